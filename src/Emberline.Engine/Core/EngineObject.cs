@@ -1,0 +1,18 @@
+namespace Emberline.Engine;
+
+/// <summary>
+/// Base of everything that lives in a world and can be destroyed: scene objects and their
+/// components. A destroyed object counts as absent (see <see cref="EngineObjectExtensions.Exists"/>).
+/// </summary>
+public abstract class EngineObject
+{
+    /// <summary>True once the object has been torn down at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the moment destruction is requested until it has happened.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public abstract string Name { get; set; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,320 @@
+namespace Emberline.Engine;
+
+/// <summary>
+/// Drives components through creation, enabling, starting, the per-frame callbacks,
+/// disabling and destruction, and owns the deferred-destroy queue.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private static readonly Action<Component> CallFixedUpdate = c => c.FixedUpdate();
+    private static readonly Action<Component> CallUpdate = c => c.Update();
+    private static readonly Action<Component> CallLateUpdate = c => c.LateUpdate();
+
+    private readonly World world;
+    private readonly CallbackList fixedUpdates = new(0);
+    private readonly CallbackList updates = new(1);
+    private readonly CallbackList lateUpdates = new(2);
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(GameObject Target, double At)> delayedDestroys = new();
+
+    public Lifecycle(World world)
+    {
+        this.world = world;
+    }
+
+    public int UpdateCount => updates.Count;
+
+    public void ComponentAdded(Component c)
+    {
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            Awaken(c);
+            if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.enabledCallbackState)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    public void RefreshEnabledState(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.Enabled && !c.enabledCallbackState)
+        {
+            Awaken(c);
+            Enable(c);
+        }
+        else if (!c.Enabled && c.enabledCallbackState)
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy flag of an object and its descendants.</summary>
+    public void RefreshActiveState(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        var shouldBeActive = !go.IsTemplate && !go.IsDestroyed && go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (shouldBeActive != go.ActiveInHierarchy)
+        {
+            go.ActiveInHierarchy = shouldBeActive;
+            var comps = go.components;
+            if (shouldBeActive)
+            {
+                for (var i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
+                {
+                    var c = comps[i];
+                    if (c.IsDestroyed)
+                    {
+                        continue;
+                    }
+                    Awaken(c);
+                    if (c.Enabled && go.ActiveInHierarchy && !c.enabledCallbackState)
+                    {
+                        Enable(c);
+                    }
+                }
+            }
+            else
+            {
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.enabledCallbackState)
+                    {
+                        Disable(c);
+                    }
+                    c.StopAllRoutines();
+                }
+            }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RefreshActiveState(children[i].GameObject);
+        }
+    }
+
+    public void MarkTemplate(GameObject go)
+    {
+        go.IsTemplate = true;
+        world.Scene.RemoveRoot(go);
+        foreach (var child in go.Transform.children)
+        {
+            MarkTemplate(child.GameObject);
+        }
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.awoken)
+        {
+            return;
+        }
+        c.awoken = true;
+        Invoke(c, static x => x.Awake(), "Awake");
+    }
+
+    private void Enable(Component c)
+    {
+        c.enabledCallbackState = true;
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.enabledCallbackState)
+        {
+            return;
+        }
+        if (!c.started)
+        {
+            if (!c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
+            }
+        }
+        else
+        {
+            Register(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.enabledCallbackState = false;
+        Unregister(c);
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    private void Register(Component c)
+    {
+        var traits = ComponentTraits.Of(c.GetType());
+        if (traits.HasFixedUpdate)
+        {
+            fixedUpdates.Add(c);
+        }
+        if (traits.HasUpdate)
+        {
+            updates.Add(c);
+        }
+        if (traits.HasLateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        fixedUpdates.Remove(c);
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+    }
+
+    /// <summary>Starts every component waiting for its first frame, including ones queued meanwhile.</summary>
+    public void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startBatch)
+            {
+                c.startQueued = false;
+                if (c.started || !c.enabledCallbackState || c.IsDestroyed)
+                {
+                    continue;
+                }
+                c.started = true;
+                Invoke(c, static x => x.Start(), "Start");
+                if (c.enabledCallbackState)
+                {
+                    Register(c);
+                }
+            }
+            startBatch.Clear();
+        }
+    }
+
+    public void RunFixedUpdates() => fixedUpdates.ForEach(world, CallFixedUpdate, "FixedUpdate");
+
+    public void RunUpdates() => updates.ForEach(world, CallUpdate, "Update");
+
+    public void RunLateUpdates() => lateUpdates.ForEach(world, CallLateUpdate, "LateUpdate");
+
+    public void RequestDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending)
+        {
+            return;
+        }
+        MarkPending(go);
+        destroyQueue.Add(go);
+    }
+
+    public void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.IsDestroyPending)
+        {
+            return;
+        }
+        c.IsDestroyPending = true;
+        destroyQueue.Add(c);
+    }
+
+    public void RequestDelayedDestroy(GameObject go, float delay) => delayedDestroys.Add((go, world.Time.TimeAsDouble + delay));
+
+    private static void MarkPending(GameObject go)
+    {
+        go.IsDestroyPending = true;
+        foreach (var c in go.components)
+        {
+            c.IsDestroyPending = true;
+        }
+        foreach (var child in go.Transform.children)
+        {
+            MarkPending(child.GameObject);
+        }
+    }
+
+    /// <summary>Tears down everything whose destruction was requested this frame.</summary>
+    public void RunDestroys()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            var now = world.Time.TimeAsDouble;
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].At <= now)
+                {
+                    var target = delayedDestroys[i].Target;
+                    delayedDestroys.RemoveAt(i);
+                    RequestDestroy(target);
+                }
+            }
+        }
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case GameObject go when !go.IsDestroyed:
+                    TearDown(go);
+                    go.Transform.SetParentForDestroy();
+                    break;
+                case Component c when !c.IsDestroyed:
+                    TearDown(c);
+                    c.GameObject.components.Remove(c);
+                    break;
+            }
+        }
+        destroyQueue.Clear();
+    }
+
+    private void TearDown(GameObject go)
+    {
+        foreach (var child in go.Transform.children.ToArray())
+        {
+            TearDown(child.GameObject);
+        }
+        var comps = go.components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            TearDown(comps[i]);
+        }
+        go.ActiveInHierarchy = false;
+        go.IsDestroyed = true;
+    }
+
+    private void TearDown(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.enabledCallbackState)
+        {
+            Disable(c);
+        }
+        c.StopAllRoutines();
+        if (c.awoken)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+        c.IsDestroyPending = true;
+        c.IsDestroyed = true;
+    }
+
+    private void Invoke(Component c, Action<Component> callback, string phase)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e) when (!world.RethrowCallbackExceptions)
+        {
+            world.Log.Error($"{c.GetType().Name}.{phase} failed: {e.Message}", c);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Emberline.Engine;
+
+public interface ILogSink : IDisposable
+{
+    void Write(in LogEntry entry);
+
+    void IDisposable.Dispose() { }
+}

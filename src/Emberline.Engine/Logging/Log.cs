@@ -1,0 +1,34 @@
+namespace Emberline.Engine;
+
+/// <summary>The world's log: info, warnings and errors, handed to every sink in order.</summary>
+public sealed class Log : IDisposable
+{
+    private readonly List<ILogSink> sinks = new();
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Info, message, context));
+
+    public void Warning(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Warning, message, context));
+
+    public void Error(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Error, message, context));
+
+    public void Write(in LogEntry entry)
+    {
+        for (var i = 0; i < sinks.Count; i++)
+        {
+            sinks[i].Write(entry);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in sinks)
+        {
+            s.Dispose();
+        }
+        sinks.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Emberline.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

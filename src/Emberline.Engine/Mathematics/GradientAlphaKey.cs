@@ -1,0 +1,3 @@
+namespace Emberline.Engine;
+
+public readonly record struct GradientAlphaKey(float Alpha, float Time);

@@ -1,0 +1,3 @@
+namespace Emberline.Engine;
+
+public readonly record struct GradientColorKey(Color Color, float Time);

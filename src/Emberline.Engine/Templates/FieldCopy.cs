@@ -1,0 +1,12 @@
+namespace Emberline.Engine;
+
+internal enum FieldCopy
+{
+    Skip,
+    Value,
+    Reference,
+    ReferenceArray,
+    ValueArray,
+    ReferenceList,
+    ValueList,
+}

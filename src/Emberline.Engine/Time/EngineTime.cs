@@ -1,0 +1,91 @@
+namespace Emberline.Engine;
+
+/// <summary>
+/// The world's clocks. Game time is scaled and stops while <see cref="TimeScale"/> is 0; real
+/// time never stops. Inside a physics step <see cref="Time"/> and <see cref="DeltaTime"/> read
+/// the physics clock and the fixed step.
+/// </summary>
+public sealed class EngineTime
+{
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private double gameTime;
+    private double fixedTime;
+    private double realTime;
+    private double accumulator;
+    private float timeScale = 1f;
+    private float deltaTime;
+    private float unscaledDeltaTime;
+
+    /// <summary>Game time in seconds; the physics clock during a physics step.</summary>
+    public float Time => (float)(InPhysicsStep ? fixedTime : gameTime);
+
+    internal double TimeAsDouble => InPhysicsStep ? fixedTime : gameTime;
+
+    /// <summary>Scaled duration of this frame; the fixed step during a physics step.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : deltaTime;
+
+    public float UnscaledDeltaTime => unscaledDeltaTime;
+
+    /// <summary>Seconds since the world started, unaffected by the time scale.</summary>
+    public float RealTime => (float)realTime;
+
+    internal double RealTimeAsDouble => realTime;
+
+    public float FixedTime => (float)fixedTime;
+
+    /// <summary>Scaled duration of a physics step (0.02 s of game time).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    public bool InPhysicsStep { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public long PhysicsStepCount { get; private set; }
+
+    /// <summary>Game time left over after this frame's physics steps.</summary>
+    public float Accumulator => (float)accumulator;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f)
+        {
+            realDelta = 0f;
+        }
+        FrameCount++;
+        unscaledDeltaTime = realDelta;
+        realTime += realDelta;
+        deltaTime = realDelta * timeScale;
+        gameTime += deltaTime;
+        accumulator += deltaTime;
+    }
+
+    /// <summary>Takes one fixed step off the accumulator when it holds one.</summary>
+    internal bool TryBeginPhysicsStep(int stepsThisFrame)
+    {
+        var step = (double)FixedDeltaTime;
+        // A tiny tolerance keeps sums of float frame times such as 0.02 + 0.02 from losing a step.
+        if (accumulator + 1e-7 < step)
+        {
+            return false;
+        }
+        if (stepsThisFrame >= MaxPhysicsStepsPerFrame)
+        {
+            accumulator %= step;
+            return false;
+        }
+        accumulator = Math.Max(0d, accumulator - step);
+        fixedTime += step;
+        PhysicsStepCount++;
+        InPhysicsStep = true;
+        return true;
+    }
+
+    internal void EndPhysicsStep() => InPhysicsStep = false;
+}
