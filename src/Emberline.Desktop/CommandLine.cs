@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Emberline.Desktop;
+
+/// <summary>The game's command-line flags, parsed once; an unknown or malformed flag is an error with its reason.</summary>
+internal sealed class CommandLine
+{
+    public int? Level { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public string? ContentDirectory { get; private set; }
+    public bool DeveloperMode { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Levels { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Autopilot { get; private set; }
+    public string? RecordAudioPath { get; private set; }
+    public string? Language { get; private set; }
+
+    public static bool TryParse(string[] args, out CommandLine options, out string error)
+    {
+        options = new CommandLine();
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? Next()
+            {
+                return i + 1 < args.Length ? args[++i] : null;
+            }
+            bool Int(out int value, int min)
+            {
+                var text = Next();
+                if (text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min)
+                {
+                    return true;
+                }
+                value = 0;
+                return false;
+            }
+            int v;
+            switch (arg)
+            {
+                case "--level":
+                    if (!Int(out v, 0)) { error = "--level takes a level index (0 or more)"; return false; }
+                    options.Level = v;
+                    break;
+                case "--seed":
+                    if (!Int(out v, int.MinValue)) { error = "--seed takes a whole number"; return false; }
+                    options.Seed = v;
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = Next();
+                    if (string.IsNullOrWhiteSpace(options.DataDirectory)) { error = "--data-dir takes a folder"; return false; }
+                    break;
+                case "--content":
+                    options.ContentDirectory = Next();
+                    if (string.IsNullOrWhiteSpace(options.ContentDirectory)) { error = "--content takes a folder"; return false; }
+                    break;
+                case "--dev":
+                    options.DeveloperMode = true;
+                    break;
+                case "--fullscreen":
+                    options.Fullscreen = true;
+                    break;
+                case "--width":
+                    if (!Int(out v, 160)) { error = "--width takes a width of 160 pixels or more"; return false; }
+                    options.Width = v;
+                    break;
+                case "--height":
+                    if (!Int(out v, 160)) { error = "--height takes a height of 160 pixels or more"; return false; }
+                    options.Height = v;
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot takes a file name"; return false; }
+                    break;
+                case "--frames":
+                    if (!Int(out v, 1)) { error = "--frames takes a number of frames (1 or more)"; return false; }
+                    options.Frames = v;
+                    break;
+                case "--levels":
+                    if (!Int(out v, 1)) { error = "--levels takes a number of level attempts (1 or more)"; return false; }
+                    options.Levels = v;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--autopilot":
+                    options.Autopilot = true;
+                    break;
+                case "--record-audio":
+                    options.RecordAudioPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.RecordAudioPath)) { error = "--record-audio takes a .wav file name"; return false; }
+                    break;
+                case "--language":
+                    options.Language = Next();
+                    if (string.IsNullOrWhiteSpace(options.Language)) { error = "--language takes a language name"; return false; }
+                    break;
+                default:
+                    error = $"unknown option {arg}";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    public const string Usage =
+        "usage: Emberline [--level N] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
+        "                 [--width W] [--height H] [--screenshot FILE --frames N] [--language NAME]\n" +
+        "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
+}
