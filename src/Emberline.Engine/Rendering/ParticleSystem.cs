@@ -15,6 +15,8 @@ public sealed class ParticleSystem : Component
 {
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
+    private const float LifetimeTolerance = 1e-6f;
+
     private Particle[] particles = [];
     private int count;
     private bool playing;
@@ -179,7 +181,8 @@ public sealed class ParticleSystem : Component
                 continue;
             }
             p.RemainingLifetime -= deltaTime;
-            if (p.RemainingLifetime <= 0f)
+            // A tolerance keeps a 0.5 s life stepped by 0.1 s frames from lasting a sixth frame.
+            if (p.RemainingLifetime <= LifetimeTolerance)
             {
                 particles[i] = particles[--count];
                 continue;
