@@ -1,0 +1,89 @@
+using System.Numerics;
+using Emberline.Desktop.Demo;
+using Emberline.Desktop.Rendering;
+using Emberline.Engine;
+using Emberline.TestSupport;
+
+namespace Emberline.Desktop.Tests;
+
+public sealed class WindowScreenshotTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int Frames = 30;
+
+    [WindowFact]
+    public void The_demo_picture_shows_ground_sky_figures_and_fire_where_the_camera_puts_them()
+    {
+        using var screen = VirtualScreen.Open();
+        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "demo.png");
+            var result = HostProcess.Run(
+                ["--demo", "--screenshot", shot, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder],
+                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+            Assert.Contains("render.draw_calls_per_frame_median: ", result.Output);
+            Assert.Contains("render.frame_cpu_us_median: ", result.Output);
+
+            var image = PngImage.Load(shot);
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+
+            // The same scene, stepped the same frames, tells where each thing must appear.
+            using var test = new TestWorld();
+            var scene = DemoScene.Build(test.World);
+            test.World.StepFrames(Frames, 1f / 60f);
+            var view = scene.Camera.View;
+
+            var post = Sample(image, view, scene.Post.Position);
+            Assert.True(post.G > post.R + 60 && post.G > post.B + 60, $"post {post}");
+            Assert.True(view.WorldToScreenPoint(scene.Post.Position, Width, Height).X > Width / 2f, "the +x post must be right of centre");
+
+            var enemy = Sample(image, view, scene.Enemies[4].Position + new Vector3(0f, 0.4f, 0f));
+            Assert.True(enemy.R > 150 && enemy.G < 90 && enemy.B < 90, $"enemy {enemy}");
+
+            var runner = Sample(image, view, scene.Runner.Position + new Vector3(0f, 0.6f, 0f));
+            Assert.True(runner.B > 150 && runner.R < 90, $"runner {runner}");
+
+            var ground = Sample(image, view, new Vector3(1.5f, 0f, 3f));
+            Assert.True(ground.R > 150 && ground.R > ground.G && ground.G > ground.B + 20, $"ground {ground}");
+
+            var fire = Sample(image, view, scene.Fire.Transform.Position + new Vector3(0f, 0.8f, 0f));
+            Assert.True(fire.R > 230 && fire.G > 180 && fire.R + fire.G + fire.B > ground.R + ground.G + ground.B + 40, $"fire {fire} over ground {ground}");
+
+            var skyPoint = view.Position + view.ScreenPointToDirection(new Vector2(Width * 0.5f, Height - 12f), Width, Height) * 200f;
+            var sky = Sample(image, view, skyPoint);
+            Assert.True(sky.B > 200 && sky.B > sky.R + 40, $"sky {sky}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_in_one_line_and_fails()
+    {
+        var result = HostProcess.Run(
+            ["--demo"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            TimeSpan.FromSeconds(60));
+        Assert.NotEqual(0, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.DoesNotContain("render.", result.Output);
+    }
+
+    /// <summary>The picture's colour where a world point projects (screen rows run top-down in the file).</summary>
+    private static (int R, int G, int B) Sample(PngImage image, CameraView view, Vector3 world)
+    {
+        var p = view.WorldToScreenPoint(world, Width, Height);
+        Assert.True(p.Z > 0f && p.X >= 0 && p.X < Width && p.Y >= 0 && p.Y < Height, $"{world} projects off screen to {p}");
+        var x = (int)p.X;
+        var y = Height - 1 - (int)p.Y;
+        return image.At(x, y);
+    }
+}
