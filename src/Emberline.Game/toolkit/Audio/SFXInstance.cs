@@ -21,7 +21,7 @@ public sealed class SFXInstance : Component
 
     protected override void Awake()
     {
-        audioSource ??= GetComponent<AudioSource>();
+        ComponentsUtils.GetRequiredComponent(this, ref audioSource);
     }
 
     protected override void Update()
