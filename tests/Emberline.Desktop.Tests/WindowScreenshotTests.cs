@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberline.Desktop.Demo;
-using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Emberline.TestSupport;
 
@@ -34,28 +33,29 @@ public sealed class WindowScreenshotTests
 
             // The same scene, stepped the same frames, tells where each thing must appear.
             using var test = new TestWorld();
+            test.World.Input.SetScreenSize(Width, Height);
             var scene = DemoScene.Build(test.World);
             test.World.StepFrames(Frames, 1f / 60f);
-            var view = scene.Camera.View;
+            var camera = scene.Camera;
 
-            var post = Sample(image, view, scene.Post.Position);
+            var post = Sample(image, camera, scene.Post.Position);
             Assert.True(post.G > post.R + 60 && post.G > post.B + 60, $"post {post}");
-            Assert.True(view.WorldToScreenPoint(scene.Post.Position, Width, Height).X > Width / 2f, "the +x post must be right of centre");
+            Assert.True(camera.WorldToScreenPoint(scene.Post.Position).X > Width / 2f, "the +x post must be right of centre");
 
-            var enemy = Sample(image, view, scene.Enemies[4].Position + new Vector3(0f, 0.4f, 0f));
+            var enemy = Sample(image, camera, scene.Enemies[4].Position + new Vector3(0f, 0.4f, 0f));
             Assert.True(enemy.R > 150 && enemy.G < 90 && enemy.B < 90, $"enemy {enemy}");
 
-            var runner = Sample(image, view, scene.Runner.Position + new Vector3(0f, 0.6f, 0f));
+            var runner = Sample(image, camera, scene.Runner.Position + new Vector3(0f, 0.6f, 0f));
             Assert.True(runner.B > 150 && runner.R < 90, $"runner {runner}");
 
-            var ground = Sample(image, view, new Vector3(1.5f, 0f, 3f));
+            var ground = Sample(image, camera, new Vector3(1.5f, 0f, 3f));
             Assert.True(ground.R > 150 && ground.R > ground.G && ground.G > ground.B + 20, $"ground {ground}");
 
-            var fire = Sample(image, view, scene.Fire.Transform.Position + new Vector3(0f, 0.8f, 0f));
+            var fire = Sample(image, camera, scene.Fire.Transform.Position + new Vector3(0f, 0.8f, 0f));
             Assert.True(fire.R > 230 && fire.G > 180 && fire.R + fire.G + fire.B > ground.R + ground.G + ground.B + 40, $"fire {fire} over ground {ground}");
 
-            var skyPoint = view.Position + view.ScreenPointToDirection(new Vector2(Width * 0.5f, Height - 12f), Width, Height) * 200f;
-            var sky = Sample(image, view, skyPoint);
+            var skyPoint = camera.ScreenPointToRay(new Vector2(Width * 0.5f, Height - 12f)).GetPoint(200f);
+            var sky = Sample(image, camera, skyPoint);
             Assert.True(sky.B > 200 && sky.B > sky.R + 40, $"sky {sky}");
         }
         finally
@@ -78,9 +78,9 @@ public sealed class WindowScreenshotTests
     }
 
     /// <summary>The picture's colour where a world point projects (screen rows run top-down in the file).</summary>
-    private static (int R, int G, int B) Sample(PngImage image, CameraView view, Vector3 world)
+    private static (int R, int G, int B) Sample(PngImage image, Camera camera, Vector3 world)
     {
-        var p = view.WorldToScreenPoint(world, Width, Height);
+        var p = camera.WorldToScreenPoint(world);
         Assert.True(p.Z > 0f && p.X >= 0 && p.X < Width && p.Y >= 0 && p.Y < Height, $"{world} projects off screen to {p}");
         var x = (int)p.X;
         var y = Height - 1 - (int)p.Y;

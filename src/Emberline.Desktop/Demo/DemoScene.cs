@@ -15,7 +15,7 @@ internal sealed class DemoScene
     public static readonly Color SkyHorizon = new(0.70f, 0.85f, 1.00f);
     public static readonly Color SkyBottom = new(0.55f, 0.70f, 0.95f);
 
-    private DemoScene(GameObject ground, Transform runner, IReadOnlyList<Transform> enemies, Transform post, ParticleSystem fire, DemoFollowCamera camera)
+    private DemoScene(GameObject ground, Transform runner, IReadOnlyList<Transform> enemies, Transform post, ParticleSystem fire, Camera camera)
     {
         Ground = ground;
         Runner = runner;
@@ -36,7 +36,8 @@ internal sealed class DemoScene
 
     public ParticleSystem Fire { get; }
 
-    public DemoFollowCamera Camera { get; }
+    /// <summary>The main camera, carried by a rig that follows the runner.</summary>
+    public Camera Camera { get; }
 
     public static DemoScene Build(World world)
     {
@@ -112,10 +113,15 @@ internal sealed class DemoScene
         fire.MaxParticles = 256;
         fireObject.SetActive(true);
 
-        var rig = new GameObject("Camera Rig").AddComponent<DemoFollowCamera>();
+        var rigObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = rigObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 500f;
+        var rig = rigObject.AddComponent<DemoFollowCamera>();
         rig.Target = runner.Transform;
         rig.Transform.Position = runner.Transform.Position + rig.Offset;
-        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, rig);
+        rig.Transform.Rotation = Mathx.LookRotation(rig.LookAhead - rig.Offset, Vector3.UnitY);
+        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera);
     }
 
     /// <summary>Seven by twelve tiles of two units, two of them holes, merged into one mesh as a section's ground is.</summary>
