@@ -12,7 +12,7 @@ public sealed class WindowScreenshotTests
     private const int Frames = 30;
 
     [WindowFact]
-    public void The_demo_picture_shows_ground_sky_figures_and_fire_where_the_camera_puts_them()
+    public void The_demo_picture_shows_ground_sky_figures_fire_and_interface_where_they_are_placed()
     {
         using var screen = VirtualScreen.Open();
         var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
@@ -53,6 +53,12 @@ public sealed class WindowScreenshotTests
 
             var fire = Sample(image, camera, scene.Fire.Transform.Position + new Vector3(0f, 0.8f, 0f));
             Assert.True(fire.R > 230 && fire.G > 180 && fire.R + fire.G + fire.B > ground.R + ground.G + ground.B + 40, $"fire {fire} over ground {ground}");
+
+            var gaugeRect = scene.Gauge.RectTransform.GetScreenRect();
+            var filled = image.At((int)(gaugeRect.X + gaugeRect.Width * 0.3f), Height - 1 - (int)gaugeRect.Center.Y);
+            var unfilled = image.At((int)(gaugeRect.X + gaugeRect.Width * 0.9f), Height - 1 - (int)gaugeRect.Center.Y);
+            Assert.True(filled.R > 200 && filled.G is > 90 and < 190 && filled.B < 80, $"gauge fill {filled}");
+            Assert.True(unfilled.R < 120, $"gauge beyond its fill {unfilled}");
 
             var skyPoint = camera.ScreenPointToRay(new Vector2(Width * 0.5f, Height - 12f)).GetPoint(200f);
             var sky = Sample(image, camera, skyPoint);
