@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// behind the finger whenever the finger goes farther than the radius, so reversing never
 /// takes more than one radius of travel. Moves are bounded to length 1.
 /// </summary>
-public class JoystickController : Component
+public class JoystickController : CoreBehaviour
 {
     /// <summary>Joystick radius as a fraction of the screen height; must be greater than 0.</summary>
     public float maxScreenRatio = 0.1f;
