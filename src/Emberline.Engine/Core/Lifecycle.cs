@@ -245,6 +245,7 @@ internal sealed class Lifecycle
         {
             return;
         }
+        go.destroyRequested = true;
         MarkPending(go);
         destroyQueue.Add(go);
     }
@@ -274,6 +275,44 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// A destruction takes the hierarchy as it stands at the end of the frame: an object moved
+    /// out from under a doomed parent lives on (a pooled child parked meanwhile), and one moved
+    /// under a doomed parent goes with it.
+    /// </summary>
+    public void ParentChanged(GameObject go)
+    {
+        if (go.IsDestroyed || go.destroyRequested)
+        {
+            return;
+        }
+        var parentPending = go.Transform.Parent?.GameObject.IsDestroyPending ?? false;
+        if (parentPending && !go.IsDestroyPending)
+        {
+            MarkPending(go);
+        }
+        else if (!parentPending && go.IsDestroyPending)
+        {
+            UnmarkPending(go);
+        }
+    }
+
+    private void UnmarkPending(GameObject go)
+    {
+        go.IsDestroyPending = false;
+        foreach (var c in go.components)
+        {
+            c.IsDestroyPending = destroyQueue.Contains(c);
+        }
+        foreach (var child in go.Transform.children)
+        {
+            if (!child.GameObject.destroyRequested)
+            {
+                UnmarkPending(child.GameObject);
+            }
+        }
+    }
+
     /// <summary>Tears down everything whose destruction was requested this frame.</summary>
     public void RunDestroys()
     {
@@ -282,7 +321,7 @@ internal sealed class Lifecycle
             var now = world.Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].At <= now)
+                if (delayedDestroys[i].At <= now + EngineTime.TimerTolerance)
                 {
                     var target = delayedDestroys[i].Target;
                     delayedDestroys.RemoveAt(i);
