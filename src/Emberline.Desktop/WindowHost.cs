@@ -75,6 +75,7 @@ internal static class WindowHost
         CreateScene(world, options);
         var shake = new CameraShake();
         var devices = new DeviceInput();
+        world.Haptics = new DesktopHaptics(shake, Rumble);
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -107,6 +108,14 @@ internal static class WindowHost
             }
         }
         return 0;
+    }
+
+    private static void Rumble(float strength, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, strength, strength, seconds);
+        }
     }
 
     private static World CreateWorld(CommandLine options) => new(new WorldOptions
