@@ -57,7 +57,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
-        calls += DrawMeshes(registry.Renderers);
+        var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
         calls += particles.Draw(registry.ParticleSystems, view);
         Raylib.EndMode3D();
 
@@ -82,9 +84,14 @@ internal sealed class WorldRenderer : IDisposable
         lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
     }
 
-    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>
+    /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
+    /// particle material on a mesh) after them, blended and without writing depth.
+    /// </summary>
+    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
     {
         var calls = 0;
+        var blend = -1;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -98,13 +105,37 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
             var gpu = meshes.Get(mesh, frame);
-            var model = GpuSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var scale = renderer.Transform.LossyScale;
+            var radius = gpu.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.MayContain(Vector3.Transform(gpu.BoundsCentre, localToWorld), radius))
+            {
+                continue;
+            }
+            var model = GpuSpace.ModelMatrix(localToWorld);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = renderer.GetSharedMaterial(s);
-                if (material is null)
+                if (material is null || IsTranslucent(material) != translucent)
                 {
                     continue;
+                }
+                if (translucent)
+                {
+                    var wanted = material.Kind == ShadingKind.ParticleAdditive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+                    if (wanted != blend)
+                    {
+                        if (blend < 0)
+                        {
+                            Rlgl.DisableDepthMask();
+                        }
+                        else
+                        {
+                            Raylib.EndBlendMode();
+                        }
+                        Raylib.BeginBlendMode((BlendMode)wanted);
+                        blend = wanted;
+                    }
                 }
                 SetSurface(material);
                 foreach (var chunk in gpu.SubMeshes[s])
@@ -114,8 +145,16 @@ internal sealed class WorldRenderer : IDisposable
                 }
             }
         }
+        if (blend >= 0)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
         return calls;
     }
+
+    private static bool IsTranslucent(Engine.Material m) =>
+        m.Kind is ShadingKind.ParticleAdditive or ShadingKind.ParticleAlpha || m.Color.A < 0.999f;
 
     private void SetSurface(Engine.Material m)
     {
