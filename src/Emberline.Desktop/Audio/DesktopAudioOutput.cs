@@ -17,12 +17,16 @@ internal sealed class DesktopAudioOutput : IDisposable
     /// <summary>Beyond this many waiting frames (the game ran ahead of the card), the oldest are cut.</summary>
     public const int MaxQueuedFrames = StreamBufferFrames * 4;
 
+    /// <summary>The cushion of mixed frames waited for before the sound starts, or starts again after running dry.</summary>
+    public const int PrimeFrames = StreamBufferFrames * 2;
+
     public const string NoDeviceMessage = "Audio: no sound device found; the game runs silent.";
 
     private readonly World world;
     private readonly AudioRingBuffer queue = new(AudioSystem.SampleRate / 2);
     private readonly float[] buffer = new float[StreamBufferFrames * AudioSystem.Channels];
     private AudioStream stream;
+    private bool priming = true;
     private bool disposed;
 
     private DesktopAudioOutput(World world, AudioStream stream)
@@ -74,14 +78,24 @@ internal sealed class DesktopAudioOutput : IDisposable
         if (queue.AvailableFrames > MaxQueuedFrames)
         {
             // Keep the delay between a game event and its sound short.
-            queue.Discard(queue.AvailableFrames - StreamBufferFrames * 2);
+            queue.Discard(queue.AvailableFrames - PrimeFrames);
         }
         while (Raylib.IsAudioStreamProcessed(stream))
         {
-            var frames = queue.Read(buffer);
+            if (priming && queue.AvailableFrames >= PrimeFrames)
+            {
+                priming = false;
+            }
+            var frames = priming ? 0 : queue.Read(buffer);
             if (frames < StreamBufferFrames)
             {
-                UnderrunFrames += StreamBufferFrames - frames;
+                if (!priming)
+                {
+                    // The game fell behind the card: play what there is, then wait for a cushion
+                    // again rather than stutter buffer after buffer.
+                    UnderrunFrames += StreamBufferFrames - frames;
+                    priming = true;
+                }
                 Array.Clear(buffer, frames * AudioSystem.Channels, (StreamBufferFrames - frames) * AudioSystem.Channels);
             }
             fixed (float* samples = buffer)
