@@ -372,9 +372,26 @@ public static partial class GameContentLoader
             }
             var x = p.Number(f, field + ".x", grid.X, 0f);
             var z = p.Number(f, field + ".z", grid.Z, 0f);
-            CheckInside(f, field, x, z, width, rows, p);
-            enemies += p.Whole(f, field + ".xCount", grid.XCount, 1) * p.Whole(f, field + ".zCount", grid.ZCount, 1);
-            p.Number(f, field + ".spacing", grid.Spacing, 0f, minExclusive: true);
+            var xCount = p.Whole(f, field + ".xCount", grid.XCount, 1);
+            var zCount = p.Whole(f, field + ".zCount", grid.ZCount, 1);
+            enemies += xCount * zCount;
+            var spacing = p.Number(f, field + ".spacing", grid.Spacing, 0f, minExclusive: true);
+            var tileSize = gameplay?.Ground?.TilesSize ?? 0f;
+            if (s.Ground is { } g && tileSize > 0f && xCount <= 100 && zCount <= 100)
+            {
+                var over = false;
+                for (var i = 0; i < xCount && !over; i++)
+                {
+                    for (var j = 0; j < zCount && !over; j++)
+                    {
+                        over = !IsGround(g, x + spacing * i / tileSize, z + spacing * j / tileSize);
+                    }
+                }
+                if (over)
+                {
+                    p.Add(f, $"{field} puts enemies over a hole or off the ground, expected every enemy on a ground tile");
+                }
+            }
             if (grid.ActivationRadius is not null)
             {
                 p.Number(f, field + ".activationRadius", grid.ActivationRadius, 0f, minExclusive: true);
@@ -397,7 +414,12 @@ public static partial class GameContentLoader
                 var kinds = gameplay?.Props is { } all ? string.Join(", ", all.Keys.Select(k => $"\"{k}\"")) : "none";
                 p.Add(f, $"{field}.kind is \"{prop.Kind}\", expected a prop kind of {GameplayFileName} ({kinds})");
             }
-            CheckInside(f, field, p.Number(f, field + ".x", prop.X, 0f), p.Number(f, field + ".z", prop.Z, 0f), width, rows, p);
+            var px = p.Number(f, field + ".x", prop.X, 0f);
+            var pz = p.Number(f, field + ".z", prop.Z, 0f);
+            if (s.Ground is { } g && !IsGround(g, px, pz))
+            {
+                p.Add(f, $"{field} stands over a hole or off the ground, expected a ground tile");
+            }
         }
         var platforms = s.Platforms ?? new List<PlatformFile>();
         for (var i = 0; i < platforms.Count; i++)
@@ -412,6 +434,23 @@ public static partial class GameContentLoader
             p.Number(f, field + ".length", platform.Length, 0f, minExclusive: true);
             p.Number(f, field + ".period", platform.Period, 0f, minExclusive: true);
         }
+    }
+
+    /// <summary>Whether the point (in tiles from the near-left corner) lies on a tile that is not a hole.</summary>
+    internal static bool IsGround(List<string> ground, float x, float z)
+    {
+        if (x < 0f || z < 0f)
+        {
+            return false;
+        }
+        var column = (int)x;
+        var tileRow = (int)z;
+        if (tileRow >= ground.Count)
+        {
+            return false;
+        }
+        var text = ground[ground.Count - 1 - tileRow] ?? "";
+        return column < text.Length && text[column] != '.';
     }
 
     private static void CheckInside(string f, string field, float x, float z, int width, int rows, ContentProblems p)

@@ -5,6 +5,5 @@ public sealed class EnemyGridFile
     public int? XCount { get; set; }
     public int? ZCount { get; set; }
     public float? Spacing { get; set; }
-    public float? Rotation { get; set; }
     public float? ActivationRadius { get; set; }
 }

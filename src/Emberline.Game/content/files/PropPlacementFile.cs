@@ -3,5 +3,4 @@ public sealed class PropPlacementFile
     public string? Kind { get; set; }
     public float? X { get; set; }
     public float? Z { get; set; }
-    public float? Rotation { get; set; }
 }

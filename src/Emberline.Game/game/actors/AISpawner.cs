@@ -20,7 +20,7 @@ public sealed class AISpawner : CoreBehaviour
             for (var j = 0; j < zCount; j++)
             {
                 var point = Transform.TransformPoint(new Vector3(spacing * i, 0f, spacing * j));
-                var template = forcePrefab ?? CoreDef.ai.prefab ?? throw new InvalidOperationException("The gameplay definition has no enemy template.");
+                var template = forcePrefab ?? GameTemplates.Of(World).Enemy(CoreDef.ai.prefab);
                 var ai = PoolsManager.InstantiatePrefab(template, spawnCont, Vector3.Zero, Quaternion.Identity, false);
                 ai.Transform.SetPositionAndRotation(point, Transform.Rotation);
                 ai.GameObject.SetActive(true);

@@ -216,7 +216,7 @@ public sealed class CoreController : CoreBehaviour
 
     private void CreatePlayer()
     {
-        var template = CoreDef.player.prefab ?? throw new InvalidOperationException("The gameplay definition has no runner template.");
+        var template = GameTemplates.Of(World).Runner(CoreDef.player.prefab);
         var player = GameObject.Instantiate(template, Container);
         CurrentPlayer = player;
         var start = CurrentSection?.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");

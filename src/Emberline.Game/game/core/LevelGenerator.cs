@@ -7,10 +7,11 @@ public static class LevelGenerator
     public static List<Section> GenerateLevel(CoreDef def, long levelIdx, SeededRandom random, List<Section>? forceLevel, List<Section>? previousSections)
     {
         var progression = def.GetProgression();
+        var templates = Templates;
         var level = new List<Section>();
         if (progression.initialSection is not null)
         {
-            level.Add(progression.initialSection);
+            level.Add(templates.Section(progression.initialSection));
         }
         if (forceLevel is { Count: > 0 })
         {
@@ -22,10 +23,13 @@ public static class LevelGenerator
         }
         if (progression.finalSection is not null)
         {
-            level.Add(progression.finalSection);
+            level.Add(templates.Section(progression.finalSection));
         }
         return level;
     }
+
+    /// <summary>The definition names sections by id; the templates built for those ids live with the world.</summary>
+    private static GameTemplates Templates => GameTemplates.Of(World.Current ?? throw new InvalidOperationException("No current world."));
 
     private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, SeededRandom random, List<Section>? sectionsToAvoid)
     {
@@ -33,9 +37,9 @@ public static class LevelGenerator
         var level = def.GetLevel(levelIdx);
         if (level.forcedSections is { Count: > 0 })
         {
-            return new List<Section>(level.forcedSections);
+            return Templates.Sections(level.forcedSections);
         }
-        var pool = new List<Section>(progression.sections);
+        var pool = Templates.Sections(progression.sections);
         if (sectionsToAvoid is not null)
         {
             pool.RemoveAll(s => sectionsToAvoid.Exists(avoided => ReferenceEquals(avoided, s)));
@@ -59,7 +63,7 @@ public static class LevelGenerator
         {
             var log = World.Current?.Log;
             log?.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "No more section with diff {0}", diff));
-            var all = coreDef.GetProgression().sections;
+            var all = Templates.Sections(coreDef.GetProgression().sections);
             candidates = all.FindAll(s => s.difficulty == diff);
             if (candidates.Count > 0)
             {
@@ -69,7 +73,7 @@ public static class LevelGenerator
             {
                 log?.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "No section with difficulty {0} found, referenced in level {1}. Will use random other difficulty", diff, levelIdx));
-                candidates = new List<Section>(all);
+                candidates = all;
             }
         }
         var section = random.ListElem(candidates);

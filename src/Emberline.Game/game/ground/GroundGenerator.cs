@@ -214,8 +214,8 @@ public sealed class GroundGenerator : CoreBehaviour
         var def = Def;
         var size = def.tilesSize;
         var origin = Transform.Position;
-        var template = def.tilePrefab ?? throw new InvalidOperationException("The ground definition has no tile template.");
-        var tileObject = GameObject.Instantiate(template, Transform);
+        var templates = GameTemplates.Of(World);
+        var tileObject = GameObject.Instantiate(templates.Tile(def.tilePrefab), Transform);
         var worldPos = origin + TilePosToLocal(tile.x, tile.y);
         tileObject.Transform.Position = worldPos;
         tileObject.Transform.LocalScale = new Vector3(size);
@@ -230,18 +230,18 @@ public sealed class GroundGenerator : CoreBehaviour
         {
             StartPos = tileObject.Transform;
         }
-        if (tile.type == finishType && def.finishPrefab is not null)
+        if (tile.type == finishType && templates.FindObject(def.finishPrefab) is { } finishTemplate)
         {
-            var finish = GameObject.Instantiate(def.finishPrefab, Transform);
+            var finish = GameObject.Instantiate(finishTemplate, Transform);
             finish.Transform.Position = worldPos;
             if (mirrorZ)
             {
                 finish.Transform.LocalScale = new Vector3(1f, 1f, -1f);
             }
         }
-        if (tile.type == TileType.BURNABLE_FIELD && def.burnableFieldPrefab is not null)
+        if (tile.type == TileType.BURNABLE_FIELD && templates.FindObject(def.burnableFieldPrefab) is { } fieldTemplate)
         {
-            var field = GameObject.Instantiate(def.burnableFieldPrefab, Transform);
+            var field = GameObject.Instantiate(fieldTemplate, Transform);
             field.Transform.Position = worldPos;
         }
         return tileObject;
@@ -253,16 +253,13 @@ public sealed class GroundGenerator : CoreBehaviour
         var pieces = new List<CombinedMesh>();
         GameObject.GetComponentsInChildren(pieces);
         var toLocal = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
-        var entries = new List<(Mesh mesh, Matrix4x4 transform)>(pieces.Count);
+        var entries = new List<MeshCombineEntry>(pieces.Count);
         foreach (var piece in pieces)
         {
-            if (piece.meshFilter?.SharedMesh is { } mesh)
-            {
-                entries.Add((mesh, piece.Transform.LocalToWorldMatrix * toLocal));
-            }
+            entries.Add(new MeshCombineEntry(piece.meshFilter?.SharedMesh, piece.Transform.LocalToWorldMatrix * toLocal));
             piece.GameObject.SetActive(false);
         }
-        var merged = Mesh.Merge(entries);
+        var merged = Mesh.Combine(entries, "Ground");
         var filter = GameObject.AddComponent<MeshFilter>();
         filter.SharedMesh = merged;
         var renderer = GameObject.AddComponent<MeshRenderer>();
