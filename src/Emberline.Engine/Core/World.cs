@@ -67,6 +67,9 @@ public sealed class World : IDisposable
 
     public PlatformInfo Platform { get; }
 
+    /// <summary>The device's haptic output; silent until the host or a test sets its own.</summary>
+    public IHaptics Haptics { get; set; } = new SilentHaptics();
+
     public Storage Storage { get; }
 
     public ResourceStore Resources { get; }

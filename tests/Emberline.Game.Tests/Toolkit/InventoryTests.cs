@@ -77,7 +77,7 @@ public class InventoryTests
     [Theory]
     [InlineData("""{"keys":[{"type":11,"id":""},{"type":0,"id":""}],"values":[1]}""", "there are 2 keys and 1 values after deserialization. Make sure that both key and value types are serializable.")]
     [InlineData("""{"keys":[],"values":[4]}""", "there are 0 keys and 1 values after deserialization. Make sure that both key and value types are serializable.")]
-    [InlineData("""{"keys":[{"type":0,"id":""},{"type":0,"id":""}],"values":[1,2]}""", "key CURRENCY: appears more than once after deserialization.")]
+    [InlineData("""{"keys":[{"type":0,"id":""},{"type":0,"id":""}],"values":[1,2]}""", "key CURRENCY \"\" appears more than once after deserialization.")]
     public void Stored_lists_that_do_not_pair_up_fail_the_read(string json, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => JsonSerializer.Deserialize<SavedDataInventory>(json, PersitantDataUtils.JsonOptions));

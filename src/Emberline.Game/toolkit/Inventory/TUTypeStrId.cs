@@ -28,5 +28,5 @@ public class TUTypeStrId<EnumType> : IEquatable<TUTypeStrId<EnumType>> where Enu
 
     public static bool operator !=(TUTypeStrId<EnumType>? left, TUTypeStrId<EnumType>? right) => !(left == right);
 
-    public override string ToString() => $"{type}:{id}";
+    public override string ToString() => $"{type} \"{id}\"";
 }

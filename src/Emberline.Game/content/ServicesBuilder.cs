@@ -1,0 +1,36 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit;
+using VEK.GameToolkit.ABTests;
+
+/// <summary>
+/// Builds the scene's long-lived service objects from the shipped content: the save file keeper,
+/// the A/B cohorts and features, the publisher facade, the rating pages and the analytics reporter.
+/// Their references are set before the object becomes active, so every creation step sees them.
+/// </summary>
+public static class ServicesBuilder
+{
+    public const string SaveFileName = "save.json";
+
+    public static GameObject Build(World world, Transform? parent = null)
+    {
+        world.MakeCurrent();
+        var cohortsDef = ServiceContent.LoadABCohorts(world.Resources);
+        var featuresDef = ServiceContent.LoadABFeatures(world.Resources);
+        var ratingConf = ServiceContent.LoadRatingConf(world.Resources);
+
+        var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
+        root.SetActive(false);
+        root.AddComponent<SavedDataController>().DataPath = SaveFileName;
+        var cohorts = root.AddComponent<ToolkitABCohortProvider>();
+        cohorts.cohortsDef = cohortsDef;
+        var features = root.AddComponent<ABFeaturesController>();
+        features.cohortProvider = cohorts;
+        features.def = featuresDef;
+        root.AddComponent<MetaVantle>().cohortProvider = cohorts;
+        root.AddComponent<RatingManager>().conf = ratingConf;
+        root.AddComponent<AnalyticsController>();
+        root.SetActive(true);
+        return root;
+    }
+}
