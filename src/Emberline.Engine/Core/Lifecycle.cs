@@ -282,7 +282,7 @@ internal sealed class Lifecycle
             var now = world.Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].At <= now)
+                if (delayedDestroys[i].At <= now + EngineTime.TimerTolerance)
                 {
                     var target = delayedDestroys[i].Target;
                     delayedDestroys.RemoveAt(i);

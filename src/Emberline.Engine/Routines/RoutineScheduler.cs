@@ -265,7 +265,7 @@ internal sealed class RoutineScheduler
                 timers.Dequeue();
                 continue;
             }
-            if (key.At > now + 1e-9)
+            if (key.At > now + EngineTime.TimerTolerance)
             {
                 break;
             }

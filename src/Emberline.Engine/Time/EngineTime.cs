@@ -9,6 +9,13 @@ public sealed class EngineTime
 {
     public const int MaxPhysicsStepsPerFrame = 5;
 
+    /// <summary>
+    /// How early a timer may fire. Frame times are floats summed in doubles, so five frames of
+    /// 0.02 s fall a few nanoseconds short of 0.1 s; ten microseconds absorbs that for waits of
+    /// minutes and is far below one frame.
+    /// </summary>
+    internal const double TimerTolerance = 1e-5;
+
     private double gameTime;
     private double fixedTime;
     private double realTime;

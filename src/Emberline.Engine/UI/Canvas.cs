@@ -105,6 +105,8 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         World.Slots.Get<CanvasRegistry>().Add(this);
+        // A canvas is useless to the player without something delivering the pointer to it.
+        EventSystem.Of(World);
     }
 
     protected internal override void OnDisable()
