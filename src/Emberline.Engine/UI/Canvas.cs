@@ -71,6 +71,16 @@ public sealed class Canvas : Component
         world.Slots.Get<CanvasRegistry>().GetRootsInDrawOrder(results);
     }
 
+    /// <summary>
+    /// The graphics of this canvas that draw, in the order they draw (tree order, later on top):
+    /// active and enabled ones that draw something. Nested canvases are included where they stand.
+    /// </summary>
+    public void GetGraphicsInDrawOrder(List<Graphic> results)
+    {
+        results.Clear();
+        CollectDrawn(Transform, results);
+    }
+
     /// <summary>Places the canvas on the screen and brings every rectangle below it up to date.</summary>
     public void UpdateLayout()
     {
@@ -112,6 +122,28 @@ public sealed class Canvas : Component
     protected internal override void OnDisable()
     {
         World.Slots.Get<CanvasRegistry>().Remove(this);
+    }
+
+    private static void CollectDrawn(Transform t, List<Graphic> results)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyPending)
+        {
+            return;
+        }
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { Draws: true } g && g.IsActiveAndEnabled)
+            {
+                results.Add(g);
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectDrawn(children[i], results);
+        }
     }
 
     private static void LayOutChildren(Transform parent)

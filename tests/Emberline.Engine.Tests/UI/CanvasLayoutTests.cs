@@ -82,5 +82,30 @@ public sealed class CanvasLayoutTests
         Assert.Equal("a <color=nope>b", RichTextParser.StripTags("a <color=nope>b"));
     }
 
+    [Fact]
+    public void A_screen_built_as_a_template_lays_out_and_clicks_as_its_own_copy()
+    {
+        using var tw = new TestWorld();
+        tw.World.Input.SetScreenSize(540, 960);
+        var template = tw.World.Templates.Create("menu");
+        template.AddComponent<Canvas>();
+        var image = new GameObject("play", template.Transform).AddComponent<Image>();
+        image.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(400, 150));
+        var templateClicks = 0;
+        image.GameObject.AddComponent<Button>().onClick += () => templateClicks++;
+
+        var copy = GameObject.Instantiate(template);
+        var button = copy.GetComponentInChildren<Button>()!;
+        var clicks = 0;
+        button.onClick += () => clicks++;
+        Assert.Equal(new Rect(170, 50, 200, 75), Round(button.GetComponent<Image>()!.RectTransform.GetScreenRect()));
+
+        tw.World.Input.FingerDown(new Vector2(270, 80));
+        tw.World.Frame(0.02f);
+        tw.World.Input.FingerUp();
+        tw.World.StepFrames(2, 0.02f);
+        Assert.Equal((1, 0), (clicks, templateClicks));
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 }

@@ -72,6 +72,10 @@ public sealed class EventSystemTests : IDisposable
         EventSystem.Of(tw.World).RaycastAll(new Vector2(520, 500), hits);
         Assert.Equal([front, back], hits);
 
+        var drawn = new List<Graphic>();
+        canvas.GetGraphicsInDrawOrder(drawn);
+        Assert.Equal([back, front], drawn);
+
         Tap(new Vector2(520, 500), holdFrames: 2);
         Assert.Equal(["front.down", "front.hold", "front.hold", "front.up", "front.click"], log);
         log.Clear();
