@@ -380,11 +380,11 @@ public static partial class GameContentLoader
             if (s.Ground is { } g && tileSize > 0f && xCount <= 100 && zCount <= 100)
             {
                 var over = false;
-                for (var i = 0; i < xCount && !over; i++)
+                for (var column = 0; column < xCount && !over; column++)
                 {
-                    for (var j = 0; j < zCount && !over; j++)
+                    for (var row = 0; row < zCount && !over; row++)
                     {
-                        over = !IsGround(g, x + spacing * i / tileSize, z + spacing * j / tileSize);
+                        over = !IsGround(g, x + spacing * column / tileSize, z + spacing * row / tileSize);
                     }
                 }
                 if (over)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VEK.GameToolkit.Vibration;
 using Emberline.Engine;
 
 /// <summary>
@@ -84,7 +85,7 @@ public sealed class AI : CoreBehaviour
         {
             mainRenderer.SharedMaterial = deadMat;
         }
-        VibrationManager.Vibrate(VibrationType.SMALL);
+        VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);
         if (deathZone is not null)
         {
             deathZone.Enabled = false;

@@ -21,12 +21,12 @@ public sealed class BodyCharacterController : Component
         {
             Enabled = true;
             body.IsKinematic = false;
-            body.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
+            body.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
         }
         else
         {
             Enabled = false;
-            body.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+            body.CollisionDetection = CollisionDetectionMode.ContinuousSpeculative;
             body.IsKinematic = true;
         }
     }

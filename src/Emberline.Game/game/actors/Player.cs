@@ -156,7 +156,7 @@ public sealed class Player : CoreBehaviour, IInputsListener
         var r = GetSpecialRadius();
         grid.SlowBurn(Transform.Position, r, false, def.specialBurnDuration, false);
         character?.anim?.SetTrigger(SpecialAttackHash);
-        VibrationManager.Vibrate(VibrationType.MEDIUM);
+        VibrationManager.Vibrate(VibrationManager.VibrationType.MEDIUM);
         specialStartTime = Time.Time;
     }
 

@@ -58,7 +58,7 @@ public sealed class BurnableProp : Component
         {
             for (var dy = -r; dy <= r; dy++)
             {
-                var pos = new Vector2Int(c.x + dx, c.y + dy);
+                var pos = new Vector2Int(c.X + dx, c.Y + dy);
                 if (!grid.PosValid(pos))
                 {
                     continue;

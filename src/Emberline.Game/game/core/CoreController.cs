@@ -22,6 +22,9 @@ public sealed class CoreController : CoreBehaviour
 
     public List<Section>? debugForcedLevel;
 
+    /// <summary>When set before the controller wakes, the first generator is seeded with it (reproducible runs); else the seed is arbitrary.</summary>
+    public int? initialSeed;
+
     private readonly List<Section> currentLevelPrefabs = new();
     private List<Section>? previousSectionsToRemove;
     private SeededRandom random = new();
@@ -77,6 +80,10 @@ public sealed class CoreController : CoreBehaviour
         if (def is not null)
         {
             currenciesController.Setup(def.currencies);
+        }
+        if (initialSeed is { } seed)
+        {
+            random = new SeededRandom(seed);
         }
         currentSeed = random.Next();
     }
