@@ -91,7 +91,7 @@ internal static class HeadlessHost
                 frames++;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"attempt {attempt}: level {level} {outcome} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.Core.AiToKillLevel}"));
+                $"attempt {attempt}: level {level} ({game.Core.CurrentSection?.Name}) {outcome} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.Core.AiToKillLevel}"));
             if (outcome == "won")
             {
                 won++;

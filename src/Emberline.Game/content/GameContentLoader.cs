@@ -360,6 +360,10 @@ public static partial class GameContentLoader
             {
                 p.Add(f, "ground has no finish tile (E), expected at least one");
             }
+            if (starts == 1 && ends >= 1 && !p.Any && !FinishReachable(ground))
+            {
+                p.Add(f, "ground has no way over tiles from the start (S) to a finish (E), expected a connected path");
+            }
         }
         var enemies = 0;
         var grids = s.Enemies ?? new List<EnemyGridFile>();
@@ -434,6 +438,41 @@ public static partial class GameContentLoader
             p.Number(f, field + ".length", platform.Length, 0f, minExclusive: true);
             p.Number(f, field + ".period", platform.Period, 0f, minExclusive: true);
         }
+    }
+
+    /// <summary>Whether a finish tile can be reached from the start tile, stepping between side-by-side tiles.</summary>
+    private static bool FinishReachable(List<string> ground)
+    {
+        var rows = ground.Count;
+        var width = ground[0].Length;
+        var seen = new bool[rows, width];
+        var pending = new Stack<(int Row, int Column)>();
+        for (var r = 0; r < rows; r++)
+        {
+            var c = ground[r].IndexOf('S', StringComparison.Ordinal);
+            if (c >= 0)
+            {
+                pending.Push((r, c));
+                seen[r, c] = true;
+            }
+        }
+        while (pending.Count > 0)
+        {
+            var (row, column) = pending.Pop();
+            if (ground[row][column] == 'E')
+            {
+                return true;
+            }
+            foreach (var (nr, nc) in (ReadOnlySpan<(int, int)>)[(row + 1, column), (row - 1, column), (row, column + 1), (row, column - 1)])
+            {
+                if (nr >= 0 && nr < rows && nc >= 0 && nc < width && !seen[nr, nc] && ground[nr][nc] != '.')
+                {
+                    seen[nr, nc] = true;
+                    pending.Push((nr, nc));
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the point (in tiles from the near-left corner) lies on a tile that is not a hole.</summary>
