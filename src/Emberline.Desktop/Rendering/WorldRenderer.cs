@@ -12,6 +12,9 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    private const float DefaultSunIntensity = 0.7f;
+    private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LitShader lit = new();
@@ -48,7 +51,7 @@ internal sealed class WorldRenderer : IDisposable
         var calls = 0;
         var settings = RenderSettings.Of(world);
         var registry = RenderRegistry.Of(world);
-        Raylib.ClearBackground(ToRaylib(settings.FogColor));
+        Raylib.ClearBackground(ToRaylib(view.Background));
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
             calls += sky.Draw(skyMaterial, view, width, height);
@@ -77,9 +80,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private void SetFrameUniforms(RenderSettings settings, RenderRegistry registry, in CameraView view)
     {
+        // A world that brings no light of its own is lit by a plain sun from above and behind.
         var light = registry.MainLight;
-        var lightDirection = light is not null ? light.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
-        var lightColor = light is not null && light.IsActiveAndEnabled ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        var lightDirection = light is not null ? light.Transform.Forward : DefaultSunDirection;
+        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(DefaultSunIntensity);
         var density = settings.Fog ? settings.FogDensity : 0f;
         lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
     }
