@@ -29,7 +29,7 @@ public sealed class World : IDisposable
         Slots = new WorldSlots();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        AddSystem(Audio = new AudioSystem());
+        AddSystem(Audio = new AudioSystem(Log));
         Platform = Options.Platform ?? new PlatformInfo();
         Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log);
         Resources = Options.Resources ?? new ResourceStore();
@@ -66,6 +66,9 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
 
     public PlatformInfo Platform { get; }
+
+    /// <summary>The device's haptic output; silent until the host or a test sets its own.</summary>
+    public IHaptics Haptics { get; set; } = new SilentHaptics();
 
     public Storage Storage { get; }
 

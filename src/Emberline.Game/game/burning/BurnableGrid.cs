@@ -1,0 +1,655 @@
+using System.Numerics;
+using Emberline.Engine;
+
+/// <summary>
+/// The hidden oil and fire grid over one section's play field. Trails, burners, projectiles and
+/// props write oil and fire into it by world position and radius; enemies die on its burning
+/// cells; the ground effects draw it. When a trail closes a loop, the inside is found and
+/// filled, spreading from where the loop closed; oil that meets fire burns along its whole pool.
+/// </summary>
+/// <remarks>
+/// The burner searches for closed areas once per disc cell in every physics step, so the search
+/// is built to cost what it walks and nothing per grid: its marks are stamps cleared in one
+/// increment, its stacks and lists are reused, fires that burn are listed for the expiry, and
+/// the search keeps its own stack so no area is too large for it.
+/// </remarks>
+public class BurnableGrid : CoreBehaviour
+{
+    // Tried in this order around a cell for an enclosed neighbour.
+    private static readonly Vector2Int[] ZoneCandidateOffsets =
+    [
+        new(1, 1), new(1, 0), new(1, -1), new(0, 1), new(0, -1), new(-1, 1), new(-1, 0), new(-1, -1),
+    ];
+
+    // Oil connects through corners too.
+    private static readonly Vector2Int[] OilNeighbourOffsets =
+    [
+        new(-1, -1), new(-1, 0), new(-1, 1), new(0, 1), new(0, -1), new(1, 1), new(1, 0), new(1, -1),
+    ];
+
+    /// <summary>Edge length of one square cell, world units.</summary>
+    public float cellSize;
+
+    /// <summary>Cell counts used when the grid is created and by <see cref="Reinit"/>.</summary>
+    public Vector2Int initSize;
+
+    /// <summary>Seconds that fires caught from oil last; burners pass it in too. The runner's level sets it.</summary>
+    public float burningDuration;
+
+    /// <summary>Oiled cells that caught fire since the last update; their pools start burning in the next one.</summary>
+    public List<Vector2Int> pendingOilBurnStart = new();
+
+    /// <summary>How fast a fill spreads, in cells per second.</summary>
+    public float fillSpeed;
+
+    /// <summary>Debug drawing of every cell, for the authoring tool.</summary>
+    public bool drawGizmoGrid;
+
+    /// <summary>All cells, row by row: the cell at (x, y) is at x + y·Size.x.</summary>
+    internal BurnableCell[] _cells = [];
+
+    private BurnableCellLedger ledger = new();
+
+    // Reused by the searches; each operation empties what it uses.
+    private List<BurnableCell> searchArea = new();
+    private List<BurnableCell> poolCells = new();
+    private List<BurnableCell> unburntPoolCells = new();
+    private List<BurnableCell> discCells = new();
+    private List<Vector2Int> discPositions = new();
+    private List<Vector2Int> candidates = new();
+    private SearchFrame[] searchStack = new SearchFrame[64];
+    private readonly Stack<GridFill> idleFills = new();
+
+    /// <summary>Current cell counts; written only by <see cref="Init"/>.</summary>
+    public Vector2Int Size { get; private set; }
+
+    /// <summary>Cells on fire right now, in no particular order.</summary>
+    internal IReadOnlyList<BurnableCell> BurningCells => ledger.burningCells;
+
+    protected override void Awake()
+    {
+        // A copy made from a template shares the template's buffers until it makes its own.
+        searchArea = new List<BurnableCell>();
+        poolCells = new List<BurnableCell>();
+        unburntPoolCells = new List<BurnableCell>();
+        discCells = new List<BurnableCell>();
+        discPositions = new List<Vector2Int>();
+        candidates = new List<Vector2Int>();
+        searchStack = new SearchFrame[64];
+        Init(initSize);
+    }
+
+    /// <summary>Replaces every cell with a fresh one. Queued oil burns and running fills are left as they are.</summary>
+    public void Init(Vector2Int size)
+    {
+        if (size.X < 0 || size.Y < 0)
+        {
+            World.Log.Error($"Burnable grid {Name}: size {size} has a negative count; it is taken as 0.", this);
+            size = new Vector2Int(Math.Max(0, size.X), Math.Max(0, size.Y));
+        }
+        Size = size;
+        ledger = new BurnableCellLedger();
+        var cells = new BurnableCell[size.X * size.Y];
+        for (var y = 0; y < size.Y; y++)
+        {
+            for (var x = 0; x < size.X; x++)
+            {
+                cells[x + y * size.X] = new BurnableCell(new Vector2Int(x, y), ledger);
+            }
+        }
+        _cells = cells;
+        // The queue outlives the cells; the new cells must know they are queued.
+        foreach (var p in pendingOilBurnStart)
+        {
+            if (PosValid(p))
+            {
+                GetCell(p).queuedMark = ledger.queueStamp;
+            }
+        }
+    }
+
+    public void Reinit() => Init(initSize);
+
+    /// <summary>The cell at <paramref name="gridPos"/>, which the caller knows to be inside the grid.</summary>
+    public BurnableCell GetCell(Vector2Int gridPos) => _cells[gridPos.X + gridPos.Y * Size.X];
+
+    public bool PosValid(Vector2Int pos) => pos.X >= 0 && pos.X < Size.X && pos.Y >= 0 && pos.Y < Size.Y;
+
+    /// <summary>The cell under a world position (its height ignored), halves to even; it may lie outside the grid.</summary>
+    public Vector2Int WorldToGrid(Vector3 worldPos)
+    {
+        var origin = Transform.Position;
+        return new Vector2Int(
+            Mathx.RoundToInt((worldPos.X - origin.X - cellSize * 0.5f) / cellSize),
+            Mathx.RoundToInt((worldPos.Z - origin.Z - cellSize * 0.5f) / cellSize));
+    }
+
+    /// <summary>The centre of a cell at the grid's height.</summary>
+    public Vector3 GridToWorld(Vector2Int gridPos)
+    {
+        var origin = Transform.Position;
+        return new Vector3(
+            origin.X + cellSize * gridPos.X + cellSize * 0.5f,
+            origin.Y,
+            origin.Z + cellSize * gridPos.Y + cellSize * 0.5f);
+    }
+
+    /// <summary><see cref="WorldToGrid"/> on one axis, for a coordinate already relative to the grid's origin.</summary>
+    public int ToGrid(float relPos) => Mathx.RoundToInt((relPos - cellSize * 0.5f) / cellSize);
+
+    /// <summary>Oils the cell under a world position, then fills the closed area next to it with oil.</summary>
+    public void Oil(Vector3 worldPos)
+    {
+        var pos = WorldToGrid(worldPos);
+        SetOiled(pos);
+        FillHoles(pos, true, burningDuration);
+    }
+
+    /// <summary>
+    /// Oils one cell. Oil poured on a burning cell catches: the cell burns on for at least
+    /// <see cref="burningDuration"/> and its pool is queued to burn.
+    /// </summary>
+    public void SetOiled(Vector2Int gridPos)
+    {
+        if (!PosValid(gridPos))
+        {
+            return;
+        }
+        var cell = GetCell(gridPos);
+        if (!cell.canBurn)
+        {
+            return;
+        }
+        cell.oiled = true;
+        if (cell.burning)
+        {
+            SetBurning(cell, burningDuration, cell.fillingBorder);
+            PushOilBurnStart(gridPos);
+        }
+    }
+
+    /// <summary>Oils a disc of cells; with <paramref name="useFloodFill"/>, then fills one closed area next to the disc with oil.</summary>
+    public void SetOiled(Vector3 worldPos, float worldRadius, bool useFloodFill)
+    {
+        var disc = Disc(worldPos, worldRadius);
+        discPositions.Clear();
+        while (disc.MoveNext(out var p))
+        {
+            SetOiled(p);
+            if (useFloodFill)
+            {
+                discPositions.Add(p);
+            }
+        }
+        if (discPositions.Count > 0)
+        {
+            FillHolesMultiStart(discPositions, true, burningDuration);
+        }
+    }
+
+    /// <summary>
+    /// Sets a disc of cells burning for <paramref name="burnDuration"/>; oil under it is queued to
+    /// burn. With <paramref name="useFloodFill"/>, each cell of the disc then fills the closed area
+    /// next to it with fire. <paramref name="filingBorder"/> false makes a fire that never encloses.
+    /// </summary>
+    public void SetBurning(Vector3 worldPos, float worldRadius, bool useFloodFill, float burnDuration, bool filingBorder)
+    {
+        var disc = Disc(worldPos, worldRadius);
+        while (disc.MoveNext(out var p))
+        {
+            PushOilBurnStart(p);
+            SetBurning(p, burnDuration, filingBorder);
+            if (useFloodFill)
+            {
+                FillHoles(p, false, burnDuration);
+            }
+        }
+    }
+
+    /// <summary>Starts or extends the fire of one cell; positions outside the grid are ignored.</summary>
+    public void SetBurning(Vector2Int gridPos, float duration, bool fillingBorder)
+    {
+        if (PosValid(gridPos))
+        {
+            SetBurning(GetCell(gridPos), duration, fillingBorder);
+        }
+    }
+
+    // A shorter fire never cuts a longer one short, and then leaves its wall flag alone.
+    private void SetBurning(BurnableCell cell, float duration, bool fillingBorder)
+    {
+        if (!cell.canBurn)
+        {
+            return;
+        }
+        var now = Time.Time;
+        if (!cell.burning)
+        {
+            cell.startBurnTime = now;
+            cell.nextFireEmitTime = 0f;
+        }
+        else if (now + duration < cell.endBurnTime)
+        {
+            return;
+        }
+        cell.endBurnTime = now + duration;
+        cell.burning = true;
+        cell.fillingBorder = fillingBorder;
+    }
+
+    public bool IsCellBurning(Vector3 worldPos) => IsCellBurning(WorldToGrid(worldPos));
+
+    public bool IsCellBurning(Vector2Int gridPos) => PosValid(gridPos) && GetCell(gridPos).burning;
+
+    private CellDisc Disc(Vector3 worldPos, float worldRadius) =>
+        new(WorldToGrid(worldPos), (int)(worldRadius / cellSize), Size);
+
+    private void PushOilBurnStart(Vector2Int startPos)
+    {
+        if (!PosValid(startPos))
+        {
+            return;
+        }
+        var cell = GetCell(startPos);
+        if (cell.oiled && cell.queuedMark != ledger.queueStamp)
+        {
+            cell.queuedMark = ledger.queueStamp;
+            pendingOilBurnStart.Add(startPos);
+        }
+    }
+
+    protected override void Update()
+    {
+        ExpireFires(Time.Time);
+        BurnPendingOil();
+    }
+
+    // A fire consumes its oil; the wall flag and the times stay for whoever reads them.
+    private void ExpireFires(float now)
+    {
+        var burningCells = ledger.burningCells;
+        for (var i = burningCells.Count - 1; i >= 0; i--)
+        {
+            var cell = burningCells[i];
+            if (now >= cell.endBurnTime)
+            {
+                cell.burning = false;
+                cell.oiled = false;
+                cell.ignited = false;
+            }
+        }
+    }
+
+    // One pool of oil is set alight once per update, however many of its cells caught fire.
+    private void BurnPendingOil()
+    {
+        var pending = pendingOilBurnStart;
+        while (pending.Count > 0)
+        {
+            var position = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            Unqueue(position);
+            var pool = BurnOil(position);
+            if (pool.Count == 0)
+            {
+                continue;
+            }
+            var poolStamp = ledger.poolStamp;
+            var kept = 0;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var p = pending[i];
+                if (PosValid(p) && GetCell(p).poolMark == poolStamp)
+                {
+                    Unqueue(p);
+                    continue;
+                }
+                pending[kept++] = p;
+            }
+            pending.RemoveRange(kept, pending.Count - kept);
+        }
+        pending.Clear();
+        ledger.queueStamp++;
+    }
+
+    private void Unqueue(Vector2Int position)
+    {
+        if (PosValid(position))
+        {
+            GetCell(position).queuedMark = 0;
+        }
+    }
+
+    // ---- Closed areas and spreading fills ----
+
+    /// <summary>
+    /// Burns a disc of cells spreading from its centre. It never looks for closed areas
+    /// (<paramref name="useFloodFill"/> is not used); <paramref name="filingBorder"/> false keeps
+    /// the burnt disc from enclosing anything.
+    /// </summary>
+    public void SlowBurn(Vector3 worldPos, float worldRadius, bool useFloodFill, float burnDuration, bool filingBorder)
+    {
+        var startPos = WorldToGrid(worldPos);
+        discCells.Clear();
+        var disc = Disc(worldPos, worldRadius);
+        while (disc.MoveNext(out var p))
+        {
+            discCells.Add(GetCell(p));
+        }
+        StartFill(startPos, discCells, false, burnDuration, filingBorder);
+    }
+
+    /// <summary>Looks for a closed area next to one cell and fills it, spreading from that cell.</summary>
+    internal void FillHoles(Vector2Int gridPos, bool oilOrFire, float burnDuration)
+    {
+        BeginOperation();
+        if (!PosValid(gridPos))
+        {
+            return;
+        }
+        var zone = FindZoneToFill(gridPos, oilOrFire);
+        StartFill(gridPos, zone, oilOrFire, burnDuration, true);
+    }
+
+    /// <summary>Looks for a closed area next to any of the cells and fills it, spreading from the first.</summary>
+    internal void FillHolesMultiStart(List<Vector2Int> posList, bool oilOrFire, float burnDuration)
+    {
+        BeginOperation();
+        var zone = FindZoneToFillMultiStart(posList, oilOrFire);
+        if (zone.Count > 0)
+        {
+            StartFill(posList[0], zone, oilOrFire, burnDuration, true);
+        }
+    }
+
+    /// <summary>
+    /// Sets the pool of oil connected to a cell burning, outward from it, and returns the whole
+    /// pool. The list is the grid's own and holds until the next call.
+    /// </summary>
+    internal List<BurnableCell> BurnOil(Vector2Int startPos)
+    {
+        poolCells.Clear();
+        if (!PosValid(startPos) || !GetCell(startPos).oiled)
+        {
+            return poolCells;
+        }
+        BeginOperation();
+        ledger.poolStamp++;
+        unburntPoolCells.Clear();
+        FindAdjacentOil(unburntPoolCells, poolCells, startPos);
+        StartFill(startPos, unburntPoolCells, false, burningDuration, true);
+        return poolCells;
+    }
+
+    /// <summary>The routine body of a spreading fill over <paramref name="zone"/>, not yet started.</summary>
+    internal GridFill SlowFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
+    {
+        var fill = idleFills.Count > 0 ? idleFills.Pop() : new GridFill(this);
+        fill.Prepare(startPos, zone, oilOrFire, burnDuration, filingBorder);
+        return fill;
+    }
+
+    internal void ReturnFill(GridFill fill) => idleFills.Push(fill);
+
+    // An empty zone would end at once: no routine is needed for it.
+    private void StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
+    {
+        if (zone.Count == 0)
+        {
+            return;
+        }
+        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
+        StartRoutine(fill);
+        if (!fill.HasStarted)
+        {
+            // The grid is inactive and the routine was refused.
+            ReturnFill(fill);
+        }
+    }
+
+    /// <summary>The closed area next to one cell, first found in the order of the eight neighbours, or an empty list.</summary>
+    internal List<BurnableCell> FindZoneToFill(Vector2Int startPos, bool oilOrFire)
+    {
+        var area = searchArea;
+        area.Clear();
+        foreach (var offset in ZoneCandidateOffsets)
+        {
+            if (CheckFillZone(area, oilOrFire, startPos + offset))
+            {
+                return area;
+            }
+        }
+        return area;
+    }
+
+    /// <summary>The closed area next to any of the cells: their neighbours are tried in order, each once.</summary>
+    internal List<BurnableCell> FindZoneToFillMultiStart(List<Vector2Int> fillStartPosList, bool oilOrFire)
+    {
+        candidates.Clear();
+        ledger.candidateStamp++;
+        foreach (var pos in fillStartPosList)
+        {
+            foreach (var offset in ZoneCandidateOffsets)
+            {
+                TryAddPos(candidates, pos + offset);
+            }
+        }
+        var area = searchArea;
+        area.Clear();
+        foreach (var candidate in candidates)
+        {
+            if (CheckFillZone(area, oilOrFire, candidate))
+            {
+                return area;
+            }
+        }
+        return area;
+    }
+
+    // A position outside the grid fails its test at once and leaves no trace, so it is not listed.
+    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p)
+    {
+        if (!PosValid(p))
+        {
+            return;
+        }
+        var cell = GetCell(p);
+        if (cell.candidateMark != ledger.candidateStamp)
+        {
+            cell.candidateMark = ledger.candidateStamp;
+            algoStartPos.Add(p);
+        }
+    }
+
+    /// <summary>One closed-area test from one cell; the visited marks are cleared after it, the open marks stay.</summary>
+    internal bool CheckFillZone(List<BurnableCell> area, bool oilOrFire, Vector2Int gridPos)
+    {
+        var closed = FindClosedArea(area, oilOrFire, gridPos);
+        ledger.checkStamp++;
+        return closed;
+    }
+
+    /// <summary>
+    /// Depth first through side neighbours (+x, −x, +y, −y) from <paramref name="start"/>. True
+    /// when no leak is reached: the area then holds every open cell found, in visiting order.
+    /// At the first leak (outside the grid, outside the ground, or already found open in this
+    /// operation) every cell found so far is marked open, the area is emptied and the answer is false.
+    /// </summary>
+    private bool FindClosedArea(List<BurnableCell> area, bool oilOrFire, Vector2Int start)
+    {
+        var width = Size.X;
+        var height = Size.Y;
+        var cells = _cells;
+        var openStamp = ledger.operationStamp;
+        var visitStamp = ledger.checkStamp;
+
+        int x = start.X, y = start.Y;
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        {
+            MarkAreaInvalid(area);
+            return false;
+        }
+        var cell = cells[x + y * width];
+        if (cell.invalidMark == openStamp || !cell.canBurn)
+        {
+            MarkAreaInvalid(area);
+            return false;
+        }
+        if (cell.checkedMark == visitStamp || IsWall(cell, oilOrFire))
+        {
+            return area.Count > 0;
+        }
+        area.Add(cell);
+        cell.checkedMark = visitStamp;
+        var stack = searchStack;
+        var depth = 0;
+        stack[depth++] = new SearchFrame(x, y);
+        while (depth > 0)
+        {
+            ref var frame = ref stack[depth - 1];
+            int nx = frame.x, ny = frame.y;
+            switch (frame.next++)
+            {
+                case 0: nx++; break;
+                case 1: nx--; break;
+                case 2: ny++; break;
+                case 3: ny--; break;
+                default:
+                    depth--;
+                    continue;
+            }
+            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height)
+            {
+                MarkAreaInvalid(area);
+                return false;
+            }
+            cell = cells[nx + ny * width];
+            if (cell.invalidMark == openStamp || !cell.canBurn)
+            {
+                MarkAreaInvalid(area);
+                return false;
+            }
+            if (cell.checkedMark == visitStamp || IsWall(cell, oilOrFire))
+            {
+                continue;
+            }
+            area.Add(cell);
+            cell.checkedMark = visitStamp;
+            if (depth == stack.Length)
+            {
+                Array.Resize(ref searchStack, stack.Length * 2);
+                stack = searchStack;
+            }
+            stack[depth++] = new SearchFrame(nx, ny);
+        }
+        return true;
+    }
+
+    private static bool IsWall(BurnableCell cell, bool oilOrFire) =>
+        ((cell.burning || cell.ignited) && cell.fillingBorder) || (oilOrFire && cell.oiled);
+
+    private void MarkAreaInvalid(List<BurnableCell> area)
+    {
+        var openStamp = ledger.operationStamp;
+        foreach (var cell in area)
+        {
+            cell.invalidMark = openStamp;
+        }
+        area.Clear();
+    }
+
+    /// <summary>
+    /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
+    /// every oiled cell into <paramref name="fullZone"/>, those not burning yet also into
+    /// <paramref name="newZone"/>, depth first in the neighbour order.
+    /// </summary>
+    internal void FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell> fullZone, Vector2Int p)
+    {
+        if (!VisitOil(newZone, fullZone, p.X, p.Y))
+        {
+            return;
+        }
+        var stack = searchStack;
+        var depth = 0;
+        stack[depth++] = new SearchFrame(p.X, p.Y);
+        while (depth > 0)
+        {
+            ref var frame = ref stack[depth - 1];
+            if (frame.next == OilNeighbourOffsets.Length)
+            {
+                depth--;
+                continue;
+            }
+            var offset = OilNeighbourOffsets[frame.next++];
+            int nx = frame.x + offset.X, ny = frame.y + offset.Y;
+            if (!VisitOil(newZone, fullZone, nx, ny))
+            {
+                continue;
+            }
+            if (depth == stack.Length)
+            {
+                Array.Resize(ref searchStack, stack.Length * 2);
+                stack = searchStack;
+            }
+            stack[depth++] = new SearchFrame(nx, ny);
+        }
+    }
+
+    // Marks the cell visited, oiled or not; true when it holds oil and its neighbours are to be searched.
+    private bool VisitOil(List<BurnableCell> newZone, List<BurnableCell> fullZone, int x, int y)
+    {
+        if ((uint)x >= (uint)Size.X || (uint)y >= (uint)Size.Y)
+        {
+            return false;
+        }
+        var cell = _cells[x + y * Size.X];
+        if (cell.checkedMark == ledger.checkStamp)
+        {
+            return false;
+        }
+        cell.checkedMark = ledger.checkStamp;
+        if (!cell.oiled)
+        {
+            return false;
+        }
+        if (!cell.burning)
+        {
+            newZone.Add(cell);
+        }
+        fullZone.Add(cell);
+        cell.poolMark = ledger.poolStamp;
+        return true;
+    }
+
+    // Clears every cell's visited and open marks by moving the stamps. Before a stamp could run
+    // out, the marks are cleared for real and the stamps start over.
+    private void BeginOperation()
+    {
+        if (ledger.operationStamp >= int.MaxValue - 1 || ledger.checkStamp >= int.MaxValue - 2 * (_cells.Length + 16))
+        {
+            foreach (var cell in _cells)
+            {
+                cell.invalidMark = 0;
+                cell.checkedMark = 0;
+            }
+            ledger.operationStamp = 0;
+            ledger.checkStamp = 0;
+        }
+        ledger.operationStamp++;
+        ledger.checkStamp++;
+    }
+
+    private struct SearchFrame
+    {
+        public int x;
+        public int y;
+        public int next;
+
+        public SearchFrame(int x, int y)
+        {
+            this.x = x;
+            this.y = y;
+            next = 0;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>Marks a finish zone.</summary>
+public class WinZone : CoreBehaviour
+{
+    public void OnReach()
+    {
+    }
+}
