@@ -72,7 +72,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             subMeshes[s] = UploadSubMesh(mesh, mesh.GetTriangles(s), map);
         }
-        return new GpuMesh(mesh.Version, subMeshes);
+        var (min, max) = mesh.Bounds;
+        return new GpuMesh(mesh.Version, subMeshes, (min + max) * 0.5f, (max - min).Length() * 0.5f);
     }
 
     private static Raylib_cs.Mesh[] UploadSubMesh(Engine.Mesh mesh, int[] indices, int[] map)
