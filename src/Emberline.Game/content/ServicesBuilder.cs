@@ -13,12 +13,14 @@ public static class ServicesBuilder
 {
     public const string SaveFileName = "save.json";
 
-    public static GameObject Build(World world, Transform? parent = null, AudioManager? audioManager = null)
+    /// <summary>Reads the tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
+    public static GameObject Build(World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null)
     {
         world.MakeCurrent();
-        var cohortsDef = ServiceContent.LoadABCohorts(world.Resources);
-        var featuresDef = ServiceContent.LoadABFeatures(world.Resources);
-        var ratingConf = ServiceContent.LoadRatingConf(world.Resources);
+        content ??= new EmbeddedGameContentSource();
+        var cohortsDef = ServiceContent.LoadABCohorts(content);
+        var featuresDef = ServiceContent.LoadABFeatures(content);
+        var ratingConf = ServiceContent.LoadRatingConf(content);
 
         var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
         root.SetActive(false);
