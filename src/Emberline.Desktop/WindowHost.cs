@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberline.Desktop.Demo;
+using Emberline.Desktop.Input;
 using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Raylib_cs;
@@ -71,8 +72,9 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
-        var scene = CreateScene(world, options);
+        CreateScene(world, options);
         var shake = new CameraShake();
+        var devices = new DeviceInput();
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -82,11 +84,14 @@ internal static class WindowHost
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            world.Frame(dt);
-            shake.Advance(dt);
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            var view = scene.Camera.View.Moved(shake.Offset(scene.Camera.View));
+            devices.Write(world.Input, width, height);
+            world.Frame(dt);
+            shake.Advance(dt);
+            var camera = Camera.MainOf(world);
+            var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;
+            view = view.Moved(shake.Offset(view));
 
             Raylib.BeginDrawing();
             renderer.Draw(world, view, width, height);
@@ -113,13 +118,13 @@ internal static class WindowHost
     });
 
     /// <summary>What the window shows. The renderer's demo until the game's scene is wired in here.</summary>
-    private static DemoScene CreateScene(World world, CommandLine options)
+    private static void CreateScene(World world, CommandLine options)
     {
         if (!options.Demo)
         {
             Console.Error.WriteLine("Emberline: the game scene is not wired into the window yet; showing the renderer demo.");
         }
-        return DemoScene.Build(world);
+        DemoScene.Build(world);
     }
 
     private static string ScreenshotPathIn(string dataDirectory) =>

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 
 namespace Emberline.Desktop.Demo;
 
-/// <summary>A camera rig of the demo: behind and above its target, looking a little ahead of it.</summary>
+/// <summary>The demo's camera rig: keeps its camera behind and above the target, looking a little ahead of it.</summary>
 internal sealed class DemoFollowCamera : Component
 {
     private Vector3 velocity;
@@ -18,10 +17,6 @@ internal sealed class DemoFollowCamera : Component
 
     public float SmoothTime { get; set; } = 0.2f;
 
-    public float FieldOfView { get; set; } = 55f;
-
-    public CameraView View => CameraView.LookingAt(Transform.Position, Transform.Position - Offset + LookAhead, FieldOfView, 0.3f, 500f);
-
     protected override void LateUpdate()
     {
         if (!Target.Exists())
@@ -29,12 +24,8 @@ internal sealed class DemoFollowCamera : Component
             return;
         }
         var goal = Target.Position + Offset;
-        if (!placed)
-        {
-            Transform.Position = goal;
-            placed = true;
-            return;
-        }
-        Transform.Position = Mathx.SmoothDamp(Transform.Position, goal, ref velocity, SmoothTime, Time.DeltaTime);
+        Transform.Position = placed ? Mathx.SmoothDamp(Transform.Position, goal, ref velocity, SmoothTime, Time.DeltaTime) : goal;
+        placed = true;
+        Transform.Rotation = Mathx.LookRotation(Transform.Position - Offset + LookAhead - Transform.Position, Vector3.UnitY);
     }
 }

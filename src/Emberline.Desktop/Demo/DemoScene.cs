@@ -15,8 +15,9 @@ internal sealed class DemoScene
     public static readonly Color SkyHorizon = new(0.70f, 0.85f, 1.00f);
     public static readonly Color SkyBottom = new(0.55f, 0.70f, 0.95f);
 
-    private DemoScene(GameObject ground, Transform runner, IReadOnlyList<Transform> enemies, Transform post, ParticleSystem fire, DemoFollowCamera camera)
+    private DemoScene(GameObject ground, Transform runner, IReadOnlyList<Transform> enemies, Transform post, ParticleSystem fire, Camera camera, Image gauge)
     {
+        Gauge = gauge;
         Ground = ground;
         Runner = runner;
         Enemies = enemies;
@@ -36,7 +37,11 @@ internal sealed class DemoScene
 
     public ParticleSystem Fire { get; }
 
-    public DemoFollowCamera Camera { get; }
+    /// <summary>An orange gauge of the interface, filled to 60 % from the left.</summary>
+    public Image Gauge { get; }
+
+    /// <summary>The main camera, carried by a rig that follows the runner.</summary>
+    public Camera Camera { get; }
 
     public static DemoScene Build(World world)
     {
@@ -112,10 +117,40 @@ internal sealed class DemoScene
         fire.MaxParticles = 256;
         fireObject.SetActive(true);
 
-        var rig = new GameObject("Camera Rig").AddComponent<DemoFollowCamera>();
+        var gauge = BuildInterface();
+
+        var rigObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = rigObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 500f;
+        var rig = rigObject.AddComponent<DemoFollowCamera>();
         rig.Target = runner.Transform;
         rig.Transform.Position = runner.Transform.Position + rig.Offset;
-        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, rig);
+        rig.Transform.Rotation = Mathx.LookRotation(rig.LookAhead - rig.Offset, Vector3.UnitY);
+        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera, gauge);
+    }
+
+    /// <summary>A bar like the game's: a rounded panel with a title, a part-filled gauge and a coin, at the bottom so the sky stays in view.</summary>
+    private static Image BuildInterface()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var panel = new GameObject("Top Bar", canvas.Transform).AddComponent<Image>();
+        panel.Shape = ImageShape.RoundedRectangle;
+        panel.Color = new Color(0.1f, 0.1f, 0.15f, 0.75f);
+        panel.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-60f, 200f));
+        var title = new GameObject("Title", panel.Transform).AddComponent<Text>();
+        title.Value = "Ember<b>line</b> <color=#FFB030>demo</color>";
+        title.FontSize = 64f;
+        title.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60f, 0f));
+        var gauge = new GameObject("Gauge", panel.Transform).AddComponent<Image>();
+        gauge.Color = new Color(1f, 0.55f, 0.1f);
+        gauge.FillAmount = 0.6f;
+        gauge.RectTransform.Set(new Vector2(0.08f, 0.15f), new Vector2(0.75f, 0.4f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var coin = new GameObject("Coin", panel.Transform).AddComponent<Image>();
+        coin.Shape = ImageShape.Circle;
+        coin.Color = new Color(1f, 0.85f, 0.1f);
+        coin.RectTransform.Set(new Vector2(0.85f, 0.1f), new Vector2(0.85f, 0.1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(70f, 70f));
+        return gauge;
     }
 
     /// <summary>Seven by twelve tiles of two units, two of them holes, merged into one mesh as a section's ground is.</summary>

@@ -4,9 +4,10 @@ using Emberline.Engine;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Where the picture is taken from, in engine space: a perspective camera looking along its
-/// rotation's +z with +y up, a vertical field of view in degrees and clip planes. Projections
-/// give screen pixels with the origin at the bottom left, as the game expects.
+/// Where the picture of one frame is taken from, in engine space: a perspective camera looking
+/// along its rotation's +z with +y up, a vertical field of view in degrees and clip planes. A
+/// snapshot of the world's <see cref="Camera"/>, so the host can shake it without moving the
+/// camera the game sees.
 /// </summary>
 internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 60f, float NearClip = 0.3f, float FarClip = 1000f)
 {
@@ -16,38 +17,15 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>What <paramref name="camera"/> sees now.</summary>
+    public static CameraView Of(Camera camera) =>
+        new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+
+    /// <summary>The view of a world without a camera: from behind the origin, looking along +z.</summary>
+    public static CameraView Fallback => LookingAt(new Vector3(0f, 5f, -10f), Vector3.Zero);
+
     public static CameraView LookingAt(Vector3 position, Vector3 target, float fieldOfView = 60f, float near = 0.3f, float far = 1000f) =>
         new(position, Mathx.LookRotation(target - position, Vector3.UnitY), fieldOfView, near, far);
-
-    /// <summary>
-    /// Screen position of a world point (pixels, bottom-left origin) and its depth along the
-    /// view; a depth at or below zero means the point is behind the camera.
-    /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
-    {
-        var d = world - Position;
-        var inverse = Quaternion.Inverse(Rotation);
-        var v = Vector3.Transform(d, inverse);
-        if (v.Z <= 1e-6f)
-        {
-            return new Vector3(float.NaN, float.NaN, v.Z);
-        }
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * (MathF.PI / 180f));
-        var aspect = width / (float)height;
-        var ndcX = v.X / (v.Z * tanHalf * aspect);
-        var ndcY = v.Y / (v.Z * tanHalf);
-        return new Vector3((ndcX + 1f) * 0.5f * width, (ndcY + 1f) * 0.5f * height, v.Z);
-    }
-
-    /// <summary>The world-space direction of the ray through a screen pixel (bottom-left origin).</summary>
-    public Vector3 ScreenPointToDirection(Vector2 screen, int width, int height)
-    {
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * (MathF.PI / 180f));
-        var aspect = width / (float)height;
-        var x = (screen.X / width * 2f - 1f) * tanHalf * aspect;
-        var y = (screen.Y / height * 2f - 1f) * tanHalf;
-        return Vector3.Normalize(Forward + Right * x + Up * y);
-    }
 
     public CameraView Moved(Vector3 offset) => this with { Position = Position + offset };
 }

@@ -66,6 +66,8 @@ internal sealed class WorldRenderer : IDisposable
         {
             calls += overlay(Ui);
         }
+        // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
+        Rlgl.DrawRenderBatchActive();
         meshes.EvictUnused(frame);
         DrawCalls = calls;
         Statistics.Record(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);

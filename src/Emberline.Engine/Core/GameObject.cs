@@ -10,6 +10,7 @@ namespace Emberline.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    internal bool destroyRequested;
     private bool activeSelf = true;
     private string name;
 

@@ -245,6 +245,7 @@ internal sealed class Lifecycle
         {
             return;
         }
+        go.destroyRequested = true;
         MarkPending(go);
         destroyQueue.Add(go);
     }
@@ -271,6 +272,44 @@ internal sealed class Lifecycle
         foreach (var child in go.Transform.children)
         {
             MarkPending(child.GameObject);
+        }
+    }
+
+    /// <summary>
+    /// A destruction takes the hierarchy as it stands at the end of the frame: an object moved
+    /// out from under a doomed parent lives on (a pooled child parked meanwhile), and one moved
+    /// under a doomed parent goes with it.
+    /// </summary>
+    public void ParentChanged(GameObject go)
+    {
+        if (go.IsDestroyed || go.destroyRequested)
+        {
+            return;
+        }
+        var parentPending = go.Transform.Parent?.GameObject.IsDestroyPending ?? false;
+        if (parentPending && !go.IsDestroyPending)
+        {
+            MarkPending(go);
+        }
+        else if (!parentPending && go.IsDestroyPending)
+        {
+            UnmarkPending(go);
+        }
+    }
+
+    private void UnmarkPending(GameObject go)
+    {
+        go.IsDestroyPending = false;
+        foreach (var c in go.components)
+        {
+            c.IsDestroyPending = destroyQueue.Contains(c);
+        }
+        foreach (var child in go.Transform.children)
+        {
+            if (!child.GameObject.destroyRequested)
+            {
+                UnmarkPending(child.GameObject);
+            }
         }
     }
 

@@ -255,6 +255,7 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = worldScale / SafeScale(parentScale);
         }
+        go.World.Lifecycle.ParentChanged(go);
         go.World.Lifecycle.RefreshActiveState(go);
     }
 

@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal int registryIndex = -1;
     internal long placementStamp = -1;
     internal int queryStamp;
+    internal bool griddedAsTrigger;
 
     /// <summary>The body that moves this collider, or none for a static one.</summary>
     public Rigidbody? AttachedRigidbody => registered ? attachedBody : GameObject.GetComponentInParent<Rigidbody>();

@@ -35,7 +35,34 @@ internal static class NarrowPhase
 
     private static bool CapsuleCapsule(in ColliderShape a, in ColliderShape b, float margin, out ShapeContact contact)
     {
-        ClosestPointsOnSegments(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB, out var pa, out var pb);
+        Vector3 pa, pb;
+        if (IsUpright(a) && IsUpright(b))
+        {
+            // Upright cores, the usual crowd: nearest where their heights overlap, else the facing ends.
+            var lo = MathF.Max(a.SegmentA.Y, b.SegmentA.Y);
+            var hi = MathF.Min(a.SegmentB.Y, b.SegmentB.Y);
+            float ya, yb;
+            if (lo <= hi)
+            {
+                ya = yb = (lo + hi) * 0.5f;
+            }
+            else if (a.SegmentB.Y < b.SegmentA.Y)
+            {
+                ya = a.SegmentB.Y;
+                yb = b.SegmentA.Y;
+            }
+            else
+            {
+                ya = a.SegmentA.Y;
+                yb = b.SegmentB.Y;
+            }
+            pa = new Vector3(a.SegmentA.X, ya, a.SegmentA.Z);
+            pb = new Vector3(b.SegmentA.X, yb, b.SegmentA.Z);
+        }
+        else
+        {
+            ClosestPointsOnSegments(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB, out pa, out pb);
+        }
         var diff = pb - pa;
         var distSq = diff.LengthSquared();
         var reach = a.Radius + b.Radius + margin;
@@ -73,25 +100,20 @@ internal static class NarrowPhase
         var a = box.ToBoxLocal(capsule.SegmentA);
         var b = box.ToBoxLocal(capsule.SegmentB);
         var ab = b - a;
-        var lenSq = ab.LengthSquared();
-        var t = lenSq > Epsilon ? Math.Clamp(-Vector3.Dot(a, ab) / lenSq, 0f, 1f) : 0f;
-        var p = a + ab * t;
-        var q = Vector3.Clamp(p, -h, h);
-        if (lenSq > Epsilon)
+        Vector3 p;
+        if (ab.X == 0f && ab.Z == 0f)
         {
-            // Alternating projections between the core and the box settle on their closest pair.
-            for (var i = 0; i < 8; i++)
-            {
-                var next = Math.Clamp(Vector3.Dot(q - a, ab) / lenSq, 0f, 1f);
-                if (MathF.Abs(next - t) < 1e-6f)
-                {
-                    break;
-                }
-                t = next;
-                p = a + ab * t;
-                q = Vector3.Clamp(p, -h, h);
-            }
+            // A core along the box's own up axis (upright bodies on level ground) is solved at once.
+            var y0 = MathF.Min(a.Y, b.Y);
+            var y1 = MathF.Max(a.Y, b.Y);
+            var y = y1 < -h.Y ? y1 : y0 > h.Y ? y0 : Math.Clamp(0f, MathF.Max(y0, -h.Y), MathF.Min(y1, h.Y));
+            p = new Vector3(a.X, y, a.Z);
         }
+        else
+        {
+            p = ClosestOnCoreToBox(a, ab, h);
+        }
+        var q = Vector3.Clamp(p, -h, h);
         var diff = p - q;
         var distSq = diff.LengthSquared();
         if (distSq > Epsilon * Epsilon)
@@ -145,6 +167,30 @@ internal static class NarrowPhase
             Point = box.FromBoxLocal(q),
         };
         return true;
+    }
+
+    /// <summary>A core that runs straight up from its first end (spheres included).</summary>
+    private static bool IsUpright(in ColliderShape c) =>
+        c.SegmentA.X == c.SegmentB.X && c.SegmentA.Z == c.SegmentB.Z && c.SegmentA.Y <= c.SegmentB.Y;
+
+    /// <summary>Alternating projections between the core and the box settle on the core's point nearest the box.</summary>
+    private static Vector3 ClosestOnCoreToBox(Vector3 a, Vector3 ab, Vector3 h)
+    {
+        var lenSq = ab.LengthSquared();
+        var t = Math.Clamp(-Vector3.Dot(a, ab) / lenSq, 0f, 1f);
+        var p = a + ab * t;
+        for (var i = 0; i < 8; i++)
+        {
+            var q = Vector3.Clamp(p, -h, h);
+            var next = Math.Clamp(Vector3.Dot(q - a, ab) / lenSq, 0f, 1f);
+            if (MathF.Abs(next - t) < 1e-6f)
+            {
+                break;
+            }
+            t = next;
+            p = a + ab * t;
+        }
+        return p;
     }
 
     private static bool BoxBox(in ColliderShape a, in ColliderShape b, float margin, out ShapeContact contact)

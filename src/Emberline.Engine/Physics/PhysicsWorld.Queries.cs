@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
             {
                 var end = MathF.Min(t1, start + segment);
                 queryResults.Clear();
-                SegmentQuery(origin, direction, start, end, stamp);
+                SegmentQuery(origin, direction, start, end, stamp, includeTriggers);
                 foreach (var c in queryResults)
                 {
                     found |= TryRay(c, origin, direction, layerMask, includeTriggers, ref best, ref hit);
@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
             for (var start = t0; start < t1; start += segment)
             {
                 queryResults.Clear();
-                SegmentQuery(origin, direction, start, MathF.Min(t1, start + segment), stamp);
+                SegmentQuery(origin, direction, start, MathF.Min(t1, start + segment), stamp, includeTriggers);
                 foreach (var c in queryResults)
                 {
                     AddRayHit(c, origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
@@ -89,7 +89,12 @@ public sealed partial class PhysicsWorld
             }
         }
         queryResults.Clear();
-        grid.Query(sphere.Min, sphere.Max, ++queryStamp, queryResults);
+        var stamp = ++queryStamp;
+        grid.Query(sphere.Min, sphere.Max, stamp, queryResults);
+        if (includeTriggers)
+        {
+            triggerGrid.Query(sphere.Min, sphere.Max, stamp, queryResults);
+        }
         for (var i = 0; i < queryResults.Count && count < results.Length; i++)
         {
             if (Overlaps(queryResults[i], sphere, layerMask, includeTriggers))
@@ -196,11 +201,15 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void SegmentQuery(Vector3 origin, Vector3 direction, float from, float to, int stamp)
+    private void SegmentQuery(Vector3 origin, Vector3 direction, float from, float to, int stamp, bool includeTriggers)
     {
         var p = origin + direction * from;
         var q = origin + direction * to;
         var pad = new Vector3(1e-4f);
         grid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
+        if (includeTriggers)
+        {
+            triggerGrid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
+        }
     }
 }

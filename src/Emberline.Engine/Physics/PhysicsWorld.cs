@@ -22,31 +22,36 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> statics = new();
+    private readonly List<Collider> solidStatics = new();
+    private readonly List<Collider> triggerStatics = new();
     private readonly List<Collider> candidates = new();
     private readonly StaticGrid grid = new();
+    private readonly StaticGrid triggerGrid = new();
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<PhysicsPair> departedTriggers = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly Collision collision = new();
     private Collider[] bodyColliders = new Collider[64];
-    private Collider[] movers = new Collider[64];
+    private MoverBounds[] movers = new MoverBounds[64];
     private int bodyColliderCount;
-    private HashSet<ulong> contactKeys = new();
-    private HashSet<ulong> previousContactKeys = new();
-    private List<PhysicsPair> contacts = new();
-    private List<PhysicsPair> previousContacts = new();
-    private HashSet<ulong> triggerKeys = new();
-    private HashSet<ulong> previousTriggerKeys = new();
+    private readonly PairTable contactSteps = new();
+    private readonly List<PhysicsPair> beganContacts = new();
+    private long stepIndex;
+    private PairSet triggerKeys = new();
+    private PairSet previousTriggerKeys = new();
     private List<PhysicsPair> triggers = new();
     private List<PhysicsPair> previousTriggers = new();
     private Vector3 staticMin;
     private Vector3 staticMax;
     private bool registryDirty;
     private bool gridDirty;
+    private bool inStaticPass;
+    private bool anyLayerIgnored;
     private long syncedStamp = -1;
+    private long syncedBodiesStamp = -1;
     private int nextColliderId;
     private int queryStamp;
-    private int solverIterations = 2;
+    private int solverIterations = 1;
 
     internal PhysicsWorld(World world)
     {
@@ -59,7 +64,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Acceleration of every body that uses gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Contact passes per step; more settles crowds and stacks better at a price.</summary>
+    /// <summary>Contact passes per step; more settles crowds and stacks faster at a price.</summary>
     public int SolverIterations
     {
         get => solverIterations;
@@ -85,6 +90,7 @@ public sealed partial class PhysicsWorld
             layerMasks[a] |= 1u << b;
             layerMasks[b] |= 1u << a;
         }
+        anyLayerIgnored = Array.Exists(layerMasks, m => m != uint.MaxValue);
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => (layerMasks[layerA & 31] & (1u << (layerB & 31))) == 0;
@@ -135,6 +141,7 @@ public sealed partial class PhysicsWorld
         body.hasMoveTarget = false;
         body.hasRotateTarget = false;
         body.pendingAcceleration = Vector3.Zero;
+        body.poseStamp = -1;
         bodies.Add(body);
         registryDirty = true;
     }
@@ -163,7 +170,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A collider that goes away ends its overlaps: the other side hears the exit at the next
-    /// step. Its touches are forgotten, so coming back is a new contact.
+    /// step. Its touches are forgotten with its id, so coming back is a new contact.
     /// </summary>
     private void DropPairsOf(Collider c)
     {
@@ -178,20 +185,25 @@ public sealed partial class PhysicsWorld
                 previousTriggers.RemoveAt(previousTriggers.Count - 1);
             }
         }
-        for (var i = previousContacts.Count - 1; i >= 0; i--)
-        {
-            var p = previousContacts[i];
-            if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c))
-            {
-                previousContactKeys.Remove(p.Key);
-                previousContacts[i] = previousContacts[^1];
-                previousContacts.RemoveAt(previousContacts.Count - 1);
-            }
-        }
     }
 
     /// <summary>Brings every cached placement up to date with the transforms.</summary>
     internal void SyncPlacements()
+    {
+        SyncStatics();
+        var latest = Transform.LatestChangeStamp;
+        if (latest != syncedBodiesStamp)
+        {
+            for (var i = 0; i < bodyColliderCount; i++)
+            {
+                RefreshPlacement(bodyColliders[i]);
+            }
+            syncedBodiesStamp = latest;
+        }
+    }
+
+    /// <summary>The registry, the static placements and their grids, up to date.</summary>
+    private void SyncStatics()
     {
         if (registryDirty)
         {
@@ -200,33 +212,43 @@ public sealed partial class PhysicsWorld
         var latest = Transform.LatestChangeStamp;
         if (latest != syncedStamp)
         {
-            for (var i = 0; i < colliders.Count; i++)
+            for (var i = 0; i < statics.Count; i++)
             {
-                RefreshPlacement(colliders[i]);
+                RefreshPlacement(statics[i]);
             }
             syncedStamp = latest;
+        }
+        for (var i = 0; i < statics.Count; i++)
+        {
+            // A collider turned into a trigger (or back) changes grids.
+            if (statics[i].IsTrigger != statics[i].griddedAsTrigger)
+            {
+                gridDirty = true;
+                break;
+            }
         }
         if (gridDirty)
         {
             gridDirty = false;
-            grid.Build(statics);
+            solidStatics.Clear();
+            triggerStatics.Clear();
             staticMin = new Vector3(float.MaxValue);
             staticMax = new Vector3(float.MinValue);
-            foreach (var s in statics)
+            foreach (var c in statics)
             {
-                staticMin = Vector3.Min(staticMin, s.shape.Min);
-                staticMax = Vector3.Max(staticMax, s.shape.Max);
+                c.griddedAsTrigger = c.IsTrigger;
+                (c.IsTrigger ? triggerStatics : solidStatics).Add(c);
+                staticMin = Vector3.Min(staticMin, c.shape.Min);
+                staticMax = Vector3.Max(staticMax, c.shape.Max);
             }
+            grid.Build(solidStatics);
+            triggerGrid.Build(triggerStatics);
         }
     }
 
     private void RefreshPlacement(Collider c)
     {
-        var stamp = 0L;
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            stamp = Math.Max(stamp, t.ChangeStamp);
-        }
+        var stamp = ChainStamp(c.Transform);
         if (stamp == c.placementStamp)
         {
             return;
@@ -272,7 +294,7 @@ public sealed partial class PhysicsWorld
         if (bodyColliders.Length < attached)
         {
             bodyColliders = new Collider[Math.Max(attached, bodyColliders.Length * 2)];
-            movers = new Collider[bodyColliders.Length];
+            movers = new MoverBounds[bodyColliders.Length];
         }
         foreach (var c in colliders)
         {
@@ -282,9 +304,14 @@ public sealed partial class PhysicsWorld
                 bodyColliders[b.colliderStart + b.colliderCount++] = c;
             }
         }
+        Array.Clear(bodyColliders, attached, bodyColliders.Length - attached);
         bodyColliderCount = attached;
-        Array.Copy(bodyColliders, movers, attached);
-        Array.Clear(movers, attached, movers.Length - attached);
+        Array.Clear(movers);
+        for (var i = 0; i < attached; i++)
+        {
+            movers[i].Collider = bodyColliders[i];
+            movers[i].Body = bodyColliders[i].attachedBody!;
+        }
         gridDirty = true;
     }
 
@@ -312,32 +339,86 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        stepIndex++;
         ApplyMoveTargets(dt);
-        SyncPlacements();
+        SyncStatics();
         for (var i = 0; i < bodies.Count; i++)
         {
-            bodies[i].position = bodies[i].Transform.Position;
+            var b = bodies[i];
+            var stamp = ChainStamp(b.Transform);
+            if (stamp != b.poseStamp)
+            {
+                b.position = b.Transform.Position;
+                b.poseStamp = stamp;
+            }
+            b.staticsSettled = false;
+            for (var k = 0; k < b.colliderCount; k++)
+            {
+                RefreshPlacement(bodyColliders[b.colliderStart + k]);
+            }
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             Integrate(bodies[i], dt);
         }
+        // Statics go last in each pass, so no body ends the step inside the ground or a wall.
         for (var it = 0; it < solverIterations; it++)
         {
-            var last = it == solverIterations - 1;
-            CollideWithStatics(last);
-            CollideMovers(last);
+            CollideMovers(it == solverIterations - 1);
+            CollideWithStatics();
         }
+        FindStaticTriggers();
+        WriteBack();
+        CollectEvents();
+        DispatchEvents();
+    }
+
+    /// <summary>
+    /// Puts the bodies' transforms where the step left them. Those writes move nothing static,
+    /// so when nothing else changed since the last sync the statics stay synced, and each
+    /// body remembers the stamp that stands for the placement it just wrote.
+    /// </summary>
+    private void WriteBack()
+    {
+        var before = Transform.LatestChangeStamp;
+        var staticsWereCurrent = before == syncedStamp;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.IsDynamic && b.position != b.Transform.Position)
+            if (!b.IsDynamic)
             {
-                b.Transform.Position = b.position;
+                continue;
+            }
+            var t = b.Transform;
+            var stamp = ChainStamp(t);
+            if (stamp == b.poseStamp && b.position == b.writtenPosition)
+            {
+                continue;
+            }
+            t.Position = b.position;
+            b.writtenPosition = b.position;
+            b.poseStamp = ChainStamp(t);
+            for (var k = 0; k < b.colliderCount; k++)
+            {
+                var c = bodyColliders[b.colliderStart + k];
+                // The shape was carried along with the body, so it matches the new placement.
+                c.placementStamp = ChainStamp(c.Transform);
             }
         }
-        CollectEvents();
-        DispatchEvents();
+        if (staticsWereCurrent)
+        {
+            syncedStamp = Transform.LatestChangeStamp;
+        }
+    }
+
+    private static long ChainStamp(Transform t)
+    {
+        var stamp = 0L;
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            stamp = Math.Max(stamp, x.ChangeStamp);
+        }
+        return stamp;
     }
 
     private static void ApplyMoveTargets(float dt, Rigidbody b)
@@ -507,28 +588,95 @@ public sealed partial class PhysicsWorld
             return;
         }
         b.position += delta;
+        if (!inStaticPass)
+        {
+            b.staticsSettled = false;
+        }
         for (var i = 0; i < b.colliderCount; i++)
         {
             bodyColliders[b.colliderStart + i].shape.Translate(delta);
         }
     }
 
-    private void CollideWithStatics(bool last)
+    /// <summary>Pushes dynamic bodies out of solid statics; a body nothing has moved since its last pass is skipped.</summary>
+    private void CollideWithStatics()
     {
-        var lo = new Vector3(ContactOffset);
-        for (var i = 0; i < bodyColliderCount; i++)
+        var pad = new Vector3(ContactOffset);
+        inStaticPass = true;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var c = bodyColliders[i];
-            if (c.attachedBody!.IsKinematic && !last)
+            var b = bodies[i];
+            if (b.IsKinematic || b.staticsSettled)
             {
                 continue;
             }
-            candidates.Clear();
-            grid.Query(c.shape.Min - lo, c.shape.Max + lo, ++queryStamp, candidates);
-            for (var k = 0; k < candidates.Count; k++)
+            b.staticsSettled = true;
+            for (var k = 0; k < b.colliderCount; k++)
             {
-                HandlePair(c, candidates[k], last);
+                var c = bodyColliders[b.colliderStart + k];
+                if (c.IsTrigger)
+                {
+                    continue;
+                }
+                candidates.Clear();
+                grid.Query(c.shape.Min - pad, c.shape.Max + pad, ++queryStamp, candidates);
+                for (var n = 0; n < candidates.Count; n++)
+                {
+                    HandleSolid(c, candidates[n]);
+                }
             }
+        }
+        inStaticPass = false;
+    }
+
+    /// <summary>Overlaps of moving colliders with static triggers, and of moving triggers with solid statics.</summary>
+    private void FindStaticTriggers()
+    {
+        if (triggerStatics.Count == 0 && !AnyMovingTrigger())
+        {
+            return;
+        }
+        for (var i = 0; i < bodyColliderCount; i++)
+        {
+            var c = bodyColliders[i];
+            if (triggerStatics.Count > 0)
+            {
+                candidates.Clear();
+                triggerGrid.Query(c.shape.Min, c.shape.Max, ++queryStamp, candidates);
+                for (var n = 0; n < candidates.Count; n++)
+                {
+                    TryTrigger(c, candidates[n]);
+                }
+            }
+            if (c.IsTrigger)
+            {
+                candidates.Clear();
+                grid.Query(c.shape.Min, c.shape.Max, ++queryStamp, candidates);
+                for (var n = 0; n < candidates.Count; n++)
+                {
+                    TryTrigger(c, candidates[n]);
+                }
+            }
+        }
+    }
+
+    private bool AnyMovingTrigger()
+    {
+        for (var i = 0; i < bodyColliderCount; i++)
+        {
+            if (bodyColliders[i].IsTrigger)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void TryTrigger(Collider a, Collider b)
+    {
+        if (LayersCollide(a, b) && NarrowPhase.Test(a.shape, b.shape, 0f, out var touch) && touch.Depth >= 0f)
+        {
+            RecordTrigger(a, b);
         }
     }
 
@@ -536,13 +684,23 @@ public sealed partial class PhysicsWorld
     {
         var n = bodyColliderCount;
         var m = movers;
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref m[i];
+            ref readonly var s = ref e.Collider.shape;
+            e.MinX = s.Min.X - ContactOffset;
+            e.MaxX = s.Max.X;
+            e.MinY = s.Min.Y - ContactOffset;
+            e.MaxY = s.Max.Y;
+            e.MinZ = s.Min.Z - ContactOffset;
+            e.MaxZ = s.Max.Z;
+        }
         // Insertion sort: the order barely changes between passes, so this is close to linear.
         for (var i = 1; i < n; i++)
         {
             var item = m[i];
-            var key = item.shape.Min.X;
             var j = i - 1;
-            while (j >= 0 && m[j].shape.Min.X > key)
+            while (j >= 0 && m[j].MinX > item.MinX)
             {
                 m[j + 1] = m[j];
                 j--;
@@ -551,19 +709,13 @@ public sealed partial class PhysicsWorld
         }
         for (var i = 0; i < n; i++)
         {
-            var a = m[i];
-            var maxX = a.shape.Max.X + ContactOffset;
-            for (var j = i + 1; j < n && m[j].shape.Min.X <= maxX; j++)
+            ref readonly var a = ref m[i];
+            for (var j = i + 1; j < n && m[j].MinX <= a.MaxX; j++)
             {
-                var b = m[j];
-                if (ReferenceEquals(a.attachedBody, b.attachedBody))
+                ref readonly var b = ref m[j];
+                if (a.MinY <= b.MaxY && b.MinY <= a.MaxY && a.MinZ <= b.MaxZ && b.MinZ <= a.MaxZ && !ReferenceEquals(a.Body, b.Body))
                 {
-                    continue;
-                }
-                if (a.shape.Min.Y <= b.shape.Max.Y + ContactOffset && a.shape.Max.Y + ContactOffset >= b.shape.Min.Y &&
-                    a.shape.Min.Z <= b.shape.Max.Z + ContactOffset && a.shape.Max.Z + ContactOffset >= b.shape.Min.Z)
-                {
-                    HandlePair(a, b, last);
+                    HandlePair(a.Collider, b.Collider, last);
                 }
             }
         }
@@ -573,9 +725,9 @@ public sealed partial class PhysicsWorld
     {
         if (a.IsTrigger || b.IsTrigger)
         {
-            if (last && LayersCollide(a, b) && NarrowPhase.Test(a.shape, b.shape, 0f, out var touch) && touch.Depth >= 0f)
+            if (last)
             {
-                RecordTrigger(a, b);
+                TryTrigger(a, b);
             }
             return;
         }
@@ -628,8 +780,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Most scenes ignore no layer pair; they skip the lookups of both objects' layers.
     private bool LayersCollide(Collider a, Collider b) =>
-        (layerMasks[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
+        !anyLayerIgnored || (layerMasks[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0;
 
     private static ulong PairKey(Collider a, Collider b)
     {
@@ -650,9 +803,11 @@ public sealed partial class PhysicsWorld
     private void RecordContact(Collider a, Collider b, in ShapeContact contact, Vector3 relativeVelocity)
     {
         var key = PairKey(a, b);
-        if (contactKeys.Add(key))
+        var before = contactSteps.Touch(key, stepIndex);
+        // Already seen this step, or carried on from the last one: not a new contact.
+        if (before < stepIndex - 1)
         {
-            contacts.Add(new PhysicsPair
+            beganContacts.Add(new PhysicsPair
             {
                 Key = key,
                 A = a,
@@ -689,21 +844,15 @@ public sealed partial class PhysicsWorld
                 events.Add(new PhysicsEvent { Kind = PhysicsEventKind.TriggerEnter, Pair = p });
             }
         }
-        foreach (var p in contacts)
+        foreach (var p in beganContacts)
         {
-            if (!previousContactKeys.Contains(p.Key))
-            {
-                events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionEnter, Pair = p });
-            }
+            events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionEnter, Pair = p });
         }
+        beganContacts.Clear();
         (triggers, previousTriggers) = (previousTriggers, triggers);
         (triggerKeys, previousTriggerKeys) = (previousTriggerKeys, triggerKeys);
-        (contacts, previousContacts) = (previousContacts, contacts);
-        (contactKeys, previousContactKeys) = (previousContactKeys, contactKeys);
         triggers.Clear();
         triggerKeys.Clear();
-        contacts.Clear();
-        contactKeys.Clear();
     }
 
     private void DispatchEvents()

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
     internal Quaternion rotateTarget;
     internal bool hasMoveTarget;
     internal bool hasRotateTarget;
+    internal bool staticsSettled;
+    internal long poseStamp = -1;
+    internal Vector3 writtenPosition;
 
     /// <summary>World units per second.</summary>
     public Vector3 Velocity { get; set; }

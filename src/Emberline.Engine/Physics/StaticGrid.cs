@@ -12,7 +12,7 @@ internal sealed class StaticGrid
     private const int MaxCells = 1 << 18;
     private const int MaxCellsPerCollider = 64;
 
-    private Collider[] items = new Collider[256];
+    private GridEntry[] items = new GridEntry[256];
     private int[] cellStart = new int[2];
     private readonly List<Collider> oversize = new();
     private float cellSize = 1f;
@@ -24,9 +24,12 @@ internal sealed class StaticGrid
 
     public int CellCount => cellsX * cellsZ;
 
+    public int ColliderCount { get; private set; }
+
     public void Build(List<Collider> statics)
     {
         oversize.Clear();
+        ColliderCount = statics.Count;
         cellsX = 0;
         cellsZ = 0;
         if (statics.Count == 0)
@@ -87,7 +90,7 @@ internal sealed class StaticGrid
         }
         if (items.Length < total)
         {
-            items = new Collider[Math.Max(total, items.Length * 2)];
+            items = new GridEntry[Math.Max(total, items.Length * 2)];
         }
         foreach (var c in statics)
         {
@@ -101,7 +104,7 @@ internal sealed class StaticGrid
                 for (var x = x0; x <= x1; x++)
                 {
                     // cellStart[i] walks from the start of cell i to its end while filling.
-                    items[cellStart[z * cellsX + x]++] = c;
+                    items[cellStart[z * cellsX + x]++] = new GridEntry(c);
                 }
             }
         }
@@ -135,8 +138,13 @@ internal sealed class StaticGrid
                 var cell = z * cellsX + x;
                 for (var i = cellStart[cell]; i < cellStart[cell + 1]; i++)
                 {
-                    var c = items[i];
-                    if (c.queryStamp != stamp && c.shape.BoundsOverlap(min, max))
+                    ref readonly var e = ref items[i];
+                    if (!e.Overlaps(min, max))
+                    {
+                        continue;
+                    }
+                    var c = e.Collider;
+                    if (c.queryStamp != stamp)
                     {
                         c.queryStamp = stamp;
                         results.Add(c);

@@ -12,9 +12,6 @@ public sealed class TemplateSystem
         this.world = world;
     }
 
-    /// <summary>The original-to-copy map of the most recent instantiation.</summary>
-    internal Dictionary<EngineObject, EngineObject> LastMap { get; private set; } = new();
-
     /// <summary>A new detached template root; children made under it belong to the template.</summary>
     public GameObject Create(string name) => new(world, name, isTemplate: true);
 
@@ -38,7 +35,6 @@ public sealed class TemplateSystem
                 CopyPlan.Of(source.GetType()).Copy(source, (Component)pair.Value, map);
             }
         }
-        LastMap = map;
         if (parent is not null)
         {
             copy.Transform.SetParent(parent, keepWorldPlacement);

@@ -41,8 +41,26 @@ public sealed class EngineTime
 
     public float FixedTime => (float)fixedTime;
 
-    /// <summary>Scaled duration of a physics step (0.02 s of game time).</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    private float fixedDeltaTime = 0.02f;
+
+    /// <summary>
+    /// Scaled duration of a physics step (0.02 s of game time). A step that is not a positive
+    /// finite number would run five steps of nothing every frame, so such a value is ignored.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (float.IsFinite(value) && value >= MinFixedDeltaTime)
+            {
+                fixedDeltaTime = value;
+            }
+        }
+    }
+
+    /// <summary>The shortest physics step accepted (a tenth of a millisecond).</summary>
+    public const float MinFixedDeltaTime = 1e-4f;
 
     public float TimeScale
     {

@@ -138,6 +138,35 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_destruction_takes_the_hierarchy_as_it_stands_at_the_end_of_the_frame()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var doomed = new GameObject("doomed");
+        var rescued = new GameObject("rescued", doomed.Transform);
+        var rescuedProbe = AddProbe(rescued, log, "rescued");
+        var grandchild = new GameObject("grandchild", rescued.Transform);
+        var newcomer = new GameObject("newcomer");
+        var shelter = new GameObject("shelter");
+
+        GameObject.Destroy(doomed);
+        rescued.Transform.SetParent(shelter.Transform);
+        newcomer.Transform.SetParent(doomed.Transform);
+
+        Assert.Same(rescuedProbe, rescued.GetComponent<Probe>());
+        Assert.True(grandchild.IsLive());
+        Assert.True(newcomer.IsDestroyPending);
+        t.World.Frame(0.02f);
+
+        Assert.False(doomed.Exists());
+        Assert.False(newcomer.Exists());
+        Assert.True(rescued.IsLive());
+        Assert.True(grandchild.IsLive());
+        Assert.DoesNotContain("rescued.OnDestroy", log);
+        Assert.Contains("rescued.Update", log);
+    }
+
+    [Fact]
     public void Destroy_with_a_delay_counts_game_time()
     {
         using var t = new TestWorld();

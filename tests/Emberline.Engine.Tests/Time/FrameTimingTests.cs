@@ -90,6 +90,23 @@ public sealed class FrameTimingTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    public void An_impossible_physics_step_is_ignored(float step)
+    {
+        using var t = new TestWorld();
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+
+        t.World.Time.FixedDeltaTime = step;
+        t.World.Frame(0.05f);
+
+        Assert.Equal(0.02f, t.World.Time.FixedDeltaTime);
+        Assert.Equal(2, counter.steps);
+        Assert.Equal(0.01f, t.World.Time.Accumulator, 5);
+    }
+
+    [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(-1f)]

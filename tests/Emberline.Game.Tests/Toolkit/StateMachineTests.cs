@@ -171,6 +171,19 @@ public sealed class StateMachineTests
     }
 
     [Fact]
+    public void A_machine_keeps_the_clock_of_the_world_it_was_made_in()
+    {
+        using var home = new TestWorld();
+        var fsm = new FiniteStateMachine<GameStateType>();
+        fsm.SetState(new GameStateType());
+        home.World.StepFrames(10, 0.02f);
+        using var other = new TestWorld();
+        other.World.StepFrames(100, 0.02f);
+
+        Assert.Equal(0.2f, fsm.GetCurrentStateDuration(), 4);
+    }
+
+    [Fact]
     public void A_new_game_state_has_no_callbacks_and_runs_safely()
     {
         using var t = new TestWorld();

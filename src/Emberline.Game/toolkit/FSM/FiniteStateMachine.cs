@@ -12,9 +12,10 @@ public sealed class FiniteStateMachine<T> where T : StateBase<T>
 
     private float currentStateStartTime;
 
-    /// <summary>A machine timed by the current world's game clock.</summary>
+    /// <summary>A machine timed by the game clock of the world current when it is made.</summary>
     public FiniteStateMachine()
     {
+        clock = World.Current?.Time;
     }
 
     /// <summary>A machine timed by <paramref name="clock"/>.</summary>
