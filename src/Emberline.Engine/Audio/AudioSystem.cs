@@ -14,12 +14,19 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Frames mixed per block handed to the taps.</summary>
     public const int BlockFrames = 1024;
 
+    private readonly Log log;
     private readonly List<AudioSource> sources = new();
     private readonly List<IAudioTap> taps = new();
     private readonly float[] block = new float[BlockFrames * Channels];
-    private double pendingFrames;
+    private double mixedSeconds;
+    private long framesAdvanced;
     private int enabledListeners;
     private float listenerVolume = 1f;
+
+    public AudioSystem(Log log)
+    {
+        this.log = log;
+    }
 
     /// <summary>Frozen: the mix is silent and no source advances (the listener's pause).</summary>
     public bool Paused { get; set; }
@@ -67,6 +74,44 @@ public sealed class AudioSystem : IWorldSystem
     public void RemoveTap(IAudioTap tap) => taps.Remove(tap);
 
     /// <summary>
+    /// Records everything mixed from now on into a WAV file at <paramref name="path"/>; none, with
+    /// the reason in the log, when the file cannot be made. Finish with <see cref="StopRecording"/>.
+    /// </summary>
+    public WavWriter? StartRecording(string path)
+    {
+        try
+        {
+            var recorder = new WavWriter(path);
+            AddTap(recorder);
+            log.Info("Recording audio to " + recorder.FilePath);
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Audio: cannot record to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Ends a recording and puts the complete file in place.</summary>
+    public void StopRecording(WavWriter? recorder)
+    {
+        if (recorder is null)
+        {
+            return;
+        }
+        RemoveTap(recorder);
+        try
+        {
+            recorder.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Audio: cannot finish the recording {recorder.FilePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>
     /// Mixes the next <c>interleavedStereo.Length / 2</c> frames into the caller's buffer,
     /// advancing every playing source. The sum is limited to −1..1. Allocates nothing.
     /// </summary>
@@ -101,9 +146,12 @@ public sealed class AudioSystem : IWorldSystem
 
     void IWorldSystem.LateFrame(World world)
     {
-        pendingFrames += world.Time.UnscaledDeltaTime * (double)SampleRate;
-        var frames = (long)pendingFrames;
-        pendingFrames -= frames;
+        // Rounding the running total keeps whole-frame steps such as 0.02 s, which a float holds a
+        // hair short, at exactly 960 frames each, with no drift over a long run.
+        mixedSeconds += world.Time.UnscaledDeltaTime;
+        var due = (long)Math.Round(mixedSeconds * SampleRate);
+        var frames = due - framesAdvanced;
+        framesAdvanced = due;
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, BlockFrames);

@@ -29,7 +29,7 @@ public sealed class World : IDisposable
         Slots = new WorldSlots();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        AddSystem(Audio = new AudioSystem());
+        AddSystem(Audio = new AudioSystem(Log));
         Platform = Options.Platform ?? new PlatformInfo();
         Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log);
         Resources = Options.Resources ?? new ResourceStore();

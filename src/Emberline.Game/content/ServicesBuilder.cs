@@ -5,14 +5,15 @@ using VEK.GameToolkit.ABTests;
 
 /// <summary>
 /// Builds the scene's long-lived service objects from the shipped content: the save file keeper,
-/// the A/B cohorts and features, the publisher facade, the rating pages and the analytics reporter.
+/// the player's settings, the A/B cohorts and features, the publisher facade, the rating pages and
+/// the analytics reporter.
 /// Their references are set before the object becomes active, so every creation step sees them.
 /// </summary>
 public static class ServicesBuilder
 {
     public const string SaveFileName = "save.json";
 
-    public static GameObject Build(World world, Transform? parent = null)
+    public static GameObject Build(World world, Transform? parent = null, AudioManager? audioManager = null)
     {
         world.MakeCurrent();
         var cohortsDef = ServiceContent.LoadABCohorts(world.Resources);
@@ -21,7 +22,11 @@ public static class ServicesBuilder
 
         var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
         root.SetActive(false);
-        root.AddComponent<SavedDataController>().DataPath = SaveFileName;
+        var saved = root.AddComponent<SavedDataController>();
+        saved.DataPath = SaveFileName;
+        var settings = root.AddComponent<AppSettings>();
+        settings.savedDataController = saved;
+        settings.AudioManager = audioManager;
         var cohorts = root.AddComponent<ToolkitABCohortProvider>();
         cohorts.cohortsDef = cohortsDef;
         var features = root.AddComponent<ABFeaturesController>();

@@ -296,4 +296,43 @@ public sealed class AudioMixTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_listener_s_pause_freezes_every_source_and_its_volume_scales_the_mix()
+    {
+        using var tw = new TestWorld();
+        AudioTestClips.Listener();
+        var source = AudioTestClips.Source(AudioTestClips.Ramp(1000));
+        source.Play();
+        AudioTestClips.Mix(tw.World, 10);
+
+        tw.World.Audio.Paused = true;
+        Assert.All(AudioTestClips.Mix(tw.World, 10), s => Assert.Equal(0f, s));
+        Assert.Equal(10, source.PlaybackSamples);
+
+        tw.World.Audio.Paused = false;
+        tw.World.Audio.ListenerVolume = 0.5f;
+        AudioTestClips.Mix(tw.World, 10);
+        Assert.Equal(0.021f * 0.5f, AudioTestClips.Mix(tw.World, 10)[0], 6);
+    }
+
+    [Fact]
+    public void A_copy_of_a_playing_source_starts_silent_unless_it_plays_on_awake()
+    {
+        using var tw = new TestWorld();
+        AudioTestClips.Listener();
+        var original = AudioTestClips.Source(AudioTestClips.Ramp(1000), loop: true);
+        original.Play();
+        AudioTestClips.Mix(tw.World, 100);
+
+        var copy = GameObject.Instantiate(original);
+        Assert.False(copy.IsPlaying);
+        original.Stop();
+        Assert.All(AudioTestClips.Mix(tw.World, 10), s => Assert.Equal(0f, s));
+
+        original.PlayOnAwake = true;
+        var awake = GameObject.Instantiate(original);
+        Assert.True(awake.IsPlaying);
+        Assert.Equal(0, awake.PlaybackSamples);
+    }
 }

@@ -50,4 +50,23 @@ public sealed class WavWriterTests
         }
         Assert.Equal(44 + 24000 * 4, new FileInfo(path).Length);
     }
+
+    [Fact]
+    public void Recording_through_the_world_logs_where_and_a_path_that_cannot_be_written_logs_why_and_records_nothing()
+    {
+        using var tw = new TestWorld();
+        var path = Path.Combine(tw.DataDirectory, "run.wav");
+        var recorder = tw.World.Audio.StartRecording(path);
+        tw.World.StepFrames(6, 0.02f);
+        Assert.Equal(5760, recorder!.FramesWritten);
+        Assert.Equal(5760, tw.World.Audio.FramesMixed);
+        tw.World.Audio.StopRecording(recorder);
+        Assert.Equal(44 + 5760 * 4, new FileInfo(path).Length);
+        Assert.Contains(tw.LogSink.Entries, e => e.Message == "Recording audio to " + path);
+
+        var missing = Path.Combine(tw.DataDirectory, "no-such-folder", "run.wav");
+        Assert.Null(tw.World.Audio.StartRecording(missing));
+        tw.World.Frame(0.02f);
+        Assert.Contains(tw.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Audio: cannot record to " + missing, StringComparison.Ordinal));
+    }
 }

@@ -22,6 +22,7 @@ public class ServicesBuilderTests
 
         Assert.Same(services.GetComponent<MetaVantle>(), MetaVantle.Instance);
         Assert.Same(services.GetComponent<RatingManager>(), RatingManager.Instance);
+        Assert.Same(services.GetComponent<AppSettings>(), AppSettings.Instance);
         var features = ABFeaturesController.Instance!;
         Assert.Equal(interstitials, features.IsFeatureActive(ABFeatures.Ads_Interstitials, true));
         Assert.Equal(multiplier, features.IsFeatureActive(ABFeatures.Multiply_Currencies_Gauge_On_Victory, true));

@@ -56,11 +56,11 @@ internal static class GameMusic
                 Synth.Tone(canvas, start + e * beat / 2, beat / 2 * 0.9, Synth.Note(note), 0.11f, e % 2 == 0 ? -0.35f : 0.35f, Timbre.Pluck);
             }
             var root = PlayBass[b];
-            Synth.Tone(canvas, start, beat * 0.8, Synth.Note(root), 0.34f, 0f, Timbre.Bass);
-            Synth.Tone(canvas, start + beat * 1.5, beat * 0.4, Synth.Note(root), 0.28f, 0f, Timbre.Bass);
-            Synth.Tone(canvas, start + beat * 2, beat * 0.8, Synth.Note(root), 0.32f, 0f, Timbre.Bass);
-            Synth.Tone(canvas, start + beat * 3, beat * 0.4, Synth.Note(root + 7), 0.26f, 0f, Timbre.Bass);
-            Synth.Tone(canvas, start + beat * 3.5, beat * 0.4, Synth.Note(root + 12), 0.24f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start, beat * 0.8, Synth.Note(root), 0.26f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start + beat * 1.5, beat * 0.4, Synth.Note(root), 0.21f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start + beat * 2, beat * 0.8, Synth.Note(root), 0.24f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start + beat * 3, beat * 0.4, Synth.Note(root + 7), 0.2f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start + beat * 3.5, beat * 0.4, Synth.Note(root + 12), 0.18f, 0f, Timbre.Bass);
             Drums(canvas, start, beat, b, ref noise);
         }
         foreach (var (b, at, length, note) in PlayTune)
@@ -91,19 +91,19 @@ internal static class GameMusic
                 Synth.Tone(canvas, start + e * beat / 2, beat * 0.45, Synth.Note(note), 0.085f, e % 2 == 0 ? -0.4f : 0.4f, Timbre.Bell);
             }
             var root = MenuBass[b];
-            Synth.Tone(canvas, start, beat * 2.6, Synth.Note(root), 0.26f, 0f, Timbre.Bass);
-            Synth.Tone(canvas, start + beat * 3, beat * 0.8, Synth.Note(root + 7), 0.18f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start, beat * 2.6, Synth.Note(root), 0.18f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start + beat * 3, beat * 0.8, Synth.Note(root + 7), 0.13f, 0f, Timbre.Bass);
         }
         return canvas.ToClip("MusicMenu", Peak);
     }
 
     private static void Drums(SoundCanvas canvas, double start, double beat, int barIndex, ref SeededNoise noise)
     {
-        Synth.Kick(canvas, start, 0.55f);
-        Synth.Kick(canvas, start + beat * 2, 0.5f);
+        Synth.Kick(canvas, start, 0.42f);
+        Synth.Kick(canvas, start + beat * 2, 0.38f);
         if (barIndex % 2 == 1)
         {
-            Synth.Kick(canvas, start + beat * 2.5, 0.35f);
+            Synth.Kick(canvas, start + beat * 2.5, 0.26f);
         }
         foreach (var clap in new[] { 1d, 3d })
         {
@@ -113,7 +113,7 @@ internal static class GameMusic
         for (var e = 0; e < 8; e++)
         {
             var offBeat = e % 2 == 1;
-            Synth.NoiseBurst(canvas, start + e * beat / 2, 0.05, offBeat ? 0.12f : 0.06f, 0.25f, 6500, 15000, 0.014, ref noise);
+            Synth.NoiseBurst(canvas, start + e * beat / 2, 0.05, offBeat ? 0.2f : 0.1f, 0.25f, 6500, 15000, 0.014, ref noise);
         }
     }
 }

@@ -19,7 +19,7 @@ internal static class GameSoundEffects
         {
             var at = noise.Next01() * 2.0;
             var size = noise.Next01();
-            Synth.NoiseBurst(canvas, at, 0.006 + size * 0.02, 0.25f + size * 0.55f, noise.Next() * 0.6f, 1200 + size * 1500, 7000, 0.003 + size * 0.006, ref noise);
+            Synth.NoiseBurst(canvas, at, 0.006 + size * 0.02, 0.25f + size * 0.55f, noise.Next() * 0.6f, 1200 + size * 1500, 4200, 0.003 + size * 0.006, ref noise);
         }
         return canvas.ToClip("FireCrackle", 0.5f);
     }
@@ -59,7 +59,7 @@ internal static class GameSoundEffects
     {
         var canvas = new SoundCanvas(0.7);
         var noise = new SeededNoise(0xB0Bu);
-        Synth.NoiseBurst(canvas, 0, 0.65, 0.5f, 0f, 2500, 9000, 0.22, ref noise);
+        Synth.NoiseBurst(canvas, 0, 0.65, 0.5f, 0f, 2500, 6000, 0.22, ref noise);
         Synth.Glide(canvas, 0, 0.28, 720, 300, 0.35f, 0f, 0.3f);
         for (var i = 0; i < 8; i++)
         {
