@@ -73,10 +73,12 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
-        if (!CreateScene(world, options))
+        if (!CreateScene(world, options, out var game))
         {
             return 3;
         }
+        // With --autopilot the bot's finger stands in for the player's.
+        var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
         var shake = new CameraShake();
         var devices = new DeviceInput();
         world.Haptics = new DesktopHaptics(shake, Rumble);
@@ -91,7 +93,8 @@ internal static class WindowHost
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            devices.Write(world.Input, width, height);
+            devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
+            autopilot?.Steer();
             world.Frame(dt);
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
@@ -135,14 +138,14 @@ internal static class WindowHost
     /// otherwise), or the renderer's demo with <c>--demo</c>. False when the content cannot be
     /// loaded; the problems have been said then.
     /// </summary>
-    private static bool CreateScene(World world, CommandLine options)
+    private static bool CreateScene(World world, CommandLine options, out GameBootstrap? game)
     {
+        game = null;
         if (options.Demo)
         {
             DemoScene.Build(world);
             return true;
         }
-        GameBootstrap game;
         try
         {
             IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;
