@@ -73,15 +73,16 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
+        var shake = new CameraShake();
+        var devices = new DeviceInput();
+        // Before the scene, so that a pulse of the very first warm-up is felt.
+        world.Haptics = new DesktopHaptics(shake, Rumble);
         if (!CreateScene(world, options, out var game))
         {
             return 3;
         }
         // With --autopilot the bot's finger stands in for the player's.
         var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
-        var shake = new CameraShake();
-        var devices = new DeviceInput();
-        world.Haptics = new DesktopHaptics(shake, Rumble);
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -125,13 +126,17 @@ internal static class WindowHost
         }
     }
 
-    private static World CreateWorld(CommandLine options) => new(new WorldOptions
+    private static World CreateWorld(CommandLine options)
     {
-        DataDirectory = options.DataDirectory,
-        LogSinks = [new ConsoleLogSink()],
-        Seed = options.Seed ?? 12345,
-        RethrowCallbackExceptions = false,
-    });
+        var dataDirectory = options.DataDirectory ?? Storage.DefaultDataDirectory();
+        return new World(new WorldOptions
+        {
+            DataDirectory = dataDirectory,
+            LogSinks = [new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDirectory, "emberline.log"))],
+            Seed = options.Seed ?? 12345,
+            RethrowCallbackExceptions = false,
+        });
+    }
 
     /// <summary>
     /// What the window shows: the game from its level (the first unless <c>--level</c> says
