@@ -1,9 +1,13 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
 
 /// <summary>Notices deadly contact and reports the runner's death once.</summary>
 public class DeathHandler : CoreBehaviour
 {
     public bool invincible;
+
+    /// <summary>Played at the runner on death; may be empty.</summary>
+    internal FX? dieFx;
 
     public bool Dead { get; private set; }
 
@@ -40,6 +44,7 @@ public class DeathHandler : CoreBehaviour
         }
         Dead = true;
         onDie?.Invoke();
+        FX.TryPlayInstance(dieFx, Transform, null);
     }
 
     public void Revive()

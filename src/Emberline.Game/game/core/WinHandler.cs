@@ -1,8 +1,12 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
 
 /// <summary>Notices the runner reaching a finish zone and reports the win once.</summary>
 public class WinHandler : CoreBehaviour
 {
+    /// <summary>Played at the runner on a win; may be empty.</summary>
+    internal FX? winFx;
+
     private bool canWin = true;
 
     public bool PendingWin { get; set; }
@@ -64,6 +68,7 @@ public class WinHandler : CoreBehaviour
         PendingWin = false;
         Won = true;
         onWin?.Invoke();
+        FX.TryPlayInstance(winFx, Transform, null);
     }
 
     public void Reset()
