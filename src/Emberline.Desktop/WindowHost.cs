@@ -19,6 +19,7 @@ internal static class WindowHost
     private const float ScreenshotFrameTime = 1f / 60f;
     // A stalled window (dragged, suspended) must not hand the world one huge step.
     private const float MaxFrameTime = 0.25f;
+    private const float EndScreenSeconds = 2f;
 
     public static int Run(CommandLine options)
     {
@@ -72,9 +73,13 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
-        CreateScene(world, options);
+        if (!CreateScene(world, options))
+        {
+            return 3;
+        }
         var shake = new CameraShake();
         var devices = new DeviceInput();
+        world.Haptics = new DesktopHaptics(shake, Rumble);
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -109,6 +114,14 @@ internal static class WindowHost
         return 0;
     }
 
+    private static void Rumble(float strength, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, strength, strength, seconds);
+        }
+    }
+
     private static World CreateWorld(CommandLine options) => new(new WorldOptions
     {
         DataDirectory = options.DataDirectory,
@@ -117,14 +130,38 @@ internal static class WindowHost
         RethrowCallbackExceptions = false,
     });
 
-    /// <summary>What the window shows. The renderer's demo until the game's scene is wired in here.</summary>
-    private static void CreateScene(World world, CommandLine options)
+    /// <summary>
+    /// What the window shows: the game from its level (the first unless <c>--level</c> says
+    /// otherwise), or the renderer's demo with <c>--demo</c>. False when the content cannot be
+    /// loaded; the problems have been said then.
+    /// </summary>
+    private static bool CreateScene(World world, CommandLine options)
     {
-        if (!options.Demo)
+        if (options.Demo)
         {
-            Console.Error.WriteLine("Emberline: the game scene is not wired into the window yet; showing the renderer demo.");
+            DemoScene.Build(world);
+            return true;
         }
-        DemoScene.Build(world);
+        GameBootstrap game;
+        try
+        {
+            IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;
+            game = GameBootstrap.Load(world, source, options.Seed);
+        }
+        catch (GameContentException e)
+        {
+            foreach (var problem in e.Problems)
+            {
+                Console.Error.WriteLine($"Emberline: {problem}");
+            }
+            Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
+            return false;
+        }
+        // Until the menus drive the attempts, the next one follows a short pause.
+        game.AutoContinueDelay = EndScreenSeconds;
+        world.MakeCurrent();
+        game.StartLevel(options.Level ?? 0);
+        return true;
     }
 
     private static string ScreenshotPathIn(string dataDirectory) =>

@@ -109,6 +109,7 @@ public sealed class GameBootstrap
             cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
             cameraHolder.Transform.LocalRotation = Mathx.Euler(55f, 0f, 0f);
             var camera = cameraHolder.AddComponent<Camera>();
+            cam.cam = camera;
             camera.FieldOfView = 50f;
             camera.BackgroundColor = new Color(0.55f, 0.8f, 0.98f);
             var cameraAnimator = cameraHolder.AddComponent<Animator>();
