@@ -17,8 +17,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<Engine.Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Mesh> evictions = new();
 
-    public int UploadCount { get; private set; }
-
     public int Count => uploaded.Count;
 
     public GpuMesh Get(Engine.Mesh mesh, long frame)
@@ -31,7 +29,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             gpu = Upload(mesh);
             uploaded[mesh] = gpu;
-            UploadCount++;
         }
         gpu.LastUsedFrame = frame;
         return gpu;

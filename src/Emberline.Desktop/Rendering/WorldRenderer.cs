@@ -35,16 +35,14 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Engine meshes held on the GPU.</summary>
     public int UploadedMeshCount => meshes.Count;
-
-    public int ParticlesDrawn => particles.ParticlesDrawn;
 
     /// <summary>
     /// Draws <paramref name="world"/> from <paramref name="view"/> into the current frame
-    /// (between raylib's BeginDrawing and EndDrawing); <paramref name="overlay"/> draws on top
-    /// of the interface and returns its own draw submissions.
+    /// (between raylib's BeginDrawing and EndDrawing) of a window of the given size.
     /// </summary>
-    public void Draw(World world, in CameraView view, int width, int height, Func<UiPass, int>? overlay = null)
+    public void Draw(World world, in CameraView view, int width, int height)
     {
         var started = Stopwatch.GetTimestamp();
         frame++;
@@ -67,10 +65,6 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
 
         calls += Ui.Draw(world, width, height);
-        if (overlay is not null)
-        {
-            calls += overlay(Ui);
-        }
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
         Rlgl.DrawRenderBatchActive();
         meshes.EvictUnused(frame);

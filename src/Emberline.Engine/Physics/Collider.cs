@@ -19,6 +19,7 @@ public abstract class Collider : Component
     internal long placementStamp = -1;
     internal int queryStamp;
     internal bool griddedAsTrigger;
+    internal bool inStatics;
 
     /// <summary>The body that moves this collider, or none for a static one.</summary>
     public Rigidbody? AttachedRigidbody => registered ? attachedBody : GameObject.GetComponentInParent<Rigidbody>();
@@ -37,7 +38,14 @@ public abstract class Collider : Component
     internal abstract ColliderShape ComputeShape();
 
     /// <summary>Authored dimensions changed: the cached placement is stale.</summary>
-    protected void MarkShapeChanged() => placementStamp = -1;
+    protected void MarkShapeChanged()
+    {
+        placementStamp = -1;
+        if (registered)
+        {
+            World.Physics.PlacementsChanged();
+        }
+    }
 
     private ColliderShape CurrentShape()
     {

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         c.registryIndex = colliders.Count;
         c.placementStamp = -1;
         c.attachedBody = null;
+        c.inStatics = false;
         colliders.Add(c);
         registryDirty = true;
     }
@@ -127,6 +128,11 @@ public sealed partial class PhysicsWorld
         c.registered = false;
         c.registryIndex = -1;
         registryDirty = true;
+        if (c.inStatics)
+        {
+            c.inStatics = false;
+            gridDirty = true;
+        }
         DropPairsOf(c);
     }
 
@@ -261,9 +267,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Some collider's own dimensions changed: look at every placement again.</summary>
+    internal void PlacementsChanged()
+    {
+        syncedStamp = -1;
+        syncedBodiesStamp = -1;
+    }
+
     private void RebuildRegistry()
     {
         registryDirty = false;
+        PlacementsChanged();
         statics.Clear();
         foreach (var b in bodies)
         {
@@ -272,15 +286,25 @@ public sealed partial class PhysicsWorld
         var attached = 0;
         foreach (var c in colliders)
         {
-            c.attachedBody = FindBody(c);
-            c.placementStamp = -1;
-            if (c.attachedBody is null)
+            var body = FindBody(c);
+            if (!ReferenceEquals(body, c.attachedBody) || c.placementStamp < 0)
+            {
+                // A collider that changes hands (or is new) is placed afresh; the rest keep theirs.
+                c.placementStamp = -1;
+                c.attachedBody = body;
+            }
+            if ((body is null) != c.inStatics)
+            {
+                c.inStatics = body is null;
+                gridDirty = true;
+            }
+            if (body is null)
             {
                 statics.Add(c);
             }
             else
             {
-                c.attachedBody.colliderCount++;
+                body.colliderCount++;
                 attached++;
             }
         }
@@ -312,7 +336,6 @@ public sealed partial class PhysicsWorld
             movers[i].Collider = bodyColliders[i];
             movers[i].Body = bodyColliders[i].attachedBody!;
         }
-        gridDirty = true;
     }
 
     private Rigidbody? FindBody(Collider c)

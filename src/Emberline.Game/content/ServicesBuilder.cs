@@ -14,10 +14,15 @@ public static class ServicesBuilder
     public const string SaveFileName = "save.json";
 
     /// <summary>Reads the tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
-    public static GameObject Build(World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null)
+    public static GameObject Build(
+        World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
         world.MakeCurrent();
         content ??= new EmbeddedGameContentSource();
+        if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
+        {
+            EmbeddedContent.Register(world.Resources);
+        }
         var cohortsDef = ServiceContent.LoadABCohorts(content);
         var featuresDef = ServiceContent.LoadABFeatures(content);
         var ratingConf = ServiceContent.LoadRatingConf(content);
@@ -36,7 +41,7 @@ public static class ServicesBuilder
         features.def = featuresDef;
         root.AddComponent<MetaVantle>().cohortProvider = cohorts;
         root.AddComponent<RatingManager>().conf = ratingConf;
-        root.AddComponent<AnalyticsController>();
+        root.AddComponent<AnalyticsController>().coreGame = coreGame;
         root.SetActive(true);
         return root;
     }

@@ -145,7 +145,9 @@ public class GameContentLoaderTests
         {
             foreach (var (file, text) in MemoryContentSource.Shipped().Files)
             {
-                File.WriteAllText(Path.Combine(folder, file), text);
+                var path = Path.Combine(folder, file);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, text);
             }
             var source = new DirectoryGameContentSource(folder);
             Assert.Equal(16, GameContentLoader.Load(source).Sections.Count);
