@@ -15,7 +15,7 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPass : IDisposable
 {
-    private const int FontPixelSize = 64;
+    internal const int FontPixelSize = 64;
     private const int RoundedSegments = 8;
     private const int CircleSegments = 48;
 
@@ -24,6 +24,7 @@ internal sealed class UiPass : IDisposable
     private readonly UiTextLayout layout = new();
     private int height;
     private int submissions;
+    private List<UiTextBox>? measured;
 
     public UiPass()
     {
@@ -45,10 +46,36 @@ internal sealed class UiPass : IDisposable
         }
     }
 
+    /// <summary>
+    /// A pass that only measures, with glyph advances loaded without a window
+    /// (<see cref="FontMetrics"/>); the caller keeps the font.
+    /// </summary>
+    internal UiPass(Font metrics)
+    {
+        Font = metrics;
+    }
+
     public Font Font { get; }
 
     /// <summary>The TrueType file in use, or none with raylib's own font.</summary>
     public string? FontFile { get; }
+
+    /// <summary>
+    /// Lays out the world's interface for a window of the given size as <see cref="Draw"/> would
+    /// and lists every visible text with the box its glyphs cover, drawing nothing.
+    /// </summary>
+    public void Measure(World world, int windowWidth, int windowHeight, List<UiTextBox> into)
+    {
+        measured = into;
+        try
+        {
+            Draw(world, windowWidth, windowHeight);
+        }
+        finally
+        {
+            measured = null;
+        }
+    }
 
     /// <summary>Draws the world's interface into a window of the given size; returns the draw submissions made.</summary>
     public int Draw(World world, int windowWidth, int windowHeight)
@@ -101,7 +128,7 @@ internal sealed class UiPass : IDisposable
         var rect = new Rectangle(screen.X, height - (screen.Y + screen.Height), screen.Width, screen.Height);
         switch (g)
         {
-            case Image image:
+            case Image image when measured is null:
                 DrawImage(image, rect, scale, g.Color.WithAlpha(alpha));
                 break;
             case Text text:
@@ -157,6 +184,11 @@ internal sealed class UiPass : IDisposable
         {
             return;
         }
+        if (measured is not null)
+        {
+            measured.Add(new UiTextBox(text, rect, layout.Extent));
+            return;
+        }
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var glyph = ref glyphs[i];
@@ -176,7 +208,7 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)

@@ -22,6 +22,44 @@ internal sealed unsafe class UiTextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, glyphCount);
 
+    /// <summary>The box the last laid-out text covers (window pixels, top-left origin): its lines' widths and heights; empty without glyphs.</summary>
+    public Rectangle Extent
+    {
+        get
+        {
+            if (glyphCount == 0)
+            {
+                return default;
+            }
+            var left = float.MaxValue;
+            var right = float.MinValue;
+            var top = float.MaxValue;
+            var bottom = float.MinValue;
+            for (var l = 0; l < lineCount; l++)
+            {
+                ref readonly var line = ref lines[l];
+                if (line.GlyphCount == 0)
+                {
+                    continue;
+                }
+                // Trailing spaces take no ink.
+                var width = line.Width;
+                var last = line.FirstGlyph + line.GlyphCount - 1;
+                while (last >= line.FirstGlyph && glyphs[last].Codepoint == ' ')
+                {
+                    width -= glyphs[last].Advance;
+                    last--;
+                }
+                left = MathF.Min(left, line.Left);
+                right = MathF.Max(right, line.Left + width);
+                top = MathF.Min(top, line.Top);
+                // The line's extra spacing lies above its glyphs; below the tallest one nothing is drawn.
+                bottom = MathF.Max(bottom, line.Top + line.Height - line.Height * (LineSpacing - 1f) / LineSpacing);
+            }
+            return left > right ? default : new Rectangle(left, top, right - left, bottom - top);
+        }
+    }
+
     /// <summary>Lays out <paramref name="text"/> in <paramref name="rect"/> (window pixels, top-left origin).</summary>
     public void Layout(Text text, Font font, Rectangle rect, float scale, Engine.Color baseColor)
     {

@@ -1,0 +1,121 @@
+using Emberline.Desktop.Rendering;
+using Emberline.Engine;
+using Emberline.TestSupport;
+using Raylib_cs;
+using VEK.GameToolkit.UI;
+
+namespace Emberline.Desktop.Tests;
+
+/// <summary>
+/// Every screen's texts, laid out by the interface pass with the system font's own advances,
+/// stay inside the window and clear of each other, in every shipped language, in a portrait
+/// and a landscape window.
+/// </summary>
+public sealed class InterfaceTextFitTests
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static TheoryData<string, int, int> Cases()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "English", "French", "German", "Spanish" })
+        {
+            cases.Add(language, 540, 960);
+            cases.Add(language, 960, 540);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_screen_keeps_its_texts_inside_the_window_and_apart(string language, int width, int height)
+    {
+        var path = SystemFont.Find();
+        if (path is null || FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is not { } font)
+        {
+            // The window then falls back to raylib's own font; only a CI machine must have one.
+            Assert.False(VirtualScreen.IsCi, "no TrueType font found through fontconfig");
+            return;
+        }
+        try
+        {
+            using var test = new TestWorld(platform: new PlatformInfo { Language = language });
+            var world = test.World;
+            world.Input.SetScreenSize(width, height);
+            world.MakeCurrent();
+            EmbeddedContent.Register(world.Resources);
+            var game = GameBootstrap.Load(world, null, 7);
+            var services = ServicesBuilder.Build(world);
+            var appObject = new GameObject("App");
+            appObject.SetActive(false);
+            var app = appObject.AddComponent<AppController>();
+            app.coreGame = game.Core;
+            app.savedDataController = services.GetComponent<SavedDataController>();
+            var root = GameUIBuilder.Build(world, app);
+            appObject.SetActive(true);
+            world.StepFrames(2, FrameTime);
+            var pass = new UiPass(font);
+            var problems = new List<string>();
+
+            Check(pass, world, width, height, "main menu", problems);
+            Press(root, "Start");
+            world.StepFrames(30, FrameTime);
+            Check(pass, world, width, height, "in-game", problems);
+            game.Core.GameOver();
+            world.StepFrames(30, FrameTime);
+            Check(pass, world, width, height, "game over", problems);
+            Press(root, "Retry Button");
+            world.StepFrames(30, FrameTime);
+            Press(root, "Start");
+            world.StepFrames(2, FrameTime);
+            game.Core.Win();
+            world.StepFrames(30, FrameTime);
+            Check(pass, world, width, height, "victory", problems);
+
+            Assert.True(problems.Count == 0, $"{language} {width}x{height}:\n" + string.Join("\n", problems));
+        }
+        finally
+        {
+            FontMetrics.Unload(font);
+        }
+    }
+
+    private static void Press(UIRootController root, string name)
+    {
+        var button = root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(button is not null, $"no visible button {name}");
+        button.Press();
+    }
+
+    private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems)
+    {
+        var boxes = new List<UiTextBox>();
+        pass.Measure(world, width, height, boxes);
+        Assert.True(boxes.Count > 0, $"the {screen} shows no text");
+        foreach (var box in boxes)
+        {
+            var e = box.Extent;
+            if (e.X < -0.5f || e.Y < -0.5f || e.X + e.Width > width + 0.5f || e.Y + e.Height > height + 0.5f)
+            {
+                problems.Add($"{screen}: \"{box.Text.Value}\" at {Show(e)} leaves the window");
+            }
+        }
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var a = boxes[i].Extent;
+                var b = boxes[j].Extent;
+                // A pixel of touching is not an overlap.
+                var overlapX = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+                var overlapY = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+                if (overlapX > 1f && overlapY > 1f)
+                {
+                    problems.Add($"{screen}: \"{boxes[i].Text.Value}\" at {Show(a)} overlaps \"{boxes[j].Text.Value}\" at {Show(b)}");
+                }
+            }
+        }
+    }
+
+    private static string Show(Rectangle r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
+}
