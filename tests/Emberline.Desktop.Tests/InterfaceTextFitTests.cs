@@ -1,8 +1,6 @@
 using Emberline.Desktop.Rendering;
 using Emberline.Engine;
-using Emberline.TestSupport;
 using Raylib_cs;
-using VEK.GameToolkit.UI;
 
 namespace Emberline.Desktop.Tests;
 
@@ -13,8 +11,6 @@ namespace Emberline.Desktop.Tests;
 /// </summary>
 public sealed class InterfaceTextFitTests
 {
-    private const float FrameTime = 1f / 60f;
-
     public static TheoryData<string, int, int> Cases()
     {
         var cases = new TheoryData<string, int, int>();
@@ -39,37 +35,24 @@ public sealed class InterfaceTextFitTests
         }
         try
         {
-            using var test = new TestWorld(platform: new PlatformInfo { Language = language });
-            var world = test.World;
-            world.Input.SetScreenSize(width, height);
-            world.MakeCurrent();
-            EmbeddedContent.Register(world.Resources);
-            var game = GameBootstrap.Load(world, null, 7);
-            var services = ServicesBuilder.Build(world);
-            var appObject = new GameObject("App");
-            appObject.SetActive(false);
-            var app = appObject.AddComponent<AppController>();
-            app.coreGame = game.Core;
-            app.savedDataController = services.GetComponent<SavedDataController>();
-            var root = GameUIBuilder.Build(world, app);
-            appObject.SetActive(true);
-            world.StepFrames(2, FrameTime);
+            using var scene = new ShellScene(language, width, height);
+            var world = scene.World;
             var pass = new UiPass(font);
             var problems = new List<string>();
 
             Check(pass, world, width, height, "main menu", problems);
-            Press(root, "Start");
-            world.StepFrames(30, FrameTime);
+            scene.Press("Start");
+            scene.Frames(30);
             Check(pass, world, width, height, "in-game", problems);
-            game.Core.GameOver();
-            world.StepFrames(30, FrameTime);
+            scene.Game.Core.GameOver();
+            scene.Frames(30);
             Check(pass, world, width, height, "game over", problems);
-            Press(root, "Retry Button");
-            world.StepFrames(30, FrameTime);
-            Press(root, "Start");
-            world.StepFrames(2, FrameTime);
-            game.Core.Win();
-            world.StepFrames(30, FrameTime);
+            scene.Press("Retry Button");
+            scene.Frames(30);
+            scene.Press("Start");
+            scene.Frames(2);
+            scene.Game.Core.Win();
+            scene.Frames(30);
             Check(pass, world, width, height, "victory", problems);
 
             Assert.True(problems.Count == 0, $"{language} {width}x{height}:\n" + string.Join("\n", problems));
@@ -78,13 +61,6 @@ public sealed class InterfaceTextFitTests
         {
             FontMetrics.Unload(font);
         }
-    }
-
-    private static void Press(UIRootController root, string name)
-    {
-        var button = root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == name && b.GameObject.ActiveInHierarchy);
-        Assert.True(button is not null, $"no visible button {name}");
-        button.Press();
     }
 
     private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems)
