@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberline.Desktop.Demo;
+using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Emberline.TestSupport;
 
@@ -59,6 +60,26 @@ public sealed class WindowScreenshotTests
             var unfilled = image.At((int)(gaugeRect.X + gaugeRect.Width * 0.9f), Height - 1 - (int)gaugeRect.Center.Y);
             Assert.True(filled.R > 200 && filled.G is > 90 and < 190 && filled.B < 80, $"gauge fill {filled}");
             Assert.True(unfilled.R < 120, $"gauge beyond its fill {unfilled}");
+
+            // The edited name field shows its caret right after its text, and nothing past it.
+            if (SystemFont.Find() is { } fontFile && FontMetrics.Load(fontFile, UiPass.FontPixelSize, UiPass.Codepoints()) is { } font)
+            {
+                try
+                {
+                    var boxes = new List<UiTextBox>();
+                    new UiPass(font).Measure(test.World, Width, Height, boxes);
+                    var name = Assert.Single(boxes, b => ReferenceEquals(b.Text, scene.NameField.TextComponent)).Extent;
+                    var row = (int)(name.Y + name.Height * 0.55f);
+                    var caret = Enumerable.Range(-2, 5).Select(dx => image.At((int)MathF.Round(name.X + name.Width) + dx, row)).ToList();
+                    Assert.True(caret.Any(c => c.R > 180 && c.G > 180 && c.B > 180), $"no caret after the name in {string.Join(" ", caret)}");
+                    var past = image.At((int)(name.X + name.Width) + 16, row);
+                    Assert.True(past.R < 60 && past.G < 60 && past.B < 80, $"past the caret {past}");
+                }
+                finally
+                {
+                    FontMetrics.Unload(font);
+                }
+            }
 
             var skyPoint = camera.ScreenPointToRay(new Vector2(Width * 0.5f, Height - 12f)).GetPoint(200f);
             var sky = Sample(image, camera, skyPoint);

@@ -40,6 +40,9 @@ internal sealed class DemoScene
     /// <summary>An orange gauge of the interface, filled to 60 % from the left.</summary>
     public Image Gauge { get; }
 
+    /// <summary>A name field being edited, at the end of its text, over the bar.</summary>
+    public InputField NameField { get; private set; } = null!;
+
     /// <summary>The main camera, carried by a rig that follows the runner.</summary>
     public Camera Camera { get; }
 
@@ -117,7 +120,7 @@ internal sealed class DemoScene
         fire.MaxParticles = 256;
         fireObject.SetActive(true);
 
-        var gauge = BuildInterface();
+        var gauge = BuildInterface(out var nameField);
 
         var rigObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = rigObject.AddComponent<Camera>();
@@ -128,13 +131,27 @@ internal sealed class DemoScene
         rig.Target = runner.Transform;
         rig.Transform.Position = runner.Transform.Position + rig.Offset;
         rig.Transform.Rotation = Mathx.LookRotation(rig.LookAhead - rig.Offset, Vector3.UnitY);
-        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera, gauge);
+        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera, gauge) { NameField = nameField };
     }
 
     /// <summary>A bar like the game's: a rounded panel with a title, a part-filled gauge and a coin, at the bottom so the sky stays in view.</summary>
-    private static Image BuildInterface()
+    private static Image BuildInterface(out InputField nameField)
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var box = new GameObject("Name Field", canvas.Transform);
+        var boxImage = box.AddComponent<Image>();
+        boxImage.Shape = ImageShape.RoundedRectangle;
+        boxImage.CornerRadius = 16f;
+        boxImage.Color = new Color(0.08f, 0.08f, 0.12f, 1f);
+        boxImage.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(520f, 120f));
+        var shown = new GameObject("Text", box.Transform).AddComponent<Text>();
+        shown.FontSize = 64f;
+        shown.Alignment = TextAlignment.MiddleLeft;
+        shown.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60f, 0f));
+        nameField = box.AddComponent<InputField>();
+        nameField.TextComponent = shown;
+        nameField.Text = "Ash";
+        nameField.Focus();
         var panel = new GameObject("Top Bar", canvas.Transform).AddComponent<Image>();
         panel.Shape = ImageShape.RoundedRectangle;
         panel.Color = new Color(0.1f, 0.1f, 0.15f, 0.75f);

@@ -9,8 +9,8 @@ namespace Emberline.Desktop.Rendering;
 /// <summary>
 /// Draws the world's user interface over the scene: every enabled root canvas, bottom first,
 /// and below each its graphics in tree order (later siblings on top). Images are procedural
-/// shapes (rectangles, rounded rectangles, circles) with their fill; texts are laid out glyph by
-/// glyph with a TrueType font found on the system, or raylib's own when there is none.
+/// shapes (rectangles, rounded rectangles, circles) with their fill; the text field being edited
+/// shows a caret; texts are laid out glyph by glyph with a TrueType font found on the system, or raylib's own when there is none.
 /// Canvas positions are pixels with the origin at the bottom left; raylib's run from the top.
 /// </summary>
 internal sealed class UiPass : IDisposable
@@ -25,6 +25,8 @@ internal sealed class UiPass : IDisposable
     private int height;
     private int submissions;
     private List<UiTextBox>? measured;
+    // The text field being edited, whose shown text gets the caret.
+    private InputField? editing;
 
     public UiPass()
     {
@@ -84,6 +86,7 @@ internal sealed class UiPass : IDisposable
         height = windowHeight;
         submissions = 0;
         canvases.Clear();
+        editing = null;
         Canvas.GetRootCanvasesInDrawOrder(world, canvases);
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -105,7 +108,11 @@ internal sealed class UiPass : IDisposable
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true, Draws: true } g)
+            if (components[i] is InputField { IsFocused: true, Enabled: true, TextComponent: not null } field)
+            {
+                editing = field;
+            }
+            else if (components[i] is Graphic { Enabled: true, Draws: true } g)
             {
                 DrawGraphic(g, scale);
             }
@@ -180,6 +187,10 @@ internal sealed class UiPass : IDisposable
     {
         layout.Layout(text, Font, rect, scale, text.Color);
         var glyphs = layout.Glyphs;
+        if (editing is { } field && ReferenceEquals(field.TextComponent, text) && measured is null)
+        {
+            DrawCaret(field, text, rect, scale, alpha);
+        }
         if (glyphs.Length == 0)
         {
             return;
@@ -204,6 +215,37 @@ internal sealed class UiPass : IDisposable
                 Raylib.DrawTextCodepoint(Font, glyph.Codepoint, glyph.Position + new Vector2(MathF.Max(1f, glyph.Size * 0.04f), 0f), glyph.Size, c);
             }
         }
+        submissions++;
+    }
+
+    /// <summary>
+    /// A bar before the glyph at the field's caret, or after the last one; in an empty field, at
+    /// the side the text would start from.
+    /// </summary>
+    private void DrawCaret(InputField field, Text text, Rectangle rect, float scale, float alpha)
+    {
+        var glyphs = layout.Glyphs;
+        var size = text.FontSize * scale;
+        float x;
+        float y;
+        if (glyphs.Length > 0)
+        {
+            var index = Math.Clamp(field.CaretPosition, 0, glyphs.Length);
+            ref readonly var at = ref glyphs[Math.Min(index, glyphs.Length - 1)];
+            x = index < glyphs.Length ? at.X : at.X + at.Advance;
+            y = at.Y;
+            size = at.Size;
+        }
+        else
+        {
+            var column = (int)text.Alignment % 3;
+            var row = (int)text.Alignment / 3;
+            x = column switch { 0 => rect.X, 1 => rect.X + rect.Width * 0.5f, _ => rect.X + rect.Width };
+            y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - size) * 0.5f, _ => rect.Y + rect.Height - size };
+        }
+        var width = MathF.Max(2f, size * 0.06f);
+        var caret = new Rectangle(x - width * 0.5f, y + size * 0.1f, width, size * 0.9f);
+        Raylib.DrawRectangleRec(caret, ToRaylib(text.Color.WithAlpha(text.Color.A * alpha)));
         submissions++;
     }
 
