@@ -20,6 +20,7 @@ internal sealed class CommandLine
     public bool Autopilot { get; private set; }
     public string? RecordAudioPath { get; private set; }
     public string? Language { get; private set; }
+    public bool Demo { get; private set; }
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
     {
@@ -90,6 +91,9 @@ internal sealed class CommandLine
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--demo":
+                    options.Demo = true;
+                    break;
                 case "--autopilot":
                     options.Autopilot = true;
                     break;
@@ -111,6 +115,6 @@ internal sealed class CommandLine
 
     public const string Usage =
         "usage: Emberline [--level N] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
-        "                 [--width W] [--height H] [--screenshot FILE --frames N] [--language NAME]\n" +
+        "                 [--width W] [--height H] [--screenshot FILE --frames N] [--language NAME] [--demo]\n" +
         "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
 }

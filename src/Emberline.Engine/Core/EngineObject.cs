@@ -6,6 +6,11 @@ namespace Emberline.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int lastInstanceId;
+
+    /// <summary>A number unique to this object for as long as the process runs.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
+
     /// <summary>True once the object has been torn down at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 

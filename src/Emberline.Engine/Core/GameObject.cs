@@ -10,6 +10,7 @@ namespace Emberline.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    internal bool destroyRequested;
     private bool activeSelf = true;
     private string name;
 
@@ -265,7 +266,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Instantiates the template that holds <paramref name="component"/> and returns the copy's counterpart.</summary>
     public static T Instantiate<T>(T component, Transform? parent = null) where T : Component
     {
-        var copy = Instantiate(component.GameObject, parent);
-        return (T)copy.World.Templates.LastMap[component];
+        component.World.Templates.Instantiate(component.GameObject, parent, keepWorldPlacement: false, null, null, out var map);
+        return (T)map[component];
     }
 }

@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     private readonly List<Component> startBatch = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(GameObject Target, double At)> delayedDestroys = new();
+    private readonly Stack<List<GameObject>> changeLists = new();
 
     public Lifecycle(World world)
     {
@@ -55,48 +56,82 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Recomputes the active-in-hierarchy flag of an object and its descendants.</summary>
+    /// <summary>
+    /// Recomputes the active-in-hierarchy flag of an object and its descendants. Every flag of the
+    /// subtree is settled before any callback runs, so a parent waking up already sees its
+    /// children as active (and a child going to sleep already sees its parent as inactive).
+    /// </summary>
     public void RefreshActiveState(GameObject go)
     {
-        var parent = go.Transform.Parent;
-        var shouldBeActive = !go.IsTemplate && !go.IsDestroyed && go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
-        if (shouldBeActive != go.ActiveInHierarchy)
+        var changed = changeLists.Count > 0 ? changeLists.Pop() : new List<GameObject>();
+        CollectActiveChanges(go, changed);
+        for (var i = 0; i < changed.Count; i++)
         {
-            go.ActiveInHierarchy = shouldBeActive;
-            var comps = go.components;
-            if (shouldBeActive)
+            var g = changed[i];
+            if (g.IsDestroyed)
             {
-                for (var i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
-                {
-                    var c = comps[i];
-                    if (c.IsDestroyed)
-                    {
-                        continue;
-                    }
-                    Awaken(c);
-                    if (c.Enabled && go.ActiveInHierarchy && !c.enabledCallbackState)
-                    {
-                        Enable(c);
-                    }
-                }
+                continue;
+            }
+            if (g.ActiveInHierarchy)
+            {
+                WakeComponents(g);
             }
             else
             {
-                for (var i = 0; i < comps.Count; i++)
-                {
-                    var c = comps[i];
-                    if (c.enabledCallbackState)
-                    {
-                        Disable(c);
-                    }
-                    c.StopAllRoutines();
-                }
+                SleepComponents(g);
             }
         }
+        changed.Clear();
+        changeLists.Push(changed);
+    }
+
+    private static void CollectActiveChanges(GameObject go, List<GameObject> changed)
+    {
+        var parent = go.Transform.Parent;
+        var shouldBeActive = !go.IsTemplate && !go.IsDestroyed && go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (shouldBeActive == go.ActiveInHierarchy)
+        {
+            // The children's flags follow from this one, which has not moved.
+            return;
+        }
+        go.ActiveInHierarchy = shouldBeActive;
+        changed.Add(go);
         var children = go.Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
-            RefreshActiveState(children[i].GameObject);
+            CollectActiveChanges(children[i].GameObject, changed);
+        }
+    }
+
+    private void WakeComponents(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count && go.ActiveInHierarchy; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            Awaken(c);
+            if (c.Enabled && go.ActiveInHierarchy && !c.enabledCallbackState)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    private void SleepComponents(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.enabledCallbackState)
+            {
+                Disable(c);
+            }
+            c.StopAllRoutines();
         }
     }
 
@@ -210,6 +245,7 @@ internal sealed class Lifecycle
         {
             return;
         }
+        go.destroyRequested = true;
         MarkPending(go);
         destroyQueue.Add(go);
     }
@@ -239,6 +275,44 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// A destruction takes the hierarchy as it stands at the end of the frame: an object moved
+    /// out from under a doomed parent lives on (a pooled child parked meanwhile), and one moved
+    /// under a doomed parent goes with it.
+    /// </summary>
+    public void ParentChanged(GameObject go)
+    {
+        if (go.IsDestroyed || go.destroyRequested)
+        {
+            return;
+        }
+        var parentPending = go.Transform.Parent?.GameObject.IsDestroyPending ?? false;
+        if (parentPending && !go.IsDestroyPending)
+        {
+            MarkPending(go);
+        }
+        else if (!parentPending && go.IsDestroyPending)
+        {
+            UnmarkPending(go);
+        }
+    }
+
+    private void UnmarkPending(GameObject go)
+    {
+        go.IsDestroyPending = false;
+        foreach (var c in go.components)
+        {
+            c.IsDestroyPending = destroyQueue.Contains(c);
+        }
+        foreach (var child in go.Transform.children)
+        {
+            if (!child.GameObject.destroyRequested)
+            {
+                UnmarkPending(child.GameObject);
+            }
+        }
+    }
+
     /// <summary>Tears down everything whose destruction was requested this frame.</summary>
     public void RunDestroys()
     {
@@ -247,7 +321,7 @@ internal sealed class Lifecycle
             var now = world.Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].At <= now)
+                if (delayedDestroys[i].At <= now + EngineTime.TimerTolerance)
                 {
                     var target = delayedDestroys[i].Target;
                     delayedDestroys.RemoveAt(i);

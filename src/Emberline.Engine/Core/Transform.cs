@@ -8,14 +8,54 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
+    private static long lastChangeStamp;
+
     internal readonly List<Transform> children = new();
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get; set; }
+    /// <summary>
+    /// Rises whenever this transform's local placement or parent changes; physics compares it
+    /// along the parent chain to notice moved static colliders without recomputing them.
+    /// </summary>
+    internal long ChangeStamp { get; private set; } = NextChangeStamp();
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    /// <summary>The stamp of the latest change to any transform in the process.</summary>
+    internal static long LatestChangeStamp => Interlocked.Read(ref lastChangeStamp);
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            ChangeStamp = NextChangeStamp();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            ChangeStamp = NextChangeStamp();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            ChangeStamp = NextChangeStamp();
+        }
+    }
+
+    private static long NextChangeStamp() => Interlocked.Increment(ref lastChangeStamp);
 
     public Transform? Parent
     {
@@ -192,6 +232,7 @@ public sealed class Transform : Component
             parent.children.Remove(this);
         }
         parent = newParent;
+        ChangeStamp = NextChangeStamp();
         if (newParent is null)
         {
             if (!go.IsTemplate)
@@ -214,6 +255,7 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = worldScale / SafeScale(parentScale);
         }
+        go.World.Lifecycle.ParentChanged(go);
         go.World.Lifecycle.RefreshActiveState(go);
     }
 
@@ -229,6 +271,7 @@ public sealed class Transform : Component
             parent.children.Remove(this);
             parent = null;
         }
+        ChangeStamp = NextChangeStamp();
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(

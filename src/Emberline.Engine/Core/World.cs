@@ -29,6 +29,7 @@ public sealed class World : IDisposable
         Slots = new WorldSlots();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        AddSystem(Audio = new AudioSystem(Log));
         Platform = Options.Platform ?? new PlatformInfo();
         Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log);
         Resources = Options.Resources ?? new ResourceStore();
@@ -61,6 +62,8 @@ public sealed class World : IDisposable
     public InputState Input { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
 
     public PlatformInfo Platform { get; }
 

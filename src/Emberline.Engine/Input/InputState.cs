@@ -1,9 +1,296 @@
+using System.Numerics;
+using System.Text;
+
 namespace Emberline.Engine;
 
-/// <summary>What the player's devices did this frame, written by the host before the frame runs.</summary>
+/// <summary>
+/// What the player's devices did this frame, written by the host (or a test) before the frame
+/// runs: touches with their phases, the pointer and its left button, keys pressed, held and
+/// released, text typed, and the screen size in pixels. Positions are screen pixels with the
+/// origin at the bottom-left corner and y up.
+/// </summary>
+/// <remarks>
+/// Writers report what a finger is doing (<see cref="FingerDown(int, Vector2)"/>,
+/// <see cref="FingerMove(int, Vector2)"/>, <see cref="FingerUp(int)"/>,
+/// <see cref="FingerCancel(int)"/>); the phases follow across frames: a finger that went down
+/// reads <see cref="TouchPhase.Began"/> for one frame, then moved or stationary, and ended or
+/// cancelled for the one frame after it lifts. A finger lifted in the same frame it went down
+/// still reads began for that frame and ended for the next, so a quick tap is never lost.
+/// </remarks>
 public sealed class InputState
 {
+    private const int KeyCount = (int)Key.F12 + 1;
+
+    private readonly List<Finger> fingers = new(4);
+    private readonly Stack<Finger> spareFingers = new();
+    private readonly bool[] keyHeld = new bool[KeyCount];
+    private readonly bool[] keyDown = new bool[KeyCount];
+    private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly StringBuilder typed = new();
+    private bool pointerHeld;
+    private bool pointerDown;
+    private bool pointerUp;
+
+    /// <summary>Screen width in pixels, at least 1.</summary>
+    public int ScreenWidth { get; private set; } = 1080;
+
+    /// <summary>Screen height in pixels, at least 1.</summary>
+    public int ScreenHeight { get; private set; } = 1920;
+
+    public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
+
+    /// <summary>Fingers on the screen this frame, including those that lifted this frame, in the order they went down.</summary>
+    public int TouchCount => fingers.Count;
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The left button went down this frame.</summary>
+    public bool PointerPressed => pointerDown;
+
+    /// <summary>The left button is down.</summary>
+    public bool PointerHeld => pointerHeld;
+
+    /// <summary>The left button went up this frame.</summary>
+    public bool PointerReleased => pointerUp;
+
+    /// <summary>Characters typed this frame, for focused text fields.</summary>
+    public string TypedText => typed.Length == 0 ? string.Empty : typed.ToString();
+
+    /// <summary>
+    /// Sets the screen size. A size that is not positive keeps the previous value, so a minimised
+    /// window never turns every later division by the screen size into a fault.
+    /// </summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)fingers.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Only {fingers.Count} touches this frame.");
+        }
+        var f = fingers[index];
+        return new Touch(f.Id, f.Position, f.Position - f.FramePosition, f.Phase);
+    }
+
+    /// <summary>The touch of finger <paramref name="fingerId"/> this frame, if it is on the screen or just lifted.</summary>
+    public bool TryGetTouchById(int fingerId, out Touch touch)
+    {
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].Id == fingerId)
+            {
+                touch = GetTouch(i);
+                return true;
+            }
+        }
+        touch = default;
+        return false;
+    }
+
+    /// <summary>Finger 0 goes down at <paramref name="position"/>.</summary>
+    public void FingerDown(Vector2 position) => FingerDown(0, position);
+
+    /// <summary>Finger 0 moves to <paramref name="position"/>.</summary>
+    public void FingerMove(Vector2 position) => FingerMove(0, position);
+
+    /// <summary>Finger 0 lifts where it is.</summary>
+    public void FingerUp() => FingerUp(0);
+
+    /// <summary>The system takes finger 0 away.</summary>
+    public void FingerCancel() => FingerCancel(0);
+
+    public void FingerDown(int fingerId, Vector2 position)
+    {
+        var f = Find(fingerId);
+        if (f is null)
+        {
+            f = spareFingers.Count > 0 ? spareFingers.Pop() : new Finger();
+            f.Reset(fingerId, position);
+            fingers.Add(f);
+            return;
+        }
+        if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        {
+            // Lifted and pressed again before the frame ran: the new press begins next frame.
+            f.PendingDown = true;
+            f.PendingDownPosition = position;
+            return;
+        }
+        FingerMove(fingerId, position);
+    }
+
+    public void FingerMove(int fingerId, Vector2 position)
+    {
+        var f = Find(fingerId);
+        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        {
+            return;
+        }
+        f.Position = position;
+        if (f.Phase == TouchPhase.Began)
+        {
+            f.FramePosition = position;
+            return;
+        }
+        f.Phase = position == f.FramePosition ? TouchPhase.Stationary : TouchPhase.Moved;
+    }
+
+    public void FingerUp(int fingerId) => Finish(fingerId, TouchPhase.Ended);
+
+    public void FingerCancel(int fingerId) => Finish(fingerId, TouchPhase.Cancelled);
+
+    /// <summary>True while finger <paramref name="fingerId"/> is on the screen (not lifted this frame).</summary>
+    public bool IsFingerDown(int fingerId)
+    {
+        var f = Find(fingerId);
+        return f is not null && f.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled) && f.PendingFinish is null;
+    }
+
+    /// <summary>Sets where the pointer is and whether its left button is down; presses and releases follow.</summary>
+    public void SetPointer(Vector2 position, bool leftHeld)
+    {
+        PointerPosition = position;
+        if (leftHeld && !pointerHeld)
+        {
+            pointerDown = true;
+        }
+        else if (!leftHeld && pointerHeld)
+        {
+            pointerUp = true;
+        }
+        pointerHeld = leftHeld;
+    }
+
+    public bool GetKey(Key key) => keyHeld[Index(key)];
+
+    public bool GetKeyDown(Key key) => keyDown[Index(key)];
+
+    public bool GetKeyUp(Key key) => keyUp[Index(key)];
+
+    /// <summary>Sets whether <paramref name="key"/> is held; presses and releases follow.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        var i = Index(key);
+        if (held && !keyHeld[i])
+        {
+            keyDown[i] = true;
+        }
+        else if (!held && keyHeld[i])
+        {
+            keyUp[i] = true;
+        }
+        keyHeld[i] = held;
+    }
+
+    public void PressKey(Key key) => SetKey(key, true);
+
+    public void ReleaseKey(Key key) => SetKey(key, false);
+
+    /// <summary>Presses and releases <paramref name="key"/> within this frame.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
+    public void TypeText(string text) => typed.Append(text);
+
+    /// <summary>Turns this frame's input into the state the next frame starts from.</summary>
     internal void EndFrame()
     {
+        for (var i = fingers.Count - 1; i >= 0; i--)
+        {
+            var f = fingers[i];
+            if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+            {
+                if (f.PendingDown)
+                {
+                    f.Reset(f.Id, f.PendingDownPosition);
+                    continue;
+                }
+                fingers.RemoveAt(i);
+                spareFingers.Push(f);
+                continue;
+            }
+            f.FramePosition = f.Position;
+            if (f.PendingFinish is { } finish)
+            {
+                f.Phase = finish;
+                f.PendingFinish = null;
+            }
+            else
+            {
+                f.Phase = TouchPhase.Stationary;
+            }
+        }
+        pointerDown = false;
+        pointerUp = false;
+        Array.Clear(keyDown);
+        Array.Clear(keyUp);
+        typed.Clear();
+    }
+
+    private void Finish(int fingerId, TouchPhase phase)
+    {
+        var f = Find(fingerId);
+        if (f is null)
+        {
+            return;
+        }
+        if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        {
+            f.PendingDown = false;
+            return;
+        }
+        if (f.Phase == TouchPhase.Began)
+        {
+            f.PendingFinish = phase;
+            return;
+        }
+        f.Phase = phase;
+    }
+
+    private Finger? Find(int fingerId)
+    {
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].Id == fingerId)
+            {
+                return fingers[i];
+            }
+        }
+        return null;
+    }
+
+    private static int Index(Key key) =>
+        (uint)key < KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Unknown key.");
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 FramePosition;
+        public TouchPhase Phase;
+        public TouchPhase? PendingFinish;
+        public bool PendingDown;
+        public Vector2 PendingDownPosition;
+
+        public void Reset(int id, Vector2 position)
+        {
+            Id = id;
+            Position = position;
+            FramePosition = position;
+            Phase = TouchPhase.Began;
+            PendingFinish = null;
+            PendingDown = false;
+        }
     }
 }

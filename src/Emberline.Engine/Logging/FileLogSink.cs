@@ -18,7 +18,17 @@ public sealed class FileLogSink : ILogSink
         }
     }
 
-    public void Write(in LogEntry entry) => writer?.WriteLine($"{DateTime.UtcNow:O} {LogFormat.Line(entry)}");
+    public void Write(in LogEntry entry)
+    {
+        try
+        {
+            writer?.WriteLine($"{DateTime.UtcNow:O} {LogFormat.Line(entry)}");
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; the console still has the line.
+        }
+    }
 
     public void Dispose() => writer?.Dispose();
 }

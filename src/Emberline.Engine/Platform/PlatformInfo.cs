@@ -43,15 +43,21 @@ public class PlatformInfo
         return Launch(uri.AbsoluteUri, log);
     }
 
+    /// <summary>The system opener with the address as its only argument, no shell in between.</summary>
+    internal static ProcessStartInfo OpenerStartInfo(string address)
+    {
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
     /// <summary>Hands the address to the system opener; tests replace it.</summary>
     protected virtual bool Launch(string address, Log log)
     {
         try
         {
-            var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var info = new ProcessStartInfo(opener) { UseShellExecute = false };
-            info.ArgumentList.Add(address);
-            using var process = Process.Start(info);
+            using var process = Process.Start(OpenerStartInfo(address));
             return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)

@@ -20,6 +20,7 @@ internal sealed class RoutineScheduler
     private List<(Routine Routine, int Generation)> endOfFrameSwap = new();
     private readonly List<(Routine Routine, int Generation)> conditions = new();
     private readonly List<(Routine Routine, int Generation)> conditionsSwap = new();
+    private readonly List<((Routine Routine, int Generation) Entry, (double At, long Order) Key)> timersNotYetDue = new();
     private long order;
 
     public RoutineScheduler(World world)
@@ -118,12 +119,12 @@ internal sealed class RoutineScheduler
             case WaitForSeconds s:
                 r.wait = RoutineWait.GameSeconds;
                 r.resumeTick = time.FrameCount + 1;
-                gameTimers.Enqueue(entry, (time.TimeAsDouble + s.Seconds, order++));
+                gameTimers.Enqueue(entry, (time.TimeAsDouble + NonNegative(s.Seconds), order++));
                 return true;
             case WaitForSecondsRealtime s:
                 r.wait = RoutineWait.RealSeconds;
                 r.resumeTick = time.FrameCount + 1;
-                realTimers.Enqueue(entry, (time.RealTimeAsDouble + s.Seconds, order++));
+                realTimers.Enqueue(entry, (time.RealTimeAsDouble + NonNegative(s.Seconds), order++));
                 return true;
             case WaitForPhysicsStep:
                 r.wait = RoutineWait.PhysicsStep;
@@ -264,14 +265,28 @@ internal sealed class RoutineScheduler
                 timers.Dequeue();
                 continue;
             }
-            if (key.At > now + 1e-9 || e.Routine.resumeTick > frame)
+            if (key.At > now + EngineTime.TimerTolerance)
             {
-                return;
+                break;
             }
             timers.Dequeue();
+            if (e.Routine.resumeTick > frame)
+            {
+                // Filed this very frame (a short wait from a physics step or a routine resumed
+                // just now): it waits for the next frame without holding back the timers behind it.
+                timersNotYetDue.Add((e, key));
+                continue;
+            }
             Advance(e.Routine);
         }
+        foreach (var (entry, key) in timersNotYetDue)
+        {
+            timers.Enqueue(entry, key);
+        }
+        timersNotYetDue.Clear();
     }
+
+    private static double NonNegative(float seconds) => seconds > 0f ? seconds : 0d;
 
     /// <summary>After the late updates: routines waiting for the end of the frame.</summary>
     public void ResumeEndOfFrame()

@@ -34,7 +34,10 @@ public sealed class PreferenceStore
         Reload();
     }
 
-    /// <summary>Reads the file again; a missing or damaged file gives no entries and a warning.</summary>
+    /// <summary>
+    /// Reads the file again. A missing file gives no entries (a first start); a damaged one gives
+    /// no entries and a warning, and is left on disk until the next change overwrites it.
+    /// </summary>
     public void Reload()
     {
         loaded = true;
@@ -42,6 +45,7 @@ public sealed class PreferenceStore
         var text = storage.TryReadAllText(FilePath);
         if (text is null)
         {
+            log.Info($"No preferences in {FilePath}; starting from the defaults.");
             return;
         }
         try
@@ -58,8 +62,9 @@ public sealed class PreferenceStore
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
+            // ArgumentException: a key written twice; the others: text that is not JSON at all.
             values.Clear();
             log.Warning($"Preferences in {FilePath} are damaged and were reset: {e.Message}");
         }
@@ -129,8 +134,9 @@ public sealed class PreferenceStore
         {
             storage.WriteAllTextAtomic(FilePath, obj.ToJsonString());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
+            // ArgumentException: a key or value that is not valid text (a lone surrogate).
             log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
         }
     }

@@ -14,9 +14,18 @@ public sealed class ResourceStore
     /// <summary>Registers one resource directly (tests, generated records).</summary>
     public void Add(string path, string text) => added[Normalize(path)] = text;
 
+    /// <summary>
+    /// The text at <paramref name="path"/>, or none. Paths come from authored content, so one that
+    /// climbs out of the content ("..", a drive) is never handed to a source; a leading
+    /// slash only means the content's root.
+    /// </summary>
     public string? LoadText(string path)
     {
         var key = Normalize(path);
+        if (!IsInsideContent(key))
+        {
+            return null;
+        }
         if (added.TryGetValue(key, out var text))
         {
             return text;
@@ -30,6 +39,22 @@ public sealed class ResourceStore
             }
         }
         return null;
+    }
+
+    private static bool IsInsideContent(string key)
+    {
+        if (key.Length == 0 || key.Contains(':') || key.Contains('\0'))
+        {
+            return false;
+        }
+        foreach (var segment in key.Split('/'))
+        {
+            if (segment == "..")
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');

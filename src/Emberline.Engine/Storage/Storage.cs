@@ -47,7 +47,11 @@ public sealed class Storage
         {
             return Path.Combine(xdg, "emberline");
         }
-        var home = environment("HOME") ?? System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+        }
         return Path.Combine(home, ".local", "share", "emberline");
     }
 

@@ -52,13 +52,16 @@ internal sealed class CopyPlan
         {
             return typeof(EngineObject).IsAssignableFrom(type.GetGenericArguments()[0]) ? FieldCopy.ReferenceList : FieldCopy.ValueList;
         }
-        if (!type.IsValueType && type != typeof(string) && typeof(ICollection).IsAssignableFrom(type))
+        if (!type.IsValueType && type != typeof(string) && (typeof(ICollection).IsAssignableFrom(type) || IsGenericCollection(type)))
         {
             // Dictionaries, queues and the like are run-time state: the copy keeps its own.
             return FieldCopy.Skip;
         }
         return FieldCopy.Value;
     }
+
+    private static bool IsGenericCollection(Type type) =>
+        !type.IsInterface && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
 
     public void Copy(Component source, Component target, IReadOnlyDictionary<EngineObject, EngineObject> map)
     {
@@ -68,7 +71,8 @@ internal sealed class CopyPlan
             switch (kind)
             {
                 case FieldCopy.Value:
-                    field.SetValue(target, value);
+                    // A field typed as an interface or object may still point into the tree.
+                    field.SetValue(target, value is EngineObject reference ? Remap(reference, map) : value);
                     break;
                 case FieldCopy.Reference:
                     field.SetValue(target, Remap(value as EngineObject, map));
@@ -84,8 +88,21 @@ internal sealed class CopyPlan
                     break;
                 }
                 case FieldCopy.ValueArray when value is Array array:
-                    field.SetValue(target, array.Clone());
+                {
+                    var copy = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            if (copy.GetValue(i) is EngineObject element)
+                            {
+                                copy.SetValue(Remap(element, map), i);
+                            }
+                        }
+                    }
+                    field.SetValue(target, copy);
                     break;
+                }
                 case FieldCopy.ReferenceList when value is IList list:
                 {
                     var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
@@ -101,7 +118,7 @@ internal sealed class CopyPlan
                     var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
                     foreach (var item in list)
                     {
-                        copy.Add(item);
+                        copy.Add(item is EngineObject element ? Remap(element, map) : item);
                     }
                     field.SetValue(target, copy);
                     break;

@@ -12,15 +12,21 @@ public sealed class TemplateSystem
         this.world = world;
     }
 
-    /// <summary>The original-to-copy map of the most recent instantiation.</summary>
-    internal Dictionary<EngineObject, EngineObject> LastMap { get; private set; } = new();
-
     /// <summary>A new detached template root; children made under it belong to the template.</summary>
     public GameObject Create(string name) => new(world, name, isTemplate: true);
 
-    internal GameObject Instantiate(GameObject original, Transform? parent, bool keepWorldPlacement, Vector3? position, Quaternion? rotation)
+    internal GameObject Instantiate(GameObject original, Transform? parent, bool keepWorldPlacement, Vector3? position, Quaternion? rotation) =>
+        Instantiate(original, parent, keepWorldPlacement, position, rotation, out _);
+
+    /// <summary>
+    /// Copies <paramref name="original"/>, places the copy, and only then lets it come alive, so
+    /// creation callbacks see the final placement. <paramref name="map"/> is this copy's own
+    /// original-to-copy map: creation callbacks may instantiate other templates meanwhile.
+    /// </summary>
+    internal GameObject Instantiate(GameObject original, Transform? parent, bool keepWorldPlacement, Vector3? position, Quaternion? rotation,
+        out Dictionary<EngineObject, EngineObject> map)
     {
-        var map = new Dictionary<EngineObject, EngineObject>();
+        map = new Dictionary<EngineObject, EngineObject>();
         var copy = CloneTree(original, map);
         foreach (var pair in map)
         {
@@ -29,8 +35,6 @@ public sealed class TemplateSystem
                 CopyPlan.Of(source.GetType()).Copy(source, (Component)pair.Value, map);
             }
         }
-        LastMap = map;
-        Release(copy);
         if (parent is not null)
         {
             copy.Transform.SetParent(parent, keepWorldPlacement);
@@ -47,7 +51,12 @@ public sealed class TemplateSystem
         {
             copy.Transform.Rotation = r;
         }
-        world.Lifecycle.RefreshActiveState(copy);
+        if (parent is null || !parent.GameObject.IsTemplate)
+        {
+            // A copy made inside another template (content built from parts) stays part of it.
+            Release(copy);
+            world.Lifecycle.RefreshActiveState(copy);
+        }
         return copy;
     }
 

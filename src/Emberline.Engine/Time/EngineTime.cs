@@ -9,6 +9,13 @@ public sealed class EngineTime
 {
     public const int MaxPhysicsStepsPerFrame = 5;
 
+    /// <summary>
+    /// How early a timer may fire. Frame times are floats summed in doubles, so five frames of
+    /// 0.02 s fall a few nanoseconds short of 0.1 s; ten microseconds absorbs that for waits of
+    /// minutes and is far below one frame.
+    /// </summary>
+    internal const double TimerTolerance = 1e-5;
+
     private double gameTime;
     private double fixedTime;
     private double realTime;
@@ -34,8 +41,26 @@ public sealed class EngineTime
 
     public float FixedTime => (float)fixedTime;
 
-    /// <summary>Scaled duration of a physics step (0.02 s of game time).</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    private float fixedDeltaTime = 0.02f;
+
+    /// <summary>
+    /// Scaled duration of a physics step (0.02 s of game time). A step that is not a positive
+    /// finite number would run five steps of nothing every frame, so such a value is ignored.
+    /// </summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (float.IsFinite(value) && value >= MinFixedDeltaTime)
+            {
+                fixedDeltaTime = value;
+            }
+        }
+    }
+
+    /// <summary>The shortest physics step accepted (a tenth of a millisecond).</summary>
+    public const float MinFixedDeltaTime = 1e-4f;
 
     public float TimeScale
     {

@@ -1,7 +1,6 @@
-/// <summary>A weighted section difficulty in a level's random pool.</summary>
-public class DifficultyPoolElem
+using VEK.GameToolkit;
+
+/// <summary>A weighted section difficulty in a level's random pool; its element is the section difficulty drawn.</summary>
+public class DifficultyPoolElem : RandomPoolElement<int>
 {
-    /// <summary>The section difficulty drawn.</summary>
-    public int element;
-    public int weight = 1;
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Emberline.Engine;
+using Raylib_cs;
+
+namespace Emberline.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, the touch screen, the keyboard and the first gamepad through raylib and
+/// writes them into the world's input state before each frame. The finger (id 0) is the first
+/// touch, else the left mouse button, else the virtual finger of the keys and the stick.
+/// raylib counts y downward; the engine's screen has its origin at the bottom left.
+/// </summary>
+internal sealed class DeviceInput
+{
+    private const int Gamepad = 0;
+
+    private static readonly (KeyboardKey Device, Key Engine)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.R, Key.R), (KeyboardKey.Q, Key.Q), (KeyboardKey.U, Key.U),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly VirtualFinger virtualFinger = new();
+    private bool fingerDown;
+
+    /// <summary>Writes this frame's devices; without <paramref name="fingerFromDevices"/> finger 0 is left to another writer (the autopilot).</summary>
+    public void Write(InputState input, int width, int height, bool fingerFromDevices = true)
+    {
+        input.SetScreenSize(width, height);
+        var mouse = Flip(Raylib.GetMousePosition(), height);
+        var mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse, mouseHeld);
+        foreach (var (device, key) in Keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(device));
+        }
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            input.TypeText(char.ConvertFromUtf32(c));
+        }
+
+        if (!fingerFromDevices)
+        {
+            return;
+        }
+        virtualFinger.Update(KeyDirection(), StickDirection(), width, height);
+        bool down;
+        Vector2 position;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            (down, position) = (true, Flip(Raylib.GetTouchPosition(0), height));
+        }
+        else if (mouseHeld)
+        {
+            (down, position) = (true, mouse);
+        }
+        else
+        {
+            (down, position) = (virtualFinger.IsDown, virtualFinger.Position);
+        }
+        if (down && !fingerDown)
+        {
+            input.FingerDown(position);
+        }
+        else if (down)
+        {
+            input.FingerMove(position);
+        }
+        else if (fingerDown)
+        {
+            input.FingerUp();
+        }
+        fingerDown = down;
+    }
+
+    private static Vector2 Flip(Vector2 raylibPosition, int height) => new(raylibPosition.X, height - raylibPosition.Y);
+
+    private static Vector2 KeyDirection()
+    {
+        var x = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
+        var y = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+    private static Vector2 StickDirection()
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return Vector2.Zero;
+        }
+        // A stick pushed up reads negative in raylib; up the screen is positive here.
+        return new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+    }
+}

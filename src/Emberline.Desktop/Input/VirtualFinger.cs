@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Emberline.Desktop.Input;
+
+/// <summary>
+/// A finger made from the arrow keys, WASD or a gamepad stick: it goes down at a fixed centre
+/// of the screen when a direction is first held, then sits out along the held direction at a
+/// fixed reach, and lifts when every key is released and the stick is back at rest. The
+/// game's floating joystick then reads it as a finger dragged that way.
+/// </summary>
+internal sealed class VirtualFinger
+{
+    /// <summary>Stick deflections below this count as rest.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>Reach of the finger from the centre, as a fraction of the screen height.</summary>
+    public const float ReachOfHeight = 0.2f;
+
+    public bool IsDown { get; private set; }
+
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Where the finger goes down: the middle of the lower part of the screen.</summary>
+    public static Vector2 Centre(int width, int height) => new(width * 0.5f, height * 0.3f);
+
+    /// <summary>
+    /// Takes this frame's direction (x right, y up the screen; keys give unit steps, a stick its
+    /// deflection) and says where the finger is.
+    /// </summary>
+    public void Update(Vector2 keys, Vector2 stick, int width, int height)
+    {
+        if (stick.Length() < StickDeadZone)
+        {
+            stick = Vector2.Zero;
+        }
+        var direction = keys + stick;
+        if (direction == Vector2.Zero)
+        {
+            IsDown = false;
+            return;
+        }
+        var centre = Centre(width, height);
+        if (!IsDown)
+        {
+            IsDown = true;
+            Position = centre;
+            return;
+        }
+        if (direction.Length() > 1f)
+        {
+            direction = Vector2.Normalize(direction);
+        }
+        Position = centre + direction * (ReachOfHeight * height);
+    }
+}

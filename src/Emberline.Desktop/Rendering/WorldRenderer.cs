@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Numerics;
+using Emberline.Engine;
+using Raylib_cs;
+
+namespace Emberline.Desktop.Rendering;
+
+/// <summary>
+/// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
+/// the lit shader, every particle in one batch per blend, then the interface pass. Counts the
+/// raylib draw submissions of each frame and the CPU time the draw pass takes.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const float DefaultSunIntensity = 0.7f;
+    private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly LitShader lit = new();
+    private readonly SkyPass sky = new();
+    private readonly ParticlePass particles = new();
+    private long frame;
+
+    public WorldRenderer()
+    {
+        Ui = new UiPass();
+    }
+
+    /// <summary>The interface pass, drawn after the scene.</summary>
+    public UiPass Ui { get; }
+
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Draw submissions of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Engine meshes held on the GPU.</summary>
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>
+    /// Draws <paramref name="world"/> from <paramref name="view"/> into the current frame
+    /// (between raylib's BeginDrawing and EndDrawing) of a window of the given size.
+    /// </summary>
+    public void Draw(World world, in CameraView view, int width, int height)
+    {
+        var started = Stopwatch.GetTimestamp();
+        frame++;
+        var calls = 0;
+        var settings = RenderSettings.Of(world);
+        var registry = RenderRegistry.Of(world);
+        Raylib.ClearBackground(ToRaylib(view.Background));
+        if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
+        {
+            calls += sky.Draw(skyMaterial, view, width, height);
+        }
+
+        Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+        Raylib.BeginMode3D(ToCamera3D(view));
+        SetFrameUniforms(settings, registry, view);
+        var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
+        calls += particles.Draw(registry.ParticleSystems, view);
+        Raylib.EndMode3D();
+
+        calls += Ui.Draw(world, width, height);
+        // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        meshes.EvictUnused(frame);
+        DrawCalls = calls;
+        Statistics.Record(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+    }
+
+    private void SetFrameUniforms(RenderSettings settings, RenderRegistry registry, in CameraView view)
+    {
+        // A world that brings no light of its own is lit by a plain sun from above and behind.
+        var light = registry.MainLight;
+        var lightDirection = light is not null ? light.Transform.Forward : DefaultSunDirection;
+        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(DefaultSunIntensity);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+    }
+
+    /// <summary>
+    /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
+    /// particle material on a mesh) after them, blended and without writing depth.
+    /// </summary>
+    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
+    {
+        var calls = 0;
+        var blend = -1;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (!renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.VertexCount == 0)
+            {
+                continue;
+            }
+            var gpu = meshes.Get(mesh, frame);
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var scale = renderer.Transform.LossyScale;
+            var radius = gpu.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.MayContain(Vector3.Transform(gpu.BoundsCentre, localToWorld), radius))
+            {
+                continue;
+            }
+            var model = GpuSpace.ModelMatrix(localToWorld);
+            for (var s = 0; s < gpu.SubMeshes.Length; s++)
+            {
+                var material = renderer.GetSharedMaterial(s);
+                if (material is null || IsTranslucent(material) != translucent)
+                {
+                    continue;
+                }
+                if (translucent)
+                {
+                    var wanted = material.Kind == ShadingKind.ParticleAdditive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+                    if (wanted != blend)
+                    {
+                        if (blend < 0)
+                        {
+                            Rlgl.DisableDepthMask();
+                        }
+                        else
+                        {
+                            Raylib.EndBlendMode();
+                        }
+                        Raylib.BeginBlendMode((BlendMode)wanted);
+                        blend = wanted;
+                    }
+                }
+                SetSurface(material);
+                foreach (var chunk in gpu.SubMeshes[s])
+                {
+                    Raylib.DrawMesh(chunk, lit.Material, model);
+                    calls++;
+                }
+            }
+        }
+        if (blend >= 0)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        return calls;
+    }
+
+    private static bool IsTranslucent(Engine.Material m) =>
+        m.Kind is ShadingKind.ParticleAdditive or ShadingKind.ParticleAlpha || m.Color.A < 0.999f;
+
+    private void SetSurface(Engine.Material m)
+    {
+        var tint = m.HasProperty(Engine.Material.TintColorProperty) ? m.GetColor(Engine.Material.TintColorProperty) : Engine.Color.White;
+        var add = m.HasProperty(Engine.Material.ColorAddProperty) ? Rgb(m.GetColor(Engine.Material.ColorAddProperty)) : Vector3.Zero;
+        var emission = m.HasProperty(Engine.Material.EmissionColorProperty) && m.IsKeywordEnabled(Engine.Material.EmissionKeyword)
+            ? Rgb(m.GetColor(Engine.Material.EmissionColorProperty))
+            : Vector3.Zero;
+        lit.SetSurface(Rgba(m.Color), Rgba(tint), add, emission, m.Kind == ShadingKind.Lit, textures.Get(m.MainTexture));
+    }
+
+    private static Camera3D ToCamera3D(in CameraView view) => new()
+    {
+        Position = GpuSpace.Point(view.Position),
+        Target = GpuSpace.Point(view.Position + view.Forward),
+        Up = GpuSpace.Direction(view.Up),
+        FovY = view.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    private static Vector4 Rgba(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c) =>
+        new(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), (byte)255);
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        particles.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+}

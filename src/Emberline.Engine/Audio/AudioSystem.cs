@@ -1,0 +1,193 @@
+namespace Emberline.Engine;
+
+/// <summary>
+/// The world's software mixer: every enabled <see cref="AudioSource"/> summed into 48 kHz
+/// interleaved stereo. The world advances the mix by each frame's real duration after the late
+/// updates and hands the blocks to the taps (sound card, recorder), so a headless run makes the
+/// very samples a window would play, and the same frames always make the same samples.
+/// </summary>
+public sealed class AudioSystem : IWorldSystem
+{
+    public const int SampleRate = 48000;
+    public const int Channels = 2;
+
+    /// <summary>Frames mixed per block handed to the taps.</summary>
+    public const int BlockFrames = 1024;
+
+    private readonly Log log;
+    private readonly List<AudioSource> sources = new();
+    private readonly List<IAudioTap> taps = new();
+    private readonly float[] block = new float[BlockFrames * Channels];
+    private double mixedSeconds;
+    private long framesAdvanced;
+    private int enabledListeners;
+    private float listenerVolume = 1f;
+
+    public AudioSystem(Log log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>Frozen: the mix is silent and no source advances (the listener's pause).</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The listener's overall volume, 0 to 1.</summary>
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set => listenerVolume = float.IsNaN(value) ? listenerVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>An enabled listener on an active object: the mix can be heard.</summary>
+    public bool HasEnabledListener => enabledListeners > 0;
+
+    /// <summary>Frames the world has mixed since it started.</summary>
+    public long FramesMixed { get; private set; }
+
+    public int SourceCount => sources.Count;
+
+    public int PlayingSourceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in sources)
+            {
+                if (s.IsPlaying)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    public void AddTap(IAudioTap tap)
+    {
+        ArgumentNullException.ThrowIfNull(tap);
+        if (!taps.Contains(tap))
+        {
+            taps.Add(tap);
+        }
+    }
+
+    public void RemoveTap(IAudioTap tap) => taps.Remove(tap);
+
+    /// <summary>
+    /// Records everything mixed from now on into a WAV file at <paramref name="path"/>; none, with
+    /// the reason in the log, when the file cannot be made. Finish with <see cref="StopRecording"/>.
+    /// </summary>
+    public WavWriter? StartRecording(string path)
+    {
+        try
+        {
+            var recorder = new WavWriter(path);
+            AddTap(recorder);
+            log.Info("Recording audio to " + recorder.FilePath);
+            return recorder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Audio: cannot record to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Ends a recording and puts the complete file in place.</summary>
+    public void StopRecording(WavWriter? recorder)
+    {
+        if (recorder is null)
+        {
+            return;
+        }
+        RemoveTap(recorder);
+        try
+        {
+            recorder.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Audio: cannot finish the recording {recorder.FilePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Mixes the next <c>interleavedStereo.Length / 2</c> frames into the caller's buffer,
+    /// advancing every playing source. The sum is limited to −1..1. Allocates nothing.
+    /// </summary>
+    public void Mix(Span<float> interleavedStereo)
+    {
+        var frames = interleavedStereo.Length / Channels;
+        var output = interleavedStereo[..(frames * Channels)];
+        output.Clear();
+        if (Paused || frames == 0)
+        {
+            return;
+        }
+        var listenerGain = enabledListeners > 0 ? listenerVolume : 0f;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].MixInto(output, frames, listenerGain);
+        }
+        for (var i = 0; i < output.Length; i++)
+        {
+            var v = output[i];
+            if (v > 1f)
+            {
+                output[i] = 1f;
+            }
+            else if (v < -1f)
+            {
+                output[i] = -1f;
+            }
+        }
+        FramesMixed += frames;
+    }
+
+    void IWorldSystem.LateFrame(World world)
+    {
+        // Rounding the running total keeps whole-frame steps such as 0.02 s, which a float holds a
+        // hair short, at exactly 960 frames each, with no drift over a long run.
+        mixedSeconds += world.Time.UnscaledDeltaTime;
+        var due = (long)Math.Round(mixedSeconds * SampleRate);
+        var frames = due - framesAdvanced;
+        framesAdvanced = due;
+        while (frames > 0)
+        {
+            var n = (int)Math.Min(frames, BlockFrames);
+            var span = block.AsSpan(0, n * Channels);
+            Mix(span);
+            for (var i = 0; i < taps.Count; i++)
+            {
+                taps[i].Write(span);
+            }
+            frames -= n;
+        }
+    }
+
+    internal void Register(AudioSource source)
+    {
+        source.registryIndex = sources.Count;
+        sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        var index = source.registryIndex;
+        if (index < 0 || index >= sources.Count || !ReferenceEquals(sources[index], source))
+        {
+            return;
+        }
+        // Keeping the order of the rest keeps the summing order, and with it the samples, the same.
+        sources.RemoveAt(index);
+        for (var i = index; i < sources.Count; i++)
+        {
+            sources[i].registryIndex = i;
+        }
+        source.registryIndex = -1;
+    }
+
+    internal void ListenerEnabled() => enabledListeners++;
+
+    internal void ListenerDisabled() => enabledListeners = Math.Max(0, enabledListeners - 1);
+}

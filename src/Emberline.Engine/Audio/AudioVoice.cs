@@ -1,0 +1,177 @@
+namespace Emberline.Engine;
+
+/// <summary>
+/// One clip being read out at a rate: its read position in clip frames and the gain it was
+/// last mixed at, so that volume changes glide across a block instead of clicking.
+/// </summary>
+internal struct AudioVoice
+{
+    public AudioClip? Clip;
+    public double Position;
+    public float VolumeScale;
+    public float Gain;
+    public bool Active;
+    public bool GainPending;
+
+    public void Start(AudioClip clip, float volumeScale)
+    {
+        Clip = clip;
+        Position = 0d;
+        VolumeScale = volumeScale;
+        Gain = 0f;
+        GainPending = true;
+        Active = clip.Frames > 0;
+    }
+
+    public void Stop()
+    {
+        Active = false;
+        Clip = null;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="frames"/> output frames of this voice into the interleaved stereo
+    /// <paramref name="output"/>, reading the clip <paramref name="step"/> clip frames per output
+    /// frame with linear interpolation, gliding from the last gain to <paramref name="targetGain"/>.
+    /// Ends the voice when a clip that does not loop runs out.
+    /// </summary>
+    public void Mix(Span<float> output, int frames, double step, bool loop, float targetGain)
+    {
+        var clip = Clip;
+        if (!Active || clip is null || frames <= 0)
+        {
+            return;
+        }
+        if (GainPending)
+        {
+            // A voice is heard first at the volume set in the frame it started, never faded in.
+            Gain = targetGain;
+            GainPending = false;
+        }
+        var length = clip.Frames;
+        if (Gain == 0f && targetGain == 0f)
+        {
+            Advance(frames * step, length, loop);
+            return;
+        }
+        var gain = Gain;
+        var gainStep = (targetGain - gain) / frames;
+        if (step == 1d && Position == Math.Floor(Position))
+        {
+            MixUnitRate(output, frames, loop, gain, gainStep);
+        }
+        else
+        {
+            MixResampled(output, frames, step, loop, gain, gainStep);
+        }
+        Gain = targetGain;
+    }
+
+    private void Advance(double clipFrames, int length, bool loop)
+    {
+        Position += clipFrames;
+        if (Position >= length)
+        {
+            if (loop)
+            {
+                Position %= length;
+            }
+            else
+            {
+                Active = false;
+            }
+        }
+    }
+
+    private void MixUnitRate(Span<float> output, int frames, bool loop, float gain, float gainStep)
+    {
+        var clip = Clip!;
+        var data = clip.Data;
+        var length = clip.Frames;
+        var stereo = clip.Channels == 2;
+        var read = (int)Position;
+        var written = 0;
+        while (written < frames)
+        {
+            var run = Math.Min(frames - written, length - read);
+            var o = written * 2;
+            if (stereo)
+            {
+                var s = read * 2;
+                for (var k = 0; k < run; k++, o += 2, s += 2)
+                {
+                    output[o] += data[s] * gain;
+                    output[o + 1] += data[s + 1] * gain;
+                    gain += gainStep;
+                }
+            }
+            else
+            {
+                for (var k = 0; k < run; k++, o += 2)
+                {
+                    var v = data[read + k] * gain;
+                    output[o] += v;
+                    output[o + 1] += v;
+                    gain += gainStep;
+                }
+            }
+            written += run;
+            read += run;
+            if (read >= length)
+            {
+                if (!loop)
+                {
+                    Active = false;
+                    break;
+                }
+                read = 0;
+            }
+        }
+        Position = read;
+    }
+
+    private void MixResampled(Span<float> output, int frames, double step, bool loop, float gain, float gainStep)
+    {
+        var clip = Clip!;
+        var data = clip.Data;
+        var length = clip.Frames;
+        var stereo = clip.Channels == 2;
+        var position = Position;
+        for (var i = 0; i < frames; i++)
+        {
+            var i0 = (int)position;
+            var frac = (float)(position - i0);
+            var i1 = i0 + 1;
+            if (i1 >= length)
+            {
+                i1 = loop ? 0 : length - 1;
+            }
+            var o = i * 2;
+            if (stereo)
+            {
+                var a = i0 * 2;
+                var b = i1 * 2;
+                output[o] += (data[a] + (data[b] - data[a]) * frac) * gain;
+                output[o + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * frac) * gain;
+            }
+            else
+            {
+                var v = (data[i0] + (data[i1] - data[i0]) * frac) * gain;
+                output[o] += v;
+                output[o + 1] += v;
+            }
+            gain += gainStep;
+            position += step;
+            if (position >= length)
+            {
+                if (!loop)
+                {
+                    Active = false;
+                    break;
+                }
+                position %= length;
+            }
+        }
+        Position = position;
+    }
+}

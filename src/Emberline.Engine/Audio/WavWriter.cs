@@ -1,0 +1,110 @@
+using System.Buffers.Binary;
+
+namespace Emberline.Engine;
+
+/// <summary>
+/// Records the mix as a 16-bit PCM stereo 48 kHz WAV file. Add it to the world's audio with
+/// <see cref="AudioSystem.AddTap"/>; the file appears at its path, complete, when the writer is
+/// disposed (it is written beside it under a temporary name and renamed over the target).
+/// </summary>
+public sealed class WavWriter : IAudioTap, IDisposable
+{
+    private const int HeaderBytes = 44;
+    private const int BytesPerFrame = AudioSystem.Channels * 2;
+    private const long MaxDataBytes = uint.MaxValue - HeaderBytes;
+
+    private readonly string targetPath;
+    private readonly string temporaryPath;
+    private readonly FileStream stream;
+    private readonly byte[] pcm = new byte[AudioSystem.BlockFrames * BytesPerFrame];
+    private long dataBytes;
+    private bool disposed;
+
+    /// <summary>Opens the recording; throws the usual I/O errors when the folder cannot be written.</summary>
+    public WavWriter(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        targetPath = System.IO.Path.GetFullPath(path);
+        temporaryPath = targetPath + ".tmp";
+        stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        stream.Write(new byte[HeaderBytes]);
+    }
+
+    public string FilePath => targetPath;
+
+    /// <summary>Frames recorded so far.</summary>
+    public long FramesWritten => dataBytes / BytesPerFrame;
+
+    public void Write(ReadOnlySpan<float> interleavedStereo)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        var frames = interleavedStereo.Length / AudioSystem.Channels;
+        var done = 0;
+        while (done < frames)
+        {
+            var n = Math.Min(frames - done, AudioSystem.BlockFrames);
+            n = (int)Math.Min(n, (MaxDataBytes - dataBytes) / BytesPerFrame);
+            if (n <= 0)
+            {
+                // A WAV file cannot describe more; the rest of a six-hour recording is dropped.
+                return;
+            }
+            var source = interleavedStereo.Slice(done * AudioSystem.Channels, n * AudioSystem.Channels);
+            for (var i = 0; i < source.Length; i++)
+            {
+                BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(i * 2), ToPcm16(source[i]));
+            }
+            stream.Write(pcm, 0, n * BytesPerFrame);
+            dataBytes += n * BytesPerFrame;
+            done += n;
+        }
+    }
+
+    /// <summary>Rounds a sample in −1..1 to 16 bits; louder values are limited, not wrapped.</summary>
+    public static short ToPcm16(float sample)
+    {
+        if (float.IsNaN(sample))
+        {
+            return 0;
+        }
+        var v = MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
+        return (short)v;
+    }
+
+    /// <summary>Completes the header and puts the file in place.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        var header = new byte[HeaderBytes];
+        WriteHeader(header, dataBytes);
+        stream.Position = 0;
+        stream.Write(header);
+        stream.Flush(flushToDisk: true);
+        stream.Dispose();
+        File.Move(temporaryPath, targetPath, overwrite: true);
+    }
+
+    private static void WriteHeader(Span<byte> h, long dataBytes)
+    {
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], (uint)(36 + dataBytes));
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], AudioSystem.Channels);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], AudioSystem.SampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], AudioSystem.SampleRate * BytesPerFrame);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], BytesPerFrame);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], (uint)dataBytes);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Emberline.Engine;
+
+internal enum PhysicsEventKind : byte
+{
+    TriggerExit,
+    TriggerEnter,
+    CollisionEnter,
+}

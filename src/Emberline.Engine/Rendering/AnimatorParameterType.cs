@@ -1,0 +1,8 @@
+namespace Emberline.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,39 @@
+namespace Emberline.Engine;
+
+/// <summary>An image in memory, 8 bits per channel, rows from the bottom up.</summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes; after an edit, call <see cref="MarkChanged"/>.</summary>
+    public byte[] Pixels { get; }
+
+    public int Version { get; private set; }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(color.R);
+        Pixels[i + 1] = ToByte(color.G);
+        Pixels[i + 2] = ToByte(color.B);
+        Pixels[i + 3] = ToByte(color.A);
+    }
+
+    public void MarkChanged() => Version++;
+
+    private static byte ToByte(float c) => (byte)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);
+}

@@ -1,0 +1,160 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit.ABTests;
+
+/// <summary>
+/// The top of the game scene: starts the first attempt, turns each attempt's outcome into saved
+/// progress (next level, best score, currency) and starts attempts again when a screen asks.
+/// It holds no game rule: the attempt is the core controller's, the record the saved data's.
+/// </summary>
+public class AppController : Component
+{
+    public CoreController? coreGame;
+    public SavedDataController? savedDataController;
+    public MetaDef? metaDef;
+
+    /// <summary>When set, the next frame restarts play.</summary>
+    public bool needRestart;
+
+    private bool started;
+
+    public event Action? onGameExited;
+    public event Action? onCurrenciesChanged;
+    public event Action? onLevelChanged;
+    public event Action? onLevelCleared;
+    public event Action? onBestScoreChanged;
+    public event Action? onCohortChanged;
+
+    protected override void Awake()
+    {
+        if (!coreGame.Exists())
+        {
+            World.Log.Error("AppController needs the scene's core controller", this);
+            return;
+        }
+        coreGame.onGameStarted += OnGameStarted;
+        coreGame.onGameOver += OnGameOver;
+        coreGame.onGameWon += OnGameEnded;
+        coreGame.currenciesController.onWinCurrencies += OnWinCurrency;
+    }
+
+    protected override void Start()
+    {
+        if (!started)
+        {
+            started = true;
+            Quit();
+        }
+    }
+
+    protected override void Update()
+    {
+        var dev = World.Platform.IsDeveloperMode;
+        if (dev && World.Input.GetKeyDown(Key.R))
+        {
+            needRestart = true;
+        }
+        if (needRestart)
+        {
+            Restart();
+            needRestart = false;
+        }
+        if (dev && World.Input.GetKeyDown(Key.Q))
+        {
+            Quit();
+        }
+        if (dev && World.Input.GetKeyDown(Key.U))
+        {
+            DebugNextLevel();
+        }
+    }
+
+    public void Go() => coreGame?.Go();
+
+    /// <summary>Leaves the attempt and warms up the saved level: the next one after a win, the same one after a game over.</summary>
+    public void Quit()
+    {
+        onGameExited?.Invoke();
+        coreGame?.Warmup(GetPlayerLevel());
+    }
+
+    public void Restart()
+    {
+        Quit();
+        coreGame?.Go();
+    }
+
+    public long GetPlayerLevel() => Count(SavedDataTUType.LEVEL_IDX);
+
+    public long GetBestScore() => Count(SavedDataTUType.BEST_SCORE_DEFAULT);
+
+    public long GetCurrencies() => Count(SavedDataTUType.CURRENCY);
+
+    public void ResetData()
+    {
+        MetaVantle.Instance?.SetPlayerCohort(null);
+        World.Preferences.DeleteAll();
+        savedDataController?.ResetData();
+        onCurrenciesChanged?.Invoke();
+        onLevelChanged?.Invoke();
+        onCohortChanged?.Invoke();
+        Quit();
+    }
+
+    public void DebugNextLevel()
+    {
+        savedDataController?.AdvanceLevel();
+        onLevelChanged?.Invoke();
+        Quit();
+    }
+
+    public void DebugRich()
+    {
+        savedDataController?.WinCurrencies(100000);
+        onCurrenciesChanged?.Invoke();
+    }
+
+    public void DebugPoor()
+    {
+        savedDataController?.SetCurrencies(0);
+        onCurrenciesChanged?.Invoke();
+    }
+
+    public void SetPlayerCohort(string? cohort)
+    {
+        MetaVantle.Instance?.SetPlayerCohort(cohort);
+        ABFeaturesController.Instance?.ClearCache();
+        onCohortChanged?.Invoke();
+        Quit();
+    }
+
+    private long Count(SavedDataTUType type) => savedDataController.Exists() ? savedDataController.GetCount(type) : 0;
+
+    private void OnGameStarted()
+    {
+    }
+
+    private void OnGameEnded()
+    {
+        savedDataController?.AdvanceLevel();
+        RegisterBestScore();
+        onLevelCleared?.Invoke();
+    }
+
+    private void OnGameOver() => RegisterBestScore();
+
+    private void RegisterBestScore()
+    {
+        var score = coreGame?.scoreController?.Score ?? 0;
+        if (savedDataController.Exists() && savedDataController.RegisterBestScore(score))
+        {
+            onBestScoreChanged?.Invoke();
+        }
+    }
+
+    private void OnWinCurrency(int count, Transform? source)
+    {
+        savedDataController?.WinCurrencies(count);
+        onCurrenciesChanged?.Invoke();
+    }
+}

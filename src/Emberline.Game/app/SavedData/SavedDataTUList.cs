@@ -1,0 +1,5 @@
+using VEK.GameToolkit.Inventory;
+
+public class SavedDataTUList : TransactionUnitList<SavedDataTU>
+{
+}

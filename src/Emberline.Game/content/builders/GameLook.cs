@@ -1,0 +1,68 @@
+using Emberline.Engine;
+
+/// <summary>
+/// The shared materials of the game's look: low-poly, flat-shaded and bright; fire adds light
+/// from orange to yellow, oil is a dark glossy violet, enemies are small red figures and burnt
+/// props turn to charcoal.
+/// </summary>
+public sealed class GameLook
+{
+    public static readonly Color GroundTop = new(0.56f, 0.82f, 0.42f);
+    public static readonly Color GroundSide = new(0.55f, 0.38f, 0.24f);
+    public static readonly Color RunnerBody = new(0.16f, 0.55f, 0.98f);
+    public static readonly Color RunnerPack = new(1.0f, 0.55f, 0.12f);
+    public static readonly Color EnemyRed = new(0.93f, 0.16f, 0.18f);
+    public static readonly Color Charcoal = new(0.13f, 0.11f, 0.11f);
+    public static readonly Color FireOrange = new(1.0f, 0.45f, 0.05f);
+    public static readonly Color FireYellow = new(1.0f, 0.9f, 0.25f);
+    public static readonly Color OilViolet = new(0.26f, 0.1f, 0.38f);
+    public static readonly Color FinishWhite = new(0.98f, 0.98f, 0.92f);
+    public static readonly Color ObstacleGrey = new(0.62f, 0.64f, 0.7f);
+
+    public GameLook()
+    {
+        Ground = Lit("Ground", Color.White);
+        Runner = Lit("Runner", Color.White);
+        Enemy = Lit("Enemy", Color.White);
+        EnemyDead = Lit("Enemy Dead", Charcoal);
+        Prop = Lit("Prop", Color.White);
+        Burnt = Lit("Burnt", Color.White);
+        Finish = Lit("Finish", Color.White);
+        Finish.SetColor(Material.EmissionColorProperty, new Color(0.2f, 0.2f, 0.1f));
+        Finish.EnableKeyword(Material.EmissionKeyword);
+        Obstacle = Lit("Obstacle", Color.White);
+        Fire = new Material("Fire", ShadingKind.ParticleAdditive);
+        Fire.Color = FireOrange;
+        Fire.SetColor(Material.TintColorProperty, FireYellow);
+        Special = new Material("Special Attack", ShadingKind.ParticleAdditive);
+        Special.Color = FireOrange.WithAlpha(0.35f);
+        Special.SetColor(Material.TintColorProperty, FireOrange.WithAlpha(0.35f));
+        Oil = Lit("Oil", OilViolet);
+        Oil.SetFloat("_Glossiness", 0.9f);
+    }
+
+    public Material Ground { get; }
+    public Material Runner { get; }
+    public Material Enemy { get; }
+    public Material EnemyDead { get; }
+    public Material Prop { get; }
+    public Material Burnt { get; }
+    public Material Finish { get; }
+    public Material Obstacle { get; }
+    public Material Fire { get; }
+    public Material Special { get; }
+    public Material Oil { get; }
+
+    /// <summary>Fire that rises and fades from orange to yellow.</summary>
+    public static Gradient FireGradient() => new()
+    {
+        ColorKeys = [new GradientColorKey(FireOrange, 0f), new GradientColorKey(FireYellow, 0.6f), new GradientColorKey(FireYellow, 1f)],
+        AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.8f, 0.5f), new GradientAlphaKey(0f, 1f)],
+    };
+
+    private static Material Lit(string name, Color color) =>
+        new(name, ShadingKind.Lit)
+        {
+            Color = color,
+        };
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Emberline.Engine;
+
+/// <summary>The runner: a blue figure with an orange backpack, its body, joystick, trail writers and end handlers.</summary>
+internal static class RunnerTemplateBuilder
+{
+    public const float Radius = 0.35f;
+    public const float Height = 1.3f;
+
+    public static GameObject Build(World world, GameLook look, RunnerFile def)
+    {
+        var root = world.Templates.Create("Runner");
+        root.Tag = "Player";
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = Radius;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
+        var driver = root.AddComponent<BodyCharacterController>();
+        driver.body = body;
+        var animator = root.AddComponent<Animator>();
+        animator.AddParameter("RunningSpeed", AnimatorParameterType.Float);
+        animator.AddParameter("Die", AnimatorParameterType.Trigger);
+        animator.AddParameter("SpecialAttack", AnimatorParameterType.Trigger);
+        var character = root.AddComponent<Character>();
+        character.body = body;
+        character.characterController = driver;
+        character.anim = animator;
+        character.maxRotationSpeed = def.MaxRotationSpeed ?? 720f;
+        var joystick = root.AddComponent<JoystickController>();
+        joystick.maxScreenRatio = def.JoystickScreenRatio ?? 0.1f;
+        var oiler = root.AddComponent<GridOiler>();
+        var burner = root.AddComponent<GridBurner>();
+        burner.radius = def.BurnerRadius ?? 0.3f;
+        var win = root.AddComponent<WinHandler>();
+        var death = root.AddComponent<DeathHandler>();
+        var player = root.AddComponent<Player>();
+        player.joystickController = joystick;
+        player.character = character;
+        player.burner = burner;
+        player.oiler = oiler;
+        player.winHandler = win;
+        player.deathHandler = death;
+
+        var figure = TemplateParts.Child(root.Transform, "Figure", Vector3.Zero);
+        TemplateParts.Piece(figure.Transform, "Body", MeshBuilders.Capsule(Radius, Height, 8, 3, GameLook.RunnerBody), look.Runner, new Vector3(0f, Height * 0.5f, 0f));
+        TemplateParts.Piece(figure.Transform, "Eyes", MeshBuilders.Box(new Vector3(0.36f, 0.1f, 0.06f), GameLook.FinishWhite), look.Runner, new Vector3(0f, Height * 0.8f, Radius - 0.02f));
+        var pack = TemplateParts.Child(figure.Transform, "BackPack", new Vector3(0f, Height * 0.55f, -Radius));
+        TemplateParts.Piece(pack.Transform, "Tank", MeshBuilders.Cylinder(0.2f, 0.55f, 8, GameLook.RunnerPack), look.Runner, new Vector3(0f, 0f, -0.1f));
+        TemplateParts.Piece(pack.Transform, "Oil", MeshBuilders.Sphere(0.12f, 8, 5, GameLook.OilViolet), look.Oil, new Vector3(0f, 0.33f, -0.1f));
+        player.scaledBackPack = pack.Transform;
+        var special = TemplateParts.Child(root.Transform, "Special Attack", new Vector3(0f, 0.03f, 0f));
+        TemplateParts.Piece(special.Transform, "Disc", MeshBuilders.Cylinder(1f, 0.02f, 24, GameLook.FireOrange), look.Special, Vector3.Zero);
+        player.specialTransform = special.Transform;
+        return root;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Emberline.Engine;
+
+/// <summary>
+/// A section template from its file: the ground's tiles from the text rows (the first row is the
+/// far end), the burnable grid over it, the enemy grids, the props, the moving obstacles and a
+/// fall zone under the ground that ends the attempt of a runner who falls into a hole.
+/// </summary>
+internal static class SectionTemplateBuilder
+{
+    /// <summary>Height of the fall zone's top below the ground: deep enough that a fall is visible.</summary>
+    public const float FallZoneDepth = 3f;
+
+    public static GameObject Build(World world, string name, SectionFile file, GameplayFile gameplay, GameLook look)
+    {
+        var tileSize = gameplay.Ground!.TilesSize!.Value;
+        var rows = file.Ground!;
+        var width = rows[0].Length;
+        var length = rows.Count;
+        var root = world.Templates.Create(name);
+        var section = root.AddComponent<Section>();
+        section.difficulty = file.Difficulty ?? 0;
+        var ground = root.AddComponent<GroundGenerator>();
+        ground.width = width;
+        ground.lenght = length;
+        for (var r = 0; r < length; r++)
+        {
+            var y = length - 1 - r;
+            for (var x = 0; x < width; x++)
+            {
+                var type = rows[r][x] switch
+                {
+                    'S' => TileType.START,
+                    'E' => TileType.END,
+                    'B' => TileType.BURNABLE_FIELD,
+                    '#' => TileType.DEFAULT,
+                    _ => (TileType?)null,
+                };
+                if (type is { } t)
+                {
+                    ground.tiles.Add(new GroundTile { x = x, y = y, full = true, type = t });
+                }
+            }
+        }
+        var grid = root.AddComponent<BurnableGrid>();
+        grid.cellSize = gameplay.Grid!.CellSize!.Value;
+        grid.fillSpeed = gameplay.Grid.FillSpeed!.Value;
+        grid.burningDuration = gameplay.Player!.Levels![0].BurningDuration!.Value;
+        BurningGroundBuilder.BuildInto(root.Transform, grid, look);
+
+        var enemies = file.Enemies ?? new List<EnemyGridFile>();
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            var spawnerObject = TemplateParts.Child(root.Transform, $"Enemies {i + 1}", new Vector3(e.X!.Value * tileSize, 0f, e.Z!.Value * tileSize));
+            var spawner = spawnerObject.AddComponent<AISpawner>();
+            spawner.xCount = e.XCount!.Value;
+            spawner.zCount = e.ZCount!.Value;
+            spawner.spacing = e.Spacing!.Value;
+            if (e.ActivationRadius is { } radius)
+            {
+                spawner.overrideActivationRadius = true;
+                spawner.newActivationRadius = radius;
+            }
+        }
+        foreach (var p in file.Props ?? new List<PropPlacementFile>())
+        {
+            PropTemplateBuilder.BuildInto(root.Transform, p.Kind!, gameplay.Props![p.Kind!], look, new Vector3(p.X!.Value * tileSize, 0f, p.Z!.Value * tileSize));
+        }
+        var platforms = file.Platforms ?? new List<PlatformFile>();
+        for (var i = 0; i < platforms.Count; i++)
+        {
+            ObstacleTemplateBuilder.BuildInto(root.Transform, i, platforms[i], tileSize, look);
+        }
+        var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
+        TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
+        fall.AddComponent<DeathZone>();
+        return root;
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Emberline.Engine;
+
+/// <summary>
+/// One ground tile of unit size (the generator scales it to the tile size): a box whose top is at
+/// y = 0, a grass top merged into the section's ground mesh, and a skirt wall under each edge.
+/// The walls sit below the surface: they keep bodies from sliding into a tile's side, while a
+/// runner that steps over the edge of a hole still falls.
+/// </summary>
+internal static class TileTemplateBuilder
+{
+    public const float Depth = 0.5f;
+
+    public static GameObject Build(World world, GameLook look)
+    {
+        var root = world.Templates.Create("Tile");
+        var tile = root.AddComponent<GroundPrefab>();
+        TemplateParts.Box(root, new Vector3(0f, -Depth * 0.5f, 0f), new Vector3(1f, Depth, 1f));
+        var graphic = TemplateParts.Child(root.Transform, "Graphic", Vector3.Zero);
+        tile.graphic = graphic;
+        var top = TemplateParts.Piece(graphic.Transform, "Top", MeshBuilders.Box(new Vector3(0.98f, 0.1f, 0.98f), GameLook.GroundTop), look.Ground, new Vector3(0f, -0.05f, 0f));
+        top.GameObject.AddComponent<CombinedMesh>().meshFilter = top.GameObject.GetComponent<MeshFilter>();
+        var body = TemplateParts.Piece(graphic.Transform, "Body", MeshBuilders.Box(new Vector3(1f, Depth - 0.1f, 1f), GameLook.GroundSide), look.Ground, new Vector3(0f, -0.1f - (Depth - 0.1f) * 0.5f, 0f));
+        body.GameObject.AddComponent<CombinedMesh>().meshFilter = body.GameObject.GetComponent<MeshFilter>();
+        tile.northCollider = Wall(root, "North", new Vector3(0f, 0f, 0.5f), new Vector3(1f, 1f, 0.04f));
+        tile.southCollider = Wall(root, "South", new Vector3(0f, 0f, -0.5f), new Vector3(1f, 1f, 0.04f));
+        tile.eastCollider = Wall(root, "East", new Vector3(0.5f, 0f, 0f), new Vector3(0.04f, 1f, 1f));
+        tile.westCollider = Wall(root, "West", new Vector3(-0.5f, 0f, 0f), new Vector3(0.04f, 1f, 1f));
+        return root;
+    }
+
+    private static BoxCollider Wall(GameObject root, string name, Vector3 side, Vector3 size)
+    {
+        var wall = TemplateParts.Child(root.Transform, name + " Wall", side);
+        return TemplateParts.Box(wall, new Vector3(0f, -Depth - 0.5f, 0f), size);
+    }
+}

@@ -1,0 +1,4 @@
+public sealed class CurrenciesFile
+{
+    public int? CurrencyMultiplier { get; set; }
+}

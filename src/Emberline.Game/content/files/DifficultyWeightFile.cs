@@ -1,0 +1,5 @@
+public sealed class DifficultyWeightFile
+{
+    public int? Element { get; set; }
+    public int? Weight { get; set; }
+}

@@ -1,0 +1,9 @@
+public sealed class EnemyGridFile
+{
+    public float? X { get; set; }
+    public float? Z { get; set; }
+    public int? XCount { get; set; }
+    public int? ZCount { get; set; }
+    public float? Spacing { get; set; }
+    public float? ActivationRadius { get; set; }
+}

@@ -1,0 +1,4 @@
+public sealed class GroundFile
+{
+    public float? TilesSize { get; set; }
+}

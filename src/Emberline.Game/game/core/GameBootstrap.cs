@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit.Pooling;
+
+/// <summary>
+/// Builds a world's long-lived game objects in one place, for the window and the headless host
+/// alike: the definition provider, the core controller with its score, the input routing, the
+/// camera rig, the scene singletons (enemy registry, pools) and the ambiance hook. Until the
+/// application shell drives the attempts, it plays them as the shell would: a win warms up the
+/// next level, a death warms up the same one again (same seed, same sections).
+/// </summary>
+public sealed class GameBootstrap
+{
+    private GameBootstrap(World world, CoreDef def, GameObject root, CoreController core, InputController input, CamController cam, Camera camera)
+    {
+        World = world;
+        Definition = def;
+        Root = root;
+        Core = core;
+        Input = input;
+        Cam = cam;
+        Camera = camera;
+    }
+
+    public World World { get; }
+
+    public CoreDef Definition { get; }
+
+    public GameObject Root { get; }
+
+    public CoreController Core { get; }
+
+    public InputController Input { get; }
+
+    public CamController Cam { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>Attempts that ended (won or lost) since the bootstrap was made.</summary>
+    public int AttemptsEnded { get; private set; }
+
+    public int LevelsWon { get; private set; }
+
+    public int Deaths { get; private set; }
+
+    /// <summary>Coins paid by removed enemies, over every attempt.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>Kills over every attempt (counted when the enemy dies, before its coin).</summary>
+    public int Kills { get; private set; }
+
+    /// <summary>Called when an attempt ends: true for a win.</summary>
+    public event Action<bool>? onAttemptEnded;
+
+    /// <summary>When set, an ended attempt is followed by the next one after this many seconds of game time.</summary>
+    public float? AutoContinueDelay { get; set; }
+
+    /// <summary>Loads and checks the content (embedded unless another source is given), builds its templates and the scene.</summary>
+    public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null)
+    {
+        var content = GameContentLoader.Load(source ?? new EmbeddedGameContentSource());
+        var previous = World.Current;
+        world.MakeCurrent();
+        try
+        {
+            var def = ContentBuilder.Build(world, content);
+            return Create(world, def, seed);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
+    public static GameBootstrap Create(World world, CoreDef def, int? seed = null)
+    {
+        var previous = World.Current;
+        world.MakeCurrent();
+        try
+        {
+            var root = new GameObject("Game");
+            // Built inactive so that every authored field is in place before the objects wake.
+            root.SetActive(false);
+            root.AddComponent<CoreDefProvider>().coreDef = def;
+            var managers = new GameObject("Managers", root.Transform);
+            managers.AddComponent<AIManager>();
+            var pools = managers.AddComponent<PoolsManager>();
+            pools.poolsContainer = new GameObject("Pools", managers.Transform).Transform;
+            AmbianceController? ambiance = null;
+            if (GameAmbiances.Of(world) is { Definition: { } themes } ambiances)
+            {
+                ambiance = managers.AddComponent<AmbianceController>();
+                ambiance.ambiancesDef = themes;
+                ambiance.skyMatRef = ambiances.SkyMaterial;
+                ambiance.changeAmbianceSectionCount = ambiances.ChangeAmbianceSectionCount;
+            }
+            var dynamic = new GameObject("Dynamic", root.Transform);
+            var coreObject = new GameObject("Core", root.Transform);
+            var score = coreObject.AddComponent<ScoreController>();
+            var cameraObject = new GameObject("Camera Rig", root.Transform);
+            var cam = cameraObject.AddComponent<CamController>();
+            var cameraHolder = new GameObject("Main Camera", cameraObject.Transform)
+            {
+                Tag = Camera.MainCameraTag,
+            };
+            // Portrait framing: high behind the runner, looking down the field.
+            cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
+            cameraHolder.Transform.LocalRotation = Mathx.Euler(55f, 0f, 0f);
+            var camera = cameraHolder.AddComponent<Camera>();
+            cam.cam = camera;
+            camera.FieldOfView = 50f;
+            camera.BackgroundColor = new Color(0.55f, 0.8f, 0.98f);
+            var cameraAnimator = cameraHolder.AddComponent<Animator>();
+            cameraAnimator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
+            cameraAnimator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
+            cameraHolder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = cameraAnimator;
+            var core = coreObject.AddComponent<CoreController>();
+            core.def = def;
+            core.initialSeed = seed;
+            core.scoreController = score;
+            core.cam = cam;
+            core.dynamicCont = dynamic.Transform;
+            if (ambiance is not null)
+            {
+                core.setAmbianceIndex = ambiance.SetAmbianceIndex;
+            }
+            var inputObject = new GameObject("Input", root.Transform);
+            var input = inputObject.AddComponent<InputController>();
+            input.currentListener = core.GetCurrentInputsListener;
+            var bootstrap = new GameBootstrap(world, def, root, core, input, cam, camera);
+            core.onGameWon += () => bootstrap.AttemptEnded(true);
+            core.onGameOver += () => bootstrap.AttemptEnded(false);
+            core.currenciesController.onWinCurrencies += (count, _) => bootstrap.Coins += count;
+            core.onWarmup += bootstrap.WatchKills;
+            root.SetActive(true);
+            return bootstrap;
+        }
+        finally
+        {
+            if (previous is not null)
+            {
+                previous.MakeCurrent();
+            }
+        }
+    }
+
+    /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it.</summary>
+    public void StartLevel(long levelIdx)
+    {
+        Run(() =>
+        {
+            Core.Warmup(levelIdx);
+            Core.Go();
+        });
+    }
+
+    /// <summary>What the shell does when the end screen is left: the next level after a win, the same one after a death.</summary>
+    public void ContinueAfterEnd()
+    {
+        var state = Core.GameStateMachine.CurrentState;
+        if (state == Core.GS_WON)
+        {
+            StartLevel(Core.CurrentLevelIdx + 1);
+        }
+        else if (state == Core.GS_GAME_OVER)
+        {
+            StartLevel(Core.CurrentLevelIdx);
+        }
+    }
+
+    public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
+
+    private void WatchKills()
+    {
+        if (AIManager.Instance is not { } manager)
+        {
+            return;
+        }
+        foreach (var ai in manager.allAis)
+        {
+            ai.onDie += () => Kills++;
+        }
+    }
+
+    private void AttemptEnded(bool won)
+    {
+        AttemptsEnded++;
+        if (won)
+        {
+            LevelsWon++;
+        }
+        else
+        {
+            Deaths++;
+        }
+        onAttemptEnded?.Invoke(won);
+        if (AutoContinueDelay is { } delay)
+        {
+            Core.StartRoutine(ContinueLater(delay));
+        }
+    }
+
+    private IEnumerator ContinueLater(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        ContinueAfterEnd();
+    }
+
+    private void Run(Action action)
+    {
+        var previous = World.Current;
+        World.MakeCurrent();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            if (previous is not null)
+            {
+                previous.MakeCurrent();
+            }
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Emberline.Engine;
+
+namespace VEK.GameToolkit;
+
+/// <summary>
+/// A sound effect any component can hold in a field and play with one call: a clip, an output
+/// group and optionally a template of the instance to make for each play.
+/// </summary>
+[Serializable]
+public sealed class SFX
+{
+    public const string InstanceNamePrefix = "SFX_";
+    public const string NoClipInstanceName = "SFX_noclip";
+
+    public SFXInstance? customPrefab;
+    public AudioClip? clip;
+    public AudioMixerGroup? group;
+
+    /// <summary>
+    /// Plays the sound in a new short-lived object under <paramref name="parent"/>; none when
+    /// there is neither a template nor a clip.
+    /// </summary>
+    public SFXInstance? Play(Transform? parent)
+    {
+        if (customPrefab is null && clip is null)
+        {
+            return null;
+        }
+        SFXInstance instance;
+        AudioSource? source;
+        if (customPrefab is not null)
+        {
+            instance = GameObject.Instantiate(customPrefab, parent);
+            source = instance.audioSource ?? instance.GetComponent<AudioSource>();
+        }
+        else
+        {
+            var go = parent is null ? new GameObject("SFX") : new GameObject("SFX", parent);
+            source = go.AddComponent<AudioSource>();
+            source.SpatialBlend = 0f;
+            source.PlayOnAwake = true;
+            instance = go.AddComponent<SFXInstance>();
+            instance.autoDestroyOnEnd = true;
+            instance.audioSource ??= source;
+        }
+        instance.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (source is not null)
+        {
+            if (clip is not null)
+            {
+                source.Clip = clip;
+            }
+            if (group is not null)
+            {
+                source.OutputAudioMixerGroup = group;
+            }
+        }
+        instance.Name = source?.Clip is { } played ? InstanceNamePrefix + played.Name : NoClipInstanceName;
+        source?.Play();
+        return instance;
+    }
+}

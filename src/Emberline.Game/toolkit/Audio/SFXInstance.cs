@@ -1,0 +1,69 @@
+using Emberline.Engine;
+
+namespace VEK.GameToolkit;
+
+/// <summary>
+/// One play of a sound effect: removes its object when the sound ends or when it is disabled
+/// (a sound played under an object ends with that object), and shifts its pitch along scales.
+/// </summary>
+public sealed class SFXInstance : Component
+{
+    /// <summary>One semitone, as the ratio of two neighbouring notes' pitches.</summary>
+    public const double SemitoneRatio = 1.06;
+
+    public static readonly int[] majorScale = [2, 2, 1, 2, 2, 2, 1];
+    public static readonly int[] majorScaleMirrored = [2, 2, 1, 2, 2, 2, 1, -1, -2, -2, -2, -1, -2, -2];
+    public static readonly int[] majorScaleLoop = [2, 2, 1, 2, 2, 2, -13];
+    public static readonly int[] test = [2, 2, 1, -5, 0, 2, 2, 1, 2, -7];
+
+    public bool autoDestroyOnEnd = true;
+    public AudioSource? audioSource;
+
+    protected override void Awake()
+    {
+        ComponentsUtils.GetRequiredComponent(this, ref audioSource);
+    }
+
+    protected override void Update()
+    {
+        if (autoDestroyOnEnd && (!audioSource.Exists() || !audioSource.IsPlaying))
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (autoDestroyOnEnd)
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Raises (or, with a negative count, lowers) the pitch by <paramref name="semitoneCount"/> semitones.</summary>
+    public void RisingPitchShiftingSemiTone(int semitoneCount)
+    {
+        if (audioSource.Exists())
+        {
+            audioSource.Pitch = (float)Math.Pow(SemitoneRatio, semitoneCount);
+        }
+    }
+
+    /// <summary>The pitch of note <paramref name="count"/> of <paramref name="scale"/>, counted from the base note.</summary>
+    public void RisingPitchShiftingScale(int[] scale, int count) => RisingPitchShiftingSemiTone(SemitonesAlong(scale, count));
+
+    /// <summary>The sum of the first <paramref name="count"/> steps of the repeating scale; 0 for an empty one.</summary>
+    public static int SemitonesAlong(int[]? scale, int count)
+    {
+        if (scale is null || scale.Length == 0)
+        {
+            return 0;
+        }
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            n += scale[i % scale.Length];
+        }
+        return n;
+    }
+}

@@ -1,0 +1,57 @@
+namespace VEK.GameToolkit.Inventory;
+
+/// <summary>
+/// Counts per key (currency, best score, level...). A key exists once something was added or set
+/// for it; a missing key counts as 0. Counts are not bounded: negative rewards may take them below 0.
+/// </summary>
+public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUType : notnull
+{
+    public long GetCount(TUType type) => TryGetValue(type, out var count) ? count : 0;
+
+    public void AddReward(TUType tuType, long count)
+    {
+        if (TryGetValue(tuType, out var current))
+        {
+            this[tuType] = current + count;
+        }
+        else
+        {
+            Add(tuType, count);
+        }
+    }
+
+    public void AddReward(TransactionUnit<TUType> tu) => AddReward(tu.type, tu.count);
+
+    public void AddRewards<T>(TransactionUnitList<T> rewards) where T : TransactionUnit<TUType>
+    {
+        foreach (var tu in rewards.content)
+        {
+            AddReward(tu);
+        }
+    }
+
+    public void SetCount(TUType type, long count) => this[type] = count;
+
+    public bool HasCost(TransactionUnit<TUType> tu)
+    {
+        if (tu.count == 0)
+        {
+            return true;
+        }
+        return TryGetValue(tu.type, out var current) && current >= tu.count;
+    }
+
+    public bool PayCost(TransactionUnit<TUType> tu)
+    {
+        if (tu.count == 0)
+        {
+            return true;
+        }
+        if (!HasCost(tu))
+        {
+            return false;
+        }
+        this[tu.type] -= tu.count;
+        return true;
+    }
+}

@@ -1,0 +1,88 @@
+using Emberline.Engine;
+
+namespace VEK.GameToolkit.UI;
+
+/// <summary>
+/// Sits on the root of the interface: finds every menu below it when created, shows the default
+/// menu and hides the others, and walks the open menus from the top when the back key is released.
+/// </summary>
+public class UIMenusController : Component
+{
+    public UIMenuBase? defaultMenu;
+
+    /// <summary>The open menus, oldest first; a menu shown twice is here twice.</summary>
+    public List<UIMenuBase> popupStack = new();
+
+    private UIMenuBase[] allSubMenus = [];
+    private readonly List<UIMenuBase> backWalk = new();
+
+    /// <summary>Every menu found below the controller when it was created, inactive ones included, in tree order.</summary>
+    public UIMenuBase[] AllSubMenus => allSubMenus;
+
+    protected override void Awake()
+    {
+        InitSubMenus();
+        if (defaultMenu.IsLive())
+        {
+            defaultMenu.Show();
+            HideAllExcept(defaultMenu);
+        }
+        else
+        {
+            HideAll();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!World.Input.GetKeyUp(Key.Escape) || popupStack.Count == 0)
+        {
+            return;
+        }
+        // A menu may hide itself and so edit the stack while it is being asked.
+        backWalk.Clear();
+        backWalk.AddRange(popupStack);
+        for (var i = backWalk.Count - 1; i >= 0; i--)
+        {
+            if (backWalk[i].OnBack())
+            {
+                break;
+            }
+        }
+        backWalk.Clear();
+    }
+
+    public virtual void InitSubMenu(UIMenuBase menu) => menu.SetMenuController(this);
+
+    public void HideAll()
+    {
+        foreach (var menu in allSubMenus)
+        {
+            menu.Hide();
+        }
+    }
+
+    public void HideAllExcept(UIMenuBase? except)
+    {
+        foreach (var menu in allSubMenus)
+        {
+            if (!ReferenceEquals(menu, except))
+            {
+                menu.Hide();
+            }
+        }
+    }
+
+    public void PushPopup(UIMenuBase menu) => popupStack.Add(menu);
+
+    public void PopPopup(UIMenuBase menu) => popupStack.RemoveAll(m => ReferenceEquals(m, menu));
+
+    private void InitSubMenus()
+    {
+        allSubMenus = GameObject.GetComponentsInChildren<UIMenuBase>(includeInactive: true);
+        foreach (var menu in allSubMenus)
+        {
+            InitSubMenu(menu);
+        }
+    }
+}
