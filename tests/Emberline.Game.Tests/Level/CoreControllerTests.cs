@@ -56,6 +56,28 @@ public class CoreControllerTests
     }
 
     [Fact]
+    public void A_coin_arrives_after_the_dying_time_even_after_game_over_but_not_once_a_warm_up_released_the_enemy()
+    {
+        using var scene = new GameScene();
+        scene.Start(0);
+        var payments = new List<int>();
+        scene.Core.currenciesController.onWinCurrencies += (count, _) => payments.Add(count);
+        var dying = scene.Game.Definition.ai.dyingDuration;
+        scene.Enemies[0].Kill();
+        Assert.Equal(1, scene.Core.AiKilledLevel);
+        Assert.Equal(1, scene.Runner.CurrentLevelKills);
+        scene.Core.GameOver();
+        scene.Frames((int)(dying / GameScene.FrameTime) + 2);
+        Assert.Equal([1], payments);
+
+        scene.Enemies[0].Kill();
+        scene.Start(0);
+        scene.Frames((int)(dying / GameScene.FrameTime) + 2);
+        Assert.Equal([1], payments);
+        Assert.Equal(0, scene.Core.currenciesController.CurrenciesWon);
+    }
+
+    [Fact]
     public void Multiplying_pays_once_per_attempt()
     {
         var counter = new CoreCurrenciesController();

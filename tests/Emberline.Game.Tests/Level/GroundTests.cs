@@ -75,6 +75,8 @@ public class GroundTests
         scene.World.StepFrames(1, 0.02f);
         Assert.Equal(vertices, ground.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
         Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
+        scene.Frames(1);
+        Assert.Same(AmbianceController.Instance!.GetSpecialMat("ground"), ground.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.All(ground.GetComponentsInChildren<GroundPrefab>(), t => Assert.True(t.GameObject.ActiveSelf));
     }
 
