@@ -73,13 +73,16 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
-        if (!CreateScene(world, options))
+        var shake = new CameraShake();
+        var devices = new DeviceInput();
+        // Before the scene, so that a pulse of the very first warm-up is felt.
+        world.Haptics = new DesktopHaptics(shake, Rumble);
+        if (!CreateScene(world, options, out var game))
         {
             return 3;
         }
-        var shake = new CameraShake();
-        var devices = new DeviceInput();
-        world.Haptics = new DesktopHaptics(shake, Rumble);
+        // With --autopilot the bot's finger stands in for the player's.
+        var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -91,7 +94,8 @@ internal static class WindowHost
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            devices.Write(world.Input, width, height);
+            devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
+            autopilot?.Steer();
             world.Frame(dt);
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
@@ -122,27 +126,31 @@ internal static class WindowHost
         }
     }
 
-    private static World CreateWorld(CommandLine options) => new(new WorldOptions
+    private static World CreateWorld(CommandLine options)
     {
-        DataDirectory = options.DataDirectory,
-        LogSinks = [new ConsoleLogSink()],
-        Seed = options.Seed ?? 12345,
-        RethrowCallbackExceptions = false,
-    });
+        var dataDirectory = options.DataDirectory ?? Storage.DefaultDataDirectory();
+        return new World(new WorldOptions
+        {
+            DataDirectory = dataDirectory,
+            LogSinks = [new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDirectory, "emberline.log"))],
+            Seed = options.Seed ?? 12345,
+            RethrowCallbackExceptions = false,
+        });
+    }
 
     /// <summary>
     /// What the window shows: the game from its level (the first unless <c>--level</c> says
     /// otherwise), or the renderer's demo with <c>--demo</c>. False when the content cannot be
     /// loaded; the problems have been said then.
     /// </summary>
-    private static bool CreateScene(World world, CommandLine options)
+    private static bool CreateScene(World world, CommandLine options, out GameBootstrap? game)
     {
+        game = null;
         if (options.Demo)
         {
             DemoScene.Build(world);
             return true;
         }
-        GameBootstrap game;
         try
         {
             IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;

@@ -9,7 +9,25 @@ namespace Emberline.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool isTrigger;
+
+    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+            isTrigger = value;
+            if (registered)
+            {
+                World.Physics.TriggerFlagChanged();
+            }
+        }
+    }
 
     internal ColliderShape shape;
     internal Rigidbody? attachedBody;

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     private bool gridDirty;
     private bool inStaticPass;
     private bool anyLayerIgnored;
+    private bool triggerFlagChanged;
     private long syncedStamp = -1;
     private long syncedBodiesStamp = -1;
     private int nextColliderId;
@@ -224,13 +225,17 @@ public sealed partial class PhysicsWorld
             }
             syncedStamp = latest;
         }
-        for (var i = 0; i < statics.Count; i++)
+        if (triggerFlagChanged)
         {
-            // A collider turned into a trigger (or back) changes grids.
-            if (statics[i].IsTrigger != statics[i].griddedAsTrigger)
+            triggerFlagChanged = false;
+            for (var i = 0; i < statics.Count; i++)
             {
-                gridDirty = true;
-                break;
+                // A static turned into a trigger (or back) changes grids.
+                if (statics[i].IsTrigger != statics[i].griddedAsTrigger)
+                {
+                    gridDirty = true;
+                    break;
+                }
             }
         }
         if (gridDirty)
@@ -266,6 +271,8 @@ public sealed partial class PhysicsWorld
             gridDirty = true;
         }
     }
+
+    internal void TriggerFlagChanged() => triggerFlagChanged = true;
 
     /// <summary>Some collider's own dimensions changed: look at every placement again.</summary>
     internal void PlacementsChanged()

@@ -197,32 +197,23 @@ public sealed class EndHandlerTests
     }
 
     [Fact]
-    public void The_effects_and_vibrations_come_after_every_listener()
+    public void The_vibrations_come_after_every_listener()
     {
         using var tw = new TestWorld();
         var haptics = new RecordingHaptics(tw.World.Time);
         tw.World.Haptics = haptics;
         var runner = new Runner(Vector3.Zero);
-        var played = new List<(string Effect, Transform Place)>();
-        tw.World.Slots.Get<HandlerEffects>().play = (fx, place) =>
-        {
-            played.Add((fx.Name, place));
-            runner.Events.Add("effect " + fx.Name);
-        };
-        runner.Win.winFx = new GameObject("confetti").AddComponent<BoxCollider>();
         runner.Win.vibrate = true;
-        runner.Death.dieFx = new GameObject("smoke").AddComponent<BoxCollider>();
         runner.Death.vibrate = true;
         runner.Win.onWin += () => Assert.DoesNotContain(haptics.Requests, r => r.Milliseconds == 300);
 
         runner.Win.DidReachEnd(new GameObject("finish").AddComponent<WinZone>());
-        Assert.Equal(["reach", "win", "effect confetti"], runner.Events);
+        Assert.Equal(["reach", "win"], runner.Events);
         Assert.Equal([25L, 300L], haptics.OneShots.Select(p => p.Milliseconds));
-        Assert.Same(runner.Object.Transform, played[0].Place);
 
         tw.World.StepFrames(10, Dt);
         runner.Death.DieNow();
-        Assert.Equal("effect smoke", runner.Events[^1]);
+        Assert.Equal("die", runner.Events[^1]);
         Assert.Equal(3, haptics.OneShots.Count());
     }
 

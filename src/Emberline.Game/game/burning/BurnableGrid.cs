@@ -287,8 +287,7 @@ public class BurnableGrid : CoreBehaviour
             var position = pending[^1];
             pending.RemoveAt(pending.Count - 1);
             Unqueue(position);
-            var pool = BurnOil(position);
-            if (pool.Count == 0)
+            if (LightPool(position, null) == 0)
             {
                 continue;
             }
@@ -367,16 +366,23 @@ public class BurnableGrid : CoreBehaviour
     internal List<BurnableCell> BurnOil(Vector2Int startPos)
     {
         poolCells.Clear();
+        LightPool(startPos, poolCells);
+        return poolCells;
+    }
+
+    // The body of BurnOil; the per-frame update needs only the pool's marks and size, not its list.
+    private int LightPool(Vector2Int startPos, List<BurnableCell>? fullZone)
+    {
         if (!PosValid(startPos) || !GetCell(startPos).oiled)
         {
-            return poolCells;
+            return 0;
         }
         BeginOperation();
         ledger.poolStamp++;
         unburntPoolCells.Clear();
-        FindAdjacentOil(unburntPoolCells, poolCells, startPos);
+        var size = FindAdjacentOil(unburntPoolCells, fullZone, startPos);
         StartFill(startPos, unburntPoolCells, false, burningDuration, true);
-        return poolCells;
+        return size;
     }
 
     /// <summary>The routine body of a spreading fill over <paramref name="zone"/>, not yet started.</summary>
@@ -545,6 +551,38 @@ public class BurnableGrid : CoreBehaviour
                 stack = searchStack;
             }
             stack[depth++] = new SearchFrame(nx, ny);
+            // Open ground is mostly crossed in straight runs toward +x, each cell's first
+            // neighbour: walk them here, in the same order, without a round through the frames.
+            while (true)
+            {
+                var rx = stack[depth - 1].x + 1;
+                var ry = stack[depth - 1].y;
+                if (rx >= width)
+                {
+                    MarkAreaInvalid(area);
+                    return false;
+                }
+                index = rx + ry * width;
+                bits = flags[index];
+                if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
+                {
+                    MarkAreaInvalid(area);
+                    return false;
+                }
+                stack[depth - 1].next = 1;
+                if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
+                {
+                    break;
+                }
+                area.Add(cells[index]);
+                checkedMarks[index] = visitStamp;
+                if (depth == stack.Length)
+                {
+                    Array.Resize(ref searchStack, stack.Length * 2);
+                    stack = searchStack;
+                }
+                stack[depth++] = new SearchFrame(rx, ry);
+            }
         }
         return true;
     }
@@ -567,9 +605,10 @@ public class BurnableGrid : CoreBehaviour
 
     /// <summary>
     /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
-    /// every oiled cell into <paramref name="fullZone"/>, those not burning yet also into
-    /// <paramref name="newZone"/>. Every cell looked at is marked visited, oiled or not: the
-    /// pool and the ring of cells around it. Called once per operation, on fresh marks.
+    /// every oiled cell into <paramref name="fullZone"/> (when given), those not burning yet
+    /// into <paramref name="newZone"/>, and marks every cell looked at visited, oiled or not:
+    /// the pool and the ring of cells around it. Returns the pool's size. Called once per
+    /// operation, on fresh marks.
     /// </summary>
     /// <remarks>
     /// The pool is a set: the fire that spreads over it reaches each cell by its distance from
@@ -577,13 +616,13 @@ public class BurnableGrid : CoreBehaviour
     /// cells along the rows, which reads each row of it once instead of every cell's eight
     /// neighbours.
     /// </remarks>
-    internal void FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell> fullZone, Vector2Int p)
+    internal int FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell>? fullZone, Vector2Int p)
     {
         var width = Size.X;
         var height = Size.Y;
         if ((uint)p.X >= (uint)width || (uint)p.Y >= (uint)height)
         {
-            return;
+            return 0;
         }
         var cells = _cells;
         var flags = ledger.flags;
@@ -594,13 +633,14 @@ public class BurnableGrid : CoreBehaviour
         var start = p.X + p.Y * width;
         if (checkedMarks[start] == visitStamp)
         {
-            return;
+            return 0;
         }
         checkedMarks[start] = visitStamp;
         if ((flags[start] & BurnableCellLedger.Oiled) == 0)
         {
-            return;
+            return 0;
         }
+        var size = 0;
         var seeds = searchStack;
         var count = 0;
         seeds[count++] = new SearchFrame(p.X, p.Y);
@@ -624,28 +664,33 @@ public class BurnableGrid : CoreBehaviour
             {
                 right++;
             }
-            for (var x = left; x <= right; x++)
+            size += right - left + 1;
+            for (var i = row + left; i <= row + right; i++)
             {
-                var cell = cells[row + x];
-                if ((flags[row + x] & BurnableCellLedger.Burning) == 0)
+                if ((flags[i] & BurnableCellLedger.Burning) == 0)
                 {
-                    newZone.Add(cell);
+                    newZone.Add(cells[i]);
                 }
-                fullZone.Add(cell);
-                poolMarks[row + x] = poolStamp;
+                fullZone?.Add(cells[i]);
+                poolMarks[i] = poolStamp;
             }
             // The run and everything around it has been looked at; oiled runs above and below,
             // corners included, are more of the pool.
             var from = Math.Max(0, left - 1);
-            var to = Math.Min(width - 1, right + 1);
-            for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
+            var length = Math.Min(width - 1, right + 1) - from + 1;
+            checkedMarks.AsSpan(row + from, length).Fill(visitStamp);
+            for (var ny = y - 1; ny <= y + 1; ny += 2)
             {
-                var nrow = ny * width;
-                var inRun = false;
-                for (var x = from; x <= to; x++)
+                if ((uint)ny >= (uint)height)
                 {
-                    checkedMarks[nrow + x] = visitStamp;
-                    var joins = ny != y && (flags[nrow + x] & BurnableCellLedger.Oiled) != 0 && poolMarks[nrow + x] != poolStamp;
+                    continue;
+                }
+                var first = ny * width + from;
+                checkedMarks.AsSpan(first, length).Fill(visitStamp);
+                var inRun = false;
+                for (var i = first; i < first + length; i++)
+                {
+                    var joins = (flags[i] & BurnableCellLedger.Oiled) != 0 && poolMarks[i] != poolStamp;
                     if (joins && !inRun)
                     {
                         if (count == seeds.Length)
@@ -653,12 +698,13 @@ public class BurnableGrid : CoreBehaviour
                             Array.Resize(ref searchStack, seeds.Length * 2);
                             seeds = searchStack;
                         }
-                        seeds[count++] = new SearchFrame(x, ny);
+                        seeds[count++] = new SearchFrame(i - ny * width, ny);
                     }
                     inRun = joins;
                 }
             }
         }
+        return size;
     }
 
     // Clears every cell's visited and open marks by moving the stamps. Before a stamp could run

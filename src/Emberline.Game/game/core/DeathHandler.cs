@@ -1,4 +1,5 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
 using VEK.GameToolkit.Vibration;
 
 /// <summary>
@@ -14,8 +15,8 @@ public class DeathHandler : CoreBehaviour
     /// <summary>Whether the handler gives haptic feedback.</summary>
     internal bool vibrate;
 
-    /// <summary>Effect played at the runner on death; may be empty.</summary>
-    internal Component? dieFx;
+    /// <summary>Played at the runner on death; may be empty.</summary>
+    internal FX? dieFx;
 
     public bool Dead { get; private set; }
 
@@ -56,7 +57,7 @@ public class DeathHandler : CoreBehaviour
         }
         Dead = true;
         onDie?.Invoke();
-        HandlerEffects.TryPlay(dieFx, Transform);
+        FX.TryPlayInstance(dieFx, Transform, null);
         if (vibrate)
         {
             VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);

@@ -1,4 +1,5 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
 using VEK.GameToolkit.Vibration;
 
 /// <summary>
@@ -8,8 +9,9 @@ using VEK.GameToolkit.Vibration;
 /// </summary>
 public class WinHandler : CoreBehaviour
 {
-    /// <summary>Effect played at the runner on a win; may be empty.</summary>
-    internal Component? winFx;
+    /// <summary>Played at the runner on a win; may be empty.</summary>
+    internal FX? winFx;
+
 
     /// <summary>Whether the handler gives haptic feedback.</summary>
     internal bool vibrate;
@@ -85,7 +87,7 @@ public class WinHandler : CoreBehaviour
         PendingWin = false;
         Won = true;
         onWin?.Invoke();
-        HandlerEffects.TryPlay(winFx, Transform);
+        FX.TryPlayInstance(winFx, Transform, null);
         if (vibrate)
         {
             VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);

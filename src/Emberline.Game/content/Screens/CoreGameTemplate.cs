@@ -1,0 +1,26 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit.UI;
+using static UIParts;
+
+/// <summary>The in-game screen: level, kill bar and percentage along the top, the score under them, the quit button.</summary>
+public static class CoreGameTemplate
+{
+    public static UICoreGame Build(Transform parent, UIConfirmPopup quitConfirmPopup)
+    {
+        var menu = Screen<UICoreGame>("CoreGame", parent);
+        var t = menu.Transform;
+        menu.quitConfirmPopup = quitConfirmPopup;
+        Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+            menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
+        var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -50f), new Vector2(460f, 120f));
+        Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
+        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(440f, 110f), "LEVEL_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
+        menu.progressionGauge = Gauge("Kill Gauge", t, Top, new Vector2(-60f, -200f), new Vector2(620f, 64f), UIPalette.Ember, 1.5f);
+        menu.progressionGaugePercent = Counter("Kill Percent", t, Top, new Vector2(340f, -192f), new Vector2(200f, 80f), "PERCENT_FORMAT",
+            UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);
+        Label("Score Label", t, Top, new Vector2(0f, -300f), new Vector2(400f, 60f), "SCORE", UIPalette.SmallSize, UIPalette.White);
+        menu.score = Counter("Score", t, Top, new Vector2(0f, -350f), new Vector2(500f, 110f), null, UIPalette.ButtonTextSize, UIPalette.White);
+        return menu;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Emberline.Engine;
+using static UIParts;
+
+/// <summary>The game-over screen: the revive offer with its countdown bar and "no thanks", or the retry button.</summary>
+public static class GameOverTemplate
+{
+    public static UIGameOver Build(Transform parent)
+    {
+        var menu = Screen<UIGameOver>("GameOver", parent);
+        Veil(menu.Transform);
+        var t = menu.Transform;
+        Label("Title", t, Top, new Vector2(0f, -360f), new Vector2(1000f, 200f), "GAME_OVER", UIPalette.TitleSize * 1.2f, UIPalette.Berry);
+
+        var respawn = Node("Respawn", t, Centre, new Vector2(0f, -80f), new Vector2(900f, 700f));
+        menu.respawnCont = respawn;
+        Button("Revive", respawn.Transform, Top, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "REVIVE", UIPalette.Leaf,
+            menu, UIScreenAction.Revive, symbol: "video");
+        menu.respawnGauge = Gauge("Countdown", respawn.Transform, Top, new Vector2(0f, -270f), new Vector2(700f, 56f), UIPalette.Gold, 4f);
+        Button("No Thanks", respawn.Transform, Bottom, new Vector2(0f, 40f), new Vector2(UIPalette.ButtonWidth, 140f), "NO_THANKS", UIPalette.Track,
+            menu, UIScreenAction.NoThanks, UIPalette.LabelSize);
+
+        var retry = Node("Retry", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight));
+        menu.retryCont = retry;
+        Button("Retry Button", retry.Transform, Centre, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "RETRY", UIPalette.Ember,
+            menu, UIScreenAction.Retry, symbol: "retry");
+        return menu;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit;
+using VEK.GameToolkit.UI;
+using static UIParts;
+
+/// <summary>
+/// The HUD: the coin total at the top right and the layer the won coins fly in. The section
+/// row and the best-score panel are built for authored use but left out of the default HUD.
+/// </summary>
+public static class HudTemplate
+{
+    public static readonly Vector2 CounterOffset = new(-40f, -40f);
+
+    public static UIHud Build(Transform parent, UIMoveToTarget coin, SFX? collectSound, SFX? arrivalSound)
+    {
+        var go = Stretch("HUD", parent);
+        var hud = go.AddComponent<UIHud>();
+        var coins = go.AddComponent<UICoins>();
+        hud.uiCoins = coins;
+
+        var counter = Node("Coins", go.Transform, TopRight, CounterOffset, new Vector2(330f, 120f));
+        Panel(counter, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
+        var icon = Node("Coin Icon", counter.Transform, Left, new Vector2(15f, 0f), new Vector2(90f));
+        var iconImage = Panel(icon, UIPalette.Gold, ImageShape.Circle, 45f);
+        iconImage.Symbol = "coin";
+        iconImage.RaycastTarget = false;
+        var total = Counter("Total", counter.Transform, Left, new Vector2(120f, 0f), new Vector2(200f, 100f), null, UIPalette.LabelSize, UIPalette.Gold,
+            incDuration: 0.5f, delay: 0.4f);
+        total.GetComponent<Text>()!.Alignment = TextAlignment.MiddleLeft;
+        coins.coinsCounter = total;
+
+        // Coins and their target share one full-screen layer, so the flight's local positions agree.
+        var layer = Stretch("Flying Coins", go.Transform);
+        coins.poppingCont = layer.Transform;
+        var target = Node("Coin Target", layer.Transform, TopRight, CounterOffset + new Vector2(-330f + 15f + 45f, -60f), new Vector2(90f));
+        target.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
+        coins.currencyTargetPos = target.GetComponent<RectTransform>();
+        coins.poppingCurrencyPrefab = coin;
+        coins.maxPoppingCoins = 100;
+        coins.minPoppinCoinDT = 0.05f;
+        coins.maxPoppingCoinGroupDuration = 1f;
+        coins.maxPoppingCoinGroupDelta = new Vector3(0.6f, 0.6f, 0f);
+        coins.collectCoinSFX = collectSound;
+        coins.collectCoinDoneSFX = arrivalSound;
+        return hud;
+    }
+}

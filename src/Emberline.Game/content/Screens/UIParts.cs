@@ -1,0 +1,172 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit;
+using VEK.GameToolkit.Localization;
+using VEK.GameToolkit.UI;
+
+/// <summary>
+/// The pieces the screens are made of, placed by anchors so that they hold in portrait and
+/// landscape windows alike: a node pinned to a point of its parent, panels, texts from keys,
+/// counters, buttons and toggles bound to their screen's operations.
+/// </summary>
+public static class UIParts
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+
+    /// <summary>A rectangle pinned at <paramref name="anchor"/> of its parent (its pivot there too), offset by <paramref name="position"/>.</summary>
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Set(anchor, anchor, anchor, position, size);
+        return go;
+    }
+
+    /// <summary>A rectangle covering its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static GameObject Stretch(string name, Transform parent, float inset = 0f)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-2f * inset));
+        return go;
+    }
+
+    public static Image Panel(GameObject go, Color color, ImageShape shape = ImageShape.RoundedRectangle, float radius = 48f)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A full-screen veil that keeps touches off the play field.</summary>
+    public static Image Veil(Transform parent)
+    {
+        var veil = Panel(Stretch("Veil", parent), UIPalette.Dim, ImageShape.Rectangle, 0f);
+        veil.GameObject.AddComponent<UIInputBlocker>();
+        return veil;
+    }
+
+    /// <summary>A text filling <paramref name="go"/>; with a key it shows that key in the current language.</summary>
+    public static Text Label(GameObject go, string? key, float size, Color color, bool bold = true)
+    {
+        var text = go.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        text.RaycastTarget = false;
+        go.AddComponent<TextWrapper>();
+        if (key is not null)
+        {
+            go.AddComponent<LocalizedText>().key = key;
+        }
+        return text;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string? key, float fontSize, Color color) =>
+        Label(Node(name, parent, anchor, position, size), key, fontSize, color);
+
+    /// <summary>A counting number, formatted through a localised key when one is given.</summary>
+    public static UIIncrementableCounter Counter(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        string? formatKey, float fontSize, Color color, float incDuration = 0.3f, float delay = 0f)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        Label(go, null, fontSize, color);
+        var counter = go.AddComponent<UIIncrementableCounter>();
+        counter.text = go.GetComponent<TextWrapper>();
+        counter.localized = formatKey is not null;
+        counter.strFormat = formatKey;
+        counter.incDuration = incDuration;
+        counter.delay = delay;
+        return counter;
+    }
+
+    /// <summary>A rounded button with a label from <paramref name="key"/>, bound to <paramref name="action"/> of <paramref name="menu"/>, with the click sound.</summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string? key, Color color,
+        UIMenuBase menu, UIScreenAction action, float fontSize = UIPalette.ButtonTextSize, ImageShape shape = ImageShape.RoundedRectangle, string symbol = "")
+    {
+        var go = Node(name, parent, anchor, position, size);
+        var radius = Math.Min(size.X, size.Y) * 0.5f;
+        Panel(Node("Shadow", go.Transform, Centre, new Vector2(0f, -14f), size), UIPalette.Shadow, shape, radius).RaycastTarget = false;
+        var faceObject = Stretch("Face", go.Transform);
+        var face = Panel(faceObject, color, shape, radius);
+        face.Symbol = symbol;
+        // The touch lands on the face; it must not reach the play field through the button.
+        faceObject.AddComponent<UIInputBlocker>();
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = face;
+        go.AddComponent<ButtonClickSound>();
+        var binding = go.AddComponent<UIScreenButton>();
+        binding.menu = menu;
+        binding.action = action;
+        if (key is not null)
+        {
+            Label(Stretch("Label", faceObject.Transform, 12f), key, fontSize, UIPalette.White);
+        }
+        return button;
+    }
+
+    /// <summary>A labelled switch: a pill that reads green when on, with a crossed mark while off.</summary>
+    public static Toggle Toggle(string name, Transform parent, Vector2 position, string key, string symbol, UIMenuBase menu, UIScreenAction action)
+    {
+        var row = Node(name, parent, Top, position, new Vector2(760f, 170f));
+        Label(Node("Label", row.Transform, Left, new Vector2(0f, 0f), new Vector2(420f, 150f)), key, UIPalette.LabelSize, UIPalette.Ink)
+            .Alignment = TextAlignment.MiddleLeft;
+        var pill = Node("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        var face = Panel(pill, UIPalette.Leaf, ImageShape.RoundedRectangle, 75f);
+        face.Symbol = symbol;
+        var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, new Vector2(300f, 150f)), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
+        off.Symbol = symbol + "-off";
+        off.RaycastTarget = false;
+        var toggle = pill.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Set(true, notify: false);
+        pill.AddComponent<UIToggleOffGraphic>().offGraphic = off;
+        pill.AddComponent<ButtonClickSound>();
+        var binding = pill.AddComponent<UIScreenButton>();
+        binding.menu = menu;
+        binding.action = action;
+        return toggle;
+    }
+
+    /// <summary>
+    /// A menu covering the canvas, built hidden: it fades in on "Show" and out on "Hide", and is
+    /// deactivated when the fade-out ends.
+    /// </summary>
+    public static T Screen<T>(string name, Transform parent) where T : UIMenuBase, new()
+    {
+        var go = Stretch(name, parent);
+        go.SetActive(false);
+        go.AddComponent<CanvasGroup>();
+        var animator = go.AddComponent<Animator>()
+            .AddParameter(UIMenuBase.ShowTrigger, AnimatorParameterType.Trigger)
+            .AddParameter(UIMenuBase.HideTrigger, AnimatorParameterType.Trigger);
+        var fade = go.AddComponent<FadeReaction>();
+        fade.Duration = 0.2f;
+        var menu = go.AddComponent<T>();
+        menu.animator = animator;
+        go.AddComponent<UIMenuFader>();
+        return menu;
+    }
+
+    /// <summary>A bar: a dark track with a fill image driven by a gauge.</summary>
+    public static UIIncrementableGauge Gauge(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float speed)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        Panel(go, UIPalette.Track, ImageShape.RoundedRectangle, size.Y * 0.5f).RaycastTarget = false;
+        var bar = Panel(Stretch("Fill", go.Transform, 8f), fill, ImageShape.RoundedRectangle, size.Y * 0.5f - 8f);
+        bar.RaycastTarget = false;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var gauge = go.AddComponent<UIIncrementableGauge>();
+        gauge.gaugeImage = bar;
+        gauge.incSpeed = speed;
+        gauge.decSpeed = speed;
+        gauge.levelincSpeed = speed;
+        return gauge;
+    }
+}

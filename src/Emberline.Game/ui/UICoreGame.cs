@@ -1,0 +1,99 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit.UI;
+
+/// <summary>
+/// The in-game screen: the level, the score, the share of the level's enemies killed (bar and
+/// percentage) and the quit button, which pauses the game behind a confirmation.
+/// </summary>
+public class UICoreGame : UIMenu
+{
+    public UIIncrementableCounter? level;
+    public UIIncrementableCounter? score;
+    public UIConfirmPopup? quitConfirmPopup;
+    public UIIncrementableGauge? progressionGauge;
+    public UIIncrementableCounter? progressionGaugePercent;
+
+    private ScoreController? listenedScore;
+
+    public override void OnSetup()
+    {
+        listenedScore = appController?.coreGame?.scoreController;
+        if (listenedScore is not null)
+        {
+            listenedScore.onScore += OnScore;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listenedScore is not null)
+        {
+            listenedScore.onScore -= OnScore;
+        }
+    }
+
+    private void OnScore(int amount, Transform? source, ScoreController.ScoreType type)
+    {
+        if (listenedScore is not null)
+        {
+            score?.SetTargetValue(listenedScore.Score);
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (appController.Exists())
+        {
+            level?.SetTargetValue(appController.GetPlayerLevel() + 1);
+        }
+        score?.Init(0);
+        progressionGauge?.QuickResetToLevel(0, 0f);
+        progressionGaugePercent?.Init(0);
+    }
+
+    protected override void Update()
+    {
+        var core = appController?.coreGame;
+        if (core is null)
+        {
+            return;
+        }
+        var ratio = KillRatio(core.AiKilledLevel, core.AiToKillLevel);
+        progressionGauge?.SetTargetValue(ratio, 0);
+        progressionGaugePercent?.SetTargetValue(KillPercent(ratio));
+    }
+
+    /// <summary>The share of the level's enemies killed; a section without enemies counts as cleared.</summary>
+    public static float KillRatio(int killed, int toKill) => toKill <= 0 ? 1f : (float)killed / toKill;
+
+    /// <summary>The percentage shown, truncated: a level is at 100 only when every enemy is dead.</summary>
+    public static long KillPercent(float ratio) => (long)(ratio * 100f);
+
+    public void TryQuit()
+    {
+        var time = Time;
+        time.TimeScale = 0f;
+        if (!quitConfirmPopup.IsLive())
+        {
+            time.TimeScale = 1f;
+            return;
+        }
+        quitConfirmPopup.Show(
+            () =>
+            {
+                time.TimeScale = 1f;
+                var app = appController;
+                if (MetaVantle.Instance is { } vantle)
+                {
+                    vantle.ShowInterstitial(() => app?.Quit());
+                }
+                else
+                {
+                    app?.Quit();
+                }
+            },
+            () => time.TimeScale = 1f);
+    }
+}

@@ -1,0 +1,88 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit.UI;
+
+/// <summary>
+/// The game-over screen: after the interstitial, a timed revive offer (watch an advertisement)
+/// when one is possible, else the retry button.
+/// </summary>
+public class UIGameOver : UIMenu
+{
+    public const string ReviveRewardedType = "Revive";
+
+    public GameObject? retryCont;
+    public GameObject? respawnCont;
+    public UIIncrementableGauge? respawnGauge;
+
+    /// <summary>Real time when the offer was shown.</summary>
+    public float showTime;
+
+    /// <summary>Seconds of the offer.</summary>
+    public float duration;
+
+    public override void Show()
+    {
+        base.Show();
+        duration = appController?.coreGame?.def?.maxReviveDuration ?? 0f;
+        retryCont?.SetActive(false);
+        respawnCont?.SetActive(false);
+        if (MetaVantle.Instance is { } vantle)
+        {
+            vantle.ShowInterstitial(ShowRespawn);
+        }
+        else
+        {
+            ShowRespawn();
+        }
+    }
+
+    private void ShowRespawn()
+    {
+        showTime = Time.RealTime;
+        var offer = appController?.coreGame?.CanRevive() == true && MetaVantle.Instance?.IsRewardedVideoAvailable() == true;
+        retryCont?.SetActive(!offer);
+        respawnCont?.SetActive(offer);
+        respawnGauge?.QuickResetToLevel(0, 1f);
+    }
+
+    protected override void Update()
+    {
+        if (!respawnCont.IsLive() || !respawnCont.ActiveSelf)
+        {
+            return;
+        }
+        var t = duration > 0f ? 1f - (Time.RealTime - showTime) / duration : 0f;
+        if (t <= 0f)
+        {
+            NoThanks();
+        }
+        else
+        {
+            respawnGauge?.SetTargetValue(t, 0);
+        }
+    }
+
+    public void Revive()
+    {
+        var vantle = MetaVantle.Instance;
+        if (vantle is null)
+        {
+            return;
+        }
+        vantle.ShowRewardedVideo(seen =>
+        {
+            if (seen)
+            {
+                appController?.coreGame?.Revive();
+            }
+        }, ReviveRewardedType);
+    }
+
+    public void NoThanks()
+    {
+        respawnCont?.SetActive(false);
+        retryCont?.SetActive(true);
+    }
+
+    public void Quit() => appController?.Quit();
+}

@@ -1,0 +1,48 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit;
+using VEK.GameToolkit.Localization;
+using VEK.GameToolkit.UI;
+
+/// <summary>The main menu: the next level's number, the best score, the start button and the way to the settings.</summary>
+public class UIMainMenu : UIMenu
+{
+    public TextWrapper? version;
+    public UIIncrementableCounter? level;
+    public UIIncrementableCounter? bestScore;
+
+    /// <summary>When set, opening the settings hides the cross-promotion.</summary>
+    public bool hasCrossPromo;
+
+    public UISettings? settings;
+
+    public override void Show()
+    {
+        base.Show();
+        if (version.IsLive())
+        {
+            version.text = VersionUtils.GetVersionData(World).GetVersionLongName();
+        }
+        if (appController.Exists())
+        {
+            bestScore?.Init(appController.GetBestScore());
+            level?.Init(appController.GetPlayerLevel() + 1);
+        }
+        var vantle = MetaVantle.Instance;
+        vantle?.ShowGDPRBanner();
+        vantle?.ShowBanner();
+    }
+
+    public override void Hide() => base.Hide();
+
+    public void StartGame() => appController?.Go();
+
+    public void OpenSettings()
+    {
+        if (hasCrossPromo)
+        {
+            MetaVantle.Instance?.HideCrossPromo();
+        }
+        settings?.Show();
+    }
+}

@@ -1,0 +1,89 @@
+using Emberline.Engine;
+using VEK.GameToolkit.UI;
+
+/// <summary>
+/// The root of the game's interface: hands the application controller to every screen, sets up
+/// the HUD's coins and switches screens as the attempt goes: main menu, in game, game over,
+/// victory, and in game again after a revive. Every switch hides every other menu.
+/// </summary>
+public class UIRootController : Component
+{
+    public AppController? appController;
+    public UIMainMenu? mainMenu;
+    public UICoreGame? coreGame;
+    public UIGameOver? gameOver;
+    public UIVictory? victory;
+    public UIHud? hud;
+
+    private UIMenusController? menus;
+
+    /// <summary>Raised with the screen's object name when a switch shows another screen than the one shown.</summary>
+    public event Action<string>? onScreenShown;
+
+    /// <summary>The screen the last switch showed, or none.</summary>
+    public UIMenu? CurrentScreen { get; private set; }
+
+    protected override void Awake()
+    {
+        menus = GetComponent<UIMenusController>();
+        foreach (var menu in GetComponentsInChildren<UIMenu>(includeInactive: true))
+        {
+            menu.appController = appController;
+            menu.OnSetup();
+        }
+        hud?.Setup(appController);
+        if (appController is not null)
+        {
+            appController.onGameExited += ShowMainMenu;
+            appController.onLevelCleared += ShowVictory;
+            var core = appController.coreGame;
+            if (core is not null)
+            {
+                core.onGameStarted += ShowCoreGame;
+                core.onGameOver += ShowGameOver;
+                core.onRevive += ShowCoreGame;
+            }
+        }
+    }
+
+    protected override void Start() => ShowMainMenu();
+
+    protected override void OnDestroy()
+    {
+        if (appController is null)
+        {
+            return;
+        }
+        appController.onGameExited -= ShowMainMenu;
+        appController.onLevelCleared -= ShowVictory;
+        var core = appController.coreGame;
+        if (core is not null)
+        {
+            core.onGameStarted -= ShowCoreGame;
+            core.onGameOver -= ShowGameOver;
+            core.onRevive -= ShowCoreGame;
+        }
+    }
+
+    public void ShowMainMenu() => Switch(mainMenu);
+
+    public void ShowCoreGame() => Switch(coreGame);
+
+    public void ShowGameOver() => Switch(gameOver);
+
+    public void ShowVictory() => Switch(victory);
+
+    private void Switch(UIMenu? screen)
+    {
+        if (screen.IsLive())
+        {
+            screen.Show();
+        }
+        menus?.HideAllExcept(screen);
+        if (screen.IsLive() && !ReferenceEquals(screen, CurrentScreen))
+        {
+            CurrentScreen = screen;
+            onScreenShown?.Invoke(screen.Name);
+        }
+    }
+}

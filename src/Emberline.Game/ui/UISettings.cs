@@ -1,0 +1,61 @@
+using Emberline.Engine;
+using VEK;
+using VEK.GameToolkit;
+using VEK.GameToolkit.Localization;
+using VEK.GameToolkit.UI;
+
+/// <summary>The settings over the main menu: sound and vibration switches, the privacy button when consent applies, the version.</summary>
+public class UISettings : UIMenu
+{
+    public TextWrapper? version;
+    public Toggle? vibrationToggle;
+    public Toggle? soundsToggle;
+    public GameObject? gdprButton;
+
+    public override void OnSetup()
+    {
+        var settings = AppSettings.Instance;
+        if (!settings.Exists())
+        {
+            return;
+        }
+        // Shown as stored, without writing the switches back.
+        vibrationToggle?.Set(settings.VibrationsEnabled, notify: false);
+        soundsToggle?.Set(settings.AudioEnabled, notify: false);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (version.IsLive())
+        {
+            version.text = VersionUtils.GetVersionData(World).GetVersionLongName();
+        }
+        gdprButton?.SetActive(false);
+        MetaVantle.Instance?.RequestGdprApplicability(applies =>
+        {
+            if (gdprButton.IsLive())
+            {
+                gdprButton.SetActive(applies);
+            }
+        });
+    }
+
+    public void ToggleVibrate(bool on)
+    {
+        if (AppSettings.Instance is { } settings && settings.Exists())
+        {
+            settings.VibrationsEnabled = on;
+        }
+    }
+
+    public void ToggleAudio(bool on)
+    {
+        if (AppSettings.Instance is { } settings && settings.Exists())
+        {
+            settings.AudioEnabled = on;
+        }
+    }
+
+    public void ShowGdpr() => MetaVantle.Instance?.ShowGDPRSettings();
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit.Localization;
+using VEK.GameToolkit.UI;
+
+namespace Emberline.Game.Tests.UI;
+
+public sealed class GameScreensTests : IDisposable
+{
+    private readonly GameUIScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void A_won_level_goes_main_menu_then_in_game_then_victory_and_back_to_the_main_menu()
+    {
+        Assert.Equal(["MainMenu"], scene.Screens);
+        Assert.Equal(["MainMenu"], scene.Menus.popupStack.Select(m => m.Name).Distinct());
+
+        scene.Tap("Start");
+        Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
+        scene.Core.Win();
+        scene.Frames(1);
+        Assert.Equal(1, scene.App.GetPlayerLevel());
+        var victory = scene.Root.victory!;
+        Assert.True(victory.continueNoCoins!.ActiveSelf);
+        Assert.False(victory.continueCoins!.ActiveSelf);
+
+        scene.Tap("Continue");
+        Assert.Equal(["MainMenu", "CoreGame", "Victory", "MainMenu"], scene.Screens);
+        Assert.Equal("LEVEL 2", scene.Root.mainMenu!.level!.GetComponent<Text>()!.Value);
+        Assert.Empty(scene.Log.Messages(LogLevel.Error));
+        Assert.Empty(scene.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Collect_tapped_twice_pays_once_then_leaves_after_the_collect_time()
+    {
+        scene.Tap("Start");
+        scene.Core.scoreController!.IncScore(7, null, ScoreController.ScoreType.DEFAULT_SCORE);
+        scene.Core.Win();
+        scene.Frames(1);
+        Assert.True(scene.Root.victory!.continueCoins!.ActiveSelf);
+        var before = scene.App.GetCurrencies();
+
+        scene.Tap("Collect");
+        scene.Tap("Collect");
+
+        Assert.Equal([7], scene.Payments);
+        Assert.Equal(before + 7, scene.App.GetCurrencies());
+        Assert.Equal("Victory", scene.Screens[^1]);
+        scene.Frames(30);
+        Assert.Equal("MainMenu", scene.Screens[^1]);
+        Assert.Equal([7], scene.Payments);
+    }
+
+    [Fact]
+    public void Quitting_pauses_behind_the_confirmation_and_the_back_key_cancels_it()
+    {
+        scene.Tap("Start");
+        scene.Tap("Quit");
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+        Assert.Equal("QuitConfirm", scene.Menus.popupStack[^1].Name);
+
+        scene.ReleaseBack();
+
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
+        Assert.Equal(["MainMenu", "CoreGame"], scene.Screens);
+        Assert.DoesNotContain(scene.Menus.popupStack, m => m.Name == "QuitConfirm");
+    }
+
+    [Fact]
+    public void Confirming_the_quit_resumes_time_and_goes_back_to_the_main_menu()
+    {
+        scene.Tap("Start");
+        scene.Tap("Quit");
+        scene.Tap("Yes");
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.Equal(["MainMenu", "CoreGame", "MainMenu"], scene.Screens);
+        Assert.Equal(scene.Core.GS_WARMUP, scene.Core.GameStateMachine.CurrentState);
+    }
+
+    [Fact]
+    public void Without_a_rewarded_advertisement_the_game_over_screen_offers_retry_which_warms_up_the_same_level()
+    {
+        scene.Tap("Start");
+        scene.Core.GameOver();
+        scene.Frames(1);
+        var over = scene.Root.gameOver!;
+        Assert.True(over.retryCont!.ActiveSelf);
+        Assert.False(over.respawnCont!.ActiveSelf);
+
+        scene.Tap("Retry Button");
+
+        Assert.Equal(["MainMenu", "CoreGame", "GameOver", "MainMenu"], scene.Screens);
+        Assert.Equal(0, scene.App.GetPlayerLevel());
+    }
+
+    [Fact]
+    public void The_revive_offer_empties_its_bar_over_the_revive_time_then_gives_way_to_retry()
+    {
+        scene.Tap("Start");
+        scene.Core.GameOver();
+        scene.Frames(1);
+        var over = scene.Root.gameOver!;
+        // As if a rewarded advertisement were available when the offer was made.
+        over.retryCont!.SetActive(false);
+        over.respawnCont!.SetActive(true);
+        over.showTime = scene.World.Time.RealTime;
+        scene.World.Time.TimeScale = 0f;
+        scene.Frames(60);
+        Assert.True(over.respawnCont.ActiveSelf);
+        Assert.Equal(1f - 1f / over.duration, over.respawnGauge!.targetValue, 2);
+        scene.Frames((int)(over.duration * 60f));
+        Assert.False(over.respawnCont.ActiveSelf);
+        Assert.True(over.retryCont.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_open_over_the_main_menu_and_close_with_their_button_or_the_back_key()
+    {
+        scene.Tap("Settings Button");
+        var settings = scene.Root.mainMenu!.settings!;
+        Assert.True(settings.GameObject.ActiveSelf);
+        Assert.False(settings.gdprButton!.ActiveSelf);
+        scene.Tap("Close");
+        Assert.DoesNotContain(settings, scene.Menus.popupStack);
+
+        scene.Frames(30);
+        scene.Tap("Settings Button");
+        scene.ReleaseBack();
+        Assert.DoesNotContain(settings, scene.Menus.popupStack);
+        Assert.Contains(scene.Root.mainMenu, scene.Menus.popupStack);
+    }
+
+    [Fact]
+    public void The_sound_switch_writes_the_setting()
+    {
+        scene.Tap("Settings Button");
+        var toggle = scene.Root.mainMenu!.settings!.soundsToggle!;
+        var before = AppSettings.Instance!.AudioEnabled;
+        Assert.Equal(before, toggle.IsOn);
+        toggle.IsOn = !before;
+        Assert.Equal(!before, AppSettings.Instance.AudioEnabled);
+    }
+}

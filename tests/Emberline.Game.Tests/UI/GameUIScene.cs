@@ -1,0 +1,74 @@
+using Emberline.Engine;
+using Emberline.TestSupport;
+using VEK.GameToolkit.UI;
+
+namespace Emberline.Game.Tests.UI;
+
+/// <summary>The game from its shipped content with the services, the application controller and the whole interface.</summary>
+public sealed class GameUIScene : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly TestWorld test;
+
+    public GameUIScene(string language = "English")
+    {
+        test = new TestWorld(platform: new PlatformInfo { Language = language });
+        World.MakeCurrent();
+        EmbeddedContent.Register(World.Resources);
+        Game = GameBootstrap.Load(World, null, 7);
+        var services = ServicesBuilder.Build(World);
+        var appObject = new GameObject("App");
+        appObject.SetActive(false);
+        App = appObject.AddComponent<AppController>();
+        App.coreGame = Game.Core;
+        App.savedDataController = services.GetComponent<SavedDataController>();
+        Root = GameUIBuilder.Build(World, App);
+        Root.onScreenShown += name => Screens.Add(name);
+        Core.currenciesController.onWinCurrencies += (count, _) => Payments.Add(count);
+        appObject.SetActive(true);
+        Frames(2);
+    }
+
+    public World World => test.World;
+
+    public CapturingLogSink Log => test.LogSink;
+
+    public GameBootstrap Game { get; }
+
+    public CoreController Core => Game.Core;
+
+    public AppController App { get; }
+
+    public UIRootController Root { get; }
+
+    public List<string> Screens { get; } = new();
+
+    public List<int> Payments { get; } = new();
+
+    public UIMenusController Menus => Root.GetComponent<UIMenusController>()!;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Frame(FrameTime);
+        }
+    }
+
+    /// <summary>Clicks the button of the interface whose object is named <paramref name="name"/>, as the player would.</summary>
+    public void Tap(string name)
+    {
+        var button = Root.GetComponentsInChildren<Button>().Single(b => b.Name == name);
+        button.Press();
+        Frames(1);
+    }
+
+    public void ReleaseBack()
+    {
+        World.Input.TapKey(Key.Escape);
+        Frames(1);
+    }
+
+    public void Dispose() => test.Dispose();
+}
