@@ -144,4 +144,25 @@ public sealed class GameScreensTests : IDisposable
         toggle.IsOn = !before;
         Assert.Equal(!before, AppSettings.Instance.AudioEnabled);
     }
+
+    [Fact]
+    public void Buttons_and_switches_click_with_the_scene_s_click_sound()
+    {
+        var clip = AudioClip.Create("click", new float[4410], 1, AudioSystem.SampleRate);
+        using var withSound = new GameUIScene(clickSound: new VEK.GameToolkit.SFX { clip = clip });
+        var sounds = VEK.GameToolkit.ButtonSoundsController.Instance!;
+        var settingsButton = withSound.Root.GetComponentsInChildren<Button>().Single(b => b.Name == "Settings Button");
+        var before = CountPlays(sounds);
+        settingsButton.Press();
+        Assert.Equal(before + 1, CountPlays(sounds));
+        withSound.Frames(1);
+
+        before = CountPlays(sounds);
+        var toggle = withSound.Root.mainMenu!.settings!.soundsToggle!;
+        toggle.IsOn = !toggle.IsOn;
+        Assert.Equal(before + 1, CountPlays(sounds));
+    }
+
+    private static int CountPlays(VEK.GameToolkit.ButtonSoundsController sounds) =>
+        sounds.Transform.Children.Count(c => c.Name == "SFX_click");
 }
