@@ -165,4 +165,30 @@ public sealed class GameScreensTests : IDisposable
 
     private static int CountPlays(VEK.GameToolkit.ButtonSoundsController sounds) =>
         sounds.Transform.Children.Count(c => c.Name == "SFX_click");
+
+    [Fact]
+    public void A_stopped_multiplier_pays_the_score_times_its_integer_part_once_and_collect_then_pays_nothing()
+    {
+        scene.Tap("Start");
+        scene.Core.scoreController!.IncScore(10, null, ScoreController.ScoreType.DEFAULT_SCORE);
+        scene.Core.Win();
+        scene.Frames(1);
+        var victory = scene.Root.victory!;
+        var gauge = victory.currencyMultiplierGaugeButton!;
+        // As if the multiplier were offered: the needle sweeps until the player taps.
+        gauge.GameObject.SetActive(true);
+        gauge.Setup(10);
+        gauge.StartGauge();
+        scene.Frames(20);
+        gauge.ButtonTapped();
+        var multiplier = (long)gauge.gaugeMultiply!.MultiplierValue;
+        Assert.InRange(multiplier, 2, 5);
+        scene.Frames(30);
+
+        Assert.Equal([(int)(10 * multiplier)], scene.Payments);
+        victory.CollectAndContinue();
+        Assert.Equal([(int)(10 * multiplier)], scene.Payments);
+        scene.Frames(30);
+        Assert.Equal("MainMenu", scene.Screens[^1]);
+    }
 }
