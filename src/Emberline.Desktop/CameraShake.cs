@@ -29,6 +29,11 @@ internal sealed class CameraShake
 
     public bool IsShaking => remaining > 0f;
 
+    /// <summary>The current amplitude in world units, fading with the time left.</summary>
+    public float Amplitude => remaining > 0f ? amplitude * (remaining / duration) * (remaining / duration) : 0f;
+
+    public void Stop() => remaining = 0f;
+
     public void Advance(float dt)
     {
         if (remaining <= 0f)
@@ -45,8 +50,7 @@ internal sealed class CameraShake
         {
             return Vector3.Zero;
         }
-        var fade = remaining / duration;
-        var a = amplitude * fade * fade;
+        var a = Amplitude;
         // Two unrelated frequencies keep the tremble from looking like a circle.
         var x = MathF.Sin(phase * 71f) * a;
         var y = MathF.Sin(phase * 53f + 1.3f) * a;

@@ -19,6 +19,7 @@ internal static class WindowHost
     private const float ScreenshotFrameTime = 1f / 60f;
     // A stalled window (dragged, suspended) must not hand the world one huge step.
     private const float MaxFrameTime = 0.25f;
+    private const float EndScreenSeconds = 2f;
 
     public static int Run(CommandLine options)
     {
@@ -72,9 +73,16 @@ internal static class WindowHost
             Raylib.ToggleBorderlessWindowed();
         }
         using var world = CreateWorld(options);
-        CreateScene(world, options);
         var shake = new CameraShake();
         var devices = new DeviceInput();
+        // Before the scene, so that a pulse of the very first warm-up is felt.
+        world.Haptics = new DesktopHaptics(shake, Rumble);
+        if (!CreateScene(world, options, out var game))
+        {
+            return 3;
+        }
+        // With --autopilot the bot's finger stands in for the player's.
+        var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -86,7 +94,8 @@ internal static class WindowHost
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            devices.Write(world.Input, width, height);
+            devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
+            autopilot?.Steer();
             world.Frame(dt);
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
@@ -109,22 +118,58 @@ internal static class WindowHost
         return 0;
     }
 
-    private static World CreateWorld(CommandLine options) => new(new WorldOptions
+    private static void Rumble(float strength, float seconds)
     {
-        DataDirectory = options.DataDirectory,
-        LogSinks = [new ConsoleLogSink()],
-        Seed = options.Seed ?? 12345,
-        RethrowCallbackExceptions = false,
-    });
-
-    /// <summary>What the window shows. The renderer's demo until the game's scene is wired in here.</summary>
-    private static void CreateScene(World world, CommandLine options)
-    {
-        if (!options.Demo)
+        if (Raylib.IsGamepadAvailable(0))
         {
-            Console.Error.WriteLine("Emberline: the game scene is not wired into the window yet; showing the renderer demo.");
+            Raylib.SetGamepadVibration(0, strength, strength, seconds);
         }
-        DemoScene.Build(world);
+    }
+
+    private static World CreateWorld(CommandLine options)
+    {
+        var dataDirectory = options.DataDirectory ?? Storage.DefaultDataDirectory();
+        return new World(new WorldOptions
+        {
+            DataDirectory = dataDirectory,
+            LogSinks = [new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDirectory, "emberline.log"))],
+            Seed = options.Seed ?? 12345,
+            RethrowCallbackExceptions = false,
+        });
+    }
+
+    /// <summary>
+    /// What the window shows: the game from its level (the first unless <c>--level</c> says
+    /// otherwise), or the renderer's demo with <c>--demo</c>. False when the content cannot be
+    /// loaded; the problems have been said then.
+    /// </summary>
+    private static bool CreateScene(World world, CommandLine options, out GameBootstrap? game)
+    {
+        game = null;
+        if (options.Demo)
+        {
+            DemoScene.Build(world);
+            return true;
+        }
+        try
+        {
+            IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;
+            game = GameBootstrap.Load(world, source, options.Seed);
+        }
+        catch (GameContentException e)
+        {
+            foreach (var problem in e.Problems)
+            {
+                Console.Error.WriteLine($"Emberline: {problem}");
+            }
+            Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
+            return false;
+        }
+        // Until the menus drive the attempts, the next one follows a short pause.
+        game.AutoContinueDelay = EndScreenSeconds;
+        world.MakeCurrent();
+        game.StartLevel(options.Level ?? 0);
+        return true;
     }
 
     private static string ScreenshotPathIn(string dataDirectory) =>

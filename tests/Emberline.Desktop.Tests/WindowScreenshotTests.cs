@@ -70,6 +70,42 @@ public sealed class WindowScreenshotTests
         }
     }
 
+    [WindowFact]
+    public void The_game_window_shows_the_runner_where_the_game_camera_puts_it()
+    {
+        using var screen = VirtualScreen.Open();
+        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "game.png");
+            var result = HostProcess.Run(
+                ["--screenshot", shot, "--frames", "60", "--data-dir", folder],
+                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+            var image = PngImage.Load(shot);
+
+            using var test = new TestWorld();
+            test.World.Input.SetScreenSize(Width, Height);
+            var game = GameBootstrap.Load(test.World, null, null);
+            test.World.MakeCurrent();
+            game.StartLevel(0);
+            test.World.StepFrames(60, 1f / 60f);
+            var runner = game.Core.CurrentPlayer;
+            Assert.NotNull(runner);
+            var background = game.Camera.BackgroundColor;
+            var body = Sample(image, game.Camera, runner.Transform.Position + new Vector3(0f, 0.5f, 0f));
+            var far = image.At(Width / 2, Height - 40);
+            Assert.NotEqual(body, far);
+            Assert.True(Math.Abs(body.R - background.R * 255) + Math.Abs(body.G - background.G * 255) + Math.Abs(body.B - background.B * 255) > 60, $"runner {body} looks like the background");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_says_so_in_one_line_and_fails()
     {

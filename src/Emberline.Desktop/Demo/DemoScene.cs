@@ -123,6 +123,7 @@ internal sealed class DemoScene
         var camera = rigObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 500f;
+        camera.BackgroundColor = SkyHorizon;
         var rig = rigObject.AddComponent<DemoFollowCamera>();
         rig.Target = runner.Transform;
         rig.Transform.Position = runner.Transform.Position + rig.Offset;

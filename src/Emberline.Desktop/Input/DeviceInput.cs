@@ -27,7 +27,8 @@ internal sealed class DeviceInput
     private readonly VirtualFinger virtualFinger = new();
     private bool fingerDown;
 
-    public void Write(InputState input, int width, int height)
+    /// <summary>Writes this frame's devices; without <paramref name="fingerFromDevices"/> finger 0 is left to another writer (the autopilot).</summary>
+    public void Write(InputState input, int width, int height, bool fingerFromDevices = true)
     {
         input.SetScreenSize(width, height);
         var mouse = Flip(Raylib.GetMousePosition(), height);
@@ -42,6 +43,10 @@ internal sealed class DeviceInput
             input.TypeText(char.ConvertFromUtf32(c));
         }
 
+        if (!fingerFromDevices)
+        {
+            return;
+        }
         virtualFinger.Update(KeyDirection(), StickDirection(), width, height);
         bool down;
         Vector2 position;

@@ -11,6 +11,9 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 60f, float NearClip = 0.3f, float FarClip = 1000f)
 {
+    /// <summary>What the view is cleared to where no sky is drawn.</summary>
+    public Color Background { get; init; } = Color.Black;
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -19,7 +22,7 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 
     /// <summary>What <paramref name="camera"/> sees now.</summary>
     public static CameraView Of(Camera camera) =>
-        new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+        new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane) { Background = camera.BackgroundColor };
 
     /// <summary>The view of a world without a camera: from behind the origin, looking along +z.</summary>
     public static CameraView Fallback => LookingAt(new Vector3(0f, 5f, -10f), Vector3.Zero);

@@ -17,8 +17,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly Dictionary<Engine.Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Mesh> evictions = new();
 
-    public int UploadCount { get; private set; }
-
     public int Count => uploaded.Count;
 
     public GpuMesh Get(Engine.Mesh mesh, long frame)
@@ -31,7 +29,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             gpu = Upload(mesh);
             uploaded[mesh] = gpu;
-            UploadCount++;
         }
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -72,7 +69,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             subMeshes[s] = UploadSubMesh(mesh, mesh.GetTriangles(s), map);
         }
-        return new GpuMesh(mesh.Version, subMeshes);
+        var (min, max) = mesh.Bounds;
+        return new GpuMesh(mesh.Version, subMeshes, (min + max) * 0.5f, (max - min).Length() * 0.5f);
     }
 
     private static Raylib_cs.Mesh[] UploadSubMesh(Engine.Mesh mesh, int[] indices, int[] map)

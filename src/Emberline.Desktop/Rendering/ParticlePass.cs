@@ -25,12 +25,9 @@ internal sealed class ParticlePass : IDisposable
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
     }
 
-    public int ParticlesDrawn { get; private set; }
-
     /// <summary>Draws all particles; call inside the 3D mode. Returns the draw submissions made.</summary>
     public int Draw(IReadOnlyList<ParticleSystem> systems, in CameraView view)
     {
-        ParticlesDrawn = 0;
         var right = GpuSpace.Direction(view.Right);
         var up = GpuSpace.Direction(view.Up);
         Rlgl.DrawRenderBatchActive();
@@ -83,7 +80,6 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
-        ParticlesDrawn += quads;
         return (quads + QuadsPerBatch - 1) / QuadsPerBatch;
     }
 

@@ -175,13 +175,6 @@ internal sealed class UiPass : IDisposable
         submissions++;
     }
 
-    /// <summary>One line of text at a pixel position (top-left origin, as raylib draws); one submission.</summary>
-    public int DrawText(string text, float x, float y, float size, Engine.Color color)
-    {
-        Raylib.DrawTextEx(Font, text, new Vector2(x, y), size, size * 0.05f, ToRaylib(color));
-        return 1;
-    }
-
     /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need.</summary>
     private static int[] Codepoints()
     {

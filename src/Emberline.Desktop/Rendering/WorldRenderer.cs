@@ -12,6 +12,9 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    private const float DefaultSunIntensity = 0.7f;
+    private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
+
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LitShader lit = new();
@@ -32,23 +35,21 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Engine meshes held on the GPU.</summary>
     public int UploadedMeshCount => meshes.Count;
-
-    public int ParticlesDrawn => particles.ParticlesDrawn;
 
     /// <summary>
     /// Draws <paramref name="world"/> from <paramref name="view"/> into the current frame
-    /// (between raylib's BeginDrawing and EndDrawing); <paramref name="overlay"/> draws on top
-    /// of the interface and returns its own draw submissions.
+    /// (between raylib's BeginDrawing and EndDrawing) of a window of the given size.
     /// </summary>
-    public void Draw(World world, in CameraView view, int width, int height, Func<UiPass, int>? overlay = null)
+    public void Draw(World world, in CameraView view, int width, int height)
     {
         var started = Stopwatch.GetTimestamp();
         frame++;
         var calls = 0;
         var settings = RenderSettings.Of(world);
         var registry = RenderRegistry.Of(world);
-        Raylib.ClearBackground(ToRaylib(settings.FogColor));
+        Raylib.ClearBackground(ToRaylib(view.Background));
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
             calls += sky.Draw(skyMaterial, view, width, height);
@@ -57,15 +58,13 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
-        calls += DrawMeshes(registry.Renderers);
+        var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
         calls += particles.Draw(registry.ParticleSystems, view);
         Raylib.EndMode3D();
 
         calls += Ui.Draw(world, width, height);
-        if (overlay is not null)
-        {
-            calls += overlay(Ui);
-        }
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
         Rlgl.DrawRenderBatchActive();
         meshes.EvictUnused(frame);
@@ -75,16 +74,22 @@ internal sealed class WorldRenderer : IDisposable
 
     private void SetFrameUniforms(RenderSettings settings, RenderRegistry registry, in CameraView view)
     {
+        // A world that brings no light of its own is lit by a plain sun from above and behind.
         var light = registry.MainLight;
-        var lightDirection = light is not null ? light.Transform.Forward : new Vector3(0.3f, -1f, 0.4f);
-        var lightColor = light is not null && light.IsActiveAndEnabled ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        var lightDirection = light is not null ? light.Transform.Forward : DefaultSunDirection;
+        var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(DefaultSunIntensity);
         var density = settings.Fog ? settings.FogDensity : 0f;
         lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
     }
 
-    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers)
+    /// <summary>
+    /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
+    /// particle material on a mesh) after them, blended and without writing depth.
+    /// </summary>
+    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
     {
         var calls = 0;
+        var blend = -1;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -98,13 +103,37 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
             var gpu = meshes.Get(mesh, frame);
-            var model = GpuSpace.ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+            var localToWorld = renderer.Transform.LocalToWorldMatrix;
+            var scale = renderer.Transform.LossyScale;
+            var radius = gpu.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.MayContain(Vector3.Transform(gpu.BoundsCentre, localToWorld), radius))
+            {
+                continue;
+            }
+            var model = GpuSpace.ModelMatrix(localToWorld);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = renderer.GetSharedMaterial(s);
-                if (material is null)
+                if (material is null || IsTranslucent(material) != translucent)
                 {
                     continue;
+                }
+                if (translucent)
+                {
+                    var wanted = material.Kind == ShadingKind.ParticleAdditive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+                    if (wanted != blend)
+                    {
+                        if (blend < 0)
+                        {
+                            Rlgl.DisableDepthMask();
+                        }
+                        else
+                        {
+                            Raylib.EndBlendMode();
+                        }
+                        Raylib.BeginBlendMode((BlendMode)wanted);
+                        blend = wanted;
+                    }
                 }
                 SetSurface(material);
                 foreach (var chunk in gpu.SubMeshes[s])
@@ -114,8 +143,16 @@ internal sealed class WorldRenderer : IDisposable
                 }
             }
         }
+        if (blend >= 0)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
         return calls;
     }
+
+    private static bool IsTranslucent(Engine.Material m) =>
+        m.Kind is ShadingKind.ParticleAdditive or ShadingKind.ParticleAlpha || m.Color.A < 0.999f;
 
     private void SetSurface(Engine.Material m)
     {

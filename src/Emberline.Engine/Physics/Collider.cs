@@ -9,7 +9,25 @@ namespace Emberline.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private bool isTrigger;
+
+    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+            {
+                return;
+            }
+            isTrigger = value;
+            if (registered)
+            {
+                World.Physics.TriggerFlagChanged();
+            }
+        }
+    }
 
     internal ColliderShape shape;
     internal Rigidbody? attachedBody;
@@ -19,6 +37,7 @@ public abstract class Collider : Component
     internal long placementStamp = -1;
     internal int queryStamp;
     internal bool griddedAsTrigger;
+    internal bool inStatics;
 
     /// <summary>The body that moves this collider, or none for a static one.</summary>
     public Rigidbody? AttachedRigidbody => registered ? attachedBody : GameObject.GetComponentInParent<Rigidbody>();
@@ -37,7 +56,14 @@ public abstract class Collider : Component
     internal abstract ColliderShape ComputeShape();
 
     /// <summary>Authored dimensions changed: the cached placement is stale.</summary>
-    protected void MarkShapeChanged() => placementStamp = -1;
+    protected void MarkShapeChanged()
+    {
+        placementStamp = -1;
+        if (registered)
+        {
+            World.Physics.PlacementsChanged();
+        }
+    }
 
     private ColliderShape CurrentShape()
     {

@@ -20,6 +20,9 @@ internal struct ColliderShape
     public Vector3 Min;
     public Vector3 Max;
 
+    /// <summary>A box whose axes are the world's: its local frame is a plain offset.</summary>
+    public bool Aligned;
+
     public static ColliderShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
         var shape = new ColliderShape
@@ -31,6 +34,7 @@ internal struct ColliderShape
             AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
             HalfExtents = Vector3.Abs(halfExtents),
         };
+        shape.Aligned = shape.AxisX == Vector3.UnitX && shape.AxisY == Vector3.UnitY && shape.AxisZ == Vector3.UnitZ;
         var h = shape.HalfExtents;
         var extent = Vector3.Abs(shape.AxisX) * h.X + Vector3.Abs(shape.AxisY) * h.Y + Vector3.Abs(shape.AxisZ) * h.Z;
         shape.Min = center - extent;
@@ -82,10 +86,17 @@ internal struct ColliderShape
     public readonly Vector3 ToBoxLocal(Vector3 world)
     {
         var d = world - Center;
+        if (Aligned)
+        {
+            return d;
+        }
         return new Vector3(Vector3.Dot(d, AxisX), Vector3.Dot(d, AxisY), Vector3.Dot(d, AxisZ));
     }
 
-    public readonly Vector3 FromBoxLocal(Vector3 local) => Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
+    public readonly Vector3 FromBoxLocal(Vector3 local) => Aligned ? Center + local : Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
+
+    /// <summary>A direction in the box's frame, turned into the world.</summary>
+    public readonly Vector3 DirectionFromBoxLocal(Vector3 local) => Aligned ? local : AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
 
     public readonly Vector3 BoxAxis(int i) => i switch
     {

@@ -128,7 +128,7 @@ internal static class NarrowPhase
             var local = diff / dist;
             contact = new ShapeContact
             {
-                Normal = box.AxisX * local.X + box.AxisY * local.Y + box.AxisZ * local.Z,
+                Normal = box.DirectionFromBoxLocal(local),
                 Depth = capsule.Radius - dist,
                 Point = box.FromBoxLocal(q),
             };

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     private bool gridDirty;
     private bool inStaticPass;
     private bool anyLayerIgnored;
+    private bool triggerFlagChanged;
     private long syncedStamp = -1;
     private long syncedBodiesStamp = -1;
     private int nextColliderId;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsWorld
         c.registryIndex = colliders.Count;
         c.placementStamp = -1;
         c.attachedBody = null;
+        c.inStatics = false;
         colliders.Add(c);
         registryDirty = true;
     }
@@ -127,6 +129,11 @@ public sealed partial class PhysicsWorld
         c.registered = false;
         c.registryIndex = -1;
         registryDirty = true;
+        if (c.inStatics)
+        {
+            c.inStatics = false;
+            gridDirty = true;
+        }
         DropPairsOf(c);
     }
 
@@ -218,13 +225,17 @@ public sealed partial class PhysicsWorld
             }
             syncedStamp = latest;
         }
-        for (var i = 0; i < statics.Count; i++)
+        if (triggerFlagChanged)
         {
-            // A collider turned into a trigger (or back) changes grids.
-            if (statics[i].IsTrigger != statics[i].griddedAsTrigger)
+            triggerFlagChanged = false;
+            for (var i = 0; i < statics.Count; i++)
             {
-                gridDirty = true;
-                break;
+                // A static turned into a trigger (or back) changes grids.
+                if (statics[i].IsTrigger != statics[i].griddedAsTrigger)
+                {
+                    gridDirty = true;
+                    break;
+                }
             }
         }
         if (gridDirty)
@@ -261,9 +272,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    internal void TriggerFlagChanged() => triggerFlagChanged = true;
+
+    /// <summary>Some collider's own dimensions changed: look at every placement again.</summary>
+    internal void PlacementsChanged()
+    {
+        syncedStamp = -1;
+        syncedBodiesStamp = -1;
+    }
+
     private void RebuildRegistry()
     {
         registryDirty = false;
+        PlacementsChanged();
         statics.Clear();
         foreach (var b in bodies)
         {
@@ -272,15 +293,25 @@ public sealed partial class PhysicsWorld
         var attached = 0;
         foreach (var c in colliders)
         {
-            c.attachedBody = FindBody(c);
-            c.placementStamp = -1;
-            if (c.attachedBody is null)
+            var body = FindBody(c);
+            if (!ReferenceEquals(body, c.attachedBody) || c.placementStamp < 0)
+            {
+                // A collider that changes hands (or is new) is placed afresh; the rest keep theirs.
+                c.placementStamp = -1;
+                c.attachedBody = body;
+            }
+            if ((body is null) != c.inStatics)
+            {
+                c.inStatics = body is null;
+                gridDirty = true;
+            }
+            if (body is null)
             {
                 statics.Add(c);
             }
             else
             {
-                c.attachedBody.colliderCount++;
+                body.colliderCount++;
                 attached++;
             }
         }
@@ -312,7 +343,6 @@ public sealed partial class PhysicsWorld
             movers[i].Collider = bodyColliders[i];
             movers[i].Body = bodyColliders[i].attachedBody!;
         }
-        gridDirty = true;
     }
 
     private Rigidbody? FindBody(Collider c)

@@ -88,15 +88,24 @@ public sealed class ParticleSystem : Component
     {
         random = new WorldRandom(unchecked((int)World.Scene.CreatedObjectCount * 7919 + 17));
         EnsureCapacity();
+    }
+
+    /// <summary>Every activation starts afresh (a pooled effect taken out again), playing when <see cref="PlayOnAwake"/>.</summary>
+    protected internal override void OnEnable()
+    {
+        RenderRegistry.Of(World).Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
-
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    /// <summary>A parked system keeps no particles to show when it comes back.</summary>
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.Of(World).Remove(this);
+        Stop(clear: true);
+    }
 
     protected internal override void LateUpdate() => Simulate(Time.DeltaTime);
 

@@ -7,7 +7,7 @@ public enum ShadingKind
     Lit,
     /// <summary>Main colour times vertex colour, with fog.</summary>
     Unlit,
-    /// <summary>The background gradient of "_SkyColor1" (top) to "_SkyColor3" (horizon and below).</summary>
+    /// <summary>The background gradient: "_SkyColor1" straight up, "_SkyColor2" at the horizon, "_SkyColor3" straight down.</summary>
     Sky,
     /// <summary>Particles that add light (fire).</summary>
     ParticleAdditive,

@@ -51,8 +51,12 @@ public sealed class TemplateSystem
         {
             copy.Transform.Rotation = r;
         }
-        Release(copy);
-        world.Lifecycle.RefreshActiveState(copy);
+        if (parent is null || !parent.GameObject.IsTemplate)
+        {
+            // A copy made inside another template (content built from parts) stays part of it.
+            Release(copy);
+            world.Lifecycle.RefreshActiveState(copy);
+        }
         return copy;
     }
 

@@ -1,5 +1,6 @@
 using Emberline.Engine;
 using VEK.GameToolkit;
+using VEK.GameToolkit.Vibration;
 
 /// <summary>
 /// The player's sound and vibration switches: applied to the audio and vibration services when
@@ -64,10 +65,7 @@ public class AppSettings : UniqueInstance<AppSettings>
         }
     }
 
-    private void ApplyVibration(bool enabled)
-    {
-        _ = enabled;
-    }
+    private static void ApplyVibration(bool enabled) => VibrationManager.Enabled = enabled;
 
     private void ApplyAudio(bool enabled)
     {

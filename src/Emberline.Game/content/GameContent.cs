@@ -7,4 +7,7 @@ public sealed class GameContent
 
     /// <summary>Every section named by the progression, by name, in the progression's order.</summary>
     public required IReadOnlyList<KeyValuePair<string, SectionFile>> Sections { get; init; }
+
+    /// <summary>The visual themes, in the order levels take them.</summary>
+    public AmbianceContent? Ambiances { get; init; }
 }

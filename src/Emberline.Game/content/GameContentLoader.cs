@@ -2,8 +2,8 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 
 /// <summary>
-/// Reads and checks the authored game content: gameplay.json, progression.json and every section
-/// it names. Either everything loads or nothing does: a problem anywhere fails the load with the
+/// Reads and checks the authored game content: gameplay.json, progression.json, every section
+/// it names and the ambiances. Either everything loads or nothing does: a problem anywhere fails the load with the
 /// full list of problems, so the game never starts half loaded.
 /// </summary>
 public static partial class GameContentLoader
@@ -51,11 +51,12 @@ public static partial class GameContentLoader
                 }
             }
         }
-        if (problems.Any || gameplay is null || progression is null)
+        var ambiances = AmbianceContentLoader.Load(source, problems);
+        if (problems.Any || gameplay is null || progression is null || ambiances is null)
         {
             throw new GameContentException(problems.All);
         }
-        return new GameContent { Gameplay = gameplay, Progression = progression, Sections = sections };
+        return new GameContent { Gameplay = gameplay, Progression = progression, Sections = sections, Ambiances = ambiances };
     }
 
     private static IEnumerable<string> SectionNames(ProgressionFile progression)
@@ -87,7 +88,7 @@ public static partial class GameContentLoader
     [GeneratedRegex("^[a-z0-9][a-z0-9_-]{0,63}$")]
     private static partial Regex SectionNamePattern();
 
-    private static T? Read<T>(IGameContentSource source, string file, ContentProblems problems) where T : class
+    internal static T? Read<T>(IGameContentSource source, string file, ContentProblems problems) where T : class
     {
         string? text;
         try

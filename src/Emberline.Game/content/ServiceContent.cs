@@ -1,18 +1,18 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Emberline.Engine;
 using VEK.GameToolkit;
 using VEK.GameToolkit.ABTests;
 
 /// <summary>
 /// Loads and checks the authored data of the application services: the A/B tables and the rating
-/// pages. A file that breaks a rule fails with its name, the field and what was expected.
+/// pages, from the embedded content or the folder given with --content. A file that breaks a rule
+/// fails with its name, the field and what was expected.
 /// </summary>
 public static class ServiceContent
 {
-    public const string ABFeaturesPath = "data/ABFeaturesDef.json";
-    public const string ABCohortsPath = "data/ABCohortsDef.json";
-    public const string RatingConfPath = "data/RatingConf.json";
+    public const string ABFeaturesPath = "ABFeaturesDef.json";
+    public const string ABCohortsPath = "ABCohortsDef.json";
+    public const string RatingConfPath = "RatingConf.json";
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -22,9 +22,9 @@ public static class ServiceContent
         ReadCommentHandling = JsonCommentHandling.Skip,
     };
 
-    public static ABFeaturesDef LoadABFeatures(ResourceStore resources)
+    public static ABFeaturesDef LoadABFeatures(IGameContentSource source)
     {
-        var def = Parse<ABFeaturesDef>(resources, ABFeaturesPath);
+        var def = Parse<ABFeaturesDef>(source, ABFeaturesPath);
         Require(def.features is not null, ABFeaturesPath, "features", "a list of features");
         for (var i = 0; i < def.features!.Count; i++)
         {
@@ -41,9 +41,9 @@ public static class ServiceContent
         return def;
     }
 
-    public static ABCohortsDef LoadABCohorts(ResourceStore resources)
+    public static ABCohortsDef LoadABCohorts(IGameContentSource source)
     {
-        var def = Parse<ABCohortsDef>(resources, ABCohortsPath);
+        var def = Parse<ABCohortsDef>(source, ABCohortsPath);
         Require(float.IsFinite(def.cohortPercentageChance) && def.cohortPercentageChance is >= 0f and <= 1f,
             ABCohortsPath, "cohortPercentageChance", "a chance between 0 and 1");
         Require(def.cohorts is not null, ABCohortsPath, "cohorts", "a list of cohort names");
@@ -57,9 +57,9 @@ public static class ServiceContent
         return def;
     }
 
-    public static RatingConf LoadRatingConf(ResourceStore resources)
+    public static RatingConf LoadRatingConf(IGameContentSource source)
     {
-        var conf = Parse<RatingConf>(resources, RatingConfPath);
+        var conf = Parse<RatingConf>(source, RatingConfPath);
         Require(conf.platformsConf is not null, RatingConfPath, "platformsConf", "a list of platform entries");
         for (var i = 0; i < conf.platformsConf!.Count; i++)
         {
@@ -71,16 +71,16 @@ public static class ServiceContent
         return conf;
     }
 
-    private static T Parse<T>(ResourceStore resources, string path) where T : class
+    private static T Parse<T>(IGameContentSource source, string path) where T : class
     {
-        var text = resources.LoadText(path) ?? throw new InvalidDataException($"{path}: the file is missing");
+        var text = source.Read(path) ?? throw new GameContentException($"{path}: the file is missing from the {source.Description}");
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new InvalidDataException($"{path}: the file holds null, expected an object");
+            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new GameContentException($"{path}: the file holds null, expected an object");
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
+            throw new GameContentException($"{path}: {e.Message}", e);
         }
     }
 
@@ -88,7 +88,7 @@ public static class ServiceContent
     {
         if (!condition)
         {
-            throw new InvalidDataException($"{path}: {field} is wrong, expected {expected}");
+            throw new GameContentException($"{path}: {field} is wrong, expected {expected}");
         }
     }
 }

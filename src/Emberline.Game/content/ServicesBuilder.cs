@@ -13,12 +13,19 @@ public static class ServicesBuilder
 {
     public const string SaveFileName = "save.json";
 
-    public static GameObject Build(World world, Transform? parent = null, AudioManager? audioManager = null)
+    /// <summary>Reads the tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
+    public static GameObject Build(
+        World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
         world.MakeCurrent();
-        var cohortsDef = ServiceContent.LoadABCohorts(world.Resources);
-        var featuresDef = ServiceContent.LoadABFeatures(world.Resources);
-        var ratingConf = ServiceContent.LoadRatingConf(world.Resources);
+        content ??= new EmbeddedGameContentSource();
+        if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
+        {
+            EmbeddedContent.Register(world.Resources);
+        }
+        var cohortsDef = ServiceContent.LoadABCohorts(content);
+        var featuresDef = ServiceContent.LoadABFeatures(content);
+        var ratingConf = ServiceContent.LoadRatingConf(content);
 
         var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
         root.SetActive(false);
@@ -34,7 +41,7 @@ public static class ServicesBuilder
         features.def = featuresDef;
         root.AddComponent<MetaVantle>().cohortProvider = cohorts;
         root.AddComponent<RatingManager>().conf = ratingConf;
-        root.AddComponent<AnalyticsController>();
+        root.AddComponent<AnalyticsController>().coreGame = coreGame;
         root.SetActive(true);
         return root;
     }

@@ -15,7 +15,7 @@ public abstract class UniqueInstance<T> : Component where T : UniqueInstance<T>
     /// </summary>
     public static T? Instance => World.Current?.Slots.Get<UniqueInstanceSlot<T>>().Instance;
 
-    protected override void Awake()
+    protected sealed override void Awake()
     {
         var slot = World.Slots.Get<UniqueInstanceSlot<T>>();
         if (slot.Instance.Exists())

@@ -155,6 +155,26 @@ public sealed class ContactCallbackTests
     }
 
     [Fact]
+    public void A_wall_turned_into_a_trigger_lets_bodies_through_and_reports_them()
+    {
+        using var tw = new TestWorld();
+        var wall = PhysicsScene.Box("gate", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 4f, 4f));
+        var gateLog = wall.GameObject.AddComponent<ContactRecorder>();
+        var ball = PhysicsScene.Ball(Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        ball.GameObject.AddComponent<VelocityDriver>().request = new Vector3(2f, 0f, 0f);
+        tw.World.StepFrames(60, Dt);
+        Assert.True(ball.Position.X < 1.8f);
+        Assert.Single(gateLog.collided);
+
+        wall.IsTrigger = true;
+        tw.World.StepFrames(60, Dt);
+        Assert.True(ball.Position.X > 3f);
+        Assert.Single(gateLog.entered);
+        Assert.Single(gateLog.exited);
+    }
+
+    [Fact]
     public void Ignored_layers_pass_through_each_other()
     {
         using var tw = new TestWorld();

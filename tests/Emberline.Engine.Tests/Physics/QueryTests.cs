@@ -104,4 +104,24 @@ public sealed class QueryTests
         crate.Enabled = false;
         Assert.False(physics.Raycast(new Vector3(20f, 5f, 0f), -Vector3.UnitY, out _));
     }
+
+    [Fact]
+    public void New_colliders_and_resized_ones_are_placed_without_their_transform_moving()
+    {
+        using var tw = new TestWorld();
+        var go = new GameObject("crate");
+        var physics = tw.World.Physics;
+        Assert.False(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+
+        var box = go.AddComponent<BoxCollider>();
+        Assert.True(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 4);
+
+        box.Size = new Vector3(1f, 3f, 1f);
+        Assert.True(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
+        var sphere = new GameObject("ball").AddComponent<SphereCollider>();
+        sphere.Radius = 2f;
+        Assert.Equal(-2f, sphere.BoundsMin.Y, 4);
+    }
 }

@@ -112,6 +112,29 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Deactivating_clears_the_particles_and_reactivating_plays_again()
+    {
+        using var world = new World();
+        var ps = MakeSystem(world, s =>
+        {
+            s.PlayOnAwake = true;
+            s.BurstCount = 3;
+            s.StartLifetime = 10f;
+        });
+        Assert.True(ps.IsPlaying);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Contains(ps, RenderRegistry.Of(world).ParticleSystems);
+
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        Assert.DoesNotContain(ps, RenderRegistry.Of(world).ParticleSystems);
+
+        ps.GameObject.SetActive(true);
+        Assert.Equal(3, ps.ParticleCount);
+    }
+
+    [Fact]
     public void A_system_that_does_not_loop_stops_after_its_duration()
     {
         using var world = new World();

@@ -124,6 +124,27 @@ public sealed class TemplateInstantiateTests
     }
 
     [Fact]
+    public void A_copy_made_inside_another_template_stays_part_of_it_until_that_one_is_copied()
+    {
+        using var t = new TestWorld();
+        var tile = t.World.Templates.Create("tile");
+        tile.AddComponent<Part>();
+        var section = t.World.Templates.Create("section");
+
+        var placed = GameObject.Instantiate(tile, section.Transform);
+
+        Assert.True(placed.IsTemplate);
+        Assert.Equal(0, placed.GetComponent<Part>()!.awakeCount);
+        Assert.Same(placed.GetComponent<Part>(), section.GetComponentInChildren<Part>());
+        var copy = GameObject.Instantiate(section);
+        var part = copy.GetComponentInChildren<Part>()!;
+        Assert.Equal(1, part.awakeCount);
+        Assert.False(part.GameObject.IsTemplate);
+        t.World.Frame(0.02f);
+        Assert.Equal(0, placed.GetComponent<Part>()!.updateCount);
+    }
+
+    [Fact]
     public void An_inactive_template_gives_an_inactive_copy_that_wakes_when_activated()
     {
         using var t = new TestWorld();

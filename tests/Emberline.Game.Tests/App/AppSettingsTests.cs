@@ -1,6 +1,7 @@
 using Emberline.Engine;
 using Emberline.Game.Tests.Audio;
 using Emberline.TestSupport;
+using VEK.GameToolkit.Vibration;
 
 namespace Emberline.Game.Tests.App;
 
@@ -51,14 +52,30 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Turning_vibration_off_writes_the_save()
+    public void Turning_vibration_off_silences_the_vibration_front_at_once_and_writes_the_save()
     {
         var settings = NewSettings();
+        Assert.True(VibrationManager.Enabled);
 
         settings.VibrationsEnabled = false;
 
-        Assert.False(settings.VibrationsEnabled);
+        Assert.False(VibrationManager.Enabled);
         Assert.Contains("\"vibrationEnabled\":false", SaveFile, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_saved_switches_are_applied_when_the_settings_start()
+    {
+        saved.SavedData.vibrationEnabled = false;
+        saved.SavedData.audioEnabled = true;
+        saved.SaveData();
+        VibrationManager.Enabled = true;
+
+        NewSettings();
+
+        Assert.False(VibrationManager.Enabled);
+        Assert.Equal(0f, audio.Decibels(AudioRig.SfxParam));
+        Assert.Equal(0f, audio.Decibels(AudioRig.MusicParam));
     }
 
     [Fact]

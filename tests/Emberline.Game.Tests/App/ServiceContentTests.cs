@@ -1,15 +1,16 @@
-using Emberline.Engine;
 using VEK.GameToolkit.ABTests;
 
 namespace Emberline.Game.Tests.App;
 
 public class ServiceContentTests
 {
-    private static ResourceStore Shipped()
+    private static EmbeddedGameContentSource Shipped() => new();
+
+    private sealed class OneFile(string path, string text) : IGameContentSource
     {
-        var resources = new ResourceStore();
-        EmbeddedContent.Register(resources);
-        return resources;
+        public string Description => "test content";
+
+        public string? Read(string relativePath) => relativePath == path ? text : null;
     }
 
     [Fact]
@@ -41,19 +42,19 @@ public class ServiceContentTests
     }
 
     [Theory]
-    [InlineData(ServiceContent.ABCohortsPath, """{"cohortPercentageChance":1.5,"cohorts":["A"]}""", "data/ABCohortsDef.json: cohortPercentageChance is wrong, expected a chance between 0 and 1")]
-    [InlineData(ServiceContent.ABCohortsPath, """{"cohortPercentageChance":0.5,"cohorts":["A","Control"]}""", "data/ABCohortsDef.json: cohorts[1] is wrong, expected a name other than \"Control\" and the names before it, found \"Control\"")]
-    [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohort":[]},{"id":"","modifierCohort":[]}]}""", "data/ABFeaturesDef.json: features[1].id is wrong, expected a feature id")]
-    [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohorts":[]}]}""", "data/ABFeaturesDef.json: ")]
-    [InlineData(ServiceContent.RatingConfPath, """{"platformsConf":[{"platform":"Linux","ratingUrl":"javascript:alert(1)"}]}""", "data/RatingConf.json: platformsConf[0].ratingUrl is wrong, expected an http or https address")]
+    [InlineData(ServiceContent.ABCohortsPath, """{"cohortPercentageChance":1.5,"cohorts":["A"]}""", "ABCohortsDef.json: cohortPercentageChance is wrong, expected a chance between 0 and 1")]
+    [InlineData(ServiceContent.ABCohortsPath, """{"cohortPercentageChance":0.5,"cohorts":["A","Control"]}""", "ABCohortsDef.json: cohorts[1] is wrong, expected a name other than \"Control\" and the names before it, found \"Control\"")]
+    [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohort":[]},{"id":"","modifierCohort":[]}]}""", "ABFeaturesDef.json: features[1].id is wrong, expected a feature id")]
+    [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohorts":[]}]}""", "ABFeaturesDef.json: ")]
+    [InlineData(ServiceContent.RatingConfPath, """{"platformsConf":[{"platform":"Linux","ratingUrl":"javascript:alert(1)"}]}""", "RatingConf.json: platformsConf[0].ratingUrl is wrong, expected an http or https address")]
+    [InlineData("other.json", "{}", "RatingConf.json: the file is missing from the test content")]
     public void Broken_files_fail_with_the_file_and_the_field(string path, string json, string message)
     {
-        var resources = new ResourceStore();
-        resources.Add(path, json);
+        var resources = new OneFile(path, json);
         Assert.StartsWith(message, Load(resources, path), StringComparison.Ordinal);
     }
 
-    private static string Load(ResourceStore resources, string path)
+    private static string Load(IGameContentSource resources, string path)
     {
         try
         {
@@ -71,9 +72,9 @@ public class ServiceContentTests
             }
             return "loaded";
         }
-        catch (InvalidDataException e)
+        catch (GameContentException e)
         {
-            return e.Message;
+            return string.Join("\n", e.Problems);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Emberline.Engine;
+using Emberline.Game.Tests.Level;
 using Emberline.TestSupport;
 using VEK;
 using VEK.GameToolkit;
@@ -14,11 +15,10 @@ public class ServicesBuilderTests
     [InlineData("B", true, false)]
     public void The_shipped_services_answer_from_the_saved_cohort(string cohort, bool interstitials, bool multiplier)
     {
-        using var test = new TestWorld();
-        EmbeddedContent.Register(test.World.Resources);
-        test.World.Preferences.SetString(PipVantleAdapter.CURRENT_COHORT_SAVE_KEY, cohort);
+        using var scene = new GameScene();
+        scene.World.Preferences.SetString(PipVantleAdapter.CURRENT_COHORT_SAVE_KEY, cohort);
 
-        var services = ServicesBuilder.Build(test.World);
+        var services = ServicesBuilder.Build(scene.World, coreGame: scene.Core);
 
         Assert.Same(services.GetComponent<MetaVantle>(), MetaVantle.Instance);
         Assert.Same(services.GetComponent<RatingManager>(), RatingManager.Instance);
@@ -27,15 +27,14 @@ public class ServicesBuilderTests
         Assert.Equal(interstitials, features.IsFeatureActive(ABFeatures.Ads_Interstitials, true));
         Assert.Equal(multiplier, features.IsFeatureActive(ABFeatures.Multiply_Currencies_Gauge_On_Victory, true));
         Assert.Equal(cohort, MetaVantle.Instance!.GetPlayerCohort());
-        Assert.Empty(test.LogSink.Messages(LogLevel.Error));
-        Assert.Empty(test.LogSink.Messages(LogLevel.Warning));
+        Assert.Empty(scene.Log.Messages(LogLevel.Error));
+        Assert.Empty(scene.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]
     public void A_first_start_draws_a_listed_cohort_and_reports_the_first_level()
     {
         using var test = new TestWorld();
-        EmbeddedContent.Register(test.World.Resources);
         var services = ServicesBuilder.Build(test.World);
 
         Assert.Contains(MetaVantle.Instance!.GetPlayerCohort(), new[] { "Control", "A", "B" });

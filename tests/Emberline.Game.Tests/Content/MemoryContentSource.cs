@@ -11,7 +11,7 @@ public sealed class MemoryContentSource : IGameContentSource
 
     public string? Read(string relativePath) => Files.TryGetValue(relativePath, out var text) ? text : null;
 
-    /// <summary>The shipped gameplay, progression and sections.</summary>
+    /// <summary>The shipped gameplay, progression, sections and ambiances.</summary>
     public static MemoryContentSource Shipped()
     {
         var shipped = new EmbeddedGameContentSource();
@@ -22,6 +22,13 @@ public sealed class MemoryContentSource : IGameContentSource
         foreach (var name in JsonNode.Parse(progression)!["sections"]!.AsArray())
         {
             var file = GameContentLoader.SectionsFolder + name!.GetValue<string>() + ".json";
+            source.Files[file] = shipped.Read(file)!;
+        }
+        var rotation = shipped.Read(AmbianceContentLoader.RotationFileName)!;
+        source.Files[AmbianceContentLoader.RotationFileName] = rotation;
+        foreach (var name in JsonNode.Parse(rotation)!["ambiances"]!.AsArray())
+        {
+            var file = AmbianceContentLoader.AmbiancesFolder + name!.GetValue<string>() + ".json";
             source.Files[file] = shipped.Read(file)!;
         }
         return source;

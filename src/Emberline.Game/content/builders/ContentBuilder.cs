@@ -2,7 +2,8 @@ using Emberline.Engine;
 
 /// <summary>
 /// Turns checked content into the game's templates and its gameplay definition: the runner, the
-/// enemy, the tile, the finish, the burnable field and every section are registered by id.
+/// enemy, the tile, the finish, the burnable field, every section and the effects are registered by
+/// id, and whatever uses a themed material follows the ambiance.
 /// </summary>
 public static class ContentBuilder
 {
@@ -22,11 +23,22 @@ public static class ContentBuilder
         templates.Register(TileId, TileTemplateBuilder.Build(world, look));
         templates.Register(FinishId, FinishTemplateBuilder.Build(world, look, tileSize));
         templates.Register(BurnableFieldId, PropTemplateBuilder.BuildField(world, look, tileSize));
-        templates.Register(RunnerId, RunnerTemplateBuilder.Build(world, look, g.Player!));
+        var effects = EffectTemplateBuilder.Build(world, look, GameSounds.Shared, null);
+        var runner = RunnerTemplateBuilder.Build(world, look, g.Player!);
+        runner.GetComponent<WinHandler>()!.winFx = effects.Win;
+        runner.GetComponent<DeathHandler>()!.dieFx = effects.Death;
+        templates.Register(RunnerId, runner);
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai!));
         foreach (var (name, section) in content.Sections)
         {
             templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));
+        }
+        if (content.Ambiances is { } ambiances && AmbianceBuilder.Build(world, ambiances, look).Definition is { } themes)
+        {
+            foreach (var id in templates.Ids)
+            {
+                AmbianceBuilder.AttachAppliers(templates.FindObject(id)!, themes);
+            }
         }
         return Definition(content);
     }

@@ -32,6 +32,13 @@ internal static class EnemyTemplateBuilder
         var figure = TemplateParts.Child(root.Transform, "Figure", Vector3.Zero);
         ai.mainRenderer = TemplateParts.Piece(figure.Transform, "Body", MeshBuilders.Capsule(Radius, Height, 6, 2, GameLook.EnemyRed), look.Enemy, new Vector3(0f, Height * 0.5f, 0f));
         TemplateParts.Piece(figure.Transform, "Horns", MeshBuilders.Cone(0.08f, 0.16f, 4, GameLook.Charcoal), look.Enemy, new Vector3(0f, Height + 0.05f, 0f));
+        // The charred figure slumps a moment after it starts burning.
+        var slump = figure.AddComponent<ChangeScale>();
+        slump.targetLocalScale = new Vector3(1.1f, 0.25f, 1.1f);
+        slump.delay = 0.5f;
+        slump.speed = 1.6f;
+        slump.Enabled = false;
+        ai.deathScaler = slump;
         var fx = TemplateParts.Fire(root.Transform, "Burn", look.Fire, Radius, 30f);
         fx.Looping = false;
         fx.Duration = 0.8f;

@@ -20,6 +20,13 @@ internal static class PropTemplateBuilder
         Shape(alive.Transform, def.Shape ?? "crate", size, color, GameLook.GroundSide, look.Prop);
         Shape(burnt.Transform, def.Shape ?? "crate", size * 0.8f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
         burnt.SetActive(false);
+        // The intact prop shrinks away while it burns, revealing the charred one.
+        var shrink = alive.AddComponent<ChangeScale>();
+        shrink.targetLocalScale = Vector3.Zero;
+        shrink.delay = prop.burningDuration * 0.5f;
+        shrink.speed = 2f / Math.Max(0.2f, prop.burningDuration);
+        shrink.Enabled = false;
+        prop.aliveHideScaleDown = shrink;
         prop.aliveObj = alive;
         prop.burnedObj = burnt;
         prop.burnFx = TemplateParts.Fire(root.Transform, "Fire", look.Fire, prop.igniteRadius * 0.6f, 40f);

@@ -46,6 +46,7 @@ internal static class SectionTemplateBuilder
         grid.cellSize = gameplay.Grid!.CellSize!.Value;
         grid.fillSpeed = gameplay.Grid.FillSpeed!.Value;
         grid.burningDuration = gameplay.Player!.Levels![0].BurningDuration!.Value;
+        BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
         var enemies = file.Enemies ?? new List<EnemyGridFile>();
         for (var i = 0; i < enemies.Count; i++)

@@ -31,6 +31,8 @@ public sealed class Autopilot
     private bool fingerDown;
     private bool lifted;
     private Vector3 finish;
+    private int plans;
+    private float turnSign = 1f;
 
     public Autopilot(GameBootstrap game)
     {
@@ -81,6 +83,8 @@ public sealed class Autopilot
     private void Plan(Section section)
     {
         plannedFor = section;
+        // A retry plays the same sections: circling the other way gives the next try another line.
+        turnSign = plans++ % 2 == 0 ? 1f : -1f;
         groups.Clear();
         groupOf.Clear();
         currentGroup = 0;
@@ -171,7 +175,7 @@ public sealed class Autopilot
             groups[currentGroup] = group with { Abandoned = true };
             return Navigate(ground, position, finish);
         }
-        var ahead = angle + 0.55f;
+        var ahead = angle + 0.55f * turnSign;
         var target = new Vector2(group.Centre.X + MathF.Cos(ahead) * group.Radius, group.Centre.Z + MathF.Sin(ahead) * group.Radius);
         return Normalize(target - new Vector2(position.X, position.Z));
     }

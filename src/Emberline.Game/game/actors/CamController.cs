@@ -1,23 +1,35 @@
 using System.Numerics;
 using Emberline.Engine;
 
-/// <summary>Camera rig that snaps to the runner at warm-up and then follows it smoothly.</summary>
+/// <summary>
+/// The camera rig: snaps to the runner at warm-up, then follows its position with critically
+/// damped smoothing after every frame update. Only the position is driven; the rig's rotation
+/// stays as authored.
+/// </summary>
 public class CamController : Component
 {
+    /// <summary>The rig's camera; kept with the rig, nothing here reads it.</summary>
+    public Camera? cam;
+
     public float smoothTime = 0.2f;
+
+    /// <summary>The rig's animator; kept with the rig, nothing here reads it.</summary>
+    public Animator? anim;
+
     public Transform? followTarget;
+
+    /// <summary>The smoothing's current velocity, carried from frame to frame.</summary>
     public Vector3 posVelocity;
 
-    public void Setup(Transform target)
+    public void Setup(Transform followTarget)
     {
-        followTarget = target;
-        Transform.Position = target.Position;
-        posVelocity = Vector3.Zero;
+        this.followTarget = followTarget;
+        Transform.Position = followTarget.Position;
     }
 
     protected override void LateUpdate()
     {
-        if (followTarget is null || !followTarget.Exists())
+        if (!followTarget.Exists())
         {
             return;
         }

@@ -1,21 +1,19 @@
 using Emberline.Engine;
 
-/// <summary>One cell of a <see cref="BurnableGrid"/>: its oil, its fire and the marks of the closed-area search.</summary>
+/// <summary>
+/// One cell of a <see cref="BurnableGrid"/>: its oil, its fire and the marks of the closed-area
+/// search. The flags and marks live in the grid's flat arrays, where the searches walk them.
+/// </summary>
 public sealed class BurnableCell
 {
     private readonly BurnableCellLedger ledger;
-    private bool isBurning;
-
-    internal int checkedMark;
-    internal int invalidMark;
-    internal int queuedMark;
-    internal int poolMark;
-    internal int candidateMark;
+    internal readonly int index;
     internal int burningSlot = -1;
 
-    internal BurnableCell(Vector2Int cellPos, BurnableCellLedger ledger)
+    internal BurnableCell(Vector2Int cellPos, int index, BurnableCellLedger ledger)
     {
         this.cellPos = cellPos;
+        this.index = index;
         this.ledger = ledger;
     }
 
@@ -23,27 +21,43 @@ public sealed class BurnableCell
     public Vector2Int cellPos;
 
     /// <summary>False outside the playable ground: such a cell never takes oil or fire, and a closed-area search that reaches it fails.</summary>
-    public bool canBurn = true;
+    public bool canBurn
+    {
+        get => Has(BurnableCellLedger.CanBurn);
+        set => Set(BurnableCellLedger.CanBurn, value);
+    }
 
-    public bool oiled;
+    public bool oiled
+    {
+        get => Has(BurnableCellLedger.Oiled);
+        set => Set(BurnableCellLedger.Oiled, value);
+    }
 
     /// <summary>Part of a fire fill that has started and will reach the cell; cleared when its fire ends.</summary>
-    public bool ignited;
+    public bool ignited
+    {
+        get => Has(BurnableCellLedger.Ignited);
+        set => Set(BurnableCellLedger.Ignited, value);
+    }
 
     /// <summary>Whether the cell, while burning or ignited, is a wall for the closed-area search.</summary>
-    public bool fillingBorder = true;
+    public bool fillingBorder
+    {
+        get => Has(BurnableCellLedger.FillingBorder);
+        set => Set(BurnableCellLedger.FillingBorder, value);
+    }
 
     /// <summary>The cell is on fire. Written by the grid; the fire ends by itself at <see cref="endBurnTime"/>.</summary>
     public bool burning
     {
-        get => isBurning;
+        get => Has(BurnableCellLedger.Burning);
         set
         {
-            if (isBurning == value)
+            if (burning == value)
             {
                 return;
             }
-            isBurning = value;
+            Set(BurnableCellLedger.Burning, value);
             var list = ledger.burningCells;
             if (value)
             {
@@ -76,17 +90,25 @@ public sealed class BurnableCell
     /// <summary>Visited mark of the search in progress.</summary>
     public bool currentZoneChecked
     {
-        get => checkedMark == ledger.checkStamp;
-        set => checkedMark = value ? ledger.checkStamp : 0;
+        get => ledger.checkedMarks[index] == ledger.checkStamp;
+        set => ledger.checkedMarks[index] = value ? ledger.checkStamp : 0;
     }
 
     /// <summary>The cell was found to belong to an open area during the current fill operation.</summary>
     public bool invalidZone
     {
-        get => invalidMark == ledger.operationStamp;
-        set => invalidMark = value ? ledger.operationStamp : 0;
+        get => ledger.invalidMarks[index] == ledger.operationStamp;
+        set => ledger.invalidMarks[index] = value ? ledger.operationStamp : 0;
     }
 
     /// <summary>Distance in cells from the start cell of the latest fill that contains the cell.</summary>
     public float distFromFillCenter;
+
+    private bool Has(byte flag) => (ledger.flags[index] & flag) != 0;
+
+    private void Set(byte flag, bool value)
+    {
+        ref var bits = ref ledger.flags[index];
+        bits = value ? (byte)(bits | flag) : (byte)(bits & ~flag);
+    }
 }

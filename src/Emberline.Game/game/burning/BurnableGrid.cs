@@ -21,12 +21,6 @@ public class BurnableGrid : CoreBehaviour
         new(1, 1), new(1, 0), new(1, -1), new(0, 1), new(0, -1), new(-1, 1), new(-1, 0), new(-1, -1),
     ];
 
-    // Oil connects through corners too.
-    private static readonly Vector2Int[] OilNeighbourOffsets =
-    [
-        new(-1, -1), new(-1, 0), new(-1, 1), new(0, 1), new(0, -1), new(1, 1), new(1, 0), new(1, -1),
-    ];
-
     /// <summary>Edge length of one square cell, world units.</summary>
     public float cellSize;
 
@@ -48,7 +42,7 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>All cells, row by row: the cell at (x, y) is at x + y·Size.x.</summary>
     internal BurnableCell[] _cells = [];
 
-    private BurnableCellLedger ledger = new();
+    private BurnableCellLedger ledger = new(0);
 
     // Reused by the searches; each operation empties what it uses.
     private List<BurnableCell> searchArea = new();
@@ -88,13 +82,15 @@ public class BurnableGrid : CoreBehaviour
             size = new Vector2Int(Math.Max(0, size.X), Math.Max(0, size.Y));
         }
         Size = size;
-        ledger = new BurnableCellLedger();
-        var cells = new BurnableCell[size.X * size.Y];
+        var count = size.X * size.Y;
+        ledger = new BurnableCellLedger(count);
+        var cells = new BurnableCell[count];
         for (var y = 0; y < size.Y; y++)
         {
             for (var x = 0; x < size.X; x++)
             {
-                cells[x + y * size.X] = new BurnableCell(new Vector2Int(x, y), ledger);
+                var index = x + y * size.X;
+                cells[index] = new BurnableCell(new Vector2Int(x, y), index, ledger);
             }
         }
         _cells = cells;
@@ -103,7 +99,7 @@ public class BurnableGrid : CoreBehaviour
         {
             if (PosValid(p))
             {
-                GetCell(p).queuedMark = ledger.queueStamp;
+                ledger.queuedMarks[IndexOf(p)] = ledger.queueStamp;
             }
         }
     }
@@ -114,6 +110,8 @@ public class BurnableGrid : CoreBehaviour
     public BurnableCell GetCell(Vector2Int gridPos) => _cells[gridPos.X + gridPos.Y * Size.X];
 
     public bool PosValid(Vector2Int pos) => pos.X >= 0 && pos.X < Size.X && pos.Y >= 0 && pos.Y < Size.Y;
+
+    private int IndexOf(Vector2Int pos) => pos.X + pos.Y * Size.X;
 
     /// <summary>The cell under a world position (its height ignored), halves to even; it may lie outside the grid.</summary>
     public Vector2Int WorldToGrid(Vector3 worldPos)
@@ -250,10 +248,10 @@ public class BurnableGrid : CoreBehaviour
         {
             return;
         }
-        var cell = GetCell(startPos);
-        if (cell.oiled && cell.queuedMark != ledger.queueStamp)
+        var index = IndexOf(startPos);
+        if ((ledger.flags[index] & BurnableCellLedger.Oiled) != 0 && ledger.queuedMarks[index] != ledger.queueStamp)
         {
-            cell.queuedMark = ledger.queueStamp;
+            ledger.queuedMarks[index] = ledger.queueStamp;
             pendingOilBurnStart.Add(startPos);
         }
     }
@@ -289,8 +287,7 @@ public class BurnableGrid : CoreBehaviour
             var position = pending[^1];
             pending.RemoveAt(pending.Count - 1);
             Unqueue(position);
-            var pool = BurnOil(position);
-            if (pool.Count == 0)
+            if (LightPool(position, null) == 0)
             {
                 continue;
             }
@@ -299,7 +296,7 @@ public class BurnableGrid : CoreBehaviour
             for (var i = 0; i < pending.Count; i++)
             {
                 var p = pending[i];
-                if (PosValid(p) && GetCell(p).poolMark == poolStamp)
+                if (PosValid(p) && ledger.poolMarks[IndexOf(p)] == poolStamp)
                 {
                     Unqueue(p);
                     continue;
@@ -316,7 +313,7 @@ public class BurnableGrid : CoreBehaviour
     {
         if (PosValid(position))
         {
-            GetCell(position).queuedMark = 0;
+            ledger.queuedMarks[IndexOf(position)] = 0;
         }
     }
 
@@ -369,16 +366,23 @@ public class BurnableGrid : CoreBehaviour
     internal List<BurnableCell> BurnOil(Vector2Int startPos)
     {
         poolCells.Clear();
+        LightPool(startPos, poolCells);
+        return poolCells;
+    }
+
+    // The body of BurnOil; the per-frame update needs only the pool's marks and size, not its list.
+    private int LightPool(Vector2Int startPos, List<BurnableCell>? fullZone)
+    {
         if (!PosValid(startPos) || !GetCell(startPos).oiled)
         {
-            return poolCells;
+            return 0;
         }
         BeginOperation();
         ledger.poolStamp++;
         unburntPoolCells.Clear();
-        FindAdjacentOil(unburntPoolCells, poolCells, startPos);
+        var size = FindAdjacentOil(unburntPoolCells, fullZone, startPos);
         StartFill(startPos, unburntPoolCells, false, burningDuration, true);
-        return poolCells;
+        return size;
     }
 
     /// <summary>The routine body of a spreading fill over <paramref name="zone"/>, not yet started.</summary>
@@ -453,10 +457,10 @@ public class BurnableGrid : CoreBehaviour
         {
             return;
         }
-        var cell = GetCell(p);
-        if (cell.candidateMark != ledger.candidateStamp)
+        var index = IndexOf(p);
+        if (ledger.candidateMarks[index] != ledger.candidateStamp)
         {
-            cell.candidateMark = ledger.candidateStamp;
+            ledger.candidateMarks[index] = ledger.candidateStamp;
             algoStartPos.Add(p);
         }
     }
@@ -480,8 +484,12 @@ public class BurnableGrid : CoreBehaviour
         var width = Size.X;
         var height = Size.Y;
         var cells = _cells;
+        var flags = ledger.flags;
+        var invalidMarks = ledger.invalidMarks;
+        var checkedMarks = ledger.checkedMarks;
         var openStamp = ledger.operationStamp;
         var visitStamp = ledger.checkStamp;
+        var wallWhenOiled = oilOrFire ? BurnableCellLedger.Oiled : (byte)0;
 
         int x = start.X, y = start.Y;
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
@@ -489,18 +497,19 @@ public class BurnableGrid : CoreBehaviour
             MarkAreaInvalid(area);
             return false;
         }
-        var cell = cells[x + y * width];
-        if (cell.invalidMark == openStamp || !cell.canBurn)
+        var index = x + y * width;
+        var bits = flags[index];
+        if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
         {
             MarkAreaInvalid(area);
             return false;
         }
-        if (cell.checkedMark == visitStamp || IsWall(cell, oilOrFire))
+        if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
         {
             return area.Count > 0;
         }
-        area.Add(cell);
-        cell.checkedMark = visitStamp;
+        area.Add(cells[index]);
+        checkedMarks[index] = visitStamp;
         var stack = searchStack;
         var depth = 0;
         stack[depth++] = new SearchFrame(x, y);
@@ -523,102 +532,179 @@ public class BurnableGrid : CoreBehaviour
                 MarkAreaInvalid(area);
                 return false;
             }
-            cell = cells[nx + ny * width];
-            if (cell.invalidMark == openStamp || !cell.canBurn)
+            index = nx + ny * width;
+            bits = flags[index];
+            if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
             {
                 MarkAreaInvalid(area);
                 return false;
             }
-            if (cell.checkedMark == visitStamp || IsWall(cell, oilOrFire))
+            if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
             {
                 continue;
             }
-            area.Add(cell);
-            cell.checkedMark = visitStamp;
+            area.Add(cells[index]);
+            checkedMarks[index] = visitStamp;
             if (depth == stack.Length)
             {
                 Array.Resize(ref searchStack, stack.Length * 2);
                 stack = searchStack;
             }
             stack[depth++] = new SearchFrame(nx, ny);
+            // Open ground is mostly crossed in straight runs toward +x, each cell's first
+            // neighbour: walk them here, in the same order, without a round through the frames.
+            while (true)
+            {
+                var rx = stack[depth - 1].x + 1;
+                var ry = stack[depth - 1].y;
+                if (rx >= width)
+                {
+                    MarkAreaInvalid(area);
+                    return false;
+                }
+                index = rx + ry * width;
+                bits = flags[index];
+                if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
+                {
+                    MarkAreaInvalid(area);
+                    return false;
+                }
+                stack[depth - 1].next = 1;
+                if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
+                {
+                    break;
+                }
+                area.Add(cells[index]);
+                checkedMarks[index] = visitStamp;
+                if (depth == stack.Length)
+                {
+                    Array.Resize(ref searchStack, stack.Length * 2);
+                    stack = searchStack;
+                }
+                stack[depth++] = new SearchFrame(rx, ry);
+            }
         }
         return true;
     }
 
-    private static bool IsWall(BurnableCell cell, bool oilOrFire) =>
-        ((cell.burning || cell.ignited) && cell.fillingBorder) || (oilOrFire && cell.oiled);
+    // Burning or ignited cells are walls when their fire is a wall; in oil mode oiled cells are too.
+    private static bool IsWall(byte bits, byte wallWhenOiled) =>
+        ((bits & (BurnableCellLedger.Burning | BurnableCellLedger.Ignited)) != 0 && (bits & BurnableCellLedger.FillingBorder) != 0)
+        || (bits & wallWhenOiled) != 0;
 
     private void MarkAreaInvalid(List<BurnableCell> area)
     {
         var openStamp = ledger.operationStamp;
+        var invalidMarks = ledger.invalidMarks;
         foreach (var cell in area)
         {
-            cell.invalidMark = openStamp;
+            invalidMarks[cell.index] = openStamp;
         }
         area.Clear();
     }
 
     /// <summary>
     /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
-    /// every oiled cell into <paramref name="fullZone"/>, those not burning yet also into
-    /// <paramref name="newZone"/>, depth first in the neighbour order.
+    /// every oiled cell into <paramref name="fullZone"/> (when given), those not burning yet
+    /// into <paramref name="newZone"/>, and marks every cell looked at visited, oiled or not:
+    /// the pool and the ring of cells around it. Returns the pool's size. Called once per
+    /// operation, on fresh marks.
     /// </summary>
-    internal void FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell> fullZone, Vector2Int p)
+    /// <remarks>
+    /// The pool is a set: the fire that spreads over it reaches each cell by its distance from
+    /// the start, whatever the order of the list. So the pool is gathered by runs of oiled
+    /// cells along the rows, which reads each row of it once instead of every cell's eight
+    /// neighbours.
+    /// </remarks>
+    internal int FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell>? fullZone, Vector2Int p)
     {
-        if (!VisitOil(newZone, fullZone, p.X, p.Y))
+        var width = Size.X;
+        var height = Size.Y;
+        if ((uint)p.X >= (uint)width || (uint)p.Y >= (uint)height)
         {
-            return;
+            return 0;
         }
-        var stack = searchStack;
-        var depth = 0;
-        stack[depth++] = new SearchFrame(p.X, p.Y);
-        while (depth > 0)
+        var cells = _cells;
+        var flags = ledger.flags;
+        var checkedMarks = ledger.checkedMarks;
+        var poolMarks = ledger.poolMarks;
+        var visitStamp = ledger.checkStamp;
+        var poolStamp = ledger.poolStamp;
+        var start = p.X + p.Y * width;
+        if (checkedMarks[start] == visitStamp)
         {
-            ref var frame = ref stack[depth - 1];
-            if (frame.next == OilNeighbourOffsets.Length)
+            return 0;
+        }
+        checkedMarks[start] = visitStamp;
+        if ((flags[start] & BurnableCellLedger.Oiled) == 0)
+        {
+            return 0;
+        }
+        var size = 0;
+        var seeds = searchStack;
+        var count = 0;
+        seeds[count++] = new SearchFrame(p.X, p.Y);
+        while (count > 0)
+        {
+            var seed = seeds[--count];
+            var y = seed.y;
+            var row = y * width;
+            if (poolMarks[row + seed.x] == poolStamp)
             {
-                depth--;
                 continue;
             }
-            var offset = OilNeighbourOffsets[frame.next++];
-            int nx = frame.x + offset.X, ny = frame.y + offset.Y;
-            if (!VisitOil(newZone, fullZone, nx, ny))
+            // The whole run of oiled cells through the seed joins the pool.
+            var left = seed.x;
+            while (left > 0 && (flags[row + left - 1] & BurnableCellLedger.Oiled) != 0)
             {
-                continue;
+                left--;
             }
-            if (depth == stack.Length)
+            var right = seed.x;
+            while (right < width - 1 && (flags[row + right + 1] & BurnableCellLedger.Oiled) != 0)
             {
-                Array.Resize(ref searchStack, stack.Length * 2);
-                stack = searchStack;
+                right++;
             }
-            stack[depth++] = new SearchFrame(nx, ny);
+            size += right - left + 1;
+            for (var i = row + left; i <= row + right; i++)
+            {
+                if ((flags[i] & BurnableCellLedger.Burning) == 0)
+                {
+                    newZone.Add(cells[i]);
+                }
+                fullZone?.Add(cells[i]);
+                poolMarks[i] = poolStamp;
+            }
+            // The run and everything around it has been looked at; oiled runs above and below,
+            // corners included, are more of the pool.
+            var from = Math.Max(0, left - 1);
+            var length = Math.Min(width - 1, right + 1) - from + 1;
+            checkedMarks.AsSpan(row + from, length).Fill(visitStamp);
+            for (var ny = y - 1; ny <= y + 1; ny += 2)
+            {
+                if ((uint)ny >= (uint)height)
+                {
+                    continue;
+                }
+                var first = ny * width + from;
+                checkedMarks.AsSpan(first, length).Fill(visitStamp);
+                var inRun = false;
+                for (var i = first; i < first + length; i++)
+                {
+                    var joins = (flags[i] & BurnableCellLedger.Oiled) != 0 && poolMarks[i] != poolStamp;
+                    if (joins && !inRun)
+                    {
+                        if (count == seeds.Length)
+                        {
+                            Array.Resize(ref searchStack, seeds.Length * 2);
+                            seeds = searchStack;
+                        }
+                        seeds[count++] = new SearchFrame(i - ny * width, ny);
+                    }
+                    inRun = joins;
+                }
+            }
         }
-    }
-
-    // Marks the cell visited, oiled or not; true when it holds oil and its neighbours are to be searched.
-    private bool VisitOil(List<BurnableCell> newZone, List<BurnableCell> fullZone, int x, int y)
-    {
-        if ((uint)x >= (uint)Size.X || (uint)y >= (uint)Size.Y)
-        {
-            return false;
-        }
-        var cell = _cells[x + y * Size.X];
-        if (cell.checkedMark == ledger.checkStamp)
-        {
-            return false;
-        }
-        cell.checkedMark = ledger.checkStamp;
-        if (!cell.oiled)
-        {
-            return false;
-        }
-        if (!cell.burning)
-        {
-            newZone.Add(cell);
-        }
-        fullZone.Add(cell);
-        cell.poolMark = ledger.poolStamp;
-        return true;
+        return size;
     }
 
     // Clears every cell's visited and open marks by moving the stamps. Before a stamp could run
@@ -627,11 +713,8 @@ public class BurnableGrid : CoreBehaviour
     {
         if (ledger.operationStamp >= int.MaxValue - 1 || ledger.checkStamp >= int.MaxValue - 2 * (_cells.Length + 16))
         {
-            foreach (var cell in _cells)
-            {
-                cell.invalidMark = 0;
-                cell.checkedMark = 0;
-            }
+            Array.Clear(ledger.invalidMarks);
+            Array.Clear(ledger.checkedMarks);
             ledger.operationStamp = 0;
             ledger.checkStamp = 0;
         }

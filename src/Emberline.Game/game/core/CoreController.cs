@@ -194,6 +194,9 @@ public sealed class CoreController : CoreBehaviour
         var children = new List<Transform>(container.Children);
         foreach (var child in children)
         {
+            // Out of play at once: a destroy waits for the end of the frame, and the old section's
+            // enemies and fall zone must not touch the new runner in the physics step before it.
+            child.GameObject.SetActive(false);
             PoolsManager.ReleaseObject(child.GameObject);
         }
         AIManager.Instance?.Clear();

@@ -1,29 +1,46 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
+using VEK.GameToolkit.Vibration;
 
-/// <summary>Notices deadly contact and reports the runner's death once.</summary>
+/// <summary>
+/// Carried by the runner: notices contact with anything deadly and reports the death once.
+/// Every deadly contact that is not ignored is announced, even after the death or while the
+/// handler is disabled; only the death itself is refused then.
+/// </summary>
 public class DeathHandler : CoreBehaviour
 {
+    /// <summary>While true, deadly contact is ignored.</summary>
     public bool invincible;
+
+    /// <summary>Whether the handler gives haptic feedback.</summary>
+    internal bool vibrate;
+
+    /// <summary>Played at the runner on death; may be empty.</summary>
+    internal FX? dieFx;
 
     public bool Dead { get; private set; }
 
+    /// <summary>Fired once per death.</summary>
     public event Action? onDie;
 
+    /// <summary>Fired on every deadly contact that is not ignored.</summary>
     public event Action? onTouchDeath;
 
+    /// <summary>Fired by <see cref="Revive"/>.</summary>
     public event Action? onRevive;
 
     protected override void OnTriggerEnter(Collider other) => CheckDeath(other.GameObject);
 
     protected override void OnCollisionEnter(Collision collision) => CheckDeath(collision.GameObject);
 
-    private void CheckDeath(GameObject other)
+    /// <summary>Reacts when <paramref name="other"/> or one of its ancestors carries an enabled <see cref="DeathZone"/>.</summary>
+    public void CheckDeath(GameObject other)
     {
         if (invincible)
         {
             return;
         }
-        var zone = other.GetComponentInParent<DeathZone>(includeInactive: true);
+        var zone = other.GetComponentInParent<DeathZone>();
         if (zone is null || !zone.Enabled)
         {
             return;
@@ -40,6 +57,11 @@ public class DeathHandler : CoreBehaviour
         }
         Dead = true;
         onDie?.Invoke();
+        FX.TryPlayInstance(dieFx, Transform, null);
+        if (vibrate)
+        {
+            VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);
+        }
     }
 
     public void Revive()

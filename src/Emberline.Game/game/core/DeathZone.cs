@@ -1,6 +1,6 @@
 using Emberline.Engine;
 
-/// <summary>Marks an object whose contact kills the runner, while the component is enabled.</summary>
+/// <summary>Marks an object whose contact kills the runner; it counts only while enabled.</summary>
 public class DeathZone : Component
 {
 }

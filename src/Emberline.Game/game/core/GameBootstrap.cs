@@ -88,6 +88,14 @@ public sealed class GameBootstrap
             managers.AddComponent<AIManager>();
             var pools = managers.AddComponent<PoolsManager>();
             pools.poolsContainer = new GameObject("Pools", managers.Transform).Transform;
+            AmbianceController? ambiance = null;
+            if (GameAmbiances.Of(world) is { Definition: { } themes } ambiances)
+            {
+                ambiance = managers.AddComponent<AmbianceController>();
+                ambiance.ambiancesDef = themes;
+                ambiance.skyMatRef = ambiances.SkyMaterial;
+                ambiance.changeAmbianceSectionCount = ambiances.ChangeAmbianceSectionCount;
+            }
             var dynamic = new GameObject("Dynamic", root.Transform);
             var coreObject = new GameObject("Core", root.Transform);
             var score = coreObject.AddComponent<ScoreController>();
@@ -101,14 +109,23 @@ public sealed class GameBootstrap
             cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
             cameraHolder.Transform.LocalRotation = Mathx.Euler(55f, 0f, 0f);
             var camera = cameraHolder.AddComponent<Camera>();
+            cam.cam = camera;
             camera.FieldOfView = 50f;
             camera.BackgroundColor = new Color(0.55f, 0.8f, 0.98f);
+            var cameraAnimator = cameraHolder.AddComponent<Animator>();
+            cameraAnimator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
+            cameraAnimator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
+            cameraHolder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = cameraAnimator;
             var core = coreObject.AddComponent<CoreController>();
             core.def = def;
             core.initialSeed = seed;
             core.scoreController = score;
             core.cam = cam;
             core.dynamicCont = dynamic.Transform;
+            if (ambiance is not null)
+            {
+                core.setAmbianceIndex = ambiance.SetAmbianceIndex;
+            }
             var inputObject = new GameObject("Input", root.Transform);
             var input = inputObject.AddComponent<InputController>();
             input.currentListener = core.GetCurrentInputsListener;

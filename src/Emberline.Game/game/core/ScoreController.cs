@@ -1,6 +1,6 @@
 using Emberline.Engine;
 
-/// <summary>The score of the attempt, announced at every gain.</summary>
+/// <summary>One per game scene: sums the score of the attempt and announces each gain.</summary>
 public class ScoreController : CoreBehaviour
 {
     public enum ScoreType
@@ -8,11 +8,15 @@ public class ScoreController : CoreBehaviour
         DEFAULT_SCORE = 0,
     }
 
+    /// <summary>A gain: its amount, the object that scored and the kind of score.</summary>
+    public delegate void ScoreEvent(int amount, Transform? source, ScoreType type);
+
+    /// <summary>Kept with the authored data; nothing reads it.</summary>
     public int multCurrency;
 
-    public long Score { get; private set; }
+    public event ScoreEvent? onScore;
 
-    public event Action<int, Transform?, ScoreType>? onScore;
+    public long Score { get; private set; }
 
     public void IncScore(long inc, Transform? obj, ScoreType type)
     {

@@ -1,26 +1,43 @@
 using Emberline.Engine;
+using VEK.GameToolkit;
+using VEK.GameToolkit.Vibration;
 
-/// <summary>Notices the runner reaching a finish zone and reports the win once.</summary>
+/// <summary>
+/// Carried by the runner: notices contact with a finish zone and reports the win once. Only the
+/// first zone reached counts; while <see cref="CanWin"/> is false the win waits and is reported
+/// as soon as it turns true.
+/// </summary>
 public class WinHandler : CoreBehaviour
 {
-    private bool canWin = true;
+    /// <summary>Played at the runner on a win; may be empty.</summary>
+    internal FX? winFx;
 
+
+    /// <summary>Whether the handler gives haptic feedback.</summary>
+    internal bool vibrate;
+
+    private bool _canWin = true;
+
+    /// <summary>A finish was reached and the win is waiting for <see cref="CanWin"/>.</summary>
     public bool PendingWin { get; set; }
 
     public bool Won { get; private set; }
 
+    /// <summary>The finish zone reached, or none.</summary>
     public WinZone? WinZone { get; private set; }
 
+    /// <summary>Fired when a finish zone is first reached.</summary>
     public event Action? onReachEnd;
 
+    /// <summary>Fired once, when the win is reported.</summary>
     public event Action? onWin;
 
     public bool CanWin
     {
-        get => canWin;
+        get => _canWin;
         set
         {
-            canWin = value;
+            _canWin = value;
             if (value && WinZone is not null)
             {
                 DidWin();
@@ -32,9 +49,11 @@ public class WinHandler : CoreBehaviour
 
     protected override void OnCollisionEnter(Collision collision) => CheckEnd(collision.GameObject);
 
-    private void CheckEnd(GameObject other)
+    /// <summary>Reports a finish when <paramref name="other"/> or one of its ancestors is one.</summary>
+    public void CheckEnd(GameObject other)
     {
-        if (other.GetComponentInParent<WinZone>(includeInactive: true) is { } zone)
+        var zone = other.GetComponentInParent<WinZone>();
+        if (zone is not null)
         {
             DidReachEnd(zone);
         }
@@ -49,6 +68,10 @@ public class WinHandler : CoreBehaviour
         PendingWin = true;
         WinZone = winZone;
         onReachEnd?.Invoke();
+        if (vibrate)
+        {
+            VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);
+        }
         if (CanWin)
         {
             DidWin();
@@ -64,8 +87,14 @@ public class WinHandler : CoreBehaviour
         PendingWin = false;
         Won = true;
         onWin?.Invoke();
+        FX.TryPlayInstance(winFx, Transform, null);
+        if (vibrate)
+        {
+            VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
+        }
     }
 
+    /// <summary>Forgets the win and the zone; a pending win stays pending.</summary>
     public void Reset()
     {
         Won = false;

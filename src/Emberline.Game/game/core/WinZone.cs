@@ -1,4 +1,4 @@
-/// <summary>Marks a finish zone.</summary>
+/// <summary>Marks a finish: the runner's win handler reports the win when it reaches one.</summary>
 public class WinZone : CoreBehaviour
 {
     public void OnReach()

@@ -267,6 +267,7 @@ public sealed class GroundGenerator : CoreBehaviour
         {
             renderer.SharedMaterial = mat;
         }
+        GameObject.AddComponent<AmbianceSpecialColor>().id = "ground";
     }
 
     private List<GroundTile> FullValidTiles()

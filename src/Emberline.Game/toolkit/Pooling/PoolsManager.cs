@@ -56,7 +56,7 @@ public class PoolsManager : UniqueInstance<PoolsManager>
                 var pooled = manager.GetObjectFromPrefab(marker, parent, position, rotation, startActive);
                 return pooled.GetComponent<T>()!;
             }
-            (World.Current ?? prefab.World).Log.Warning("Trying to instantiate a pooled object whereas ther is no PoolsManager in the scene", prefab);
+            prefab.World.Log.Warning("Trying to instantiate a pooled object whereas ther is no PoolsManager in the scene", prefab);
         }
         var copy = GameObject.Instantiate(prefab, parent);
         var placed = copy.Transform;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit.Pooling;
+
+/// <summary>Shows the themed object that the current ambiance names for <see cref="prefabId"/>, and swaps it when a new ambiance names another.</summary>
+public class AmbiancePrefabSpawner : PrefabSpawner
+{
+    public string prefabId = "";
+
+    private AmbianceController? listened;
+
+    protected override void Awake()
+    {
+        // The ambiance decides what to show: the plain spawner's own spawn does not take place.
+        if (AmbianceController.Instance is not { } controller || !controller.Exists())
+        {
+            return;
+        }
+        listened = controller;
+        controller.OnAmbianceChange += Apply;
+        Apply();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listened is not null)
+        {
+            listened.OnAmbianceChange -= Apply;
+            listened = null;
+        }
+    }
+
+    public void Apply()
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+        var controller = AmbianceController.Instance;
+        if (!controller.Exists() || controller.CurrentAmbiance is not { } ambiance)
+        {
+            return;
+        }
+        if (ambiance.GetSpecialPrefab(prefabId) is not { } sp || sp.prefab is null)
+        {
+            return;
+        }
+        if (instance.Exists() && prefab == sp.prefab.Transform)
+        {
+            return;
+        }
+        Clean();
+        prefab = sp.prefab.Transform;
+        var v = World.Random.Value;
+        Spawn();
+        if (instance.Exists())
+        {
+            // One draw for all three axes: the object lands on the segment between the offsets.
+            instance.Transform.LocalPosition = sp.offsetMin + v * (sp.offsetMax - sp.offsetMin);
+        }
+    }
+}

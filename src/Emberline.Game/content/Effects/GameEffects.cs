@@ -1,0 +1,40 @@
+using Emberline.Engine;
+using VEK.GameToolkit;
+
+/// <summary>The effect templates of the game, as <see cref="EffectTemplateBuilder"/> makes them; each is played with <see cref="FX.TryPlayInstance"/>.</summary>
+public sealed class GameEffects
+{
+    public const string DeathId = "fx-death";
+    public const string WinId = "fx-win";
+    public const string EnemyBurningId = "fx-enemy-burning";
+    public const string SpecialAttackId = "fx-special-attack";
+
+    /// <summary>The camera trigger of the effects that shake the view.</summary>
+    public const string ShakeTrigger = "Shake";
+
+    /// <summary>The camera trigger of the effects that flash the view.</summary>
+    public const string FlashTrigger = "Flash";
+
+    public required FX Death { get; init; }
+
+    public required FX Win { get; init; }
+
+    public required FX EnemyBurning { get; init; }
+
+    public required FX SpecialAttack { get; init; }
+
+    /// <summary>The effects registered among the world's templates, or none before they are built.</summary>
+    public static GameEffects? Of(World world)
+    {
+        var templates = GameTemplates.Of(world);
+        var death = templates.FindObject(DeathId)?.GetComponent<FX>();
+        var win = templates.FindObject(WinId)?.GetComponent<FX>();
+        var burning = templates.FindObject(EnemyBurningId)?.GetComponent<FX>();
+        var special = templates.FindObject(SpecialAttackId)?.GetComponent<FX>();
+        if (death is null || win is null || burning is null || special is null)
+        {
+            return null;
+        }
+        return new GameEffects { Death = death, Win = win, EnemyBurning = burning, SpecialAttack = special };
+    }
+}

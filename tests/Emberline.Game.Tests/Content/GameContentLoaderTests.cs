@@ -1,0 +1,161 @@
+using System.Text.Json.Nodes;
+using Emberline.Engine;
+using Emberline.TestSupport;
+
+namespace Emberline.Game.Tests.Content;
+
+public class GameContentLoaderTests
+{
+    [Fact]
+    public void The_shipped_content_makes_a_whole_game()
+    {
+        var content = GameContentLoader.Load(new EmbeddedGameContentSource());
+        Assert.True(content.Gameplay.Player!.Levels!.Count >= 5);
+        var levels = content.Progression.Levels!;
+        Assert.True(levels.Count >= 8);
+        Assert.True(levels.Sum(l => l.LevelCount!.Value) >= 40);
+        Assert.True(content.Sections.Count >= 14);
+        Assert.Equal(4, content.Sections.Select(s => s.Value.Difficulty).Distinct().Count());
+        Assert.Null(content.Progression.InitialSection);
+        Assert.Null(content.Progression.FinalSection);
+        foreach (var (name, section) in content.Sections)
+        {
+            Assert.NotEmpty(section.Enemies!);
+            Assert.All(section.Enemies!, e => Assert.InRange(e.XCount!.Value * e.ZCount!.Value, 3, 40));
+            Assert.NotEmpty(section.Props!);
+        }
+        Assert.Contains(content.Sections, s => s.Value.Platforms is { Count: > 0 });
+        Assert.Contains(content.Sections, s => s.Value.Ground!.Any(row => row.Contains('.', StringComparison.Ordinal)));
+        // Later level definitions draw harder sections on average.
+        var mean = levels.Where(l => l.RandomDiffPool is { Count: > 0 })
+            .Select(l => l.RandomDiffPool!.Sum(e => e.Element!.Value * (e.Weight ?? 1)) / (double)l.RandomDiffPool!.Sum(e => e.Weight ?? 1)).ToList();
+        Assert.Equal(mean.OrderBy(m => m), mean);
+    }
+
+    public static TheoryData<string, Action<MemoryContentSource>, string> Malformed => new()
+    {
+        {
+            "a ground row of the wrong length",
+            s => s.Edit("sections/river-2.json", n => n["ground"]![3] = "#######"),
+            "sections/river-2.json: ground row 4 has 7 tiles, expected 6"
+        },
+        {
+            "a character that is not a tile",
+            s => s.Edit("sections/meadow-1.json", n => n["ground"]![1] = "##x###"),
+            "sections/meadow-1.json: ground row 2 column 3 is 'x', expected one of S E # . B"
+        },
+        {
+            "two starts",
+            s => s.Edit("sections/meadow-1.json", n => n["ground"]![1] = "##S###"),
+            "sections/meadow-1.json: ground has 2 start tiles (S), expected exactly one"
+        },
+        {
+            "a finish cut off by holes",
+            s => s.Edit("sections/meadow-1.json", n => n["ground"]![1] = "......"),
+            "sections/meadow-1.json: ground has no way over tiles from the start (S) to a finish (E), expected a connected path"
+        },
+        {
+            "a missing section file",
+            s => s.Files.Remove("sections/ember-4.json"),
+            "sections/ember-4.json: is missing from test content"
+        },
+        {
+            "a file that is not JSON",
+            s => s.Files["gameplay.json"] = "{ \"player\": ",
+            "gameplay.json: is not valid"
+        },
+        {
+            "an unknown field",
+            s => s.Edit("gameplay.json", n => n["ai"]!["speeed"] = 3),
+            "gameplay.json: is not valid at ai.speeed"
+        },
+        {
+            "a negative trail radius",
+            s => s.Edit("gameplay.json", n => n["player"]!["levels"]![0]!["trailRadius"] = -1),
+            "gameplay.json: player.levels[0].trailRadius is -1, expected a number above 0"
+        },
+        {
+            "a missing runner level field",
+            s => s.Edit("gameplay.json", n => n["player"]!["levels"]![2]!.AsObject().Remove("levelUpKillCount")),
+            "gameplay.json: player.levels[2].levelUpKillCount is missing, expected a whole number of 1 or more"
+        },
+        {
+            "no runner levels",
+            s => s.Edit("gameplay.json", n => n["player"]!["levels"] = new JsonArray()),
+            "gameplay.json: player.levels is empty, expected at least one runner level"
+        },
+        {
+            "no level definitions",
+            s => s.Edit("progression.json", n => n["levels"] = new JsonArray()),
+            "progression.json: levels is empty, expected at least one level definition"
+        },
+        {
+            "a section name that leaves the folder",
+            s => s.Edit("progression.json", n => n["sections"]![0] = "../../secret"),
+            "progression.json: sections[0] is \"../../secret\", expected a section name of lower-case letters, digits, '-' or '_'"
+        },
+        {
+            "enemies over a hole",
+            s => s.Edit("sections/meadow-3.json", n => { n["enemies"]![0]!["x"] = 1.2; n["enemies"]![0]!["z"] = 8.2; }),
+            "sections/meadow-3.json: enemies[0] puts enemies over a hole or off the ground, expected every enemy on a ground tile"
+        },
+        {
+            "a prop of an unknown kind",
+            s => s.Edit("sections/meadow-1.json", n => n["props"]![0]!["kind"] = "volcano"),
+            "sections/meadow-1.json: props[0].kind is \"volcano\", expected a prop kind of gameplay.json"
+        },
+        {
+            "a prop colour that is not a colour",
+            s => s.Edit("gameplay.json", n => n["props"]!["pine"]!["color"] = "green"),
+            "gameplay.json: props.pine.color is \"green\", expected a colour such as \"#3a9d4f\""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void Each_malformed_file_names_the_file_the_field_and_what_was_expected(string why, Action<MemoryContentSource> damage, string expected)
+    {
+        var source = MemoryContentSource.Shipped();
+        damage(source);
+        var error = Assert.Throws<GameContentException>(() => GameContentLoader.Load(source));
+        Assert.True(error.Problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)),
+            $"{why}: expected \"{expected}\" among:\n{string.Join("\n", error.Problems)}");
+    }
+
+    [Fact]
+    public void Every_problem_is_listed_and_nothing_starts_half_loaded()
+    {
+        var source = MemoryContentSource.Shipped();
+        source.Edit("sections/river-2.json", n => n["ground"]![3] = "#######");
+        source.Edit("gameplay.json", n => n["ai"]!["dyingDuration"] = 0);
+        using var test = new TestWorld();
+        test.World.MakeCurrent();
+        var error = Assert.Throws<GameContentException>(() => GameBootstrap.Load(test.World, source));
+        Assert.Equal(2, error.Problems.Count);
+        Assert.Empty(GameTemplates.Of(test.World).Ids);
+        Assert.Empty(test.World.Scene.Roots);
+    }
+
+    [Fact]
+    public void A_content_folder_is_read_and_its_paths_stay_inside_it()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "emberline-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "sections"));
+        try
+        {
+            foreach (var (file, text) in MemoryContentSource.Shipped().Files)
+            {
+                var path = Path.Combine(folder, file);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, text);
+            }
+            var source = new DirectoryGameContentSource(folder);
+            Assert.Equal(16, GameContentLoader.Load(source).Sections.Count);
+            Assert.Null(source.Read("../" + Path.GetFileName(folder) + "/gameplay.json/../../etc/passwd"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

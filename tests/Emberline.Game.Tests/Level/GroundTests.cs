@@ -1,0 +1,104 @@
+using System.Numerics;
+using Emberline.Engine;
+
+namespace Emberline.Game.Tests.Level;
+
+public class GroundTests
+{
+    private const string Holes = """
+    {
+      "difficulty": 0,
+      "ground": ["#E#", "###", "#.#", "BS#"]
+    }
+    """;
+
+    private static GroundPrefab TileAt(Section section, int x, int y)
+    {
+        var centre = section.Ground.TilePosToLocal(x, y);
+        return section.GetComponentsInChildren<GroundPrefab>().Single(t =>
+            Vector3.Distance(t.Transform.Position, centre) < 1e-3f);
+    }
+
+    [Fact]
+    public void Walls_stand_on_every_side_without_a_full_neighbour()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var section = scene.Core.CurrentSection!;
+        var middle = TileAt(section, 1, 2);
+        Assert.False(middle.northCollider!.GameObject.ActiveSelf);
+        Assert.True(middle.southCollider!.GameObject.ActiveSelf);
+        Assert.False(middle.eastCollider!.GameObject.ActiveSelf);
+        Assert.False(middle.westCollider!.GameObject.ActiveSelf);
+        var corner = TileAt(section, 0, 0);
+        Assert.False(corner.northCollider!.GameObject.ActiveSelf);
+        Assert.True(corner.southCollider!.GameObject.ActiveSelf);
+        Assert.False(corner.eastCollider!.GameObject.ActiveSelf);
+        Assert.True(corner.westCollider!.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(2f), middle.Transform.LocalScale);
+        Assert.Equal(11, section.GetComponentsInChildren<GroundPrefab>().Length);
+        Assert.Equal(section.Ground.TilePosToLocal(1, 0), section.Ground.StartPos!.Position);
+        Assert.NotNull(section.GetComponentInChildren<WinZone>());
+        Assert.Single(section.GetComponentsInChildren<BurnableProp>(), p => p.Name.Contains("field", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Cells_over_holes_cannot_burn()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var grid = scene.Core.CurrentSection!.BurnableGrid;
+        var n = (int)(scene.Game.Definition.ground.tilesSize / grid.cellSize);
+        Assert.Equal(new Vector2Int(3 * n, 4 * n), grid.Size);
+        for (var gx = 0; gx < grid.Size.X; gx++)
+        {
+            for (var gy = 0; gy < grid.Size.Y; gy++)
+            {
+                var overHole = gx / n == 1 && gy / n == 1;
+                Assert.Equal(!overHole, grid.GetCell(new Vector2Int(gx, gy)).canBurn);
+            }
+        }
+    }
+
+    [Fact]
+    public void Tile_pieces_are_merged_into_one_mesh_a_tenth_of_a_second_after_generation()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var ground = scene.Core.CurrentSection!.Ground;
+        var pieces = ground.GetComponentsInChildren<CombinedMesh>();
+        var vertices = pieces.Sum(p => p.meshFilter!.SharedMesh!.VertexCount);
+        Assert.Null(ground.GetComponent<MeshFilter>());
+        scene.World.StepFrames(4, 0.02f);
+        Assert.Null(ground.GetComponent<MeshFilter>());
+        Assert.All(pieces, p => Assert.True(p.GameObject.ActiveSelf));
+        scene.World.StepFrames(1, 0.02f);
+        Assert.Equal(vertices, ground.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
+        scene.Frames(1);
+        Assert.Same(AmbianceController.Instance!.GetSpecialMat("ground"), ground.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.All(ground.GetComponentsInChildren<GroundPrefab>(), t => Assert.True(t.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_cache_grows_to_hold_tiles_past_the_width_and_lookups_outside_give_nothing()
+    {
+        using var scene = new GameScene();
+        var template = scene.World.Templates.Create("Loose");
+        template.AddComponent<CoreDefProvider>().coreDef = scene.Game.Definition;
+        var ground = GameObject.Instantiate(template).AddComponent<GroundGenerator>();
+        ground.width = 3;
+        ground.lenght = 2;
+        ground.tiles = [new GroundTile { x = 0, y = 0, full = true }, new GroundTile { x = 1, y = 0 }, new GroundTile { x = 5, y = 0, full = true }];
+        Assert.Equal(6, ground.GetCache().GetLength(0));
+        Assert.False(ground.IsTileFull(new TilePos(1, 0)));
+        Assert.True(ground.IsTileFull(new TilePos(5, 0)));
+        Assert.Null(ground.GetCachedTile(new TilePos(-1, 0)));
+        Assert.Equal(new TilePos(0, 0), ground.WorldToTilePos(new Vector3(-0.3f, 0f, 0.5f)));
+        Assert.False(ground.SetTile(new TilePos(0, 0), true));
+        Assert.True(ground.SetTile(new TilePos(1, 0), true));
+        Assert.True(ground.IsTileFull(new TilePos(1, 0)));
+        ground.Generate(false);
+        Assert.Equal(2, ground.GetComponentsInChildren<GroundPrefab>().Length);
+    }
+}
