@@ -17,7 +17,7 @@ public sealed class GameUIScene : IDisposable
         World.MakeCurrent();
         EmbeddedContent.Register(World.Resources);
         Game = GameBootstrap.Load(World, null, 7);
-        var services = ServicesBuilder.Build(World);
+        var services = ServicesBuilder.Build(World, coreGame: Game.Core);
         if (clickSound is not null)
         {
             new GameObject("ButtonSounds").AddComponent<VEK.GameToolkit.ButtonSoundsController>().clickSound = clickSound;
