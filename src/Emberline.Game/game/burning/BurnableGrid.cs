@@ -64,9 +64,6 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>Spreading fills that have not ended yet.</summary>
     internal int RunningFillCount => runningFills.Count;
 
-    /// <summary>Cells on fire right now, in no particular order.</summary>
-    internal IReadOnlyList<BurnableCell> BurningCells => ledger.burningCells;
-
     protected override void Awake()
     {
         // A copy made from a template shares the template's buffers until it makes its own.
