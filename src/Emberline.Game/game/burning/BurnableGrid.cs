@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Emberline.Engine;
 
@@ -53,9 +54,15 @@ public class BurnableGrid : CoreBehaviour
     private List<Vector2Int> candidates = new();
     private SearchFrame[] searchStack = new SearchFrame[64];
     private readonly Stack<GridFill> idleFills = new();
+    // Running fills in start order, and the physics step each started in.
+    private readonly List<(GridFill Fill, long StartStep)> runningFills = new();
+    private Routine? fillRunner;
 
     /// <summary>Current cell counts; written only by <see cref="Init"/>.</summary>
     public Vector2Int Size { get; private set; }
+
+    /// <summary>Spreading fills that have not ended yet.</summary>
+    internal int RunningFillCount => runningFills.Count;
 
     /// <summary>Cells on fire right now, in no particular order.</summary>
     internal IReadOnlyList<BurnableCell> BurningCells => ledger.burningCells;
@@ -72,6 +79,8 @@ public class BurnableGrid : CoreBehaviour
         searchStack = new SearchFrame[64];
         Init(initSize);
     }
+
+    protected override void OnEnable() => EnsureFillRunner();
 
     /// <summary>Replaces every cell with a fresh one. Queued oil burns and running fills are left as they are.</summary>
     public void Init(Vector2Int size)
@@ -395,19 +404,88 @@ public class BurnableGrid : CoreBehaviour
 
     internal void ReturnFill(GridFill fill) => idleFills.Push(fill);
 
-    // An empty zone would end at once: no routine is needed for it.
+    /// <summary>
+    /// Starts a spreading fill: its first step runs now, the next ones once per physics step
+    /// from the next one on, all fills of the grid in the order they started. One routine of
+    /// the grid steps them all, so starting a fill costs no new routine; like a routine of its
+    /// own, a fill stops when the grid's object is deactivated or destroyed. An empty zone
+    /// would end at once and starts nothing.
+    /// </summary>
     private void StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
     {
         if (zone.Count == 0)
         {
             return;
         }
-        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
-        StartRoutine(fill);
-        if (!fill.HasStarted)
+        if (!EnsureFillRunner())
         {
-            // The grid is inactive and the routine was refused.
-            ReturnFill(fill);
+            World.Log.Warning($"Burnable grid {Name} is inactive: a fill was not started.", this);
+            return;
+        }
+        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
+        if (fill.MoveNext())
+        {
+            runningFills.Add((fill, Time.PhysicsStepCount));
+        }
+    }
+
+    // The runner stops with the grid's object, and the fills with it.
+    private bool EnsureFillRunner()
+    {
+        if (fillRunner is { IsRunning: true })
+        {
+            return true;
+        }
+        runningFills.Clear();
+        if (!GameObject.ActiveInHierarchy || IsDestroyed || IsDestroyPending)
+        {
+            return false;
+        }
+        fillRunner = StartRoutine(RunFills());
+        return fillRunner.IsRunning;
+    }
+
+    private IEnumerator RunFills()
+    {
+        while (true)
+        {
+            yield return WaitForPhysicsStep.Instance;
+            StepFills();
+        }
+    }
+
+    private void StepFills()
+    {
+        var step = Time.PhysicsStepCount;
+        var count = runningFills.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = runningFills[i];
+            // A fill started in this physics step takes its next step in the next one.
+            if (entry.StartStep >= step || StepFill(entry.Fill))
+            {
+                runningFills[kept++] = entry;
+            }
+        }
+        for (var i = count; i < runningFills.Count; i++)
+        {
+            runningFills[kept++] = runningFills[i];
+        }
+        runningFills.RemoveRange(kept, runningFills.Count - kept);
+    }
+
+    // One fill's failure must not stop the others, unless the world wants failures loud.
+    private bool StepFill(GridFill fill)
+    {
+        try
+        {
+            return fill.MoveNext();
+        }
+        catch (Exception e) when (!World.RethrowCallbackExceptions)
+        {
+            World.Log.Error($"A fill of burnable grid {Name} failed: {e.Message}", this);
+            return false;
         }
     }
 

@@ -31,8 +31,11 @@ internal sealed class GridFill : IEnumerator
 
     public IReadOnlyList<BurnableCell> Zone => zone;
 
-    /// <summary>True once the routine has taken its first step.</summary>
+    /// <summary>True once the fill has taken its first step.</summary>
     public bool HasStarted => state != NotStarted;
+
+    /// <summary>True once every cell of the zone is filled and the fill has ended.</summary>
+    public bool HasEnded => state == Ended;
 
     public object? Current { get; private set; }
 
