@@ -6,7 +6,7 @@ using VEK.GameToolkit.Pooling;
 /// <summary>
 /// Builds a world's long-lived game objects in one place, for the window and the headless host
 /// alike: the definition provider, the core controller with its score, the input routing, the
-/// camera rig, the scene singletons (enemy registry, pools) and the ambiance hook. Until the
+/// camera rig with its effect animator, the scene singletons (enemy registry, pools, ambiance). Until the
 /// application shell drives the attempts, it plays them as the shell would: a win warms up the
 /// next level, a death warms up the same one again (same seed, same sections).
 /// </summary>
