@@ -109,7 +109,17 @@ public sealed class LocalesAndLayoutTests
             scene.Frames(20);
             menu.Show();
             scene.Frames(2);
-            foreach (var button in menu.GetComponentsInChildren<Button>())
+            var buttons = menu.GetComponentsInChildren<Button>();
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                for (var j = i + 1; j < buttons.Length; j++)
+                {
+                    var a = buttons[i].GetComponent<RectTransform>()!.GetScreenRect();
+                    var b = buttons[j].GetComponent<RectTransform>()!.GetScreenRect();
+                    Assert.False(Overlap(a, b), $"{menu.Name}: {buttons[i].Name} and {buttons[j].Name} overlap at {width}x{height}");
+                }
+            }
+            foreach (var button in buttons)
             {
                 var rect = button.GetComponent<RectTransform>()!.GetScreenRect();
                 var where = $"{menu.Name}/{button.Name} at {width}x{height}: {rect}";

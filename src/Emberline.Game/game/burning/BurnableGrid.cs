@@ -43,7 +43,7 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>All cells, row by row: the cell at (x, y) is at x + y·Size.x.</summary>
     internal BurnableCell[] _cells = [];
 
-    private BurnableCellLedger ledger = new(0);
+    private BurnableCellLedger ledger = new(0, 0);
 
     // Reused by the searches; each operation empties what it uses.
     private List<BurnableCell> searchArea = new();
@@ -63,9 +63,6 @@ public class BurnableGrid : CoreBehaviour
 
     /// <summary>Spreading fills that have not ended yet.</summary>
     internal int RunningFillCount => runningFills.Count;
-
-    /// <summary>Cells on fire right now, in no particular order.</summary>
-    internal IReadOnlyList<BurnableCell> BurningCells => ledger.burningCells;
 
     protected override void Awake()
     {
@@ -92,7 +89,7 @@ public class BurnableGrid : CoreBehaviour
         }
         Size = size;
         var count = size.X * size.Y;
-        ledger = new BurnableCellLedger(count);
+        ledger = new BurnableCellLedger(size.X, size.Y);
         var cells = new BurnableCell[count];
         for (var y = 0; y < size.Y; y++)
         {
@@ -513,7 +510,7 @@ public class BurnableGrid : CoreBehaviour
         {
             foreach (var offset in ZoneCandidateOffsets)
             {
-                TryAddPos(candidates, pos + offset);
+                TryAddPos(candidates, pos + offset, oilOrFire);
             }
         }
         var area = searchArea;
@@ -528,17 +525,24 @@ public class BurnableGrid : CoreBehaviour
         return area;
     }
 
-    // A position outside the grid fails its test at once and leaves no trace, so it is not listed.
-    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p)
+    // A candidate outside the grid, outside the ground or on a wall fails its test before
+    // visiting anything, and nothing the earlier tests leave behind changes that: it is not listed.
+    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p, bool oilOrFire)
     {
-        if (!PosValid(p))
+        if ((uint)p.X >= (uint)Size.X || (uint)p.Y >= (uint)Size.Y)
         {
             return;
         }
-        var index = IndexOf(p);
-        if (ledger.candidateMarks[index] != ledger.candidateStamp)
+        var index = p.X + p.Y * Size.X;
+        var bits = ledger.flags[index];
+        if ((bits & BurnableCellLedger.CanBurn) == 0 || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0))
         {
-            ledger.candidateMarks[index] = ledger.candidateStamp;
+            return;
+        }
+        var marks = ledger.candidateMarks;
+        if (marks[index] != ledger.candidateStamp)
+        {
+            marks[index] = ledger.candidateStamp;
             algoStartPos.Add(p);
         }
     }
@@ -546,9 +550,28 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>One closed-area test from one cell; the visited marks are cleared after it, the open marks stay.</summary>
     internal bool CheckFillZone(List<BurnableCell> area, bool oilOrFire, Vector2Int gridPos)
     {
+        // Most tries start on the trail itself or on ground already found open: they fail
+        // before visiting anything, so there are no visited marks to clear.
+        if (area.Count == 0 && FailsBeforeVisiting(oilOrFire, gridPos))
+        {
+            return false;
+        }
         var closed = FindClosedArea(area, oilOrFire, gridPos);
         ledger.checkStamp++;
         return closed;
+    }
+
+    private bool FailsBeforeVisiting(bool oilOrFire, Vector2Int p)
+    {
+        if (!PosValid(p))
+        {
+            return true;
+        }
+        var index = IndexOf(p);
+        var bits = ledger.flags[index];
+        return ledger.invalidMarks[index] == ledger.operationStamp
+            || (bits & BurnableCellLedger.CanBurn) == 0
+            || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0);
     }
 
     /// <summary>
@@ -630,28 +653,47 @@ public class BurnableGrid : CoreBehaviour
             }
             stack[depth++] = new SearchFrame(nx, ny);
             // Open ground is mostly crossed in straight runs toward +x, each cell's first
-            // neighbour: walk them here, in the same order, without a round through the frames.
+            // neighbour. Look along the run first: when it ends in a leak, the search fails
+            // there and its cells only need their open marks; otherwise they are entered in
+            // the same order as one by one, without a round through the frames.
+            var runY = ny;
+            var runStart = nx + 1;
+            var runEnd = runStart;
+            var leaks = false;
             while (true)
             {
-                var rx = stack[depth - 1].x + 1;
-                var ry = stack[depth - 1].y;
-                if (rx >= width)
+                if (runEnd >= width)
                 {
-                    MarkAreaInvalid(area);
-                    return false;
+                    leaks = true;
+                    break;
                 }
-                index = rx + ry * width;
+                index = runEnd + runY * width;
                 bits = flags[index];
                 if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
                 {
-                    MarkAreaInvalid(area);
-                    return false;
+                    leaks = true;
+                    break;
                 }
-                stack[depth - 1].next = 1;
                 if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
                 {
                     break;
                 }
+                runEnd++;
+            }
+            if (leaks)
+            {
+                var row = runY * width;
+                for (var rx = runStart; rx < runEnd; rx++)
+                {
+                    invalidMarks[row + rx] = openStamp;
+                }
+                MarkAreaInvalid(area);
+                return false;
+            }
+            stack[depth - 1].next = 1;
+            for (var rx = runStart; rx < runEnd; rx++)
+            {
+                index = rx + runY * width;
                 area.Add(cells[index]);
                 checkedMarks[index] = visitStamp;
                 if (depth == stack.Length)
@@ -659,7 +701,7 @@ public class BurnableGrid : CoreBehaviour
                     Array.Resize(ref searchStack, stack.Length * 2);
                     stack = searchStack;
                 }
-                stack[depth++] = new SearchFrame(rx, ry);
+                stack[depth++] = new SearchFrame(rx, runY) { next = 1 };
             }
         }
         return true;
@@ -685,7 +727,8 @@ public class BurnableGrid : CoreBehaviour
     /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
     /// every oiled cell into <paramref name="fullZone"/> (when given), those not burning yet
     /// into <paramref name="newZone"/>, and marks every cell looked at visited, oiled or not:
-    /// the pool and the ring of cells around it. Returns the pool's size. Called once per
+    /// the pool and the ring of cells around it (the ring is read from the pool's marks, see
+    /// <see cref="BurnableCell.currentZoneChecked"/>). Returns the pool's size. Called once per
     /// operation, on fresh marks.
     /// </summary>
     /// <remarks>
@@ -718,6 +761,7 @@ public class BurnableGrid : CoreBehaviour
         {
             return 0;
         }
+        ledger.poolWalkStamp = visitStamp;
         var size = 0;
         var seeds = searchStack;
         var count = 0;
@@ -752,11 +796,9 @@ public class BurnableGrid : CoreBehaviour
                 fullZone?.Add(cells[i]);
                 poolMarks[i] = poolStamp;
             }
-            // The run and everything around it has been looked at; oiled runs above and below,
-            // corners included, are more of the pool.
+            // Oiled runs above and below, corners included, are more of the pool.
             var from = Math.Max(0, left - 1);
             var length = Math.Min(width - 1, right + 1) - from + 1;
-            checkedMarks.AsSpan(row + from, length).Fill(visitStamp);
             for (var ny = y - 1; ny <= y + 1; ny += 2)
             {
                 if ((uint)ny >= (uint)height)
@@ -764,7 +806,6 @@ public class BurnableGrid : CoreBehaviour
                     continue;
                 }
                 var first = ny * width + from;
-                checkedMarks.AsSpan(first, length).Fill(visitStamp);
                 var inRun = false;
                 for (var i = first; i < first + length; i++)
                 {
@@ -793,6 +834,7 @@ public class BurnableGrid : CoreBehaviour
         {
             Array.Clear(ledger.invalidMarks);
             Array.Clear(ledger.checkedMarks);
+            ledger.poolWalkStamp = 0;
             ledger.operationStamp = 0;
             ledger.checkStamp = 0;
         }
