@@ -1,8 +1,3 @@
-using System.Globalization;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Running;
-
 namespace Emberline.Bench.Burning;
 
 /// <summary>The ground effects' cost per frame over a whole burning section, and what it allocates.</summary>
@@ -12,21 +7,16 @@ internal sealed class BurningGroundSuite : IBenchSuite
 
     public int Run(string[] args)
     {
-        var config = DefaultConfig.Instance
-            .AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(12));
-        var summary = BenchmarkRunner.Run<BurningGroundBenchmark>(config, args);
-        var ablaze = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(BurningGroundBenchmark.FrameAblaze));
-        var quiet = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name == nameof(BurningGroundBenchmark.FrameQuiet));
-        if (ablaze?.ResultStatistics is not { } hot || quiet?.ResultStatistics is not { } cold)
+        var summary = BenchRun.Run<BurningGroundBenchmark>(BenchRun.ShortJob(iterations: 12), args);
+        if (!BenchRun.TryMeasure(summary, nameof(BurningGroundBenchmark.FrameAblaze), out var hot, out var allocated)
+            || !BenchRun.TryMeasure(summary, nameof(BurningGroundBenchmark.FrameQuiet), out var cold, out _))
         {
-            Console.Error.WriteLine("burning-ground: the frame benchmarks gave no result");
-            return 1;
+            return BenchRun.NoResult(Name);
         }
-        var allocated = ablaze.GcStats.GetBytesAllocatedPerOperation(ablaze.BenchmarkCase) ?? -1;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"burning_ground.frame_ablaze.us_median: {hot.Median / 1000.0:F1}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"burning_ground.frame_quiet.us_median: {cold.Median / 1000.0:F1}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"burning_ground.ablaze_over_quiet: {hot.Median / cold.Median:F1}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"burning_ground.frame_ablaze.allocated_bytes: {allocated}"));
+        BenchRun.Figure("burning_ground.frame_ablaze.us_median", hot / 1000.0, "F1");
+        BenchRun.Figure("burning_ground.frame_quiet.us_median", cold / 1000.0, "F1");
+        BenchRun.Figure("burning_ground.ablaze_over_quiet", hot / cold, "F1");
+        BenchRun.Figure("burning_ground.frame_ablaze.allocated_bytes", allocated);
         return 0;
     }
 }
