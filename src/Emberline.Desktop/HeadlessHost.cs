@@ -4,10 +4,11 @@ using Emberline.Engine;
 namespace Emberline.Desktop;
 
 /// <summary>
-/// Runs the game without a window or GL library: simulation only, fixed frames of 1/60 s. With
-/// <c>--autopilot</c> a bot plays the attempts through the touch routing; a win moves on to the
-/// next level and a death retries the same one, as the application would. The last line sums
-/// the run up.
+/// Runs the game without a window or GL library: simulation only, fixed frames of 1/60 s. The
+/// application controller warms up the saved level; the host presses start (Go) and, after a
+/// short end screen, leaves it (Quit), so a win moves on to the next level and a death retries
+/// the same one. With <c>--autopilot</c> a bot plays the attempts through the touch routing.
+/// The last line sums the run up; <c>--record-audio</c> writes what was mixed to a WAV file.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -51,7 +52,7 @@ internal static class HeadlessHost
         try
         {
             IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;
-            game = GameBootstrap.Load(world, source, options.Seed ?? DefaultSeed);
+            game = GameBootstrap.Load(world, source, options.Seed ?? DefaultSeed, withApplication: true);
         }
         catch (GameContentException e)
         {
@@ -62,18 +63,38 @@ internal static class HeadlessHost
             Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
             return 3;
         }
+        world.MakeCurrent();
+        var app = game.Application!.App;
+        if (options.Level is { } startLevel)
+        {
+            game.Application.SavedData.SetLevel(startLevel);
+        }
+        var recording = options.RecordAudioPath is { } wav ? world.Audio.StartRecording(wav) : null;
+        try
+        {
+            return Attempts(options, world, game, app);
+        }
+        finally
+        {
+            world.Audio.StopRecording(recording);
+        }
+    }
+
+    private static int Attempts(CommandLine options, World world, GameBootstrap game, AppController app)
+    {
         var autopilot = options.Autopilot ? new Autopilot(game) : null;
         var attempts = options.Levels ?? DefaultAttempts;
         var frameBudget = options.Frames ?? int.MaxValue;
         var maxAttemptFrames = (int)(MaxAttemptSeconds / FrameTime);
         var endFrames = (int)(EndScreenSeconds / FrameTime);
-        var frames = 0;
-        var level = (long)(options.Level ?? 0);
+        // The first frame runs the application controller's start-up warm-up (the main menu).
+        world.Frame(FrameTime);
+        var frames = 1;
         var won = 0;
         for (var attempt = 1; attempt <= attempts && frames < frameBudget; attempt++)
         {
             var killsBefore = game.Kills;
-            game.StartLevel(level);
+            app.Go();
             var attemptFrames = 0;
             while (game.IsPlaying && attemptFrames < maxAttemptFrames && frames < frameBudget)
             {
@@ -91,15 +112,16 @@ internal static class HeadlessHost
                 frames++;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"attempt {attempt}: level {level} ({game.Core.CurrentSection?.Name}) {outcome} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.Core.AiToKillLevel}"));
+                $"attempt {attempt}: level {game.Core.CurrentLevelIdx} ({game.Core.CurrentSection?.Name}) {outcome} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.Core.AiToKillLevel}"));
             if (outcome == "won")
             {
                 won++;
-                level++;
             }
+            // Leaving the end screen: the saved level is warmed up again, the next one after a win.
+            app.Quit();
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}"));
+            $"autopilot: levels won {won}/{attempts}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {app.GetPlayerLevel()}, saved currency {app.GetCurrencies()}"));
         return 0;
     }
 

@@ -13,7 +13,9 @@ namespace Emberline.Desktop;
 /// frames per second; each frame feeds the real frame time and the devices into the world, runs
 /// it and draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder; Escape
 /// belongs to the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N
-/// frames of exactly 1/60 s, saves the last one and exits.
+/// frames of exactly 1/60 s, saves the last one and exits. The player starts and leaves the
+/// attempts through the screens; with <c>--autopilot</c> the host presses them for the bot.
+/// <c>--record-audio FILE.wav</c> writes what was mixed to a file.
 /// </summary>
 internal static class WindowHost
 {
@@ -21,6 +23,7 @@ internal static class WindowHost
     // A stalled window (dragged, suspended) must not hand the world one huge step.
     private const float MaxFrameTime = 0.25f;
     private const float EndScreenSeconds = 2f;
+    private const int DefaultFrameRate = 60;
 
     public static int Run(CommandLine options)
     {
@@ -73,7 +76,6 @@ internal static class WindowHost
     private static int Loop(CommandLine options, WorldRenderer renderer)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -87,8 +89,24 @@ internal static class WindowHost
         {
             return 3;
         }
+        // The game states its frame rate when its scene is made; the demo leaves it to the host.
+        Raylib.SetTargetFPS(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
+        var recording = options.RecordAudioPath is { } wav ? world.Audio.StartRecording(wav) : null;
+        try
+        {
+            return Frames(options, renderer, world, game, shake, devices);
+        }
+        finally
+        {
+            world.Audio.StopRecording(recording);
+        }
+    }
+
+    private static int Frames(CommandLine options, WorldRenderer renderer, World world, GameBootstrap? game, CameraShake shake, DeviceInput devices)
+    {
         // With --autopilot the bot's finger stands in for the player's.
         var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
+        var presser = autopilot is not null && game?.Application is { } application ? new StartPresser(application.App, game, EndScreenSeconds) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -103,6 +121,7 @@ internal static class WindowHost
             devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
             autopilot?.Steer();
             world.Frame(dt);
+            presser?.Advance(dt);
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
             var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;
@@ -164,7 +183,7 @@ internal static class WindowHost
         try
         {
             IGameContentSource? source = options.ContentDirectory is { } folder ? new DirectoryGameContentSource(folder) : null;
-            game = GameBootstrap.Load(world, source, options.Seed);
+            game = GameBootstrap.Load(world, source, options.Seed, withApplication: true);
         }
         catch (GameContentException e)
         {
@@ -175,10 +194,11 @@ internal static class WindowHost
             Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
             return false;
         }
-        // Until the menus drive the attempts, the next one follows a short pause.
-        game.AutoContinueDelay = EndScreenSeconds;
         world.MakeCurrent();
-        game.StartLevel(options.Level ?? 0);
+        if (options.Level is { } level)
+        {
+            game.Application!.SavedData.SetLevel(level);
+        }
         return true;
     }
 

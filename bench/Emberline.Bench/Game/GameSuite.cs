@@ -1,7 +1,4 @@
-using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Emberline.Bench.Game;
 
@@ -12,26 +9,15 @@ internal sealed class GameSuite : IBenchSuite
 
     public int Run(string[] args)
     {
-        var job = Job.ShortRun
-            .WithWarmupCount(3)
-            .WithIterationCount(15)
-            .WithInvocationCount(1)
-            .WithUnrollFactor(1)
-            .WithToolchain(InProcessEmitToolchain.Instance);
-        var config = ManualConfig.Create(DefaultConfig.Instance)
-            .AddJob(job)
-            .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var summary = BenchmarkRunner.Run<GameFrameBenchmark>(config, args);
-        var report = summary.Reports.FirstOrDefault(r => r.ResultStatistics is not null);
-        if (report is null)
+        // One frame per invocation: a frame changes the world, so it cannot be unrolled.
+        var job = BenchRun.ShortJob().WithInvocationCount(1).WithUnrollFactor(1);
+        var summary = BenchRun.Run<GameFrameBenchmark>(job, args);
+        if (!BenchRun.TryMeasure(summary, null, out var median, out var allocated))
         {
-            Console.Error.WriteLine("game: the benchmark produced no result");
-            return 1;
+            return BenchRun.NoResult(Name);
         }
-        var medianMicroseconds = report.ResultStatistics!.Median / 1000.0;
-        var allocated = report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0;
-        Console.WriteLine($"game.frame.us_median: {medianMicroseconds:F1}");
-        Console.WriteLine($"game.frame.allocated_bytes_mean: {allocated}");
+        BenchRun.Figure("game.frame.us_median", median / 1000.0, "F1");
+        BenchRun.Figure("game.frame.allocated_bytes_mean", allocated);
         return 0;
     }
 }

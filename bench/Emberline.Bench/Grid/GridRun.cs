@@ -88,7 +88,12 @@ internal sealed class GridRun
             world.Frame(RunnerPath.StepSeconds);
             return;
         }
-        var grid = reference!;
+        StepReference(reference!);
+    }
+
+    // Apart, so that the game's step does not pay for the closure the model's step makes.
+    private void StepReference(ReferenceGrid grid)
+    {
         now += RunnerPath.StepSeconds;
         grid.PhysicsStep(() =>
         {

@@ -1,8 +1,3 @@
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Running;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
-
 namespace Emberline.Bench.Physics;
 
 /// <summary>The "physics" suite: the median cost and the allocations of one physics step.</summary>
@@ -12,24 +7,13 @@ internal sealed class PhysicsSuite : IBenchSuite
 
     public int Run(string[] args)
     {
-        var job = Job.ShortRun
-            .WithWarmupCount(3)
-            .WithIterationCount(15)
-            .WithToolchain(InProcessEmitToolchain.Instance);
-        var config = ManualConfig.Create(DefaultConfig.Instance)
-            .AddJob(job)
-            .WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        var summary = BenchmarkRunner.Run<PhysicsStepBenchmark>(config, args);
-        var report = summary.Reports.FirstOrDefault(r => r.ResultStatistics is not null);
-        if (report is null)
+        var summary = BenchRun.Run<PhysicsStepBenchmark>(BenchRun.ShortJob(), args);
+        if (!BenchRun.TryMeasure(summary, null, out var median, out var allocated))
         {
-            Console.Error.WriteLine("physics: the benchmark produced no result");
-            return 1;
+            return BenchRun.NoResult(Name);
         }
-        var medianMicroseconds = report.ResultStatistics!.Median / 1000.0;
-        var allocated = report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? 0;
-        Console.WriteLine($"physics.step.us_median: {medianMicroseconds:F1}");
-        Console.WriteLine($"physics.step.allocated_bytes: {allocated}");
+        BenchRun.Figure("physics.step.us_median", median / 1000.0, "F1");
+        BenchRun.Figure("physics.step.allocated_bytes", allocated);
         return 0;
     }
 }

@@ -8,7 +8,13 @@ public sealed class WorldRandom
 {
     private uint s0, s1, s2, s3;
 
-    public WorldRandom(int seed = 12345)
+    /// <summary>A generator with an arbitrary seed, taken from the system's entropy.</summary>
+    public WorldRandom()
+        : this(System.Random.Shared.Next())
+    {
+    }
+
+    public WorldRandom(int seed)
     {
         InitState(seed);
     }
@@ -58,6 +64,15 @@ public sealed class WorldRandom
     }
 
     private static uint RotateLeft(uint v, int k) => (v << k) | (v >> (32 - k));
+
+    /// <summary>A non-negative 31-bit integer.</summary>
+    public int Next() => (int)(NextUInt() >> 1);
+
+    /// <summary>An integer in [min, max), max excluded; min when the range is empty.</summary>
+    public int Next(int min, int max) => Range(min, max);
+
+    /// <summary>A double in [0, 1).</summary>
+    public double NextDouble() => (((ulong)NextUInt() << 21) ^ NextUInt()) * (1.0 / (1UL << 53));
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);

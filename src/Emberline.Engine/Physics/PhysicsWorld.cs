@@ -72,6 +72,13 @@ public sealed partial class PhysicsWorld
         set => solverIterations = Math.Clamp(value, 1, 16);
     }
 
+    /// <summary>
+    /// Whether moved transforms are pushed to the physics before every query. Bodies here read
+    /// their transforms directly, so the switch changes nothing; it is kept so that a game can
+    /// state what it expects.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
     public int BodyCount => bodies.Count;
 
     public int ColliderCount => colliders.Count;

@@ -68,6 +68,18 @@ public sealed class EngineTime
         set => timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// The frame rate the game asks its host for; 0 leaves it to the host. Only the host acts on
+    /// it: the world runs whatever frame times it is fed.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set => targetFrameRate = Math.Max(0, value);
+    }
+
+    private int targetFrameRate;
+
     public bool InPhysicsStep { get; private set; }
 
     public int FrameCount { get; private set; }

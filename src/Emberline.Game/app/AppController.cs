@@ -13,10 +13,11 @@ public class AppController : Component
     public SavedDataController? savedDataController;
     public MetaDef? metaDef;
 
-    /// <summary>When set, the next frame restarts play.</summary>
-    public bool needRestart;
+    /// <summary>The frame rate the game asks its host for.</summary>
+    public const int TargetFrameRate = 60;
 
-    private bool started;
+    /// <summary>When set, the next frame restarts play (then it is cleared).</summary>
+    public bool needRestart;
 
     public event Action? onGameExited;
     public event Action? onCurrenciesChanged;
@@ -27,6 +28,8 @@ public class AppController : Component
 
     protected override void Awake()
     {
+        World.Time.TargetFrameRate = TargetFrameRate;
+        World.Physics.AutoSyncTransforms = false;
         if (!coreGame.Exists())
         {
             World.Log.Error("AppController needs the scene's core controller", this);
@@ -38,14 +41,8 @@ public class AppController : Component
         coreGame.currenciesController.onWinCurrencies += OnWinCurrency;
     }
 
-    protected override void Start()
-    {
-        if (!started)
-        {
-            started = true;
-            Quit();
-        }
-    }
+    /// <summary>Runs once every object of the scene exists: warms up the saved level under the main menu.</summary>
+    protected override void Start() => Quit();
 
     protected override void Update()
     {
@@ -134,6 +131,7 @@ public class AppController : Component
     {
     }
 
+    /// <summary>The level was won: the next warm-up is the next level, saved before the victory screen shows.</summary>
     private void OnGameEnded()
     {
         savedDataController?.AdvanceLevel();
@@ -141,8 +139,10 @@ public class AppController : Component
         onLevelCleared?.Invoke();
     }
 
+    /// <summary>The level index stays: the next warm-up retries the same level with the same seed.</summary>
     private void OnGameOver() => RegisterBestScore();
 
+    /// <summary>Only a score strictly above the saved best is stored; a tie writes nothing.</summary>
     private void RegisterBestScore()
     {
         var score = coreGame?.scoreController?.Score ?? 0;
@@ -152,7 +152,10 @@ public class AppController : Component
         }
     }
 
-    private void OnWinCurrency(int count, Transform? source)
+    private void OnWinCurrency(int count, Transform? source) => WinCurrencies(count);
+
+    /// <summary>Every payment is written at once: one enemy, one coin, one write.</summary>
+    private void WinCurrencies(int count)
     {
         savedDataController?.WinCurrencies(count);
         onCurrenciesChanged?.Invoke();

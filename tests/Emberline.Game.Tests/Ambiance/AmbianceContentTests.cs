@@ -47,6 +47,8 @@ public sealed class AmbianceContentTests
         Assert.Same(controller.SkyMat, RenderSettings.Of(scene.World).Skybox);
         var ground = scene.Core.CurrentSection!.GetComponentInChildren<GroundGenerator>()!.GetComponent<MeshRenderer>()!;
         Assert.Same(controller.GetSpecialMat("ground"), ground.SharedMaterial);
+        Assert.NotEmpty(scene.Enemies);
+        Assert.All(scene.Enemies, e => Assert.Same(controller.GetSpecialMat("enemies"), e.mainRenderer!.SharedMaterial));
         var fire = scene.Core.CurrentSection.GetComponentInChildren<BurningGround>()!.fireParticles!;
         Assert.Equal(controller.CurrentAmbiance!.GetSpecialColor("fire")!.color, fire.StartColor);
         Assert.DoesNotContain(scene.Log.Entries, e => e.Level == LogLevel.Error);

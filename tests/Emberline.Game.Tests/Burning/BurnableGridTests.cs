@@ -192,7 +192,7 @@ public class BurnableGridTests
         f.Grid.SetOiled(new Vector2Int(3, 0));
         f.Step();
 
-        Assert.Equal(1, f.World.RunningRoutineCount);
+        Assert.Equal(1, f.Grid.RunningFillCount);
         Assert.Empty(f.Grid.pendingOilBurnStart);
         // The pool's unburnt cells burn outward from the cell queued last.
         Assert.Equal((1f, 4f, MathF.Sqrt(10f)), (f[5, 1].distFromFillCenter, f[2, 1].distFromFillCenter, f[3, 2].distFromFillCenter));
@@ -211,7 +211,7 @@ public class BurnableGridTests
 
         Assert.Empty(f.Where(c => c.burning));
         Assert.Equal(GridFixture.Square(2, 1, 3, 1), f.Where(c => c.oiled));
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.Equal(0, f.Grid.RunningFillCount);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class ClosedAreaFillTests
         // The corner's (+1, +1) neighbour was tried first and found closed: no test ever walked outside.
         Assert.Empty(f.Where(c => c.invalidZone));
         Assert.All(inside, p => Assert.Equal(MathF.Sqrt((p.X - 2) * (p.X - 2) + (p.Y - 2) * (p.Y - 2)), f[p.X, p.Y].distFromFillCenter));
-        Assert.Equal(1, f.World.RunningRoutineCount);
+        Assert.Equal(1, f.Grid.RunningFillCount);
 
         f.Step();
         Assert.Empty(f.Where(c => c.oiled).Intersect(inside));
@@ -26,7 +26,7 @@ public class ClosedAreaFillTests
 
         f.Step(20);
         Assert.Equal(inside.Union(GridFixture.Outline(2, 2, 6, 6)).ToHashSet(), f.Where(c => c.oiled));
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.Equal(0, f.Grid.RunningFillCount);
     }
 
     public static TheoryData<string> OpenLoops => new() { "against the edge", "around a hole", "with a gap" };
@@ -54,7 +54,7 @@ public class ClosedAreaFillTests
         f.Step(30);
 
         Assert.Equal(outline.ToHashSet(), f.Where(c => c.oiled));
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.Equal(0, f.Grid.RunningFillCount);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class ClosedAreaFillTests
 
         f.Step(10);
         Assert.Equal(GridFixture.Square(2, 4, 6, 4).Append((5, 5)).ToHashSet(), f.Where(c => c.burning));
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.True(fill.HasEnded);
         // One small vibration per step that filled: the first, then up to the step that reached distance 2.
         var steps = f.Haptics.OneShots.Count();
         Assert.InRange(steps, 5, 6);
@@ -140,7 +140,7 @@ public class ClosedAreaFillTests
         Assert.Equal(12, burning.Count);
         Assert.All(burning, p => Assert.False(f[p.X, p.Y].fillingBorder));
         Assert.True(f[4, 2].ignited);
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.Equal(0, f.Grid.RunningFillCount);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class ClosedAreaFillTests
         var pool = f.Grid.BurnOil(new Vector2Int(2, 1));
 
         Assert.Equal(3, pool.Count);
-        Assert.Equal(0, f.World.RunningRoutineCount);
+        Assert.Equal(0, f.Grid.RunningFillCount);
         Assert.Empty(f.Grid.BurnOil(new Vector2Int(4, 1)));
         Assert.Empty(f.Grid.BurnOil(new Vector2Int(9, 1)));
     }
@@ -186,9 +186,49 @@ public class ClosedAreaFillTests
 
         f.Grid.Oil(GridFixture.Centre(0, 0));
 
-        Assert.Equal(1, f.World.RunningRoutineCount);
+        Assert.Equal(1, f.Grid.RunningFillCount);
         Assert.Equal(MathF.Sqrt(398f * 398f * 2f), f[398, 398].distFromFillCenter);
         f.Step(30);
         Assert.Equal(400 * 400, f.Where(c => c.oiled).Count);
+    }
+
+    [Fact]
+    public void Fills_stop_with_the_grid_object_and_an_inactive_grid_starts_none()
+    {
+        using var f = new GridFixture(9, 9, fillSpeed: 10f);
+        f.Grid.SlowBurn(GridFixture.Centre(4, 4), 3f, useFloodFill: false, 5f, filingBorder: true);
+        var burntBefore = f.Where(c => c.burning);
+
+        f.Grid.GameObject.SetActive(false);
+        f.Step(20);
+        f.Grid.SlowBurn(GridFixture.Centre(1, 1), 1f, useFloodFill: false, 5f, filingBorder: true);
+        f.Grid.GameObject.SetActive(true);
+        f.Step(20);
+
+        Assert.Equal(burntBefore, f.Where(c => c.burning));
+        Assert.Equal(0, f.Grid.RunningFillCount);
+        Assert.Contains(f.Test.LogSink.Messages(LogLevel.Warning), m => m.Contains("inactive", StringComparison.Ordinal));
+
+        f.Grid.SlowBurn(GridFixture.Centre(4, 4), 3f, useFloodFill: false, 5f, filingBorder: true);
+        f.Step(20);
+        Assert.Equal(29, f.Where(c => c.burning).Count);
+    }
+
+    [Fact]
+    public void Overlapping_fills_each_leave_the_longer_fire_and_ask_for_one_vibration_per_step()
+    {
+        using var f = new GridFixture(12, 5, fillSpeed: 50f);
+        f.CountEveryVibration();
+        f.Grid.SlowBurn(GridFixture.Centre(2, 2), 2f, useFloodFill: false, 0.5f, filingBorder: true);
+        f.Grid.SlowBurn(GridFixture.Centre(3, 2), 2f, useFloodFill: false, 5f, filingBorder: true);
+
+        f.Step(5);
+
+        // The later fire of the overlapping cells lasts longer; neither cut the other short.
+        Assert.Equal(f[3, 2].startBurnTime + 5f, f[3, 2].endBurnTime);
+        Assert.Equal(f[0, 2].startBurnTime + 0.5f, f[0, 2].endBurnTime);
+        Assert.Equal(f[2, 2].startBurnTime + 5f, f[2, 2].endBurnTime);
+        Assert.Equal(0, f.Grid.RunningFillCount);
+        Assert.Equal(f.Haptics.OneShots.Count(), f.Test.LogSink.Messages(LogLevel.Info).Count(m => m == "Vibrate SMALL"));
     }
 }

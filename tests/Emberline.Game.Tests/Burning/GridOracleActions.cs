@@ -46,6 +46,14 @@ internal abstract record GridOracleAction
         public override void Apply(ReferenceGrid grid) => grid.SlowBurn(At.X, At.Z, Radius, false, Duration, Border);
     }
 
+    /// <summary>Fresh cells while oil burns are queued and fills run on.</summary>
+    public sealed record Reinit(int Width, int Height) : GridOracleAction
+    {
+        public override void Apply(BurnableGrid grid) => grid.Init(new Vector2Int(Width, Height));
+
+        public override void Apply(ReferenceGrid grid) => grid.Init(new GridPos(Width, Height));
+    }
+
     public sealed record SetBurningDuration(float Seconds) : GridOracleAction
     {
         public override void Apply(BurnableGrid grid) => grid.burningDuration = Seconds;

@@ -42,6 +42,11 @@ internal sealed class GridOracleScript
                 actions.Add(trail.Dequeue());
             }
         }
+        if (random.Next(150) == 0)
+        {
+            // Rarely the section sets its grid up again, sometimes a little smaller or larger.
+            actions.Add(new GridOracleAction.Reinit(Math.Max(1, size.X + random.Next(-1, 2)), Math.Max(1, size.Y + random.Next(-1, 2))));
+        }
         var extra = random.Next(4) == 0 ? random.Next(1, 3) : 0;
         for (var i = 0; i < extra; i++)
         {
@@ -115,9 +120,10 @@ internal sealed class GridOracleScript
     private Vector2Int BurningCellOrAny()
     {
         var burning = new List<Vector2Int>();
-        for (var y = 0; y < size.Y; y++)
+        var current = grid.Size;
+        for (var y = 0; y < current.Y; y++)
         {
-            for (var x = 0; x < size.X; x++)
+            for (var x = 0; x < current.X; x++)
             {
                 if (grid.GetCell(new Vector2Int(x, y)).burning)
                 {

@@ -89,7 +89,7 @@ public class GridOracleTests
             reference.Update();
 
             AssertSameCells(grid, reference, $"seed {seed}, frame {frame}");
-            Assert.Equal(reference.Fills.Count, world.RunningRoutineCount);
+            Assert.Equal(reference.Fills.Count, grid.RunningFillCount);
         }
         Assert.True(script.ClosedLoopsDrawn > 0);
     }

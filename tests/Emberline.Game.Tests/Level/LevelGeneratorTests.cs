@@ -15,7 +15,7 @@ public class LevelGeneratorTests
     [InlineData(1, 1, 0.667)]
     public void The_first_positive_entry_wins_one_roll_more_than_its_weight(int first, int second, double expectedFirstShare)
     {
-        var random = new SeededRandom(3);
+        var random = new WorldRandom(3);
         var pool = Pool((10, first), (20, second));
         var firsts = 0;
         const int draws = 20000;
@@ -31,7 +31,7 @@ public class LevelGeneratorTests
     [Fact]
     public void An_empty_pool_or_one_without_positive_weights_gives_the_default()
     {
-        var random = new SeededRandom(1);
+        var random = new WorldRandom(1);
         Assert.Equal(0, RandomPoolUtils.DrawElementFromPool(random, Pool()));
         Assert.Equal(0, RandomPoolUtils.DrawElementFromPool(random, Pool((5, 0), (6, -2))));
     }
@@ -39,7 +39,7 @@ public class LevelGeneratorTests
     [Fact]
     public void MinMax_takes_both_bounds_in_either_order_and_a_saved_state_continues_the_same_sequence()
     {
-        var random = new SeededRandom(9);
+        var random = new WorldRandom(9);
         var seen = new HashSet<int>();
         for (var i = 0; i < 200; i++)
         {
@@ -90,7 +90,7 @@ public class LevelGeneratorTests
         }
 
         public List<string> Generate(int seed, List<Section>? avoid = null, List<Section>? force = null) =>
-            LevelGenerator.GenerateLevel(Def, 0, new SeededRandom(seed), force, avoid).Select(s => s.Name).ToList();
+            LevelGenerator.GenerateLevel(Def, 0, new WorldRandom(seed), force, avoid).Select(s => s.Name).ToList();
 
         public void Dispose() => test.Dispose();
     }
@@ -141,10 +141,10 @@ public class LevelGeneratorTests
         using var f = new Fixture(("a", 0), ("b", 0), ("c", 0));
         var level = f.AddLevel(2, (0, 1));
         level.forcedSections = ["c", "a"];
-        var random = new SeededRandom(11);
+        var random = new WorldRandom(11);
         var result = LevelGenerator.GenerateLevel(f.Def, 0, random, null, null);
         Assert.Equal(["c", "a"], result.Select(s => s.Name));
-        Assert.Equal(new SeededRandom(11).Next(), random.Next());
+        Assert.Equal(new WorldRandom(11).Next(), random.Next());
 
         level.forcedSections = [];
         var avoid = GameTemplates.Of(f.World).Sections(["a", "b"]);

@@ -29,8 +29,8 @@ public sealed class GameScreensTests : IDisposable
         scene.Tap("Continue");
         Assert.Equal(["MainMenu", "CoreGame", "Victory", "MainMenu"], scene.Screens);
         Assert.Equal("LEVEL 2", scene.Root.mainMenu!.level!.GetComponent<Text>()!.Value);
-        Assert.Empty(scene.Log.Messages(LogLevel.Error));
-        Assert.Empty(scene.Log.Messages(LogLevel.Warning));
+        Assert.Empty(scene.Log.Messages(LogLevel.Error).Select(m => "E " + m));
+        Assert.Empty(scene.Log.Messages(LogLevel.Warning).Select(m => "W " + m));
     }
 
     [Fact]
@@ -143,5 +143,82 @@ public sealed class GameScreensTests : IDisposable
         Assert.Equal(before, toggle.IsOn);
         toggle.IsOn = !before;
         Assert.Equal(!before, AppSettings.Instance.AudioEnabled);
+    }
+
+    [Fact]
+    public void Buttons_and_switches_click_with_the_scene_s_click_sound()
+    {
+        var clip = AudioClip.Create("click", new float[4410], 1, AudioSystem.SampleRate);
+        using var withSound = new GameUIScene(clickSound: new VEK.GameToolkit.SFX { clip = clip });
+        var sounds = VEK.GameToolkit.ButtonSoundsController.Instance!;
+        var settingsButton = withSound.Root.GetComponentsInChildren<Button>().Single(b => b.Name == "Settings Button");
+        var before = CountPlays(sounds);
+        settingsButton.Press();
+        Assert.Equal(before + 1, CountPlays(sounds));
+        withSound.Frames(1);
+
+        before = CountPlays(sounds);
+        var toggle = withSound.Root.mainMenu!.settings!.soundsToggle!;
+        toggle.IsOn = !toggle.IsOn;
+        Assert.Equal(before + 1, CountPlays(sounds));
+    }
+
+    private static int CountPlays(VEK.GameToolkit.ButtonSoundsController sounds) =>
+        sounds.Transform.Children.Count(c => c.Name == "SFX_click");
+
+    [Fact]
+    public void A_stopped_multiplier_pays_the_score_times_its_integer_part_once_and_collect_then_pays_nothing()
+    {
+        scene.Tap("Start");
+        scene.Core.scoreController!.IncScore(10, null, ScoreController.ScoreType.DEFAULT_SCORE);
+        scene.Core.Win();
+        scene.Frames(1);
+        var victory = scene.Root.victory!;
+        var gauge = victory.currencyMultiplierGaugeButton!;
+        // As if the multiplier were offered: the needle sweeps until the player taps.
+        gauge.GameObject.SetActive(true);
+        gauge.Setup(10);
+        gauge.StartGauge();
+        scene.Frames(20);
+        gauge.ButtonTapped();
+        var multiplier = (long)gauge.gaugeMultiply!.MultiplierValue;
+        Assert.InRange(multiplier, 2, 5);
+        scene.Frames(30);
+
+        Assert.Equal([(int)(10 * multiplier)], scene.Payments);
+        victory.CollectAndContinue();
+        Assert.Equal([(int)(10 * multiplier)], scene.Payments);
+        scene.Frames(30);
+        Assert.Equal("MainMenu", scene.Screens[^1]);
+    }
+
+    [Fact]
+    public void The_section_row_shows_one_marker_per_section_the_last_with_the_next_level_number()
+    {
+        var row = SectionRowTemplate.Build(scene.World, scene.Root.Transform);
+        row.Setup(scene.App);
+        row.InitSections();
+        row.InitSections();
+        scene.Frames(1);
+
+        var n = scene.Core.CurrentLevelPrefabs.Count;
+        Assert.Equal(n, row.sections.Count);
+        Assert.Equal(n, row.sectionsCont!.ChildCount);
+        Assert.Equal("1", row.startSection!.levelTxt!.text);
+        Assert.True(row.startSection.anim!.GetBool("Complete"));
+        Assert.Equal("2", row.sections[^1].levelTxt!.text);
+        Assert.True(row.sections[0].anim!.GetBool("Current"));
+        Assert.False(row.sections[0].anim!.GetBool("Complete"));
+        Assert.All(row.sections.Skip(1), s => Assert.False(s.anim!.GetBool("Current") || s.anim.GetBool("Complete")));
+    }
+
+    [Fact]
+    public void The_best_score_panel_shows_its_score_at_once()
+    {
+        var panel = BestScorePanelTemplate.Build(scene.Root.Transform);
+        scene.Frames(1);
+        panel.Setup(new Vector3(100f, 200f, 0f), 42);
+        Assert.Equal("BEST 42", panel.scoreCounter!.GetComponent<Text>()!.Value);
+        Assert.Equal(new Vector3(100f, 200f, 0f), panel.Transform.Position);
     }
 }

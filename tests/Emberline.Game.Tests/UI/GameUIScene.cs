@@ -11,13 +11,17 @@ public sealed class GameUIScene : IDisposable
 
     private readonly TestWorld test;
 
-    public GameUIScene(string language = "English")
+    public GameUIScene(string language = "English", VEK.GameToolkit.SFX? clickSound = null)
     {
         test = new TestWorld(platform: new PlatformInfo { Language = language });
         World.MakeCurrent();
         EmbeddedContent.Register(World.Resources);
         Game = GameBootstrap.Load(World, null, 7);
-        var services = ServicesBuilder.Build(World);
+        var services = ServicesBuilder.Build(World, coreGame: Game.Core);
+        if (clickSound is not null)
+        {
+            new GameObject("ButtonSounds").AddComponent<VEK.GameToolkit.ButtonSoundsController>().clickSound = clickSound;
+        }
         var appObject = new GameObject("App");
         appObject.SetActive(false);
         App = appObject.AddComponent<AppController>();

@@ -133,4 +133,32 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(string.Empty, late.Value);
         Assert.Equal("<b>12</b>", wrapper.text);
     }
+
+    private sealed class RecordingGui : VEK.GameToolkit.UI.IDebugGui
+    {
+        public readonly List<string> Drawn = new();
+        public string? Press;
+
+        public void BeginHorizontalBox() => Drawn.Add("[");
+
+        public void EndHorizontalBox() => Drawn.Add("]");
+
+        public void Label(string text) => Drawn.Add(text);
+
+        public bool Button(string label, Color labelColor)
+        {
+            Drawn.Add(label + (labelColor == Color.Green ? "*" : ""));
+            return label == Press;
+        }
+    }
+
+    [Fact]
+    public void The_debug_language_bar_marks_the_current_locale_and_switches_on_a_press()
+    {
+        var manager = MakeManager("English", English, French);
+        var gui = new RecordingGui { Press = "fr" };
+        manager.DrawDebug(gui);
+        Assert.Equal(["[", "Lang :", "en*", "fr", "]"], gui.Drawn);
+        Assert.Same(French, manager.CurrentLocale);
+    }
 }

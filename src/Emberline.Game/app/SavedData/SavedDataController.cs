@@ -26,6 +26,13 @@ public class SavedDataController : VEK.GameToolkit.SavedDataController<SavedData
         SaveData();
     }
 
+    /// <summary>Sets the saved level index (a developer's start level) and saves.</summary>
+    public void SetLevel(long levelIdx)
+    {
+        SavedData.inventory.SetCount(SavedDataTUType.LEVEL_IDX, levelIdx);
+        SaveData();
+    }
+
     /// <summary>Stores the score and saves when it beats the best score strictly; true when it did.</summary>
     public bool RegisterBestScore(long score)
     {

@@ -17,16 +17,17 @@ public static class BurningGroundBuilder
         var cell = grid.cellSize;
 
         var fire = Emitter(holder.Transform, "Fire Particles", 0.1f, look.Fire);
-        fire.StartLifetime = 0.7f;
-        fire.StartSize = Math.Max(0.2f, cell * 1.3f);
+        fire.StartLifetime = 0.6f;
+        fire.StartSize = Math.Max(0.2f, cell * 1.2f);
         fire.StartColor = GameLook.FireOrange;
         fire.ColorOverLifetime = GameLook.FireGradient();
         fire.SizeOverLifetime = new Curve([new CurveKey(0f, 0.6f, 0f, 0f), new CurveKey(0.3f, 1f, 0f, 0f), new CurveKey(1f, 0.3f, 0f, 0f)]);
         fire.MaxParticles = 8000;
         fire.GameObject.AddComponent<AmbiantParticleColor>().id = "fire";
         ground.fireParticles = fire;
-        ground.fireParticleSpawnDelay = 0.12f;
-        ground.fireVelocity = new Vector3(0f, 1.3f, 0f);
+        // Cells are small: a few particles each keep a burning area from washing out to white.
+        ground.fireParticleSpawnDelay = 0.3f;
+        ground.fireVelocity = new Vector3(0f, 1.1f, 0f);
         ground.fireEndGradient = new Gradient
         {
             ColorKeys = [new GradientColorKey(GameLook.FireYellow, 0f), new GradientColorKey(GameLook.FireOrange, 0.5f), new GradientColorKey(new Color(0.45f, 0.08f, 0.02f), 1f)],
@@ -38,7 +39,7 @@ public static class BurningGroundBuilder
         var oilMaterial = new Material("Oil Sheen", ShadingKind.ParticleAlpha);
         var oil = Emitter(holder.Transform, "Oil Particles", 0.02f, oilMaterial);
         oil.StartLifetime = 0.9f;
-        oil.StartSize = Math.Max(0.25f, cell * 1.6f);
+        oil.StartSize = Math.Max(0.25f, cell * 1.4f);
         oil.StartColor = OilSheen;
         oil.StartSpeed = 0f;
         oil.ColorOverLifetime = new Gradient
@@ -49,7 +50,7 @@ public static class BurningGroundBuilder
         };
         oil.MaxParticles = 8000;
         ground.oilParticles = oil;
-        ground.oilParticleSpawnDelay = 0.3f;
+        ground.oilParticleSpawnDelay = 0.45f;
         ground.oilRandomDxz = cell * 0.3f;
 
         ground.lastEmitDelay = 0.15f;

@@ -23,6 +23,18 @@ public sealed class GameEffects
 
     public required FX SpecialAttack { get; init; }
 
+    /// <summary>Routes every effect's sound to <paramref name="group"/>, the effects group of the scene's mixer, so the sound setting reaches them.</summary>
+    public void RouteSoundsTo(AudioMixerGroup? group)
+    {
+        foreach (var fx in (ReadOnlySpan<FX>)[Death, Win, EnemyBurning, SpecialAttack])
+        {
+            if (fx.soundFx is { } sound)
+            {
+                sound.group = group;
+            }
+        }
+    }
+
     /// <summary>The effects registered among the world's templates, or none before they are built.</summary>
     public static GameEffects? Of(World world)
     {

@@ -11,11 +11,11 @@ public static class CoreGameTemplate
         var menu = Screen<UICoreGame>("CoreGame", parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
-        Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
-            menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
-        var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -50f), new Vector2(460f, 120f));
+        Bars(Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+            menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause"), 2, upright: true);
+        var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -45f), new Vector2(340f, 110f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
-        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(440f, 110f), "LEVEL_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
+        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(320f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.35f, UIPalette.Gold);
         menu.progressionGauge = Gauge("Kill Gauge", t, Top, new Vector2(-60f, -200f), new Vector2(620f, 64f), UIPalette.Ember, 1.5f);
         menu.progressionGaugePercent = Counter("Kill Percent", t, Top, new Vector2(340f, -192f), new Vector2(200f, 80f), "PERCENT_FORMAT",
             UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);

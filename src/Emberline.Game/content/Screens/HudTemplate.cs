@@ -11,6 +11,9 @@ using static UIParts;
 public static class HudTemplate
 {
     public static readonly Vector2 CounterOffset = new(-40f, -40f);
+    public const float CounterWidth = 300f;
+    public const float IconInset = 15f;
+    public const float IconSize = 90f;
 
     public static UIHud Build(Transform parent, UIMoveToTarget coin, SFX? collectSound, SFX? arrivalSound)
     {
@@ -19,13 +22,13 @@ public static class HudTemplate
         var coins = go.AddComponent<UICoins>();
         hud.uiCoins = coins;
 
-        var counter = Node("Coins", go.Transform, TopRight, CounterOffset, new Vector2(330f, 120f));
+        var counter = Node("Coins", go.Transform, TopRight, CounterOffset, new Vector2(CounterWidth, 120f));
         Panel(counter, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
-        var icon = Node("Coin Icon", counter.Transform, Left, new Vector2(15f, 0f), new Vector2(90f));
+        var icon = Node("Coin Icon", counter.Transform, Left, new Vector2(IconInset, 0f), new Vector2(IconSize));
         var iconImage = Panel(icon, UIPalette.Gold, ImageShape.Circle, 45f);
         iconImage.Symbol = "coin";
         iconImage.RaycastTarget = false;
-        var total = Counter("Total", counter.Transform, Left, new Vector2(120f, 0f), new Vector2(200f, 100f), null, UIPalette.LabelSize, UIPalette.Gold,
+        var total = Counter("Total", counter.Transform, Left, new Vector2(IconInset + IconSize + 15f, 0f), new Vector2(CounterWidth - IconSize - 45f, 100f), null, UIPalette.LabelSize, UIPalette.Gold,
             incDuration: 0.5f, delay: 0.4f);
         total.GetComponent<Text>()!.Alignment = TextAlignment.MiddleLeft;
         coins.coinsCounter = total;
@@ -33,7 +36,7 @@ public static class HudTemplate
         // Coins and their target share one full-screen layer, so the flight's local positions agree.
         var layer = Stretch("Flying Coins", go.Transform);
         coins.poppingCont = layer.Transform;
-        var target = Node("Coin Target", layer.Transform, TopRight, CounterOffset + new Vector2(-330f + 15f + 45f, -60f), new Vector2(90f));
+        var target = Node("Coin Target", layer.Transform, TopRight, CounterOffset + new Vector2(-CounterWidth + IconInset + IconSize * 0.5f, -60f), new Vector2(IconSize));
         target.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
         coins.currencyTargetPos = target.GetComponent<RectTransform>();
         coins.poppingCurrencyPrefab = coin;

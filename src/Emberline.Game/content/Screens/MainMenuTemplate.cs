@@ -9,7 +9,8 @@ public static class MainMenuTemplate
     {
         var menu = Screen<UIMainMenu>("MainMenu", parent);
         var t = menu.Transform;
-        // The game's name reads the same in every language.
+        // The game's name reads the same in every language; a dark copy behind lifts it off the field.
+        Label("Title Shadow", t, Top, new Vector2(6f, -268f), new Vector2(1000f, 200f), null, UIPalette.TitleSize * 1.3f, UIPalette.Ink).Value = "EMBERLINE";
         Label("Title", t, Top, new Vector2(0f, -260f), new Vector2(1000f, 200f), null, UIPalette.TitleSize * 1.3f, UIPalette.Ember).Value = "EMBERLINE";
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
@@ -17,8 +18,8 @@ public static class MainMenuTemplate
         menu.bestScore = Counter("Best Score", t, Top, new Vector2(0f, -680f), new Vector2(800f, 110f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.White);
         Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
-        Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
-            menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear");
+        Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
+            menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
         var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
         menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;

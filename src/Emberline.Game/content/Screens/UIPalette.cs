@@ -10,7 +10,7 @@ public static class UIPalette
     public static readonly Color Leaf = new(0.32f, 0.8f, 0.36f);
     public static readonly Color Ink = new(0.16f, 0.1f, 0.22f);
     public static readonly Color Card = new(1f, 0.97f, 0.92f);
-    public static readonly Color Track = new(0.16f, 0.1f, 0.22f, 0.55f);
+    public static readonly Color Track = new(0.16f, 0.1f, 0.22f, 0.72f);
     public static readonly Color Dim = new(0.05f, 0.03f, 0.1f, 0.62f);
     public static readonly Color Shadow = new(0.16f, 0.1f, 0.22f, 0.35f);
     public static readonly Color White = Color.White;

@@ -119,9 +119,11 @@ public static class UIParts
         var pill = Node("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
         var face = Panel(pill, UIPalette.Leaf, ImageShape.RoundedRectangle, 75f);
         face.Symbol = symbol;
+        Knob(pill.Transform, new Vector2(1f, 0.5f), new Vector2(-15f, 0f));
         var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, new Vector2(300f, 150f)), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
         off.Symbol = symbol + "-off";
         off.RaycastTarget = false;
+        Knob(off.Transform, new Vector2(0f, 0.5f), new Vector2(15f, 0f));
         var toggle = pill.AddComponent<Toggle>();
         toggle.TargetGraphic = face;
         toggle.Set(true, notify: false);
@@ -131,6 +133,23 @@ public static class UIParts
         binding.menu = menu;
         binding.action = action;
         return toggle;
+    }
+
+    /// <summary>The white disc of a switch, at its "on" or "off" end.</summary>
+    private static void Knob(Transform parent, Vector2 anchor, Vector2 position) =>
+        Panel(Node("Knob", parent, anchor, position, new Vector2(120f)), UIPalette.White, ImageShape.Circle).RaycastTarget = false;
+
+    /// <summary>Bars drawn on an icon button's face: two upright ones for pause, three flat ones for a menu.</summary>
+    public static void Bars(Button button, int count, bool upright)
+    {
+        var face = button.Transform.Find("Face")!;
+        var size = upright ? new Vector2(22f, 70f) : new Vector2(76f, 14f);
+        var step = upright ? new Vector2(36f, 0f) : new Vector2(0f, 26f);
+        for (var i = 0; i < count; i++)
+        {
+            var offset = step * (i - (count - 1) * 0.5f);
+            Panel(Node("Bar " + i, face, Centre, offset, size), UIPalette.White, ImageShape.RoundedRectangle, 7f).RaycastTarget = false;
+        }
     }
 
     /// <summary>

@@ -17,11 +17,11 @@ public static class VictoryTemplate
         var menu = Screen<UIVictory>("Victory", parent);
         Veil(menu.Transform);
         var t = menu.Transform;
-        Label("Title", t, Top, new Vector2(0f, -300f), new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);
-        menu.levelCounter = Counter("Level", t, Top, new Vector2(0f, -470f), new Vector2(700f, 110f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.White);
-        Label("Score Label", t, Top, new Vector2(0f, -620f), new Vector2(600f, 70f), "SCORE", UIPalette.LabelSize * 0.8f, UIPalette.White);
-        menu.scoreCounter = Counter("Score", t, Top, new Vector2(0f, -690f), new Vector2(700f, 150f), null, UIPalette.TitleSize, UIPalette.White, incDuration: 0.8f, delay: 0.3f);
-        var best = Node("Best", t, Top, new Vector2(0f, -860f), new Vector2(520f, 110f));
+        Label("Title", t, Top, new Vector2(0f, -250f), new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);
+        menu.levelCounter = Counter("Level", t, Top, new Vector2(0f, -440f), new Vector2(700f, 110f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.White);
+        Label("Score Label", t, Top, new Vector2(0f, -580f), new Vector2(600f, 70f), "SCORE", UIPalette.LabelSize * 0.8f, UIPalette.White);
+        menu.scoreCounter = Counter("Score", t, Top, new Vector2(0f, -645f), new Vector2(700f, 150f), null, UIPalette.TitleSize, UIPalette.White, incDuration: 0.8f, delay: 0.3f);
+        var best = Node("Best", t, Top, new Vector2(0f, -800f), new Vector2(520f, 90f));
         Panel(best, UIPalette.Berry, ImageShape.RoundedRectangle, 55f).RaycastTarget = false;
         Label(Stretch("Label", best.Transform), "NEW_BEST", UIPalette.LabelSize, UIPalette.White);
         menu.best = best;
@@ -35,7 +35,7 @@ public static class VictoryTemplate
 
     private static UIValueForGaugeMultiply BuildMultiplier(Transform parent, UIVictory menu)
     {
-        var root = Node("Multiplier", parent, Bottom, new Vector2(0f, 620f), new Vector2(TrackWidth, 420f));
+        var root = Node("Multiplier", parent, Bottom, new Vector2(0f, 560f), new Vector2(TrackWidth, 460f));
         var track = Node("Track", root.Transform, Top, Vector2.Zero, new Vector2(TrackWidth, 100f));
         Panel(track, UIPalette.Track, ImageShape.RoundedRectangle, 50f).RaycastTarget = false;
         // Segments match the integer part of the multiplier curve below.
@@ -61,9 +61,9 @@ public static class VictoryTemplate
 
         var values = root.AddComponent<UIValueForGaugeMultiply>();
         values.gaugeMultiply = gauge;
-        values.multiplier = Counter("Multiplier Value", root.Transform, Top, new Vector2(0f, -120f), new Vector2(300f, 110f), "MULTIPLIER_FORMAT",
+        values.multiplier = Counter("Multiplier Value", root.Transform, Top, new Vector2(0f, -115f), new Vector2(300f, 100f), "MULTIPLIER_FORMAT",
             UIPalette.ButtonTextSize, UIPalette.Gold, incDuration: 0f);
-        values.counter = Counter("Multiplied", root.Transform, Top, new Vector2(0f, -210f), new Vector2(400f, 80f), null, UIPalette.LabelSize, UIPalette.White, incDuration: 0f);
+        values.counter = Counter("Multiplied", root.Transform, Top, new Vector2(0f, -215f), new Vector2(400f, 70f), null, UIPalette.LabelSize, UIPalette.White, incDuration: 0f);
         values.button = Button("Multiply", root.Transform, Bottom, Vector2.Zero, new Vector2(UIPalette.ButtonWidth, 150f), "MULTIPLY", UIPalette.Leaf,
             menu, UIScreenAction.None, UIPalette.LabelSize, symbol: "video");
         return values;

@@ -33,6 +33,10 @@ public sealed class Autopilot
     private Vector3 finish;
     private int plans;
     private float turnSign = 1f;
+    private Vector3 progressMark;
+    private float progressTime;
+    private float unstickUntil;
+    private Vector2 unstickDirection;
 
     public Autopilot(GameBootstrap game)
     {
@@ -74,7 +78,8 @@ public sealed class Autopilot
             return;
         }
         lifted = false;
-        var direction = Avoid(section.Ground, position, Decide(section, position));
+        var wanted = Unstuck(position) ?? Decide(section, position);
+        var direction = Avoid(section.Ground, position, wanted);
         var maxMag = joystick.maxScreenRatio * input.ScreenHeight;
         var finger = joystick.refMouse + direction * maxMag * 0.98f;
         input.FingerMove(finger);
@@ -90,6 +95,8 @@ public sealed class Autopilot
         currentGroup = 0;
         orbiting = false;
         distancesTarget = new TilePos(-1, -1);
+        progressTime = game.World.Time.Time;
+        unstickUntil = 0f;
         foreach (var spawner in section.GetComponentsInChildren<AISpawner>())
         {
             var far = new Vector3(spawner.spacing * (spawner.xCount - 1), 0f, spawner.spacing * (spawner.zCount - 1));
@@ -178,6 +185,39 @@ public sealed class Autopilot
         var ahead = angle + 0.55f * turnSign;
         var target = new Vector2(group.Centre.X + MathF.Cos(ahead) * group.Radius, group.Centre.Z + MathF.Sin(ahead) * group.Radius);
         return Normalize(target - new Vector2(position.X, position.Z));
+    }
+
+    /// <summary>
+    /// A runner pinned against an obstacle or a crowd makes no headway: it gives up the group it
+    /// was circling and breaks away sideways for a moment before heading on.
+    /// </summary>
+    private Vector2? Unstuck(Vector3 position)
+    {
+        var now = game.World.Time.Time;
+        if (now < unstickUntil)
+        {
+            return unstickDirection;
+        }
+        if (Flat(position - progressMark) > 1.5f)
+        {
+            progressMark = position;
+            progressTime = now;
+            return null;
+        }
+        if (now - progressTime < 2.5f || (orbiting && currentGroup < groups.Count))
+        {
+            return null;
+        }
+        if (currentGroup < groups.Count)
+        {
+            groups[currentGroup] = groups[currentGroup] with { Abandoned = true };
+        }
+        var toFinish = Normalize(new Vector2(finish.X - position.X, finish.Z - position.Z));
+        unstickDirection = Rotate(toFinish, turnSign * MathF.PI / 2f);
+        unstickUntil = now + 0.6f;
+        progressMark = position;
+        progressTime = now;
+        return unstickDirection;
     }
 
     private bool GroupDone(int index)

@@ -90,8 +90,8 @@ public sealed class BurnableCell
     /// <summary>Visited mark of the search in progress.</summary>
     public bool currentZoneChecked
     {
-        get => ledger.checkedMarks[index] == ledger.checkStamp;
-        set => ledger.checkedMarks[index] = value ? ledger.checkStamp : 0;
+        get => ledger.IsVisited(index);
+        set => ledger.SetVisited(index, value);
     }
 
     /// <summary>The cell was found to belong to an open area during the current fill operation.</summary>

@@ -13,8 +13,11 @@ internal sealed class BurnableCellLedger
     public const byte FillingBorder = 8;
     public const byte Burning = 16;
 
-    public BurnableCellLedger(int cellCount)
+    public BurnableCellLedger(int width, int height)
     {
+        this.width = width;
+        this.height = height;
+        var cellCount = width * height;
         flags = new byte[cellCount];
         Array.Fill(flags, (byte)(CanBurn | FillingBorder));
         checkedMarks = new int[cellCount];
@@ -27,7 +30,14 @@ internal sealed class BurnableCellLedger
     /// <summary>Per cell: <see cref="CanBurn"/>, <see cref="Oiled"/>, <see cref="Ignited"/>, <see cref="FillingBorder"/>, <see cref="Burning"/>.</summary>
     public readonly byte[] flags;
 
-    /// <summary>A cell is visited by the search when its mark equals <see cref="checkStamp"/>.</summary>
+    private readonly int width;
+    private readonly int height;
+
+    /// <summary>
+    /// A cell is visited by the search when its mark equals <see cref="checkStamp"/>, and not
+    /// visited when it equals minus that stamp; otherwise it is visited when the latest pool
+    /// search belongs to this stamp and the cell or one of its eight neighbours is in the pool.
+    /// </summary>
     public readonly int[] checkedMarks;
 
     /// <summary>A cell is found open in this operation when its mark equals <see cref="operationStamp"/>.</summary>
@@ -48,5 +58,36 @@ internal sealed class BurnableCellLedger
     public int poolStamp = 1;
     public int candidateStamp = 1;
 
+    /// <summary>The <see cref="checkStamp"/> of the operation whose pool search marked <see cref="poolMarks"/>.</summary>
+    public int poolWalkStamp;
+
     public readonly List<BurnableCell> burningCells = new();
+
+    public bool IsVisited(int index)
+    {
+        var mark = checkedMarks[index];
+        if (mark == checkStamp)
+        {
+            return true;
+        }
+        if (mark == -checkStamp || poolWalkStamp != checkStamp)
+        {
+            return false;
+        }
+        // The pool search looks at every neighbour of every cell of the pool.
+        int x = index % width, y = index / width;
+        for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
+        {
+            for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
+            {
+                if (poolMarks[nx + ny * width] == poolStamp)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    public void SetVisited(int index, bool value) => checkedMarks[index] = value ? checkStamp : -checkStamp;
 }

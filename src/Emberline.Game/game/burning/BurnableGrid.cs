@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Emberline.Engine;
 
@@ -42,7 +43,7 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>All cells, row by row: the cell at (x, y) is at x + y·Size.x.</summary>
     internal BurnableCell[] _cells = [];
 
-    private BurnableCellLedger ledger = new(0);
+    private BurnableCellLedger ledger = new(0, 0);
 
     // Reused by the searches; each operation empties what it uses.
     private List<BurnableCell> searchArea = new();
@@ -53,12 +54,15 @@ public class BurnableGrid : CoreBehaviour
     private List<Vector2Int> candidates = new();
     private SearchFrame[] searchStack = new SearchFrame[64];
     private readonly Stack<GridFill> idleFills = new();
+    // Running fills in start order, and the physics step each started in.
+    private readonly List<(GridFill Fill, long StartStep)> runningFills = new();
+    private Routine? fillRunner;
 
     /// <summary>Current cell counts; written only by <see cref="Init"/>.</summary>
     public Vector2Int Size { get; private set; }
 
-    /// <summary>Cells on fire right now, in no particular order.</summary>
-    internal IReadOnlyList<BurnableCell> BurningCells => ledger.burningCells;
+    /// <summary>Spreading fills that have not ended yet.</summary>
+    internal int RunningFillCount => runningFills.Count;
 
     protected override void Awake()
     {
@@ -73,6 +77,8 @@ public class BurnableGrid : CoreBehaviour
         Init(initSize);
     }
 
+    protected override void OnEnable() => EnsureFillRunner();
+
     /// <summary>Replaces every cell with a fresh one. Queued oil burns and running fills are left as they are.</summary>
     public void Init(Vector2Int size)
     {
@@ -83,7 +89,7 @@ public class BurnableGrid : CoreBehaviour
         }
         Size = size;
         var count = size.X * size.Y;
-        ledger = new BurnableCellLedger(count);
+        ledger = new BurnableCellLedger(size.X, size.Y);
         var cells = new BurnableCell[count];
         for (var y = 0; y < size.Y; y++)
         {
@@ -395,19 +401,88 @@ public class BurnableGrid : CoreBehaviour
 
     internal void ReturnFill(GridFill fill) => idleFills.Push(fill);
 
-    // An empty zone would end at once: no routine is needed for it.
+    /// <summary>
+    /// Starts a spreading fill: its first step runs now, the next ones once per physics step
+    /// from the next one on, all fills of the grid in the order they started. One routine of
+    /// the grid steps them all, so starting a fill costs no new routine; like a routine of its
+    /// own, a fill stops when the grid's object is deactivated or destroyed. An empty zone
+    /// would end at once and starts nothing.
+    /// </summary>
     private void StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
     {
         if (zone.Count == 0)
         {
             return;
         }
-        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
-        StartRoutine(fill);
-        if (!fill.HasStarted)
+        if (!EnsureFillRunner())
         {
-            // The grid is inactive and the routine was refused.
-            ReturnFill(fill);
+            World.Log.Warning($"Burnable grid {Name} is inactive: a fill was not started.", this);
+            return;
+        }
+        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
+        if (fill.MoveNext())
+        {
+            runningFills.Add((fill, Time.PhysicsStepCount));
+        }
+    }
+
+    // The runner stops with the grid's object, and the fills with it.
+    private bool EnsureFillRunner()
+    {
+        if (fillRunner is { IsRunning: true })
+        {
+            return true;
+        }
+        runningFills.Clear();
+        if (!GameObject.ActiveInHierarchy || IsDestroyed || IsDestroyPending)
+        {
+            return false;
+        }
+        fillRunner = StartRoutine(RunFills());
+        return fillRunner.IsRunning;
+    }
+
+    private IEnumerator RunFills()
+    {
+        while (true)
+        {
+            yield return WaitForPhysicsStep.Instance;
+            StepFills();
+        }
+    }
+
+    private void StepFills()
+    {
+        var step = Time.PhysicsStepCount;
+        var count = runningFills.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = runningFills[i];
+            // A fill started in this physics step takes its next step in the next one.
+            if (entry.StartStep >= step || StepFill(entry.Fill))
+            {
+                runningFills[kept++] = entry;
+            }
+        }
+        for (var i = count; i < runningFills.Count; i++)
+        {
+            runningFills[kept++] = runningFills[i];
+        }
+        runningFills.RemoveRange(kept, runningFills.Count - kept);
+    }
+
+    // One fill's failure must not stop the others, unless the world wants failures loud.
+    private bool StepFill(GridFill fill)
+    {
+        try
+        {
+            return fill.MoveNext();
+        }
+        catch (Exception e) when (!World.RethrowCallbackExceptions)
+        {
+            World.Log.Error($"A fill of burnable grid {Name} failed: {e.Message}", this);
+            return false;
         }
     }
 
@@ -435,7 +510,7 @@ public class BurnableGrid : CoreBehaviour
         {
             foreach (var offset in ZoneCandidateOffsets)
             {
-                TryAddPos(candidates, pos + offset);
+                TryAddPos(candidates, pos + offset, oilOrFire);
             }
         }
         var area = searchArea;
@@ -450,17 +525,24 @@ public class BurnableGrid : CoreBehaviour
         return area;
     }
 
-    // A position outside the grid fails its test at once and leaves no trace, so it is not listed.
-    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p)
+    // A candidate outside the grid, outside the ground or on a wall fails its test before
+    // visiting anything, and nothing the earlier tests leave behind changes that: it is not listed.
+    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p, bool oilOrFire)
     {
-        if (!PosValid(p))
+        if ((uint)p.X >= (uint)Size.X || (uint)p.Y >= (uint)Size.Y)
         {
             return;
         }
-        var index = IndexOf(p);
-        if (ledger.candidateMarks[index] != ledger.candidateStamp)
+        var index = p.X + p.Y * Size.X;
+        var bits = ledger.flags[index];
+        if ((bits & BurnableCellLedger.CanBurn) == 0 || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0))
         {
-            ledger.candidateMarks[index] = ledger.candidateStamp;
+            return;
+        }
+        var marks = ledger.candidateMarks;
+        if (marks[index] != ledger.candidateStamp)
+        {
+            marks[index] = ledger.candidateStamp;
             algoStartPos.Add(p);
         }
     }
@@ -468,9 +550,28 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>One closed-area test from one cell; the visited marks are cleared after it, the open marks stay.</summary>
     internal bool CheckFillZone(List<BurnableCell> area, bool oilOrFire, Vector2Int gridPos)
     {
+        // Most tries start on the trail itself or on ground already found open: they fail
+        // before visiting anything, so there are no visited marks to clear.
+        if (area.Count == 0 && FailsBeforeVisiting(oilOrFire, gridPos))
+        {
+            return false;
+        }
         var closed = FindClosedArea(area, oilOrFire, gridPos);
         ledger.checkStamp++;
         return closed;
+    }
+
+    private bool FailsBeforeVisiting(bool oilOrFire, Vector2Int p)
+    {
+        if (!PosValid(p))
+        {
+            return true;
+        }
+        var index = IndexOf(p);
+        var bits = ledger.flags[index];
+        return ledger.invalidMarks[index] == ledger.operationStamp
+            || (bits & BurnableCellLedger.CanBurn) == 0
+            || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0);
     }
 
     /// <summary>
@@ -552,28 +653,47 @@ public class BurnableGrid : CoreBehaviour
             }
             stack[depth++] = new SearchFrame(nx, ny);
             // Open ground is mostly crossed in straight runs toward +x, each cell's first
-            // neighbour: walk them here, in the same order, without a round through the frames.
+            // neighbour. Look along the run first: when it ends in a leak, the search fails
+            // there and its cells only need their open marks; otherwise they are entered in
+            // the same order as one by one, without a round through the frames.
+            var runY = ny;
+            var runStart = nx + 1;
+            var runEnd = runStart;
+            var leaks = false;
             while (true)
             {
-                var rx = stack[depth - 1].x + 1;
-                var ry = stack[depth - 1].y;
-                if (rx >= width)
+                if (runEnd >= width)
                 {
-                    MarkAreaInvalid(area);
-                    return false;
+                    leaks = true;
+                    break;
                 }
-                index = rx + ry * width;
+                index = runEnd + runY * width;
                 bits = flags[index];
                 if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
                 {
-                    MarkAreaInvalid(area);
-                    return false;
+                    leaks = true;
+                    break;
                 }
-                stack[depth - 1].next = 1;
                 if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
                 {
                     break;
                 }
+                runEnd++;
+            }
+            if (leaks)
+            {
+                var row = runY * width;
+                for (var rx = runStart; rx < runEnd; rx++)
+                {
+                    invalidMarks[row + rx] = openStamp;
+                }
+                MarkAreaInvalid(area);
+                return false;
+            }
+            stack[depth - 1].next = 1;
+            for (var rx = runStart; rx < runEnd; rx++)
+            {
+                index = rx + runY * width;
                 area.Add(cells[index]);
                 checkedMarks[index] = visitStamp;
                 if (depth == stack.Length)
@@ -581,7 +701,7 @@ public class BurnableGrid : CoreBehaviour
                     Array.Resize(ref searchStack, stack.Length * 2);
                     stack = searchStack;
                 }
-                stack[depth++] = new SearchFrame(rx, ry);
+                stack[depth++] = new SearchFrame(rx, runY) { next = 1 };
             }
         }
         return true;
@@ -607,7 +727,8 @@ public class BurnableGrid : CoreBehaviour
     /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
     /// every oiled cell into <paramref name="fullZone"/> (when given), those not burning yet
     /// into <paramref name="newZone"/>, and marks every cell looked at visited, oiled or not:
-    /// the pool and the ring of cells around it. Returns the pool's size. Called once per
+    /// the pool and the ring of cells around it (the ring is read from the pool's marks, see
+    /// <see cref="BurnableCell.currentZoneChecked"/>). Returns the pool's size. Called once per
     /// operation, on fresh marks.
     /// </summary>
     /// <remarks>
@@ -640,6 +761,7 @@ public class BurnableGrid : CoreBehaviour
         {
             return 0;
         }
+        ledger.poolWalkStamp = visitStamp;
         var size = 0;
         var seeds = searchStack;
         var count = 0;
@@ -674,11 +796,9 @@ public class BurnableGrid : CoreBehaviour
                 fullZone?.Add(cells[i]);
                 poolMarks[i] = poolStamp;
             }
-            // The run and everything around it has been looked at; oiled runs above and below,
-            // corners included, are more of the pool.
+            // Oiled runs above and below, corners included, are more of the pool.
             var from = Math.Max(0, left - 1);
             var length = Math.Min(width - 1, right + 1) - from + 1;
-            checkedMarks.AsSpan(row + from, length).Fill(visitStamp);
             for (var ny = y - 1; ny <= y + 1; ny += 2)
             {
                 if ((uint)ny >= (uint)height)
@@ -686,7 +806,6 @@ public class BurnableGrid : CoreBehaviour
                     continue;
                 }
                 var first = ny * width + from;
-                checkedMarks.AsSpan(first, length).Fill(visitStamp);
                 var inRun = false;
                 for (var i = first; i < first + length; i++)
                 {
@@ -715,6 +834,7 @@ public class BurnableGrid : CoreBehaviour
         {
             Array.Clear(ledger.invalidMarks);
             Array.Clear(ledger.checkedMarks);
+            ledger.poolWalkStamp = 0;
             ledger.operationStamp = 0;
             ledger.checkStamp = 0;
         }

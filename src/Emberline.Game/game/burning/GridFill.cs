@@ -3,8 +3,9 @@ using Emberline.Engine;
 using VEK.GameToolkit.Vibration;
 
 /// <summary>
-/// One spreading fill of a <see cref="BurnableGrid"/>: the body of a routine of the grid that
-/// advances once per physics step. The fill front starts one cell out and moves
+/// One spreading fill of a <see cref="BurnableGrid"/>, a routine body that advances once per
+/// physics step: the grid's fill runner steps it, or the engine does when it is started as a
+/// routine of its own. The fill front starts one cell out and moves
 /// <see cref="BurnableGrid.fillSpeed"/> cells per second; every step oils or burns the zone's
 /// cells that the front has reached and asks for a small vibration. Fills are pooled by their
 /// grid and reused once they end.
@@ -29,10 +30,8 @@ internal sealed class GridFill : IEnumerator
     /// <summary>The fill front's distance from the start cell, in cells.</summary>
     public float currentFillDist;
 
-    public IReadOnlyList<BurnableCell> Zone => zone;
-
-    /// <summary>True once the routine has taken its first step.</summary>
-    public bool HasStarted => state != NotStarted;
+    /// <summary>True once every cell of the zone is filled and the fill has ended.</summary>
+    public bool HasEnded => state == Ended;
 
     public object? Current { get; private set; }
 

@@ -27,7 +27,7 @@ public sealed class CoreController : CoreBehaviour
 
     private readonly List<Section> currentLevelPrefabs = new();
     private List<Section>? previousSectionsToRemove;
-    private SeededRandom random = new();
+    private WorldRandom random = new();
     private int currentSeed;
     private readonly List<BurnableProp> propBuffer = new();
     private readonly List<AISpawner> spawnerBuffer = new();
@@ -83,7 +83,7 @@ public sealed class CoreController : CoreBehaviour
         }
         if (initialSeed is { } seed)
         {
-            random = new SeededRandom(seed);
+            random = new WorldRandom(seed);
         }
         currentSeed = random.Next();
     }
@@ -112,7 +112,7 @@ public sealed class CoreController : CoreBehaviour
             seed = random.Next();
             currentSeed = seed;
         }
-        random = new SeededRandom(seed);
+        random = new WorldRandom(seed);
         CurrentLevelIdx = levelIdx;
         GameStateMachine.SetState(GS_WARMUP);
     }

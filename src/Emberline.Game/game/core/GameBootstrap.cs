@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Emberline.Engine;
 using VEK.GameToolkit.Pooling;
@@ -6,9 +5,10 @@ using VEK.GameToolkit.Pooling;
 /// <summary>
 /// Builds a world's long-lived game objects in one place, for the window and the headless host
 /// alike: the definition provider, the core controller with its score, the input routing, the
-/// camera rig, the scene singletons (enemy registry, pools) and the ambiance hook. Until the
-/// application shell drives the attempts, it plays them as the shell would: a win warms up the
-/// next level, a death warms up the same one again (same seed, same sections).
+/// camera rig with its effect animator, the scene singletons (enemy registry, pools, ambiance).
+/// With the application layer the attempts are the application controller's: it warms up the
+/// saved level on the first frame and the interface (or the host) calls Go and Quit. Without it
+/// a caller plays levels directly with <see cref="StartLevel"/>.
 /// </summary>
 public sealed class GameBootstrap
 {
@@ -53,19 +53,20 @@ public sealed class GameBootstrap
     /// <summary>Called when an attempt ends: true for a win.</summary>
     public event Action<bool>? onAttemptEnded;
 
-    /// <summary>When set, an ended attempt is followed by the next one after this many seconds of game time.</summary>
-    public float? AutoContinueDelay { get; set; }
+    /// <summary>The application layer (controller, services, sound, interface), when the scene was built with it.</summary>
+    public GameApplication? Application { get; private set; }
 
     /// <summary>Loads and checks the content (embedded unless another source is given), builds its templates and the scene.</summary>
-    public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null)
+    public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null, bool withApplication = false)
     {
-        var content = GameContentLoader.Load(source ?? new EmbeddedGameContentSource());
+        source ??= new EmbeddedGameContentSource();
+        var content = GameContentLoader.Load(source);
         var previous = World.Current;
         world.MakeCurrent();
         try
         {
             var def = ContentBuilder.Build(world, content);
-            return Create(world, def, seed);
+            return Create(world, def, seed, withApplication, source);
         }
         finally
         {
@@ -74,7 +75,7 @@ public sealed class GameBootstrap
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
-    public static GameBootstrap Create(World world, CoreDef def, int? seed = null)
+    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, IGameContentSource? serviceContent = null)
     {
         var previous = World.Current;
         world.MakeCurrent();
@@ -135,6 +136,10 @@ public sealed class GameBootstrap
             core.onGameOver += () => bootstrap.AttemptEnded(false);
             core.currenciesController.onWinCurrencies += (count, _) => bootstrap.Coins += count;
             core.onWarmup += bootstrap.WatchKills;
+            if (withApplication)
+            {
+                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, serviceContent);
+            }
             root.SetActive(true);
             return bootstrap;
         }
@@ -147,7 +152,7 @@ public sealed class GameBootstrap
         }
     }
 
-    /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it.</summary>
+    /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)
     {
         Run(() =>
@@ -155,20 +160,6 @@ public sealed class GameBootstrap
             Core.Warmup(levelIdx);
             Core.Go();
         });
-    }
-
-    /// <summary>What the shell does when the end screen is left: the next level after a win, the same one after a death.</summary>
-    public void ContinueAfterEnd()
-    {
-        var state = Core.GameStateMachine.CurrentState;
-        if (state == Core.GS_WON)
-        {
-            StartLevel(Core.CurrentLevelIdx + 1);
-        }
-        else if (state == Core.GS_GAME_OVER)
-        {
-            StartLevel(Core.CurrentLevelIdx);
-        }
     }
 
     public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
@@ -197,16 +188,6 @@ public sealed class GameBootstrap
             Deaths++;
         }
         onAttemptEnded?.Invoke(won);
-        if (AutoContinueDelay is { } delay)
-        {
-            Core.StartRoutine(ContinueLater(delay));
-        }
-    }
-
-    private IEnumerator ContinueLater(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ContinueAfterEnd();
     }
 
     private void Run(Action action)

@@ -4,7 +4,7 @@ using VEK.GameToolkit;
 /// <summary>Turns a level index and a seeded generator into the level's list of section templates.</summary>
 public static class LevelGenerator
 {
-    public static List<Section> GenerateLevel(CoreDef def, long levelIdx, SeededRandom random, List<Section>? forceLevel, List<Section>? previousSections)
+    public static List<Section> GenerateLevel(CoreDef def, long levelIdx, WorldRandom random, List<Section>? forceLevel, List<Section>? previousSections)
     {
         var progression = def.GetProgression();
         var templates = Templates;
@@ -31,7 +31,7 @@ public static class LevelGenerator
     /// <summary>The definition names sections by id; the templates built for those ids live with the world.</summary>
     private static GameTemplates Templates => GameTemplates.Of(World.Current ?? throw new InvalidOperationException("No current world."));
 
-    private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, SeededRandom random, List<Section>? sectionsToAvoid)
+    private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, WorldRandom random, List<Section>? sectionsToAvoid)
     {
         var progression = def.GetProgression();
         var level = def.GetLevel(levelIdx);
@@ -54,7 +54,7 @@ public static class LevelGenerator
         return list;
     }
 
-    private static Section DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx, List<Section> currentSectionsPool, SeededRandom random)
+    private static Section DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx, List<Section> currentSectionsPool, WorldRandom random)
     {
         var diffPool = index % 2 == 1 && level.randomDiffPoolAlt is { Count: > 0 } ? level.randomDiffPoolAlt : level.randomDiffPool;
         var diff = RandomPoolUtils.DrawElementFromPool<int>(random, diffPool);

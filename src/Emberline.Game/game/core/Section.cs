@@ -10,6 +10,38 @@ public sealed class Section : CoreBehaviour
 
     public GroundGenerator Ground { get; private set; } = null!;
 
+    /// <summary>Developer action: play this section alone, starting on the next frame.</summary>
+    public void Test() => TestSection(this, 1);
+
+    /// <summary>Developer action: the next restart plays <paramref name="count"/> copies of <paramref name="s"/>; nothing without an application controller.</summary>
+    public static void TestSection(Section s, int count)
+    {
+        var app = FindAppController(s.World);
+        if (app?.coreGame is not { } core)
+        {
+            return;
+        }
+        var forced = new List<Section>(count);
+        for (var i = 0; i < count; i++)
+        {
+            forced.Add(s);
+        }
+        core.debugForcedLevel = forced;
+        app.needRestart = true;
+    }
+
+    private static AppController? FindAppController(World world)
+    {
+        foreach (var root in world.Scene.Roots)
+        {
+            if (root.GetComponentInChildren<AppController>() is { } app)
+            {
+                return app;
+            }
+        }
+        return null;
+    }
+
     public void Setup(CoreDef def)
     {
         _ = def;

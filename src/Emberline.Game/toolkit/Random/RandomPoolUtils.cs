@@ -1,3 +1,4 @@
+using Emberline.Engine;
 namespace VEK.GameToolkit;
 
 public static class RandomPoolUtils
@@ -7,7 +8,7 @@ public static class RandomPoolUtils
     /// positive weight wins one roll more than its weight: levels were tuned with that bias.
     /// Entries with a weight below 1 are never drawn; an empty pool yields the default value.
     /// </summary>
-    public static T DrawElementFromPool<T>(SeededRandom random, IReadOnlyList<RandomPoolElement<T>?> pool)
+    public static T DrawElementFromPool<T>(WorldRandom random, IReadOnlyList<RandomPoolElement<T>?> pool)
     {
         var total = getPoolMaxValue(pool);
         var roll = random.Next(0, total + 1);

@@ -1,6 +1,6 @@
 namespace VEK.GameToolkit;
 
-/// <summary>A complete snapshot of a <see cref="SeededRandom"/>'s internal state.</summary>
+/// <summary>A complete snapshot of a <see cref="Emberline.Engine.WorldRandom"/>'s internal state.</summary>
 public readonly struct RandomState
 {
     public RandomState(byte[] state)

@@ -1,0 +1,80 @@
+using Emberline.Engine;
+using VEK.GameToolkit;
+
+/// <summary>
+/// Adds the application layer to a game scene under construction: the sound rig, the services
+/// (saved data, settings, cohorts and features, the publisher facade, rating, analytics), the
+/// application controller, its sound cues and the interface. Call it while the scene's root is
+/// still inactive: everything then wakes together, and the application controller's first
+/// warm-up comes after every object exists.
+/// </summary>
+public static class ApplicationBuilder
+{
+    public const string CoinsGroupName = "Coins";
+    public const float CoinsDecibels = -10f;
+
+    /// <summary>Reads the service tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
+    public static GameApplication Build(World world, Transform parent, CoreController core, IGameContentSource? content = null)
+    {
+        var sounds = GameSounds.Shared;
+        var audio = GameAudioBuilder.Build(parent, sounds);
+        RouteEffectSounds(world, audio);
+        var services = ServicesBuilder.Build(world, content, parent, audio.audioManager, core);
+
+        var appObject = new GameObject("App", parent);
+        var app = appObject.AddComponent<AppController>();
+        app.coreGame = core;
+        app.savedDataController = services.GetComponent<SavedDataController>();
+        var cues = appObject.AddComponent<AppSoundCues>();
+        cues.app = app;
+        cues.gameAudio = audio;
+
+        var coins = CoinsGroup(audio);
+        var ui = GameUIBuilder.Build(world, app, parent,
+            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins });
+        return new GameApplication
+        {
+            App = app,
+            SavedData = app.savedDataController!,
+            Settings = services.GetComponent<AppSettings>()!,
+            Audio = audio,
+            Services = services,
+            UI = ui,
+        };
+    }
+
+    /// <summary>
+    /// Coins come in bursts (a closed loop burns a whole group of enemies, and each pays its own
+    /// coin): under the effects group, so the sound switch silences them, and low enough that a
+    /// burst over the win jingle and the music stays clear of clipping.
+    /// </summary>
+    private static AudioMixerGroup? CoinsGroup(GameAudio audio)
+    {
+        if (audio.audioManager?.mixer is not { } mixer || audio.sfxGroup is null)
+        {
+            return audio.sfxGroup;
+        }
+        var coins = mixer.AddGroup(CoinsGroupName, audio.sfxGroup);
+        coins.VolumeDecibels = CoinsDecibels;
+        return coins;
+    }
+
+    /// <summary>
+    /// The effect templates are made before the sound rig; their sounds join the effects group
+    /// here, so that the player's sound switch silences them with the rest.
+    /// </summary>
+    private static void RouteEffectSounds(World world, GameAudio audio)
+    {
+        if (GameEffects.Of(world) is not { } effects)
+        {
+            return;
+        }
+        foreach (var fx in new[] { effects.Death, effects.Win, effects.EnemyBurning, effects.SpecialAttack })
+        {
+            if (fx.soundFx is { group: null } sound)
+            {
+                sound.group = audio.sfxGroup;
+            }
+        }
+    }
+}

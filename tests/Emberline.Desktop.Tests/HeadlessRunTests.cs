@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace Emberline.Desktop.Tests;
+
+public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [GeneratedRegex(@"^autopilot: levels won (\d+)/(\d+), kills \d+, coins (\d+), deaths (\d+)", RegexOptions.Multiline)]
+    private static partial Regex SummaryLine();
+
+    private HostProcess.Result Run(params string[] args)
+    {
+        var result = HostProcess.Run(args, new Dictionary<string, string?>(), TimeSpan.FromSeconds(120));
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        return result;
+    }
+
+    [Fact]
+    public void Three_autopilot_attempts_leave_the_summary_in_the_save_and_a_start_and_a_finish_per_attempt_in_the_event_log()
+    {
+        var result = Run("--headless", "--autopilot", "--levels", "3", "--data-dir", folder);
+
+        var summary = SummaryLine().Match(result.Output);
+        Assert.True(summary.Success, "no summary line");
+        var won = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
+        var attempts = int.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture);
+        var coins = long.Parse(summary.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(3, attempts);
+
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "save.json")));
+        var inventory = save.RootElement.GetProperty("inventory");
+        var counts = inventory.GetProperty("keys").EnumerateArray().Select(k => k.GetProperty("type").GetInt32())
+            .Zip(inventory.GetProperty("values").EnumerateArray().Select(v => v.GetInt64()))
+            .ToDictionary(p => p.First, p => p.Second);
+        Assert.Equal(won, counts.GetValueOrDefault(11));
+        Assert.Equal(coins, counts.GetValueOrDefault(0));
+        Assert.False(save.RootElement.GetProperty("audioEnabled").GetBoolean());
+
+        var events = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl")).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        string Kind(JsonElement e) => e.GetProperty("sdk").GetString() + "/" + e.GetProperty("event").GetString()
+            + (e.TryGetProperty("status", out var status) ? "/" + status.GetString() : "");
+        Assert.Equal(attempts, events.Count(e => Kind(e) == "publisher/game_started"));
+        Assert.Equal(attempts, events.Count(e => Kind(e) == "publisher/game_finished"));
+        Assert.Equal(attempts, events.Count(e => Kind(e) == "analytics/progression/start"));
+        Assert.Equal(attempts, events.Count(e => Kind(e) is "analytics/progression/complete" or "analytics/progression/fail"));
+        Assert.Equal(won, events.Count(e => Kind(e) == "analytics/progression/complete"));
+    }
+
+    [Fact]
+    public void A_recorded_run_with_the_sound_on_is_heard_and_stays_below_clipping()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "save.json"), """{"inventory":{"keys":[],"values":[]},"vibrationEnabled":true,"audioEnabled":true}""");
+        var wav = Path.Combine(folder, "run.wav");
+
+        Run("--headless", "--autopilot", "--levels", "1", "--record-audio", wav, "--data-dir", folder);
+
+        var levels = WavLevels.Read(wav);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wav: {levels.Seconds:0.00} s, peak {levels.Peak:0.000}, rms {levels.Rms:0.000}"));
+        Assert.Equal((48000, 2), (levels.SampleRate, levels.Channels));
+        Assert.True(levels.Seconds > 2, $"only {levels.Seconds} s recorded");
+        Assert.True(levels.Rms > 0.01, $"rms {levels.Rms}: the run is silent");
+        Assert.True(levels.Peak < 0.99, $"peak {levels.Peak}: the mix clips");
+    }
+}
