@@ -106,7 +106,8 @@ internal static class WindowHost
     {
         // With --autopilot the bot's finger stands in for the player's.
         var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
-        var presser = autopilot is not null && game?.Application is { } application ? new StartPresser(application.App, game, EndScreenSeconds) : null;
+        var presser = autopilot is not null && options.Screen is null && game?.Application is { } application ? new StartPresser(application.App, game, EndScreenSeconds) : null;
+        var stage = options.Screen is { } screen && game?.Application is { } shell ? new ScreenStage(screen, shell.App, game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -122,6 +123,7 @@ internal static class WindowHost
             autopilot?.Steer();
             world.Frame(dt);
             presser?.Advance(dt);
+            stage?.Advance();
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
             var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;
@@ -164,7 +166,19 @@ internal static class WindowHost
             LogSinks = [new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDirectory, "emberline.log"))],
             Seed = options.Seed ?? 12345,
             RethrowCallbackExceptions = false,
+            Platform = PlatformFor(options),
         });
+    }
+
+    /// <summary>The device as the game sees it: the system's language unless <c>--language</c> names one, developer mode with <c>--dev</c>.</summary>
+    internal static PlatformInfo PlatformFor(CommandLine options)
+    {
+        var system = new PlatformInfo();
+        return new PlatformInfo
+        {
+            Language = options.Language ?? system.Language,
+            IsDeveloperMode = options.DeveloperMode,
+        };
     }
 
     /// <summary>
