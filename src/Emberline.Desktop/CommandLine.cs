@@ -14,6 +14,8 @@ internal sealed class CommandLine
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public string? ScreenshotPath { get; private set; }
+    /// <summary>With a screenshot: a JSON file of where the runner, enemies, fire, ground and sky are on it.</summary>
+    public string? ProbePath { get; private set; }
     public int? Frames { get; private set; }
     public int? Levels { get; private set; }
     public bool Headless { get; private set; }
@@ -80,6 +82,10 @@ internal sealed class CommandLine
                     options.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(options.ScreenshotPath)) { error = "--screenshot takes a file name"; return false; }
                     break;
+                case "--probe":
+                    options.ProbePath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ProbePath)) { error = "--probe takes a file name"; return false; }
+                    break;
                 case "--frames":
                     if (!Int(out v, 1)) { error = "--frames takes a number of frames (1 or more)"; return false; }
                     options.Frames = v;
@@ -115,6 +121,6 @@ internal sealed class CommandLine
 
     public const string Usage =
         "usage: Emberline [--level N] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
-        "                 [--width W] [--height H] [--screenshot FILE --frames N] [--language NAME] [--demo]\n" +
+        "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--demo]\n" +
         "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Emberline.Desktop.Demo;
 using Emberline.Desktop.Input;
+using Emberline.Desktop.Probe;
 using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Raylib_cs;
@@ -30,6 +31,11 @@ internal static class WindowHost
         {
             Console.Error.WriteLine("Emberline: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
             return 3;
+        }
+        if (options.ProbePath is not null && options.ScreenshotPath is null)
+        {
+            Console.Error.WriteLine("Emberline: --probe goes with --screenshot FILE --frames N.");
+            return 2;
         }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
@@ -128,6 +134,10 @@ internal static class WindowHost
                 : Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
                 : null;
             var saved = saveTo is null || SaveScreen(saveTo);
+            if (saved && screenshotMode && saveTo is not null && options.ProbePath is { } probe)
+            {
+                ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game, view, width, height, frames));
+            }
             Raylib.EndDrawing();
             if (screenshotMode && saveTo is not null)
             {

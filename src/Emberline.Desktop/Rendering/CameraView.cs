@@ -31,4 +31,33 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
         new(position, Mathx.LookRotation(target - position, Vector3.UnitY), fieldOfView, near, far);
 
     public CameraView Moved(Vector3 offset) => this with { Position = Position + offset };
+
+    /// <summary>
+    /// Where <paramref name="point"/> lands in a picture of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels taken from this view, by the same projection as the
+    /// game's <see cref="Camera"/>: pixels from the bottom-left corner, y up; z is the distance
+    /// along the view's forward axis (not above zero: behind the view).
+    /// </summary>
+    public Vector3 WorldToScreen(Vector3 point, int width, int height)
+    {
+        var local = Vector3.Transform(point - Position, Quaternion.Inverse(Rotation));
+        if (local.Z == 0f)
+        {
+            return new Vector3(width * 0.5f, height * 0.5f, 0f);
+        }
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var aspect = width / (float)Math.Max(1, height);
+        var x = 0.5f + 0.5f * local.X / (local.Z * tanHalf * aspect);
+        var y = 0.5f + 0.5f * local.Y / (local.Z * tanHalf);
+        return new Vector3(x * width, y * height, local.Z);
+    }
+
+    /// <summary>The world point <paramref name="distance"/> along the view's ray through screen pixel (x, y), bottom-left origin.</summary>
+    public Vector3 ScreenToWorld(float x, float y, float distance, int width, int height)
+    {
+        var tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad);
+        var aspect = width / (float)Math.Max(1, height);
+        var local = new Vector3((x / width - 0.5f) * 2f * tanHalf * aspect, (y / height - 0.5f) * 2f * tanHalf, 1f);
+        return Position + Vector3.Transform(Vector3.Normalize(local), Rotation) * distance;
+    }
 }

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Every particle of the frame as a camera-facing soft quad: one batch for the additive
-/// systems (fire) and one for the alpha-blended ones, each handed to raylib in a single
-/// submission. Particles read the depth of the scene but do not write it.
+/// Every particle of the frame as a camera-facing soft quad: one batch for the alpha-blended
+/// systems (oil, smoke) and one for the additive ones (fire), each handed to raylib in a single
+/// submission. Particles read the depth of the scene but do not write it. The glow goes last:
+/// flames burning on a pool of oil rise above it, so the oil must never veil them.
 /// </summary>
 internal sealed class ParticlePass : IDisposable
 {
@@ -33,7 +34,7 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var submissions = DrawGroup(systems, additive: true, right, up) + DrawGroup(systems, additive: false, right, up);
+        var submissions = DrawGroup(systems, additive: false, right, up) + DrawGroup(systems, additive: true, right, up);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return submissions;

@@ -7,12 +7,16 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
-/// the lit shader, every particle in one batch per blend, then the interface pass. Counts the
+/// the lit shader (small meshes merged by material into one draw each), every particle in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private const float DefaultSunIntensity = 0.7f;
+    // Meshes this small (a figure's body, a prop's crown) cost more to submit than to move on
+    // the CPU: those sharing a material are merged into one draw.
+    private const int MergedMeshMaxVertices = 1024;
+    private const long ReleaseMergedAfterFrames = 600;
     private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
 
     private readonly GpuMeshCache meshes = new();
@@ -20,6 +24,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly ParticlePass particles = new();
+    private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MergedDrawGroup> mergedThisFrame = new();
+    private readonly List<Engine.Material> mergedUnused = new();
     private long frame;
 
     public WorldRenderer()
@@ -68,6 +75,7 @@ internal sealed class WorldRenderer : IDisposable
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
         Rlgl.DrawRenderBatchActive();
         meshes.EvictUnused(frame);
+        ReleaseUnusedMerged();
         DrawCalls = calls;
         Statistics.Record(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
     }
@@ -135,6 +143,10 @@ internal sealed class WorldRenderer : IDisposable
                         blend = wanted;
                     }
                 }
+                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, mesh, s, localToWorld))
+                {
+                    continue;
+                }
                 SetSurface(material);
                 foreach (var chunk in gpu.SubMeshes[s])
                 {
@@ -148,7 +160,60 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        return calls + FlushMerged();
+    }
+
+    /// <summary>Adds a small mesh to its material's merged draw; false when that draw is full.</summary>
+    private bool MergeInto(Engine.Material material, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
+    {
+        if (!merged.TryGetValue(material, out var group))
+        {
+            group = new MergedDrawGroup(material);
+            merged[material] = group;
+        }
+        var triangles = mesh.GetTriangles(subMesh);
+        if (!group.Fits(mesh.VertexCount, triangles.Length))
+        {
+            return false;
+        }
+        if (group.IsEmpty)
+        {
+            mergedThisFrame.Add(group);
+        }
+        group.LastUsedFrame = frame;
+        group.Add(mesh, triangles, localToWorld);
+        return true;
+    }
+
+    private int FlushMerged()
+    {
+        var calls = 0;
+        foreach (var group in mergedThisFrame)
+        {
+            SetSurface(group.Material);
+            group.Flush(lit.Material);
+            calls++;
+        }
+        mergedThisFrame.Clear();
         return calls;
+    }
+
+    /// <summary>Lets go of the merged draws of materials no longer drawn (a past level's theme).</summary>
+    private void ReleaseUnusedMerged()
+    {
+        foreach (var (material, group) in merged)
+        {
+            if (frame - group.LastUsedFrame > ReleaseMergedAfterFrames)
+            {
+                mergedUnused.Add(material);
+            }
+        }
+        foreach (var material in mergedUnused)
+        {
+            merged[material].Dispose();
+            merged.Remove(material);
+        }
+        mergedUnused.Clear();
     }
 
     private static bool IsTranslucent(Engine.Material m) =>
@@ -182,6 +247,11 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var group in merged.Values)
+        {
+            group.Dispose();
+        }
+        merged.Clear();
         Ui.Dispose();
         particles.Dispose();
         sky.Dispose();

@@ -106,9 +106,10 @@ public sealed class GameBootstrap
             {
                 Tag = Camera.MainCameraTag,
             };
-            // Portrait framing: high behind the runner, looking down the field.
+            // High behind the runner, looking down the field; the runner stands a little below the
+            // middle of the picture, portrait or landscape, so the metres ahead of it stay in view.
             cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
-            cameraHolder.Transform.LocalRotation = Mathx.Euler(55f, 0f, 0f);
+            cameraHolder.Transform.LocalRotation = Mathx.Euler(49f, 0f, 0f);
             var camera = cameraHolder.AddComponent<Camera>();
             cam.cam = camera;
             camera.FieldOfView = 50f;

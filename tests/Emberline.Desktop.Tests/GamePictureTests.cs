@@ -1,0 +1,124 @@
+using System.Globalization;
+using Emberline.Desktop.Probe;
+
+namespace Emberline.Desktop.Tests;
+
+/// <summary>
+/// The bot plays a level in a real window; the picture must show each thing where the game's
+/// camera puts it: the host writes, next to its screenshot, the screen points of the runner,
+/// sleeping enemies, the heart of a fire, bare ground and open sky, projected through the view
+/// it drew, and the pixels there must have those things' colours.
+/// </summary>
+public sealed class GamePictureTests
+{
+    private const int Frames = 240;
+
+    public static TheoryData<int, int, string[]> Scenes => new()
+    {
+        // The first level: small, won by frame 240, open sky past its finish.
+        { 0, 1, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // The biggest section, with groups still asleep beside the fire.
+        { 36, 2, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Scenes))]
+    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(int level, int seed, string[] expected)
+    {
+        var (image, probe) = Shoot(540, 960, level, seed);
+        Assert.Equal((probe.Width, probe.Height), (image.Width, image.Height));
+        foreach (var kind in expected)
+        {
+            Assert.Contains(probe.Points, p => p.Kind == kind);
+        }
+
+        var ground = probe.Points.Where(p => p.Kind == ScreenProbeReport.Ground).Select(p => Window(image, p)).First();
+        var groundColour = ground[0];
+        // Bare ground is one flat colour around its point, not the sky behind the field.
+        Assert.All(ground, c => Assert.True(Distance(c, groundColour) < 40, $"ground around {groundColour} has {c}"));
+        foreach (var point in probe.Points)
+        {
+            var pixels = Window(image, point);
+            var where = $"{point.Kind} at ({point.Screen[0]:0}, {point.Screen[1]:0}) on level {level}";
+            switch (point.Kind)
+            {
+                case ScreenProbeReport.Runner:
+                    Assert.True(pixels.Any(c => c.B > 150 && c.B > c.R + 60), $"{where}: no blue of the runner in {Show(pixels)}");
+                    break;
+                case ScreenProbeReport.Enemy:
+                    Assert.True(pixels.Any(c => c.R > 150 && c.R > c.G + 60 && c.R > c.B + 60), $"{where}: no red of an enemy in {Show(pixels)}");
+                    break;
+                case ScreenProbeReport.Fire:
+                    // Additive flames over the violet oil they burn on: red near full, far above blue.
+                    Assert.True(pixels.Any(c => c.R > 230 && c.R > c.B + 100 && Distance(c, groundColour) > 100), $"{where}: no glowing fire (ground {groundColour}) in {Show(pixels)}");
+                    break;
+                case ScreenProbeReport.Sky:
+                    Assert.True(pixels.All(c => c.B > 150 && c.B > c.R && Distance(c, groundColour) > 60), $"{where}: no open sky in {Show(pixels)}");
+                    break;
+            }
+        }
+    }
+
+    [WindowFact]
+    public void In_a_landscape_window_the_runner_and_the_field_ahead_stay_in_view()
+    {
+        var (image, probe) = Shoot(960, 540, 36, 2);
+        Assert.Equal((960, 540), (image.Width, image.Height));
+        var runner = Assert.Single(probe.Points, p => p.Kind == ScreenProbeReport.Runner);
+        Assert.True(Window(image, runner).Any(c => c.B > 150 && c.B > c.R + 60), "runner not drawn where projected");
+        // The runner stands in the lower half of the picture so that the field ahead of it fills the rest.
+        Assert.InRange(runner.Screen[1], 540 * 0.2f, 540 * 0.6f);
+        Assert.InRange(runner.Screen[0], 960 * 0.2f, 960 * 0.8f);
+        Assert.True(probe.AheadVisible >= 5f, $"only {probe.AheadVisible} m ahead of the runner in view");
+    }
+
+    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, int level, int seed)
+    {
+        using var screen = VirtualScreen.Open();
+        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var shot = Path.Combine(folder, "game.png");
+            var probePath = Path.Combine(folder, "game.json");
+            string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+            var result = HostProcess.Run(
+                ["--autopilot", "--level", N(level), "--seed", N(seed), "--width", N(width), "--height", N(height),
+                 "--frames", N(Frames), "--screenshot", shot, "--probe", probePath, "--data-dir", folder],
+                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(180));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+            var probe = ScreenProbe.Read(probePath);
+            Assert.NotNull(probe);
+            return (PngImage.Load(shot), probe);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The 5 × 5 pixels around a probed point (its screen y runs up, the file's rows down).</summary>
+    private static List<(int R, int G, int B)> Window(PngImage image, ScreenProbePoint point)
+    {
+        var cx = (int)point.Screen[0];
+        var cy = image.Height - 1 - (int)point.Screen[1];
+        var pixels = new List<(int R, int G, int B)> { image.At(cx, cy) };
+        for (var dy = -2; dy <= 2; dy++)
+        {
+            for (var dx = -2; dx <= 2; dx++)
+            {
+                if ((dx != 0 || dy != 0) && cx + dx >= 0 && cx + dx < image.Width && cy + dy >= 0 && cy + dy < image.Height)
+                {
+                    pixels.Add(image.At(cx + dx, cy + dy));
+                }
+            }
+        }
+        return pixels;
+    }
+
+    private static int Distance((int R, int G, int B) a, (int R, int G, int B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    private static string Show(IEnumerable<(int R, int G, int B)> pixels) => string.Join(" ", pixels.Take(9));
+}
