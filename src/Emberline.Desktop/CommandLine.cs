@@ -7,6 +7,8 @@ internal sealed class CommandLine
 {
     public int? Level { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>A section template id the first level attempt plays instead of its drawn sections.</summary>
+    public string? Section { get; private set; }
     public string? DataDirectory { get; private set; }
     public string? ContentDirectory { get; private set; }
     public bool DeveloperMode { get; private set; }
@@ -55,6 +57,10 @@ internal sealed class CommandLine
                 case "--seed":
                     if (!Int(out v, int.MinValue)) { error = "--seed takes a whole number"; return false; }
                     options.Seed = v;
+                    break;
+                case "--section":
+                    options.Section = Next();
+                    if (string.IsNullOrWhiteSpace(options.Section)) { error = "--section takes a section id"; return false; }
                     break;
                 case "--data-dir":
                     options.DataDirectory = Next();
@@ -120,7 +126,7 @@ internal sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Emberline [--level N] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
+        "usage: Emberline [--level N] [--section ID] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
         "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--demo]\n" +
         "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
 }

@@ -200,6 +200,16 @@ internal static class WindowHost
         {
             game.Application!.SavedData.SetLevel(level);
         }
+        if (options.Section is { } id)
+        {
+            if (GameTemplates.Of(world).FindObject(id)?.GetComponent<Section>() is not { } section)
+            {
+                Console.Error.WriteLine($"Emberline: there is no section \"{id}\"; the sections are {string.Join(", ", game.Definition.GetProgression().sections)}.");
+                return false;
+            }
+            // Once: later attempts draw their sections as the level says.
+            game.Core.debugForcedLevel = [section];
+        }
         return true;
     }
 

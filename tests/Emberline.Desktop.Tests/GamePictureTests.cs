@@ -11,21 +11,22 @@ namespace Emberline.Desktop.Tests;
 /// </summary>
 public sealed class GamePictureTests
 {
-    private const int Frames = 240;
+    private const string BiggestSection = "ember-4";
 
-    public static TheoryData<int, int, string[]> Scenes => new()
+    public static TheoryData<string?, int, string[]> Scenes => new()
     {
-        // The first level: small, won by frame 240, open sky past its finish.
-        { 0, 1, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // The first level while it is played (it is won soon after): open sky past its finish.
+        { null, 160, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
         // The biggest section, with groups still asleep beside the fire.
-        { 36, 2, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { BiggestSection, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(int level, int seed, string[] expected)
+    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(string? section, int frames, string[] expected)
     {
-        var (image, probe) = Shoot(540, 960, level, seed);
+        var (image, probe) = Shoot(540, 960, section, frames);
+        var level = probe.Section;
         Assert.Equal((probe.Width, probe.Height), (image.Width, image.Height));
         foreach (var kind in expected)
         {
@@ -38,8 +39,9 @@ public sealed class GamePictureTests
         Assert.All(ground, c => Assert.True(Distance(c, groundColour) < 40, $"ground around {groundColour} has {c}"));
         foreach (var point in probe.Points)
         {
-            var pixels = Window(image, point);
-            var where = $"{point.Kind} at ({point.Screen[0]:0}, {point.Screen[1]:0}) on level {level}";
+            // Flames are soft dots that come and go: the fire is looked for in a wider patch.
+            var pixels = Window(image, point, point.Kind == ScreenProbeReport.Fire ? 6 : 2);
+            var where = $"{point.Kind} at ({point.Screen[0]:0}, {point.Screen[1]:0}) on {level}";
             switch (point.Kind)
             {
                 case ScreenProbeReport.Runner:
@@ -62,7 +64,7 @@ public sealed class GamePictureTests
     [WindowFact]
     public void In_a_landscape_window_the_runner_and_the_field_ahead_stay_in_view()
     {
-        var (image, probe) = Shoot(960, 540, 36, 2);
+        var (image, probe) = Shoot(960, 540, BiggestSection, 240);
         Assert.Equal((960, 540), (image.Width, image.Height));
         var runner = Assert.Single(probe.Points, p => p.Kind == ScreenProbeReport.Runner);
         Assert.True(Window(image, runner).Any(c => c.B > 150 && c.B > c.R + 60), "runner not drawn where projected");
@@ -72,7 +74,7 @@ public sealed class GamePictureTests
         Assert.True(probe.AheadVisible >= 5f, $"only {probe.AheadVisible} m ahead of the runner in view");
     }
 
-    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, int level, int seed)
+    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames)
     {
         using var screen = VirtualScreen.Open();
         var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
@@ -82,14 +84,22 @@ public sealed class GamePictureTests
             var shot = Path.Combine(folder, "game.png");
             var probePath = Path.Combine(folder, "game.json");
             string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-            var result = HostProcess.Run(
-                ["--autopilot", "--level", N(level), "--seed", N(seed), "--width", N(width), "--height", N(height),
-                 "--frames", N(Frames), "--screenshot", shot, "--probe", probePath, "--data-dir", folder],
+            List<string> args = ["--autopilot", "--seed", "1", "--width", N(width), "--height", N(height),
+                "--frames", N(frames), "--screenshot", shot, "--probe", probePath, "--data-dir", folder];
+            if (section is not null)
+            {
+                args.AddRange(["--section", section]);
+            }
+            var result = HostProcess.Run(args,
                 new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
                 TimeSpan.FromSeconds(180));
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
             var probe = ScreenProbe.Read(probePath);
             Assert.NotNull(probe);
+            if (section is not null)
+            {
+                Assert.Equal(section, probe.Section);
+            }
             return (PngImage.Load(shot), probe);
         }
         finally
@@ -98,15 +108,15 @@ public sealed class GamePictureTests
         }
     }
 
-    /// <summary>The 5 × 5 pixels around a probed point (its screen y runs up, the file's rows down).</summary>
-    private static List<(int R, int G, int B)> Window(PngImage image, ScreenProbePoint point)
+    /// <summary>The pixels within <paramref name="radius"/> of a probed point, its own first (its screen y runs up, the file's rows down).</summary>
+    private static List<(int R, int G, int B)> Window(PngImage image, ScreenProbePoint point, int radius = 2)
     {
         var cx = (int)point.Screen[0];
         var cy = image.Height - 1 - (int)point.Screen[1];
         var pixels = new List<(int R, int G, int B)> { image.At(cx, cy) };
-        for (var dy = -2; dy <= 2; dy++)
+        for (var dy = -radius; dy <= radius; dy++)
         {
-            for (var dx = -2; dx <= 2; dx++)
+            for (var dx = -radius; dx <= radius; dx++)
             {
                 if ((dx != 0 || dy != 0) && cx + dx >= 0 && cx + dx < image.Width && cy + dy >= 0 && cy + dy < image.Height)
                 {

@@ -82,6 +82,10 @@ public sealed class InterfaceTextFitTests
             {
                 var a = boxes[i].Extent;
                 var b = boxes[j].Extent;
+                if (IsShadow(boxes[i], boxes[j]))
+                {
+                    continue;
+                }
                 // A pixel of touching is not an overlap.
                 var overlapX = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
                 var overlapY = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
@@ -91,6 +95,15 @@ public sealed class InterfaceTextFitTests
                 }
             }
         }
+    }
+
+    /// <summary>The same words drawn a few pixels apart: a title's shadow, meant to lie under it.</summary>
+    private static bool IsShadow(UiTextBox a, UiTextBox b)
+    {
+        var near = MathF.Max(2f, a.Extent.Height * 0.15f);
+        return a.Text.Value == b.Text.Value &&
+            MathF.Abs(a.Extent.X - b.Extent.X) <= near && MathF.Abs(a.Extent.Y - b.Extent.Y) <= near &&
+            MathF.Abs(a.Extent.Width - b.Extent.Width) <= near && MathF.Abs(a.Extent.Height - b.Extent.Height) <= near;
     }
 
     private static string Show(Rectangle r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";

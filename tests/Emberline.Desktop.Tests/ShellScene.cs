@@ -17,15 +17,8 @@ internal sealed class ShellScene : IDisposable
         World.Input.SetScreenSize(width, height);
         World.MakeCurrent();
         EmbeddedContent.Register(World.Resources);
-        Game = GameBootstrap.Load(World, null, 7);
-        var services = ServicesBuilder.Build(World);
-        var appObject = new GameObject("App");
-        appObject.SetActive(false);
-        var app = appObject.AddComponent<AppController>();
-        app.coreGame = Game.Core;
-        app.savedDataController = services.GetComponent<SavedDataController>();
-        Root = GameUIBuilder.Build(World, app);
-        appObject.SetActive(true);
+        Game = GameBootstrap.Load(World, null, 7, withApplication: true);
+        Root = Game.Application!.UI;
         Frames(2);
     }
 

@@ -24,6 +24,8 @@ internal static class ScreenProbe
     private const float ClearOfRunner = 3f;
     private const float SkyDistance = 500f;
     private const float AheadStep = 0.25f;
+    private const float CoverAlpha = 0.02f;
+    private const float CoverMargin = 4f;
     private const float MaxAhead = 30f;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
@@ -34,10 +36,16 @@ internal static class ScreenProbe
         var section = game?.Core.CurrentSection;
         var player = game?.Core.CurrentPlayer;
         var viewCopy = view;
+        var covers = InterfaceCover(game?.World);
         bool OnScreen(Vector3 world, out Vector3 screen)
         {
             screen = viewCopy.WorldToScreen(world, width, height);
-            return screen.Z > 0f && screen.X >= ScreenMargin && screen.X < width - ScreenMargin && screen.Y >= ScreenMargin && screen.Y < height - ScreenMargin;
+            if (!InFrame(screen, width, height))
+            {
+                return false;
+            }
+            var at = new Vector2(screen.X, screen.Y);
+            return !covers.Exists(r => r.Contains(at));
         }
         void Add(string kind, Vector3 world, Vector3 screen) =>
             points.Add(new ScreenProbePoint(kind, [world.X, world.Y, world.Z], [screen.X, screen.Y, screen.Z]));
@@ -74,7 +82,7 @@ internal static class ScreenProbe
                 }
             }
         }
-        if (grid is not null && FireHeart(grid, OnScreen) is { } fire)
+        if (grid is not null && FireHeart(grid, player, game!.World.Time.Time, OnScreen) is { } fire)
         {
             var point = fire + new Vector3(0f, FireSampleHeight, 0f);
             OnScreen(point, out var s);
@@ -85,7 +93,7 @@ internal static class ScreenProbe
             OnScreen(ground, out var s);
             Add(ScreenProbeReport.Ground, ground, s);
         }
-        if (section is not null && OpenSky(section, view, width, height) is { } sky)
+        if (section is not null && OpenSky(section, view, width, height, covers) is { } sky)
         {
             Add(ScreenProbeReport.Sky, sky, view.WorldToScreen(sky, width, height));
         }
@@ -93,7 +101,8 @@ internal static class ScreenProbe
         if (player is not null && player.Exists())
         {
             var feet = player.Transform.Position;
-            while (ahead < MaxAhead && OnScreen(feet + new Vector3(0f, 0f, ahead + AheadStep), out _))
+            // The camera's framing alone: a coin flying over the field does not hide the field.
+            while (ahead < MaxAhead && InFrame(view.WorldToScreen(feet + new Vector3(0f, 0f, ahead + AheadStep), width, height), width, height))
             {
                 ahead += AheadStep;
             }
@@ -109,9 +118,15 @@ internal static class ScreenProbe
 
     private delegate bool Projector(Vector3 world, out Vector3 screen);
 
-    /// <summary>The centre of a burning cell whose eight neighbours burn too: the nearest such cell on screen.</summary>
-    private static Vector3? FireHeart(BurnableGrid grid, Projector onScreen)
+    /// <summary>
+    /// The centre of a burning cell whose eight neighbours burn too, away from the runner, the
+    /// one furthest from both ends of its fire: a fresh one has few flames yet and one near its
+    /// end gives off no more.
+    /// </summary>
+    private static Vector3? FireHeart(BurnableGrid grid, Player? player, float now, Projector onScreen)
     {
+        Vector3? best = null;
+        var bestAge = 0f;
         var size = grid.Size;
         for (var y = 1; y < size.Y - 1; y++)
         {
@@ -122,14 +137,20 @@ internal static class ScreenProbe
                     continue;
                 }
                 var centre = grid.GridToWorld(new Vector2Int(x, y));
-                // Rows run away from the camera: the first heart found is the least covered.
-                if (onScreen(centre, out _))
+                if (player is not null && player.Exists() && Flat(player.Transform.Position - centre) < ClearOfRunner)
                 {
-                    return centre;
+                    continue;
+                }
+                var end = grid.GetCell(new Vector2Int(x, y)).endBurnTime;
+                var age = MathF.Min(end - now, now - (end - grid.burningDuration));
+                if (age > bestAge && onScreen(centre, out _))
+                {
+                    best = centre;
+                    bestAge = age;
                 }
             }
         }
-        return null;
+        return best;
     }
 
     private static bool BurningAround(BurnableGrid grid, int x, int y)
@@ -208,17 +229,29 @@ internal static class ScreenProbe
     /// A point far along a ray through the top row of the picture that meets no ground: above
     /// the horizon, or past the section's edge where the field ends. Null when ground fills the top.
     /// </summary>
-    private static Vector3? OpenSky(Section section, in CameraView view, int width, int height)
+    private static Vector3? OpenSky(Section section, CameraView view, int width, int height, List<Rect> covers)
     {
         var ground = section.Ground;
         var size = ground.Def.tilesSize;
         var groundHeight = ground.Transform.Position.Y;
         // A border wall or prop may stand on the field's edge: look a little way past it.
         var margin = 2f * size;
-        for (var i = 1; i <= 5; i++)
+        for (var row = 0; row < 8; row++)
         {
-            var x = width * i / 6f;
-            var y = height - ScreenMargin;
+            for (var i = 1; i <= 5; i++)
+            {
+                var x = width * i / 6f;
+                var y = height - ScreenMargin - row * height * 0.05f;
+                if (!covers.Exists(r => r.Contains(new Vector2(x, y))) && SkyAt(x, y) is { } sky)
+                {
+                    return sky;
+                }
+            }
+        }
+        return null;
+
+        Vector3? SkyAt(float x, float y)
+        {
             var far = view.ScreenToWorld(x, y, SkyDistance, width, height);
             var direction = far - view.Position;
             if (direction.Y >= 0f)
@@ -228,13 +261,38 @@ internal static class ScreenProbe
             var hit = view.Position + direction * ((groundHeight - view.Position.Y) / direction.Y);
             var local = ground.Transform.InverseTransformPoint(hit);
             var outside = local.X < -margin || local.Z < -margin || local.X > ground.width * size + margin || local.Z > ground.lenght * size + margin;
-            if (outside)
+            return outside ? far : null;
+        }
+    }
+
+    /// <summary>The screen rectangles (bottom-left origin) of every interface graphic drawn over the scene.</summary>
+    private static List<Rect> InterfaceCover(World? world)
+    {
+        var rects = new List<Rect>();
+        if (world is null)
+        {
+            return rects;
+        }
+        var canvases = new List<Canvas>();
+        Canvas.GetRootCanvasesInDrawOrder(world, canvases);
+        foreach (var canvas in canvases)
+        {
+            canvas.UpdateLayout();
+            foreach (var graphic in canvas.GetComponentsInChildren<Graphic>())
             {
-                return far;
+                if (graphic.Enabled && graphic.Draws && graphic.EffectiveAlpha > CoverAlpha)
+                {
+                    var r = graphic.RectTransform.GetScreenRect();
+                    // A little wider: glyphs and rounded corners reach the edges.
+                    rects.Add(new Rect(r.X - CoverMargin, r.Y - CoverMargin, r.Width + 2f * CoverMargin, r.Height + 2f * CoverMargin));
+                }
             }
         }
-        return null;
+        return rects;
     }
+
+    private static bool InFrame(Vector3 screen, int width, int height) =>
+        screen.Z > 0f && screen.X >= ScreenMargin && screen.X < width - ScreenMargin && screen.Y >= ScreenMargin && screen.Y < height - ScreenMargin;
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
