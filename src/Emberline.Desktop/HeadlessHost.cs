@@ -5,10 +5,11 @@ namespace Emberline.Desktop;
 
 /// <summary>
 /// Runs the game without a window or GL library: simulation only, fixed frames of 1/60 s. The
-/// application controller warms up the saved level; the host presses start (Go) and, after a
-/// short end screen, leaves it (Quit), so a win moves on to the next level and a death retries
-/// the same one. With <c>--autopilot</c> a bot plays the attempts through the touch routing.
-/// The last line sums the run up; <c>--record-audio</c> writes what was mixed to a WAV file.
+/// application controller warms up the saved level; the bot taps the screens' buttons as a player
+/// does (start, then collect or continue after a win, retry after a death), so a win moves on
+/// to the next level and a death retries the same one. With <c>--autopilot</c> it also plays
+/// the attempts through the touch routing. The screens gone through are said on the line before
+/// the last, which sums the run up; <c>--record-audio</c> writes what was mixed to a WAV file.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -18,8 +19,6 @@ internal static class HeadlessHost
     private const int DefaultSeed = 1;
     // An attempt that neither wins nor dies in this long is given up and retried.
     private const float MaxAttemptSeconds = 120f;
-    // Time on the end screen before the next attempt, long enough for the last coins to arrive.
-    private const float EndScreenSeconds = 2f;
 
     public static int Run(CommandLine options)
     {
@@ -82,44 +81,71 @@ internal static class HeadlessHost
 
     private static int Attempts(CommandLine options, World world, GameBootstrap game, AppController app)
     {
-        var autopilot = options.Autopilot ? new Autopilot(game) : null;
+        // Nobody else is there to tap the screens; without --autopilot the runner is left unsteered.
+        // Made before the first frame, so that the main menu it shows is the first screen heard of.
+        var bot = new AutopilotScreens(game) { steersRunner = options.Autopilot };
         var attempts = options.Levels ?? DefaultAttempts;
         var frameBudget = options.Frames ?? int.MaxValue;
         var maxAttemptFrames = (int)(MaxAttemptSeconds / FrameTime);
-        var endFrames = (int)(EndScreenSeconds / FrameTime);
-        // The first frame runs the application controller's start-up warm-up (the main menu).
-        world.Frame(FrameTime);
-        var frames = 1;
+        var core = game.Core;
+        var frames = 0;
         var won = 0;
-        for (var attempt = 1; attempt <= attempts && frames < frameBudget; attempt++)
+        var attempt = 0;
+        var attemptFrames = 0;
+        var killsBefore = 0;
+        var level = 0L;
+        string? outcome = null;
+        string? ending = null;
+        var inAttempt = false;
+        var previousState = core.GameStateMachine.CurrentState;
+        while (frames < frameBudget)
         {
-            var killsBefore = game.Kills;
-            app.Go();
-            var attemptFrames = 0;
-            while (game.IsPlaying && attemptFrames < maxAttemptFrames && frames < frameBudget)
+            bot.Advance(FrameTime);
+            world.Frame(FrameTime);
+            frames++;
+            var state = core.GameStateMachine.CurrentState;
+            if (!inAttempt && state == core.GS_STARTED && previousState == core.GS_WARMUP)
             {
-                autopilot?.Steer();
-                world.Frame(FrameTime);
-                attemptFrames++;
-                frames++;
+                inAttempt = true;
+                attempt++;
+                attemptFrames = 0;
+                killsBefore = game.Kills;
+                level = core.CurrentLevelIdx;
+                outcome = null;
+                ending = null;
             }
-            var outcome = game.Core.GameStateMachine.CurrentState == game.Core.GS_WON ? "won"
-                : game.Core.GameStateMachine.CurrentState == game.Core.GS_GAME_OVER ? "lost" : "unfinished";
-            for (var i = 0; i < endFrames && frames < frameBudget; i++)
+            previousState = state;
+            if (!inAttempt)
             {
-                autopilot?.Steer();
-                world.Frame(FrameTime);
-                frames++;
+                continue;
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"attempt {attempt}: level {game.Core.CurrentLevelIdx} ({game.Core.CurrentSection?.Name}) {outcome} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.Core.AiToKillLevel}"));
-            if (outcome == "won")
+            if (state == core.GS_WARMUP)
             {
-                won++;
+                // Back under the main menu: the attempt's end screen has been left.
+                inAttempt = false;
+                won += outcome == "won" ? 1 : 0;
+                Console.WriteLine(ending ?? $"attempt {attempt}: level {level} unfinished after {attemptFrames} frames");
+                if (attempt >= attempts)
+                {
+                    break;
+                }
+                continue;
             }
-            // Leaving the end screen: the saved level is warmed up again, the next one after a win.
-            app.Quit();
+            // A revive takes the attempt back from its game over.
+            var now = state == core.GS_WON ? "won" : state == core.GS_GAME_OVER ? "lost" : null;
+            if (now is not null && outcome is null)
+            {
+                // Said as the attempt ends; the level and section are the next one's once the end screen is left.
+                ending = string.Create(CultureInfo.InvariantCulture,
+                    $"attempt {attempt}: level {core.CurrentLevelIdx} ({core.CurrentSection?.Name}) {now} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{core.AiToKillLevel}");
+            }
+            outcome = now;
+            if (outcome is null && ++attemptFrames == maxAttemptFrames)
+            {
+                bot.GiveUp();
+            }
         }
+        Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autopilot: levels won {won}/{attempts}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {app.GetPlayerLevel()}, saved currency {app.GetCurrencies()}"));
         return 0;

@@ -14,7 +14,7 @@ namespace Emberline.Desktop;
 /// it and draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder; Escape
 /// belongs to the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N
 /// frames of exactly 1/60 s, saves the last one and exits. The player starts and leaves the
-/// attempts through the screens; with <c>--autopilot</c> the host presses them for the bot.
+/// attempts through the screens; with <c>--autopilot</c> a bot taps them and plays.
 /// <c>--record-audio FILE.wav</c> writes what was mixed to a file.
 /// </summary>
 internal static class WindowHost
@@ -22,7 +22,6 @@ internal static class WindowHost
     private const float ScreenshotFrameTime = 1f / 60f;
     // A stalled window (dragged, suspended) must not hand the world one huge step.
     private const float MaxFrameTime = 0.25f;
-    private const float EndScreenSeconds = 2f;
     private const int DefaultFrameRate = 60;
 
     public static int Run(CommandLine options)
@@ -92,21 +91,24 @@ internal static class WindowHost
         // The game states its frame rate when its scene is made; the demo leaves it to the host.
         Raylib.SetTargetFPS(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
         var recording = options.RecordAudioPath is { } wav ? world.Audio.StartRecording(wav) : null;
+        // Without a sound device it says so once and the game runs silent.
+        var output = DesktopAudioOutput.TryStart(world, world.Log);
         try
         {
-            return Frames(options, renderer, world, game, shake, devices);
+            return Frames(options, renderer, world, game, shake, devices, output);
         }
         finally
         {
+            output?.Dispose();
             world.Audio.StopRecording(recording);
         }
     }
 
-    private static int Frames(CommandLine options, WorldRenderer renderer, World world, GameBootstrap? game, CameraShake shake, DeviceInput devices)
+    private static int Frames(CommandLine options, WorldRenderer renderer, World world, GameBootstrap? game, CameraShake shake, DeviceInput devices, DesktopAudioOutput? output)
     {
-        // With --autopilot the bot's finger stands in for the player's.
-        var autopilot = options.Autopilot && game is not null ? new Autopilot(game) : null;
-        var presser = autopilot is not null && options.Screen is null && game?.Application is { } application ? new StartPresser(application.App, game, EndScreenSeconds) : null;
+        // With --autopilot the bot's finger stands in for the player's, on the screens and in play;
+        // a staged screen (--screen) is shown as it is, with no bot.
+        var autopilot = options.Autopilot && options.Screen is null && game?.Application is not null ? new AutopilotScreens(game) : null;
         var stage = options.Screen is { } screen && game?.Application is { } shell ? new ScreenStage(screen, shell.App, game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
@@ -120,10 +122,10 @@ internal static class WindowHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
-            autopilot?.Steer();
+            autopilot?.Advance(dt);
             world.Frame(dt);
-            presser?.Advance(dt);
             stage?.Advance();
+            output?.Pump();
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
             var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;

@@ -63,6 +63,29 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
     }
 
     [Fact]
+    public void A_run_says_the_screens_it_went_through_on_the_line_before_its_summary()
+    {
+        var result = Run("--headless", "--autopilot", "--levels", "3", "--data-dir", folder);
+
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length >= 2, "too few lines");
+        Assert.Matches(SummaryLine(), lines[^1]);
+        Assert.StartsWith("screens: ", lines[^2], StringComparison.Ordinal);
+        var screens = lines[^2]["screens: ".Length..].Split(" > ");
+        // Every attempt is started from the main menu and ends on its end screen, left back to the main menu.
+        Assert.Equal("MainMenu", screens[0]);
+        Assert.Equal(3 * 3 + 1, screens.Length);
+        for (var i = 1; i < screens.Length; i += 3)
+        {
+            Assert.Equal("CoreGame", screens[i]);
+            Assert.Contains(screens[i + 1], new[] { "Victory", "GameOver" });
+            Assert.Equal("MainMenu", screens[i + 2]);
+        }
+        var won = int.Parse(SummaryLine().Match(lines[^1]).Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(won, screens.Count(s => s == "Victory"));
+    }
+
+    [Fact]
     public void A_recorded_run_with_the_sound_on_is_heard_and_stays_below_clipping()
     {
         Directory.CreateDirectory(folder);

@@ -51,11 +51,7 @@ public sealed class Autopilot
         var player = core.CurrentPlayer;
         if (!game.IsPlaying || player is null || core.CurrentSection is not { } section || player.joystickController is not { } joystick)
         {
-            if (fingerDown)
-            {
-                input.FingerUp();
-                fingerDown = false;
-            }
+            Lift();
             return;
         }
         if (!ReferenceEquals(plannedFor, section))
@@ -83,6 +79,16 @@ public sealed class Autopilot
         var maxMag = joystick.maxScreenRatio * input.ScreenHeight;
         var finger = joystick.refMouse + direction * maxMag * 0.98f;
         input.FingerMove(finger);
+    }
+
+    /// <summary>Takes the finger off the screen, if it is on it.</summary>
+    public void Lift()
+    {
+        if (fingerDown)
+        {
+            game.World.Input.FingerUp();
+            fingerDown = false;
+        }
     }
 
     private void Plan(Section section)
