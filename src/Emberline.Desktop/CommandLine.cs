@@ -24,6 +24,8 @@ internal sealed class CommandLine
     public bool Autopilot { get; private set; }
     public string? RecordAudioPath { get; private set; }
     public string? Language { get; private set; }
+    /// <summary>With a screenshot: the screen to show in it (see <see cref="ScreenStage.Names"/>).</summary>
+    public string? Screen { get; private set; }
     public bool Demo { get; private set; }
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
@@ -113,9 +115,21 @@ internal sealed class CommandLine
                     options.RecordAudioPath = Next();
                     if (string.IsNullOrWhiteSpace(options.RecordAudioPath)) { error = "--record-audio takes a .wav file name"; return false; }
                     break;
+                case "--screen":
+                    options.Screen = Next();
+                    if (options.Screen is null || Array.IndexOf(ScreenStage.Names, options.Screen) < 0)
+                    {
+                        error = "--screen takes one of " + string.Join(", ", ScreenStage.Names);
+                        return false;
+                    }
+                    break;
                 case "--language":
                     options.Language = Next();
-                    if (string.IsNullOrWhiteSpace(options.Language)) { error = "--language takes a language name"; return false; }
+                    if (VEK.GameToolkit.Localization.SystemLanguages.Parse(options.Language) == VEK.GameToolkit.Localization.SystemLanguage.Unknown)
+                    {
+                        error = "--language takes a language's English name, such as French";
+                        return false;
+                    }
                     break;
                 default:
                     error = $"unknown option {arg}";
@@ -127,6 +141,6 @@ internal sealed class CommandLine
 
     public const string Usage =
         "usage: Emberline [--level N] [--section ID] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
-        "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--demo]\n" +
+        "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--screen NAME] [--demo]\n" +
         "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
 }

@@ -106,8 +106,10 @@ internal static class WindowHost
 
     private static int Frames(CommandLine options, WorldRenderer renderer, World world, GameBootstrap? game, CameraShake shake, DeviceInput devices, DesktopAudioOutput? output)
     {
-        // With --autopilot the bot's finger stands in for the player's, on the screens and in play.
-        var autopilot = options.Autopilot && game?.Application is not null ? new AutopilotScreens(game) : null;
+        // With --autopilot the bot's finger stands in for the player's, on the screens and in play;
+        // a staged screen (--screen) is shown as it is, with no bot.
+        var autopilot = options.Autopilot && options.Screen is null && game?.Application is not null ? new AutopilotScreens(game) : null;
+        var stage = options.Screen is { } screen && game?.Application is { } shell ? new ScreenStage(screen, shell.App, game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
         while (!Raylib.WindowShouldClose())
@@ -122,6 +124,7 @@ internal static class WindowHost
             devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
             autopilot?.Advance(dt);
             world.Frame(dt);
+            stage?.Advance();
             output?.Pump();
             shake.Advance(dt);
             var camera = Camera.MainOf(world);
@@ -165,7 +168,19 @@ internal static class WindowHost
             LogSinks = [new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDirectory, "emberline.log"))],
             Seed = options.Seed ?? 12345,
             RethrowCallbackExceptions = false,
+            Platform = PlatformFor(options),
         });
+    }
+
+    /// <summary>The device as the game sees it: the system's language unless <c>--language</c> names one, developer mode with <c>--dev</c>.</summary>
+    internal static PlatformInfo PlatformFor(CommandLine options)
+    {
+        var system = new PlatformInfo();
+        return new PlatformInfo
+        {
+            Language = options.Language ?? system.Language,
+            IsDeveloperMode = options.DeveloperMode,
+        };
     }
 
     /// <summary>

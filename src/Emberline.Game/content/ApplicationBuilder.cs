@@ -28,6 +28,7 @@ public static class ApplicationBuilder
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
+        BuildGameplaySoundCues(appObject, core, audio, sounds);
 
         var coins = CoinsGroup(audio);
         var ui = GameUIBuilder.Build(world, app, parent,
@@ -41,6 +42,21 @@ public static class ApplicationBuilder
             Services = services,
             UI = ui,
         };
+    }
+
+    /// <summary>Seconds between two loop-closed sounds: the oil and the fire of one loop may each close it.</summary>
+    public const float LoopClosedSoundInterval = 0.25f;
+
+    /// <summary>Everything in the effects group, so the sound switch mutes the beds too.</summary>
+    private static void BuildGameplaySoundCues(GameObject appObject, CoreController core, GameAudio audio, GameSounds sounds)
+    {
+        var cues = appObject.AddComponent<GameplaySoundCues>();
+        cues.core = core;
+        cues.levelUpSound = audio.Effect(sounds.LevelUp);
+        cues.loopClosedSound = audio.Effect(sounds.LoopClosed);
+        cues.loopClosedSound.minInterval = LoopClosedSoundInterval;
+        cues.fireLoop = GameAudioBuilder.LoopSource(appObject.Transform, "FireCrackle", sounds.FireCrackle, audio.sfxGroup);
+        cues.oilLoop = GameAudioBuilder.LoopSource(appObject.Transform, "OilPour", sounds.OilPour, audio.sfxGroup);
     }
 
     /// <summary>

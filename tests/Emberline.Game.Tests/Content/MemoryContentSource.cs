@@ -9,7 +9,10 @@ public sealed class MemoryContentSource : IGameContentSource
 
     public string Description => "test content";
 
-    public string? Read(string relativePath) => Files.TryGetValue(relativePath, out var text) ? text : null;
+    /// <summary>Where files not held here are read from (the application's service tables, say); none by default.</summary>
+    public IGameContentSource? Fallback { get; set; }
+
+    public string? Read(string relativePath) => Files.TryGetValue(relativePath, out var text) ? text : Fallback?.Read(relativePath);
 
     /// <summary>The shipped gameplay, progression, sections and ambiances.</summary>
     public static MemoryContentSource Shipped()

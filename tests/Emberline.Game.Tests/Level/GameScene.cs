@@ -12,10 +12,11 @@ public sealed class GameScene : IDisposable
 
     private readonly TestWorld test = new();
 
-    public GameScene(IGameContentSource? source = null, int seed = 7)
+    /// <summary>With <paramref name="withApplication"/>, the scene has the sound rig and the rest of the application layer, as the hosts build it.</summary>
+    public GameScene(IGameContentSource? source = null, int seed = 7, bool withApplication = false)
     {
         World.MakeCurrent();
-        Game = GameBootstrap.Load(World, source, seed);
+        Game = GameBootstrap.Load(World, source, seed, withApplication);
     }
 
     public World World => test.World;
@@ -34,15 +35,39 @@ public sealed class GameScene : IDisposable
 
     public float JoystickRadius => Runner.joystickController!.maxScreenRatio * World.Input.ScreenHeight;
 
-    public static GameScene WithSection(string json, string name = "test-section") => new(MemoryContentSource.OneSection(name, json));
+    /// <summary>Called after every frame the scene runs.</summary>
+    public event Action? afterFrame;
 
-    public void Start(long level = 0) => Game.StartLevel(level);
+    /// <summary>With the application layer, its service tables are the shipped ones.</summary>
+    public static GameScene WithSection(string json, string name = "test-section", bool withApplication = false)
+    {
+        var source = MemoryContentSource.OneSection(name, json);
+        if (withApplication)
+        {
+            source.Fallback = new EmbeddedGameContentSource();
+        }
+        return new GameScene(source, withApplication: withApplication);
+    }
+
+    /// <summary>Plays level <paramref name="level"/>; with the application layer, the saved level, warmed up on the first frame and started as the start button would.</summary>
+    public void Start(long level = 0)
+    {
+        if (Game.Application is { } application)
+        {
+            Frames(1);
+            application.App.Go();
+            Frames(1);
+            return;
+        }
+        Game.StartLevel(level);
+    }
 
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)
         {
             World.Frame(FrameTime);
+            afterFrame?.Invoke();
         }
     }
 

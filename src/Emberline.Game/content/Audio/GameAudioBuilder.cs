@@ -30,15 +30,16 @@ public static class GameAudioBuilder
         var rig = root.AddComponent<GameAudio>();
         rig.audioManager = manager;
         rig.sfxGroup = sfx;
-        rig.menuMusic = MusicSource(root.Transform, "MenuMusic", sounds.MusicMenu, music);
-        rig.playMusic = MusicSource(root.Transform, "PlayMusic", sounds.MusicPlay, music);
+        rig.menuMusic = LoopSource(root.Transform, "MenuMusic", sounds.MusicMenu, music);
+        rig.playMusic = LoopSource(root.Transform, "PlayMusic", sounds.MusicPlay, music);
 
         var buttons = new GameObject("ButtonSounds", root.Transform).AddComponent<ButtonSoundsController>();
         buttons.clickSound = rig.Effect(sounds.ButtonClick);
         return rig;
     }
 
-    private static AudioSource MusicSource(Transform parent, string name, AudioClip clip, AudioMixerGroup group)
+    /// <summary>A looping source of <paramref name="clip"/> into <paramref name="group"/>, waiting to be played.</summary>
+    public static AudioSource LoopSource(Transform parent, string name, AudioClip clip, AudioMixerGroup? group)
     {
         var source = new GameObject(name, parent).AddComponent<AudioSource>();
         source.PlayOnAwake = false;

@@ -12,6 +12,9 @@ public static class EffectTemplateBuilder
     public static readonly Color DeathSmoke = new(0.22f, 0.12f, 0.3f, 0.85f);
     public static readonly Color WinSpark = new(1f, 0.95f, 0.6f);
 
+    /// <summary>Seconds between two enemy-burning sounds: a loop that burns a whole group at once sounds once, staggered kills crackle in turn.</summary>
+    public const float EnemyBurningSoundInterval = 0.08f;
+
     /// <summary>Builds the four effects and registers them among the world's templates.</summary>
     public static GameEffects Build(World world, GameLook look, GameSounds? sounds, AudioMixerGroup? sfxGroup)
     {
@@ -20,7 +23,7 @@ public static class EffectTemplateBuilder
         {
             Death = Death(world, look, smoke, Sound(sounds?.Death, sfxGroup)),
             Win = Win(world, look, Sound(sounds?.WinJingle, sfxGroup)),
-            EnemyBurning = EnemyBurning(world, look, Sound(sounds?.EnemyBurning, sfxGroup)),
+            EnemyBurning = EnemyBurning(world, look, Sound(sounds?.EnemyBurning, sfxGroup, EnemyBurningSoundInterval)),
             SpecialAttack = SpecialAttack(world, look, Sound(sounds?.SpecialAttack, sfxGroup)),
         };
         var templates = GameTemplates.Of(world);
@@ -113,5 +116,6 @@ public static class EffectTemplateBuilder
         AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.7f, 0.6f), new GradientAlphaKey(0f, 1f)],
     };
 
-    private static SFX? Sound(AudioClip? clip, AudioMixerGroup? group) => clip is null ? null : new SFX { clip = clip, group = group };
+    private static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
+        clip is null ? null : new SFX { clip = clip, group = group, minInterval = minInterval };
 }

@@ -27,8 +27,9 @@ public static class ContentBuilder
         var runner = RunnerTemplateBuilder.Build(world, look, g.Player!);
         runner.GetComponent<WinHandler>()!.winFx = effects.Win;
         runner.GetComponent<DeathHandler>()!.dieFx = effects.Death;
+        runner.GetComponent<Player>()!.specialAttackFx = effects.SpecialAttack;
         templates.Register(RunnerId, runner);
-        templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai!));
+        templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai!, effects.EnemyBurning));
         foreach (var (name, section) in content.Sections)
         {
             templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberline.Engine;
+using VEK.GameToolkit;
 
 /// <summary>An enemy: a small red figure that kills the runner on contact and chars when it burns.</summary>
 internal static class EnemyTemplateBuilder
@@ -7,7 +8,7 @@ internal static class EnemyTemplateBuilder
     public const float Radius = 0.22f;
     public const float Height = 0.8f;
 
-    public static GameObject Build(World world, GameLook look, EnemyFile def)
+    public static GameObject Build(World world, GameLook look, EnemyFile def, FX? burningFx)
     {
         var root = world.Templates.Create("Enemy");
         var body = root.AddComponent<Rigidbody>();
@@ -43,6 +44,7 @@ internal static class EnemyTemplateBuilder
         fx.Looping = false;
         fx.Duration = 0.8f;
         ai.deadFx = fx;
+        ai.burningFx = burningFx;
         return root;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VEK.GameToolkit.Vibration;
 using Emberline.Engine;
+using VEK.GameToolkit;
 
 /// <summary>
 /// One enemy: asleep until the runner comes near its grid, then runs straight at the runner.
@@ -20,6 +21,9 @@ public sealed class AI : CoreBehaviour
     public MeshRenderer? mainRenderer;
     public Material? deadMat;
     public ParticleSystem? deadFx;
+
+    /// <summary>Flames and sound of catching fire, played where the enemy dies.</summary>
+    public FX? burningFx;
     public Animator? anim;
     public ChangeScale? deathScaler;
     public DeathZone? deathZone;
@@ -76,6 +80,8 @@ public sealed class AI : CoreBehaviour
         dyingTime = Time.Time;
         dead = true;
         deadFx?.Play();
+        // Under the enemy's parent: the enemy is removed after its dying time, the flames may outlast it.
+        FX.TryPlayInstance(burningFx, Transform, Transform.Parent);
         anim?.SetTrigger(BurnHash);
         if (deathScaler is not null)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Emberline.Engine;
+using VEK.GameToolkit;
 using VEK.GameToolkit.Vibration;
 
 /// <summary>
@@ -24,6 +25,9 @@ public sealed class Player : CoreBehaviour, IInputsListener
     public DeathHandler? deathHandler;
     public Transform? specialTransform;
 
+    /// <summary>The blast of the special attack, left on the ground where it was released.</summary>
+    public FX? specialAttackFx;
+
     public BurnableGrid? grid;
     private float specialStartTime;
     private Routine? invincibility;
@@ -35,6 +39,9 @@ public sealed class Player : CoreBehaviour, IInputsListener
     public int CurrentLevelKills { get; private set; }
 
     public PlayerLevelDef CurrentLevel { get; private set; } = new();
+
+    /// <summary>Called after a kill raised the runner to its next level.</summary>
+    public event Action? onLevelUp;
 
     private PlayerDef Def => CoreDef.player;
 
@@ -76,6 +83,7 @@ public sealed class Player : CoreBehaviour, IInputsListener
         {
             CurrentLevelKills = 0;
             SetLevel(CurrentLevelIdx + 1);
+            onLevelUp?.Invoke();
         }
     }
 
@@ -156,6 +164,7 @@ public sealed class Player : CoreBehaviour, IInputsListener
         var r = GetSpecialRadius();
         grid.SlowBurn(Transform.Position, r, false, def.specialBurnDuration, false);
         character?.anim?.SetTrigger(SpecialAttackHash);
+        FX.TryPlayInstance(specialAttackFx, Transform, Transform.Parent);
         VibrationManager.Vibrate(VibrationManager.VibrationType.MEDIUM);
         specialStartTime = Time.Time;
     }

@@ -64,6 +64,12 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>Spreading fills that have not ended yet.</summary>
     internal int RunningFillCount => runningFills.Count;
 
+    /// <summary>Cells on fire now.</summary>
+    public int BurningCellCount => ledger.burningCells.Count;
+
+    /// <summary>Called when a trail closed a loop and the area inside starts to fill, with the cell it spreads from and the area's cell count.</summary>
+    public event Action<Vector2Int, int>? onClosedAreaFillStarted;
+
     protected override void Awake()
     {
         // A copy made from a template shares the template's buffers until it makes its own.
@@ -351,7 +357,11 @@ public class BurnableGrid : CoreBehaviour
             return;
         }
         var zone = FindZoneToFill(gridPos, oilOrFire);
-        StartFill(gridPos, zone, oilOrFire, burnDuration, true);
+        var cells = zone.Count;
+        if (StartFill(gridPos, zone, oilOrFire, burnDuration, true))
+        {
+            onClosedAreaFillStarted?.Invoke(gridPos, cells);
+        }
     }
 
     /// <summary>Looks for a closed area next to any of the cells and fills it, spreading from the first.</summary>
@@ -359,9 +369,10 @@ public class BurnableGrid : CoreBehaviour
     {
         BeginOperation();
         var zone = FindZoneToFillMultiStart(posList, oilOrFire);
-        if (zone.Count > 0)
+        var cells = zone.Count;
+        if (cells > 0 && StartFill(posList[0], zone, oilOrFire, burnDuration, true))
         {
-            StartFill(posList[0], zone, oilOrFire, burnDuration, true);
+            onClosedAreaFillStarted?.Invoke(posList[0], cells);
         }
     }
 
@@ -408,22 +419,23 @@ public class BurnableGrid : CoreBehaviour
     /// own, a fill stops when the grid's object is deactivated or destroyed. An empty zone
     /// would end at once and starts nothing.
     /// </summary>
-    private void StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
+    private bool StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
     {
         if (zone.Count == 0)
         {
-            return;
+            return false;
         }
         if (!EnsureFillRunner())
         {
             World.Log.Warning($"Burnable grid {Name} is inactive: a fill was not started.", this);
-            return;
+            return false;
         }
         var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
         if (fill.MoveNext())
         {
             runningFills.Add((fill, Time.PhysicsStepCount));
         }
+        return true;
     }
 
     // The runner stops with the grid's object, and the fills with it.

@@ -17,6 +17,15 @@ public sealed class SFX
     public AudioMixerGroup? group;
 
     /// <summary>
+    /// Seconds of game time after a play during which the record stays quiet; 0 lets every play
+    /// sound. A burst of the same sound (a whole group of enemies catching fire in one frame)
+    /// then reads as one sound instead of a wall of copies.
+    /// </summary>
+    public float minInterval;
+
+    private float lastPlayTime = float.NegativeInfinity;
+
+    /// <summary>
     /// Plays the sound in a new short-lived object under <paramref name="parent"/>; none when
     /// there is neither a template nor a clip.
     /// </summary>
@@ -25,6 +34,16 @@ public sealed class SFX
         if (customPrefab is null && clip is null)
         {
             return null;
+        }
+        if (minInterval > 0f && (parent?.GameObject.World ?? World.Current) is { } world)
+        {
+            var now = world.Time.Time;
+            // A clock that went back (a new run of the same world) starts the record afresh.
+            if (now >= lastPlayTime && now - lastPlayTime < minInterval)
+            {
+                return null;
+            }
+            lastPlayTime = now;
         }
         SFXInstance instance;
         AudioSource? source;

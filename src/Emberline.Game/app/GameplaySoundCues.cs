@@ -1,0 +1,179 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit;
+
+/// <summary>
+/// Sounds the moments of play the runner and the grid report: a level up, a loop that closes,
+/// and the two beds under the action, fire crackling as loud as there is fire on the grid and oil
+/// pouring while the runner moves over it. Follows whichever runner the core controller is
+/// playing; the grid itself stays silent.
+/// </summary>
+public sealed class GameplaySoundCues : Component
+{
+    /// <summary>Authored.</summary>
+    public CoreController? core;
+
+    /// <summary>Authored.</summary>
+    public SFX? levelUpSound;
+
+    /// <summary>Authored.</summary>
+    public SFX? loopClosedSound;
+
+    /// <summary>Authored: a looping source, silent until fire burns.</summary>
+    public AudioSource? fireLoop;
+
+    /// <summary>Authored: a looping source, silent until the runner pours oil.</summary>
+    public AudioSource? oilLoop;
+
+    /// <summary>
+    /// Cells an enclosed area needs for its fill to sound as a closed loop: a winding trail pinches
+    /// off small pockets of a few cells all the time, and those fill without a word.
+    /// </summary>
+    public int loopClosedMinCells = 24;
+
+    /// <summary>
+    /// Cells on fire that stay silent: the runner's own flame under its feet is always lit, and a
+    /// runner standing still must not crackle. Only the fire it leaves behind or sets in a loop is heard.
+    /// </summary>
+    public int fireQuietCells = 8;
+
+    /// <summary>Cells on fire at which the crackle is at full volume.</summary>
+    public int fireFullVolumeCells = 60;
+
+    /// <summary>How fast the beds follow what happens, per second: high enough to follow a fill, low enough not to flutter.</summary>
+    public float volumeFollowRate = 6f;
+
+    /// <summary>Speed (units per second) over which the runner counts as pouring oil.</summary>
+    public float pouringMinSpeed = 0.5f;
+
+    /// <summary>A fading bed under this (-40 dB) is cut to silence: the smoothing alone would never reach zero.</summary>
+    public const float SilentVolume = 0.01f;
+
+    private Player? watchedPlayer;
+    private BurnableGrid? watchedGrid;
+    private Vector3 lastRunnerPosition;
+    private Action? levelUpHandler;
+    private Action<Vector2Int, int>? loopClosedHandler;
+
+    protected override void Awake()
+    {
+        // Made once: subscribing a method group makes a new delegate each time.
+        levelUpHandler = PlayLevelUp;
+        loopClosedHandler = PlayLoopClosed;
+    }
+
+    protected override void Start()
+    {
+        StartSilent(fireLoop);
+        StartSilent(oilLoop);
+    }
+
+    protected override void Update()
+    {
+        var player = core.Exists() ? core.CurrentPlayer : null;
+        if (!player.Exists())
+        {
+            player = null;
+        }
+        if (!ReferenceEquals(player, watchedPlayer))
+        {
+            WatchPlayer(player);
+        }
+        // The runner gets its grid when it is set up, after it became the current runner.
+        var grid = player?.grid;
+        if (!grid.Exists())
+        {
+            grid = null;
+        }
+        if (!ReferenceEquals(grid, watchedGrid))
+        {
+            WatchGrid(grid);
+        }
+
+        var fire = grid is null ? 0f : Mathx.Clamp01((float)(grid.BurningCellCount - fireQuietCells) / Math.Max(1, fireFullVolumeCells - fireQuietCells));
+        Follow(fireLoop, fire);
+        Follow(oilLoop, IsPouring(player, grid) ? 1f : 0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        WatchPlayer(null);
+        WatchGrid(null);
+    }
+
+    private bool IsPouring(Player? player, BurnableGrid? grid)
+    {
+        if (player is null || grid is null)
+        {
+            return false;
+        }
+        var position = player.Transform.Position;
+        var moved = position - lastRunnerPosition;
+        lastRunnerPosition = position;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f || core?.GameStateMachine.CurrentState != core?.GS_STARTED)
+        {
+            return false;
+        }
+        var speed = new Vector2(moved.X, moved.Z).Length() / dt;
+        return speed > pouringMinSpeed && grid.PosValid(grid.WorldToGrid(position));
+    }
+
+    private void Follow(AudioSource? source, float target)
+    {
+        if (!source.Exists())
+        {
+            return;
+        }
+        var k = 1f - MathF.Exp(-volumeFollowRate * Time.DeltaTime);
+        var volume = source.Volume + (target - source.Volume) * k;
+        source.Volume = target <= 0f && volume < SilentVolume ? 0f : volume;
+    }
+
+    private void WatchPlayer(Player? player)
+    {
+        if (watchedPlayer is not null)
+        {
+            watchedPlayer.onLevelUp -= levelUpHandler;
+        }
+        watchedPlayer = player;
+        if (player is not null)
+        {
+            player.onLevelUp += levelUpHandler;
+            lastRunnerPosition = player.Transform.Position;
+        }
+    }
+
+    private void WatchGrid(BurnableGrid? grid)
+    {
+        if (watchedGrid is not null)
+        {
+            watchedGrid.onClosedAreaFillStarted -= loopClosedHandler;
+        }
+        watchedGrid = grid;
+        if (grid is not null)
+        {
+            grid.onClosedAreaFillStarted += loopClosedHandler;
+        }
+    }
+
+    private void PlayLevelUp() => levelUpSound?.Play(Transform);
+
+    private void PlayLoopClosed(Vector2Int start, int cells)
+    {
+        if (cells >= loopClosedMinCells)
+        {
+            loopClosedSound?.Play(Transform);
+        }
+    }
+
+    private static void StartSilent(AudioSource? source)
+    {
+        if (source.Exists())
+        {
+            source.Volume = 0f;
+            source.Loop = true;
+            source.Play();
+        }
+    }
+}
