@@ -154,6 +154,8 @@ internal static class HeadlessHost
             outcome = now;
             if (outcome is null && ++attemptFrames == maxAttemptFrames)
             {
+                ending = string.Create(CultureInfo.InvariantCulture,
+                    $"attempt {attempt}: level {core.CurrentLevelIdx} ({core.CurrentSection?.Name}) unfinished after {attemptFrames} frames, kills {game.Kills - killsBefore}/{core.AiToKillLevel}");
                 bot.GiveUp();
             }
         }
