@@ -113,8 +113,16 @@ public sealed class AudioSystem : IWorldSystem
 
     /// <summary>
     /// Mixes the next <c>interleavedStereo.Length / 2</c> frames into the caller's buffer,
-    /// advancing every playing source. The sum is limited to −1..1. Allocates nothing.
+    /// advancing every playing source. The sum goes through the master limiter. Allocates nothing.
     /// </summary>
+    /// <summary>The highest sample the mix ever gives.</summary>
+    public const float LimiterCeiling = 0.95f;
+
+    // One step of a 150 ms exponential recovery at 48 kHz.
+    private const float LimiterRelease = 1f / (0.15f * SampleRate);
+
+    private float limiterGain = 1f;
+
     public void Mix(Span<float> interleavedStereo)
     {
         var frames = interleavedStereo.Length / Channels;
@@ -129,19 +137,31 @@ public sealed class AudioSystem : IWorldSystem
         {
             sources[i].MixInto(output, frames, listenerGain);
         }
-        for (var i = 0; i < output.Length; i++)
-        {
-            var v = output[i];
-            if (v > 1f)
-            {
-                output[i] = 1f;
-            }
-            else if (v < -1f)
-            {
-                output[i] = -1f;
-            }
-        }
+        Limit(output, frames);
         FramesMixed += frames;
+    }
+
+    /// <summary>
+    /// The master limiter: a stereo-linked gain that drops at once to keep every sample within
+    /// <see cref="LimiterCeiling"/> and recovers over about 150 ms. Below the ceiling a quiet mix
+    /// passes unchanged; a pile-up of effects over the music is turned down instead of clipped.
+    /// </summary>
+    private void Limit(Span<float> output, int frames)
+    {
+        var gain = limiterGain;
+        for (var f = 0; f < frames; f++)
+        {
+            var i = f * Channels;
+            var peak = MathF.Max(MathF.Abs(output[i]), MathF.Abs(output[i + 1]));
+            gain += (1f - gain) * LimiterRelease;
+            if (peak * gain > LimiterCeiling)
+            {
+                gain = LimiterCeiling / peak;
+            }
+            output[i] *= gain;
+            output[i + 1] *= gain;
+        }
+        limiterGain = gain;
     }
 
     void IWorldSystem.LateFrame(World world)

@@ -224,7 +224,7 @@ public sealed class AudioMixTests
     }
 
     [Fact]
-    public void Sums_louder_than_full_scale_are_limited()
+    public void Sums_louder_than_the_ceiling_are_turned_down_to_it_not_clipped()
     {
         using var tw = new TestWorld();
         AudioTestClips.Listener();
@@ -234,7 +234,7 @@ public sealed class AudioMixTests
         AudioTestClips.Source(clip).Play();
         AudioTestClips.Source(clip).Play();
 
-        Assert.All(AudioTestClips.Mix(tw.World, 50), s => Assert.Equal(1f, s));
+        Assert.All(AudioTestClips.Mix(tw.World, 50), s => Assert.Equal(AudioSystem.LimiterCeiling, s, 1e-6f));
     }
 
     [Fact]
