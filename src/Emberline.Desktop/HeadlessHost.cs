@@ -19,6 +19,8 @@ internal static class HeadlessHost
     private const int DefaultSeed = 1;
     // An attempt that neither wins nor dies in this long is given up and retried.
     private const float MaxAttemptSeconds = 120f;
+    // Beyond an attempt's time, how long the screens may go without a start or an end of an attempt.
+    private const float StallSeconds = 30f;
 
     public static int Run(CommandLine options)
     {
@@ -97,6 +99,8 @@ internal static class HeadlessHost
         string? outcome = null;
         string? ending = null;
         var inAttempt = false;
+        var framesSinceChange = 0;
+        var stallLimit = maxAttemptFrames + (int)(StallSeconds / FrameTime);
         var previousState = core.GameStateMachine.CurrentState;
         while (frames < frameBudget)
         {
@@ -104,8 +108,15 @@ internal static class HeadlessHost
             world.Frame(FrameTime);
             frames++;
             var state = core.GameStateMachine.CurrentState;
+            if (++framesSinceChange > stallLimit)
+            {
+                // A screen whose button never shows would otherwise hold the run for ever.
+                Console.Error.WriteLine($"Emberline: the run is stuck on the {bot.ScreensLine.Split(" > ")[^1]} screen; it ends here.");
+                break;
+            }
             if (!inAttempt && state == core.GS_STARTED && previousState == core.GS_WARMUP)
             {
+                framesSinceChange = 0;
                 inAttempt = true;
                 attempt++;
                 attemptFrames = 0;
@@ -123,6 +134,7 @@ internal static class HeadlessHost
             {
                 // Back under the main menu: the attempt's end screen has been left.
                 inAttempt = false;
+                framesSinceChange = 0;
                 won += outcome == "won" ? 1 : 0;
                 Console.WriteLine(ending ?? $"attempt {attempt}: level {level} unfinished after {attemptFrames} frames");
                 if (attempt >= attempts)
@@ -142,6 +154,8 @@ internal static class HeadlessHost
             outcome = now;
             if (outcome is null && ++attemptFrames == maxAttemptFrames)
             {
+                ending = string.Create(CultureInfo.InvariantCulture,
+                    $"attempt {attempt}: level {core.CurrentLevelIdx} ({core.CurrentSection?.Name}) unfinished after {attemptFrames} frames, kills {game.Kills - killsBefore}/{core.AiToKillLevel}");
                 bot.GiveUp();
             }
         }

@@ -8,7 +8,7 @@ using VEK.GameToolkit.UI;
 /// centre held for a frame and lifted, so the interface's event system works the button. On the
 /// main menu it taps start; on the victory screen the collect or continue button it offers; on
 /// the game-over screen the retry button once it shows (or "no thanks" while a revive is
-/// offered). It reads each screen a moment before tapping, and taps only what a finger would
+/// offered). It reads each end screen a moment before tapping, and taps only what a finger would
 /// reach: a visible, interactable button that is the topmost target at its centre.
 /// Call <see cref="Advance"/> before every frame.
 /// </summary>
@@ -24,7 +24,10 @@ public sealed class AutopilotScreens
     private int heldFrames;
     private bool givingUp;
 
-    /// <summary>Seconds a screen is looked at before its button is tapped; the victory screen's score counts up meanwhile.</summary>
+    /// <summary>
+    /// Seconds an end screen is looked at before its button is tapped; the victory screen's score
+    /// counts up meanwhile. The main menu holds nothing to wait for: its start is tapped at once.
+    /// </summary>
     public float readSeconds = 1.2f;
 
     /// <summary>Frames the finger stays on a button between its press and its lift.</summary>
@@ -108,7 +111,7 @@ public sealed class AutopilotScreens
             readFor = 0f;
         }
         readFor += dt;
-        if (readFor < readSeconds || input.TouchCount > 0 || screen is null)
+        if (readFor < (screen is UIMainMenu ? 0f : readSeconds) || input.TouchCount > 0 || screen is null)
         {
             return;
         }
