@@ -7,28 +7,18 @@ public class AmbiancePrefabSpawner : PrefabSpawner
 {
     public string prefabId = "";
 
-    private AmbianceController? listened;
+    private AmbianceSubscription subscription;
 
     protected override void Awake()
     {
         // The ambiance decides what to show: the plain spawner's own spawn does not take place.
-        if (AmbianceController.Instance is not { } controller || !controller.Exists())
+        if (subscription.Listen(Apply))
         {
-            return;
+            Apply();
         }
-        listened = controller;
-        controller.OnAmbianceChange += Apply;
-        Apply();
     }
 
-    protected override void OnDestroy()
-    {
-        if (listened is not null)
-        {
-            listened.OnAmbianceChange -= Apply;
-            listened = null;
-        }
-    }
+    protected override void OnDestroy() => subscription.Release();
 
     public void Apply()
     {

@@ -7,27 +7,16 @@ public class AmbiantParticleColor : Component
 
     public ParticleSystem? part;
 
-    private AmbianceController? listened;
+    private AmbianceSubscription subscription;
 
     protected override void Start()
     {
         part = GetComponent<ParticleSystem>();
-        if (AmbianceController.Instance is { } controller && controller.Exists())
-        {
-            listened = controller;
-            controller.OnAmbianceChange += Apply;
-        }
+        subscription.Listen(Apply);
         Apply();
     }
 
-    protected override void OnDestroy()
-    {
-        if (listened is not null)
-        {
-            listened.OnAmbianceChange -= Apply;
-            listened = null;
-        }
-    }
+    protected override void OnDestroy() => subscription.Release();
 
     public void Apply()
     {

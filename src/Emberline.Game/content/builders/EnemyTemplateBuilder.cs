@@ -11,16 +11,7 @@ internal static class EnemyTemplateBuilder
     public static GameObject Build(World world, GameLook look, EnemyFile def, FX? burningFx)
     {
         var root = world.Templates.Create("Enemy");
-        var body = root.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = Radius;
-        capsule.Height = Height;
-        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
-        var driver = root.AddComponent<BodyCharacterController>();
-        driver.body = body;
-        var animator = root.AddComponent<Animator>();
-        animator.AddParameter("RunningSpeed", AnimatorParameterType.Float);
+        var (body, driver, animator) = TemplateParts.CharacterBody(root, Radius, Height);
         animator.AddParameter("Burn", AnimatorParameterType.Trigger);
         var ai = root.AddComponent<AI>();
         ai.speed = def.Speed ?? 3f;

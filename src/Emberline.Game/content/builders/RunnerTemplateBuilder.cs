@@ -11,16 +11,7 @@ internal static class RunnerTemplateBuilder
     {
         var root = world.Templates.Create("Runner");
         root.Tag = "Player";
-        var body = root.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = Radius;
-        capsule.Height = Height;
-        capsule.Center = new Vector3(0f, Height * 0.5f, 0f);
-        var driver = root.AddComponent<BodyCharacterController>();
-        driver.body = body;
-        var animator = root.AddComponent<Animator>();
-        animator.AddParameter("RunningSpeed", AnimatorParameterType.Float);
+        var (body, driver, animator) = TemplateParts.CharacterBody(root, Radius, Height);
         animator.AddParameter("Die", AnimatorParameterType.Trigger);
         animator.AddParameter("SpecialAttack", AnimatorParameterType.Trigger);
         var character = root.AddComponent<Character>();

@@ -48,4 +48,23 @@ internal static class TemplateParts
         fx.Material = fire;
         return fx;
     }
+
+    /// <summary>
+    /// The moving body every character shares: an upright capsule standing on the ground, a body
+    /// that never tips over, the controller that drives it and an animator that knows its running speed.
+    /// </summary>
+    public static (Rigidbody Body, BodyCharacterController Driver, Animator Animator) CharacterBody(GameObject root, float radius, float height)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+        var driver = root.AddComponent<BodyCharacterController>();
+        driver.body = body;
+        var animator = root.AddComponent<Animator>();
+        animator.AddParameter("RunningSpeed", AnimatorParameterType.Float);
+        return (body, driver, animator);
+    }
 }
