@@ -5,18 +5,7 @@ namespace Emberline.Engine;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's own space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
     private Vector3 size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            MarkShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -31,6 +20,6 @@ public sealed class BoxCollider : Collider
     internal override ColliderShape ComputeShape()
     {
         var t = Transform;
-        return ColliderShape.Box(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+        return ColliderShape.Box(t.TransformPoint(Center), t.Rotation, size * t.LossyScale * 0.5f);
     }
 }

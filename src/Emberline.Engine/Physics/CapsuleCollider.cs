@@ -8,19 +8,8 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 center;
     private float radius = 0.5f;
     private float height = 2f;
-
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            MarkShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -48,7 +37,7 @@ public sealed class CapsuleCollider : Collider
         var s = Vector3.Abs(t.LossyScale);
         var worldRadius = MathF.Abs(radius) * MathF.Max(s.X, s.Z);
         var half = MathF.Max(0f, MathF.Abs(height) * s.Y * 0.5f - worldRadius);
-        var c = t.TransformPoint(center);
+        var c = t.TransformPoint(Center);
         var up = t.Up * half;
         return ColliderShape.Capsule(c - up, c + up, worldRadius);
     }

@@ -10,6 +10,18 @@ namespace Emberline.Engine;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private Vector3 center;
+
+    /// <summary>Where the shape sits on its object, in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeChanged();
+        }
+    }
 
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
     public bool IsTrigger
