@@ -143,20 +143,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             // Vertex data stays in the mesh's own (engine) space: the model matrix mirrors it.
             var p = positions[v];
             var nrm = v < normals.Length ? normals[v] : Vector3.UnitY;
-            m.Vertices[i * 3] = p.X;
-            m.Vertices[i * 3 + 1] = p.Y;
-            m.Vertices[i * 3 + 2] = p.Z;
-            m.Normals[i * 3] = nrm.X;
-            m.Normals[i * 3 + 1] = nrm.Y;
-            m.Normals[i * 3 + 2] = nrm.Z;
             var t = v < uv.Length ? uv[v] : Vector2.Zero;
-            m.TexCoords[i * 2] = t.X;
-            m.TexCoords[i * 2 + 1] = t.Y;
             var c = v < colors.Length ? colors[v] : Engine.Color.White;
-            m.Colors[i * 4] = ToByte(c.R);
-            m.Colors[i * 4 + 1] = ToByte(c.G);
-            m.Colors[i * 4 + 2] = ToByte(c.B);
-            m.Colors[i * 4 + 3] = ToByte(c.A);
+            WriteVertex(m, i, p, nrm, t, c);
         }
         for (var i = 0; i < indices.Count; i++)
         {
@@ -175,6 +164,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 Raylib.UnloadMesh(chunk);
             }
         }
+    }
+
+    /// <summary>Writes one vertex into a raylib mesh's buffers, the colour as bytes.</summary>
+    internal static void WriteVertex(Raylib_cs.Mesh mesh, int i, Vector3 position, Vector3 normal, Vector2 uv, Engine.Color color)
+    {
+        mesh.Vertices[i * 3] = position.X;
+        mesh.Vertices[i * 3 + 1] = position.Y;
+        mesh.Vertices[i * 3 + 2] = position.Z;
+        mesh.Normals[i * 3] = normal.X;
+        mesh.Normals[i * 3 + 1] = normal.Y;
+        mesh.Normals[i * 3 + 2] = normal.Z;
+        mesh.TexCoords[i * 2] = uv.X;
+        mesh.TexCoords[i * 2 + 1] = uv.Y;
+        mesh.Colors[i * 4] = ToByte(color.R);
+        mesh.Colors[i * 4 + 1] = ToByte(color.G);
+        mesh.Colors[i * 4 + 2] = ToByte(color.B);
+        mesh.Colors[i * 4 + 3] = ToByte(color.A);
     }
 
     internal static byte ToByte(float c) => (byte)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);

@@ -60,20 +60,9 @@ internal sealed unsafe class MergedDrawGroup : IDisposable
             var n = v < normals.Length ? Vector3.TransformNormal(normals[v], localToWorld) : Vector3.UnitY;
             var length = n.Length();
             n = GpuSpace.Direction(length > 1e-6f ? n / length : Vector3.UnitY);
-            mesh.Vertices[i * 3] = p.X;
-            mesh.Vertices[i * 3 + 1] = p.Y;
-            mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X;
-            mesh.Normals[i * 3 + 1] = n.Y;
-            mesh.Normals[i * 3 + 2] = n.Z;
             var t = v < uv.Length ? uv[v] : Vector2.Zero;
-            mesh.TexCoords[i * 2] = t.X;
-            mesh.TexCoords[i * 2 + 1] = t.Y;
             var c = v < colors.Length ? colors[v] : Engine.Color.White;
-            mesh.Colors[i * 4] = GpuMeshCache.ToByte(c.R);
-            mesh.Colors[i * 4 + 1] = GpuMeshCache.ToByte(c.G);
-            mesh.Colors[i * 4 + 2] = GpuMeshCache.ToByte(c.B);
-            mesh.Colors[i * 4 + 3] = GpuMeshCache.ToByte(c.A);
+            GpuMeshCache.WriteVertex(mesh, i, p, n, t, c);
         }
         vertexCount += positions.Length;
         for (var k = 0; k + 2 < triangles.Length; k += 3)
