@@ -75,7 +75,7 @@ public static class GameUIBuilder
         var settings = SettingsTemplate.Build(t);
         var main = MainMenuTemplate.Build(t);
         main.settings = settings;
-        var core = CoreGameTemplate.Build(t, quit);
+        var core = CoreGameTemplate.Build(world, t, quit);
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
