@@ -17,13 +17,13 @@ internal static class BeaconTemplateBuilder
     /// <summary>Radius of the ring painted round an unlit beacon.</summary>
     public const float RingRadius = 1.5f;
 
-    public static Beacon BuildInto(Transform parent, string kind, TargetFile def, GameLook look, Vector3 localPosition, FX? litFx)
+    public static Beacon BuildInto(Transform parent, string kind, TargetContent def, GameLook look, Vector3 localPosition, FX? litFx)
     {
-        Color.TryParseHex(def.Color, out var colour);
-        var size = def.Size ?? 1f;
+        var colour = def.Color;
+        var size = def.Size;
         var root = TemplateParts.Child(parent, "Target " + kind, localPosition);
         var beacon = root.AddComponent<Beacon>();
-        beacon.hitRadius = def.HitRadius ?? 0.3f;
+        beacon.hitRadius = def.HitRadius;
         beacon.litFx = litFx;
         // Solid: the runner goes round it, so its own flame never reaches the cells under the bowl.
         TemplateParts.Box(root, new Vector3(0f, PillarHeight * 0.5f * size, 0f), new Vector3(BaseRadius * 2f, PillarHeight * size, BaseRadius * 2f));

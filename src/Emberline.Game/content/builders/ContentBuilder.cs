@@ -33,7 +33,7 @@ public static class ContentBuilder
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai, effects.EnemyBurning));
         foreach (var (name, section) in content.Sections)
         {
-            templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));
+            templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look, effects.TargetLit));
         }
         if (AmbianceBuilder.Build(world, content.Ambiances, look).Definition is { } themes)
         {

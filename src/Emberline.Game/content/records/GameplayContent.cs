@@ -15,6 +15,9 @@ public sealed record GameplayContent
     /// <summary>The prop kinds, by the name placements use.</summary>
     public required IReadOnlyDictionary<string, PropContent> Props { get; init; }
 
+    /// <summary>The target kinds, by the name placements use.</summary>
+    public required IReadOnlyDictionary<string, TargetContent> Targets { get; init; }
+
     /// <summary>Grid cells along one tile side, as the section set-up derives them.</summary>
     public int CellsPerTile => (int)(TilesSize / CellSize);
 }
