@@ -15,10 +15,10 @@ public sealed class GamePictureTests
 
     public static TheoryData<string?, int, string[]> Scenes => new()
     {
-        // The first level while it is played (it is won soon after): open sky past its finish.
-        { null, 200, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // A short meadow while it is played (it is won soon after): open sky past its finish.
+        { "meadow-2", 200, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
         // The biggest section, with groups still asleep beside the fire.
-        { BiggestSection, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { BiggestSection, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };
 
     [WindowTheory]

@@ -126,6 +126,17 @@ public sealed class Autopilot
             groups.Add(new Group(beacon.Transform.Position, BeaconOrbitRadius, Beacon: beacon));
         }
         groups.Sort((a, b) => a.Centre.Z.CompareTo(b.Centre.Z));
+        if (game.Core.IsLastSection)
+        {
+            // The level's last beacon ends it: it waits until every group has been dealt with.
+            var last = groups.FindLastIndex(g => g.Beacon is not null);
+            if (last >= 0)
+            {
+                var beacon = groups[last];
+                groups.RemoveAt(last);
+                groups.Add(beacon);
+            }
+        }
         if (AIManager.Instance is { } manager)
         {
             foreach (var ai in manager.allAis)
