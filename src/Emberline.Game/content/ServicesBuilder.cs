@@ -17,7 +17,7 @@ public static class ServicesBuilder
     public static GameObject Build(
         World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
-        world.MakeCurrent();
+        using var scope = world.Enter();
         content ??= new EmbeddedGameContentSource();
         if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
         {

@@ -26,20 +26,12 @@ public static class GameUIBuilder
     public static UIRootController Build(World world, AppController? appController, Transform? parent = null,
         SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            BuildLocalization(world, parent);
-            var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
-            var copy = GameObject.Instantiate(template, parent);
-            copy.Name = "UI";
-            return copy.GetComponent<UIRootController>()!;
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        using var scope = world.Enter();
+        BuildLocalization(world, parent);
+        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
+        var copy = GameObject.Instantiate(template, parent);
+        copy.Name = "UI";
+        return copy.GetComponent<UIRootController>()!;
     }
 
     /// <summary>The scene's localisation manager with the shipped locales, choosing the device language.</summary>

@@ -61,17 +61,9 @@ public sealed class GameBootstrap
     {
         source ??= new EmbeddedGameContentSource();
         var content = GameContentLoader.Load(source);
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            var def = ContentBuilder.Build(world, content);
-            return Create(world, def, seed, withApplication, source);
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        using var scope = world.Enter();
+        var def = ContentBuilder.Build(world, content);
+        return Create(world, def, seed, withApplication, source);
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
@@ -155,11 +147,9 @@ public sealed class GameBootstrap
     /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)
     {
-        Run(() =>
-        {
-            Core.Warmup(levelIdx);
-            Core.Go();
-        });
+        using var scope = World.Enter();
+        Core.Warmup(levelIdx);
+        Core.Go();
     }
 
     public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
@@ -188,22 +178,5 @@ public sealed class GameBootstrap
             Deaths++;
         }
         onAttemptEnded?.Invoke(won);
-    }
-
-    private void Run(Action action)
-    {
-        var previous = World.Current;
-        World.MakeCurrent();
-        try
-        {
-            action();
-        }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
-        }
     }
 }
