@@ -27,7 +27,7 @@ public static class ServicesBuilder
         var featuresDef = ServiceContent.LoadABFeatures(content);
         var ratingConf = ServiceContent.LoadRatingConf(content);
 
-        var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
+        var root = parent is null ? new GameObject(world, "Services") : new GameObject("Services", parent);
         root.SetActive(false);
         var saved = root.AddComponent<SavedDataController>();
         saved.DataPath = SaveFileName;

@@ -42,7 +42,7 @@ public static class GameUIBuilder
         {
             return existing;
         }
-        var go = parent is null ? new GameObject("Localization") : new GameObject("Localization", parent);
+        var go = parent is null ? new GameObject(world, "Localization") : new GameObject("Localization", parent);
         go.SetActive(false);
         var manager = go.AddComponent<LocalizationManager>();
         manager.localesList = LocalesContent.Load(world.Resources, world.Log);

@@ -69,11 +69,10 @@ public sealed class GameBootstrap
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
     public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, IGameContentSource? serviceContent = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
+        // The objects wake inside the scope, and their creation steps reach the world's singletons.
+        using (world.Enter())
         {
-            var root = new GameObject("Game");
+            var root = new GameObject(world, "Game");
             // Built inactive so that every authored field is in place before the objects wake.
             root.SetActive(false);
             root.AddComponent<CoreDefProvider>().coreDef = def;
@@ -118,13 +117,6 @@ public sealed class GameBootstrap
             }
             root.SetActive(true);
             return bootstrap;
-        }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
         }
     }
 
