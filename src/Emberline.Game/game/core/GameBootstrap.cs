@@ -63,11 +63,11 @@ public sealed class GameBootstrap
         var content = GameContentLoader.Load(source);
         using var scope = world.Enter();
         var def = ContentBuilder.Build(world, content);
-        return Create(world, def, seed, withApplication, source);
+        return Create(world, def, seed, withApplication, content.Services);
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
-    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, IGameContentSource? serviceContent = null)
+    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, ServiceTables? services = null)
     {
         // The objects wake inside the scope, and their creation steps reach the world's singletons.
         using (world.Enter())
@@ -113,7 +113,7 @@ public sealed class GameBootstrap
             core.onWarmup += bootstrap.WatchKills;
             if (withApplication)
             {
-                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, serviceContent);
+                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
             root.SetActive(true);
             return bootstrap;
