@@ -62,6 +62,59 @@ public sealed class ReplayTests
         Assert.Equal(firstHashAfter + 1, playback.Playback.Frames);
     }
 
+    [Fact]
+    public void A_playback_never_saves_pays_the_player_or_sends_analytics()
+    {
+        string replay;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 0);
+            replay = run.Text;
+            Assert.True(File.Exists(Path.Combine(run.DataFolder, "analytics.jsonl")));
+        }
+
+        using var playback = Start(replay);
+        var folder = playback.World.Storage.DataDirectory;
+        var before = Files(folder);
+        playback.PlayToEnd();
+
+        Assert.Null(playback.Playback.Difference);
+        Assert.True(playback.Game.Coins > 0, "the attempts played back paid their coins inside the playback");
+        Assert.Equal(before, Files(folder));
+        Assert.DoesNotContain("analytics.jsonl", before.Keys);
+    }
+
+    [Theory]
+    [InlineData("build", "0.0.1+0000000", "was recorded by Emberline 0.0.1+0000000")]
+    [InlineData("content", "0123456789abcdef", "recorded with other game content (content 0123456789abcdef")]
+    [InlineData("seed", "many", "the replay's \"seed\" is not a whole number")]
+    [InlineData("section", "no-such-section", "plays the section \"no-such-section\", which this content does not have")]
+    public void A_replay_of_another_build_or_other_content_is_refused_with_the_reason(string field, string value, string reason)
+    {
+        string replay;
+        using (var run = new RecordedRun())
+        {
+            run.World.Frame(RecordedRun.FrameTime);
+            run.Recorder.EndFrame(RecordedRun.FrameTime);
+            replay = run.Text;
+        }
+        var lines = replay.Split('\n').ToList();
+        var at = lines.FindIndex(l => l.StartsWith(field + " ", StringComparison.Ordinal));
+        if (at < 0)
+        {
+            lines.Insert(1, field + " " + value);
+        }
+        else
+        {
+            lines[at] = field + " " + value;
+        }
+
+        var playback = PlaybackGame.Start(ReplayReader.Read(new StringReader(string.Join('\n', lines))), null, [], null, out var refusal);
+
+        Assert.Null(playback);
+        Assert.Contains(reason, refusal, StringComparison.Ordinal);
+    }
+
     private static PlaybackGame Start(string replay)
     {
         var file = ReplayReader.Read(new StringReader(replay));
@@ -69,6 +122,10 @@ public sealed class ReplayTests
         Assert.Null(refusal);
         return playback!;
     }
+
+    /// <summary>Every file below <paramref name="folder"/> with its text.</summary>
+    private static SortedDictionary<string, string> Files(string folder) =>
+        new(Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllText), StringComparer.Ordinal);
 
     /// <summary>For each frame, the index of its line.</summary>
     private static List<int> FrameLines(string[] lines)
