@@ -64,27 +64,18 @@ public sealed class GameBootstrap
     {
         source ??= new EmbeddedGameContentSource();
         var content = GameContentLoader.Load(source);
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            var def = ContentBuilder.Build(world, content);
-            return Create(world, def, seed, withApplication, source);
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        using var scope = world.Enter();
+        var def = ContentBuilder.Build(world, content);
+        return Create(world, def, seed, withApplication, content.Services);
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
-    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, IGameContentSource? serviceContent = null)
+    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, ServiceTables? services = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
+        // The objects wake inside the scope, and their creation steps reach the world's singletons.
+        using (world.Enter())
         {
-            var root = new GameObject("Game");
+            var root = new GameObject(world, "Game");
             // Built inactive so that every authored field is in place before the objects wake.
             root.SetActive(false);
             root.AddComponent<CoreDefProvider>().coreDef = def;
@@ -103,24 +94,8 @@ public sealed class GameBootstrap
             var dynamic = new GameObject("Dynamic", root.Transform);
             var coreObject = new GameObject("Core", root.Transform);
             var score = coreObject.AddComponent<ScoreController>();
-            var cameraObject = new GameObject("Camera Rig", root.Transform);
-            var cam = cameraObject.AddComponent<CamController>();
-            var cameraHolder = new GameObject("Main Camera", cameraObject.Transform)
-            {
-                Tag = Camera.MainCameraTag,
-            };
-            // High behind the runner, looking down the field; the runner stands a little below the
-            // middle of the picture, portrait or landscape, so the metres ahead of it stay in view.
-            cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
-            cameraHolder.Transform.LocalRotation = Mathx.Euler(49f, 0f, 0f);
-            var camera = cameraHolder.AddComponent<Camera>();
-            cam.cam = camera;
-            camera.FieldOfView = 50f;
-            camera.BackgroundColor = new Color(0.55f, 0.8f, 0.98f);
-            var cameraAnimator = cameraHolder.AddComponent<Animator>();
-            cameraAnimator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
-            cameraAnimator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
-            cameraHolder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = cameraAnimator;
+            var cam = CameraRigBuilder.Build(root.Transform);
+            var camera = cam.cam!;
             var core = coreObject.AddComponent<CoreController>();
             core.def = def;
             // An arbitrary seed is drawn here rather than inside the controller, so that it is
@@ -143,28 +118,19 @@ public sealed class GameBootstrap
             core.onWarmup += bootstrap.WatchKills;
             if (withApplication)
             {
-                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, serviceContent);
+                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
             root.SetActive(true);
             return bootstrap;
-        }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
         }
     }
 
     /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)
     {
-        Run(() =>
-        {
-            Core.Warmup(levelIdx);
-            Core.Go();
-        });
+        using var scope = World.Enter();
+        Core.Warmup(levelIdx);
+        Core.Go();
     }
 
     public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
@@ -193,22 +159,5 @@ public sealed class GameBootstrap
             Deaths++;
         }
         onAttemptEnded?.Invoke(won);
-    }
-
-    private void Run(Action action)
-    {
-        var previous = World.Current;
-        World.MakeCurrent();
-        try
-        {
-            action();
-        }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
-        }
     }
 }
