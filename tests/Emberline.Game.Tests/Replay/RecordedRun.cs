@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 
 namespace Emberline.Game.Tests.Replay;
