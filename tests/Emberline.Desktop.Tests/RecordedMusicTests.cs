@@ -60,13 +60,17 @@ public sealed class RecordedMusicTests(ITestOutputHelper output) : IDisposable
         // The check itself: today's kind of loop, the first 16 s over and over, is caught at once.
         var looped = SpectralFrames.Of(Loop(meadow.Mono(), meadow.SampleRate * 16, meadow.Left.Length), meadow.SampleRate);
         var loopRepeat = SpectralFrames.MatchFraction(looped, looped, 160, SameSound);
+        var width = Width(meadow);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"meadow: repeat {selfA.Fraction:0.00} at {selfA.Lag * a.HopSeconds:0.0} s, peak {meadow.Peak():0.000}; desert: repeat {selfB.Fraction:0.00} at {selfB.Lag * b.HopSeconds:0.0} s, peak {desert.Peak():0.000}; across {across:0.00}; a 16 s loop {loopRepeat:0.00}"));
+            $"width {width:0.00}; meadow: repeat {selfA.Fraction:0.00} at {selfA.Lag * a.HopSeconds:0.0} s, peak {meadow.Peak():0.000}; desert: repeat {selfB.Fraction:0.00} at {selfB.Lag * b.HopSeconds:0.0} s, peak {desert.Peak():0.000}; across {across:0.00}; a 16 s loop {loopRepeat:0.00}"));
 
         Assert.True(loopRepeat > 0.9, $"a plain loop matched itself only {loopRepeat:0.00} of the time");
         Assert.True(selfA.Fraction < 0.5, $"the meadow piece repeats {selfA.Fraction:0.00} of itself {selfA.Lag * a.HopSeconds:0.0} s later");
         Assert.True(selfB.Fraction < 0.5, $"the desert piece repeats {selfB.Fraction:0.00} of itself {selfB.Lag * b.HopSeconds:0.0} s later");
         Assert.True(across < 0.2, $"the two pieces sound alike {across:0.00} of the time");
+        // Instruments placed across the field: a twentieth or more of the music lies in the sides'
+        // difference (a single centred loop with a swaying arpeggio measures under a hundredth).
+        Assert.True(width > 0.05, $"side to middle {width:0.00}: the mix is narrow");
         Assert.InRange(meadow.Peak(), 0.05f, 0.95f);
         Assert.InRange(desert.Peak(), 0.05f, 0.95f);
     }
@@ -84,6 +88,20 @@ public sealed class RecordedMusicTests(ITestOutputHelper output) : IDisposable
             }
         }
         return best;
+    }
+
+    /// <summary>Energy of left minus right over energy of left plus right: 0 for a mono mix.</summary>
+    private static double Width(WavRecording recording)
+    {
+        double side = 0, middle = 0;
+        for (var i = 0; i < recording.Left.Length; i++)
+        {
+            var l = recording.Left[i];
+            var r = recording.Right[i];
+            side += (l - r) * (double)(l - r);
+            middle += (l + r) * (double)(l + r);
+        }
+        return middle <= 0 ? 0 : side / middle;
     }
 
     private static float[] Loop(float[] samples, int period, int length)
