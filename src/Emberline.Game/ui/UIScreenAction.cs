@@ -14,4 +14,5 @@ public enum UIScreenAction
     ToggleVibrate,
     ToggleAudio,
     ShowGdpr,
+    WatchReplay,
 }
