@@ -4,7 +4,10 @@ using VEK.GameToolkit;
 using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
-/// <summary>The main menu: the next level's number, the best score, the start button and the way to the settings.</summary>
+/// <summary>
+/// The main menu: the next level's number, the best score, the start button and the way to the
+/// settings. The back key (or a gamepad's Start) asks whether to leave the game.
+/// </summary>
 public class UIMainMenu : UIMenu
 {
     public TextWrapper? version;
@@ -15,6 +18,9 @@ public class UIMainMenu : UIMenu
     public bool hasCrossPromo;
 
     public UISettings? settings;
+
+    /// <summary>Asks whether to leave the game; optional.</summary>
+    public UIConfirmPopup? quitGameConfirmPopup;
 
     public override void Show()
     {
@@ -36,6 +42,18 @@ public class UIMainMenu : UIMenu
     public override void Hide() => base.Hide();
 
     public void StartGame() => appController?.Go();
+
+    /// <summary>The back key on the main menu: the question whether to leave the game, answered by the popup above it from then on.</summary>
+    public override bool OnBack()
+    {
+        if (!quitGameConfirmPopup.IsLive())
+        {
+            return false;
+        }
+        var world = World;
+        quitGameConfirmPopup.Show(world.RequestQuit, static () => { });
+        return true;
+    }
 
     public void OpenSettings()
     {

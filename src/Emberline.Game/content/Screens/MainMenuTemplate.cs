@@ -16,8 +16,9 @@ public static class MainMenuTemplate
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);
         menu.bestScore = Counter("Best Score", t, Top, new Vector2(0f, -680f), new Vector2(800f, 110f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.White);
-        Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
+        var start = Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
+        start.FocusFirst = true;
         Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
             menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
         var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);

@@ -77,8 +77,8 @@ public sealed record DebugAccessConfig(string? AccessCode, int TapCount, float M
                 return None;
             }
             var code = root.TryGetProperty("accessCode", out var c) && c.ValueKind == JsonValueKind.String ? CheckCode(c.GetString()!, FileName + ": accessCode", log) : null;
-            var taps = root.TryGetProperty("tapCount", out var t) ? (t.TryGetInt32(out var n) ? CheckTaps(n, FileName + ": tapCount", log) : Refused(FileName + ": tapCount", log)) : 0;
-            var gap = root.TryGetProperty("maxTapGap", out var g) ? (g.TryGetSingle(out var s) ? CheckGap(s, FileName + ": maxTapGap", log) : Refused(FileName + ": maxTapGap", log)) : 0f;
+            var taps = root.TryGetProperty("tapCount", out var t) ? (t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out var n) ? CheckTaps(n, FileName + ": tapCount", log) : Refused(FileName + ": tapCount", log)) : 0;
+            var gap = root.TryGetProperty("maxTapGap", out var g) ? (g.ValueKind == JsonValueKind.Number && g.TryGetSingle(out var s) ? CheckGap(s, FileName + ": maxTapGap", log) : Refused(FileName + ": maxTapGap", log)) : 0f;
             return new DebugAccessConfig(code, taps, gap);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
