@@ -33,7 +33,8 @@ public class UIDebugCorner : Component
     {
         foreach (var screen in screens)
         {
-            if (screen.IsLive() && screen.GameObject.ActiveInHierarchy)
+            // A screen fading out has left the stack of open menus: the toggle goes with it at once.
+            if (screen.IsLive() && screen.GameObject.ActiveInHierarchy && (screen.menuController is null || screen.menuController.popupStack.Contains(screen)))
             {
                 return true;
             }

@@ -41,19 +41,19 @@ public static class DebugMenuTemplate
         infos.Alignment = TextAlignment.UpperLeft;
         debug.infos = infos.GetComponent<TextWrapper>();
         debug.debugGuiArea = Node("Language Bar", o, Top, new Vector2(0f, -250f), new Vector2(940f, 80f)).GetComponent<RectTransform>();
-        CommandButton("Restart", o, new Vector2(-320f, -380f), "RESTART", UIPalette.Teal, UIDebugCommand.RestartLevel);
-        CommandButton("Quit Level", o, new Vector2(0f, -380f), "QUIT LEVEL", UIPalette.Teal, UIDebugCommand.QuitLevel);
-        UIToggle(o, new Vector2(320f, -380f));
+        CommandButton("Restart", o, new Vector2(-320f, -380f), "RESTART", UIPalette.Teal, UIDebugCommand.RestartLevel, debug);
+        CommandButton("Quit Level", o, new Vector2(0f, -380f), "QUIT LEVEL", UIPalette.Teal, UIDebugCommand.QuitLevel, debug);
+        UIToggle(o, new Vector2(320f, -380f), debug);
         opener.nonLockedPanel = open;
 
         var locked = Card("Debug Commands", t, new Vector2(0f, -880f), new Vector2(1000f, 420f));
         var l = locked.Transform;
-        CommandButton("Reset Data", l, new Vector2(-320f, -30f), "RESET DATA", UIPalette.Berry, UIDebugCommand.ResetData);
-        CommandButton("Rich", l, new Vector2(0f, -30f), "RICH", UIPalette.Gold, UIDebugCommand.Rich);
-        CommandButton("Poor", l, new Vector2(320f, -30f), "POOR", UIPalette.Gold, UIDebugCommand.Poor);
-        CommandButton("Level Up", l, new Vector2(-320f, -200f), "LEVEL UP", UIPalette.Leaf, UIDebugCommand.LevelUp);
-        CommandButton("Levels", l, new Vector2(0f, -200f), "LEVELS", UIPalette.Ember, UIDebugCommand.OpenLevels);
-        CommandButton("Cohorts", l, new Vector2(320f, -200f), "A/B COHORTS", UIPalette.Ember, UIDebugCommand.OpenAbCohorts);
+        CommandButton("Reset Data", l, new Vector2(-320f, -30f), "RESET DATA", UIPalette.Berry, UIDebugCommand.ResetData, debug);
+        CommandButton("Rich", l, new Vector2(0f, -30f), "RICH", UIPalette.Gold, UIDebugCommand.Rich, debug);
+        CommandButton("Poor", l, new Vector2(320f, -30f), "POOR", UIPalette.Gold, UIDebugCommand.Poor, debug);
+        CommandButton("Level Up", l, new Vector2(-320f, -200f), "LEVEL UP", UIPalette.Leaf, UIDebugCommand.LevelUp, debug);
+        CommandButton("Levels", l, new Vector2(0f, -200f), "LEVELS", UIPalette.Ember, UIDebugCommand.OpenLevels, debug);
+        CommandButton("Cohorts", l, new Vector2(320f, -200f), "A/B COHORTS", UIPalette.Ember, UIDebugCommand.OpenAbCohorts, debug);
         opener.lockedPanel = locked;
 
         BuildCodeEntry(t, opener);
@@ -75,7 +75,7 @@ public static class DebugMenuTemplate
         field.TextComponent = shown;
         field.CharacterLimit = DebugAccessConfig.MaxCodeLength;
         opener.passInput = field;
-        opener.passSumbitButton = CommandButton("Submit", p, new Vector2(320f, -110f), "OK", UIPalette.Leaf, UIDebugCommand.None);
+        opener.passSumbitButton = CommandButton("Submit", p, new Vector2(320f, -110f), "OK", UIPalette.Leaf, UIDebugCommand.None, null);
         opener.passwordPanel = panel;
     }
 
@@ -148,7 +148,7 @@ public static class DebugMenuTemplate
         return text;
     }
 
-    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug = null)
+    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug)
     {
         var go = Node(name, parent, Top, position, new Vector2(300f, 140f));
         go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -161,7 +161,7 @@ public static class DebugMenuTemplate
         return button;
     }
 
-    private static void UIToggle(Transform parent, Vector2 position)
+    private static void UIToggle(Transform parent, Vector2 position, UIDebug debug)
     {
         var go = Node("Show UI", parent, Top, position, new Vector2(300f, 140f));
         go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
@@ -173,6 +173,8 @@ public static class DebugMenuTemplate
         var toggle = go.AddComponent<Toggle>();
         toggle.Set(true, notify: false);
         go.AddComponent<UIToggleOffGraphic>().offGraphic = off;
-        go.AddComponent<UIDebugButton>().command = UIDebugCommand.ToggleUI;
+        var binding = go.AddComponent<UIDebugButton>();
+        binding.command = UIDebugCommand.ToggleUI;
+        binding.debug = debug;
     }
 }
