@@ -49,6 +49,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
+    public IInputTap? Tap { get; set; }
+
     /// <summary>The left button went down this frame.</summary>
     public bool PointerPressed => pointerDown;
 
@@ -76,10 +79,11 @@ public sealed class InputState
     /// </summary>
     public void SetScreenSize(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || (width == ScreenWidth && height == ScreenHeight))
         {
             return;
         }
+        Tap?.ScreenSize(width, height);
         ScreenWidth = width;
         ScreenHeight = height;
     }
@@ -123,6 +127,7 @@ public sealed class InputState
 
     public void FingerDown(int fingerId, Vector2 position)
     {
+        Tap?.FingerDown(fingerId, position);
         var f = Find(fingerId);
         if (f is null)
         {
@@ -144,10 +149,11 @@ public sealed class InputState
     public void FingerMove(int fingerId, Vector2 position)
     {
         var f = Find(fingerId);
-        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled || f.Position == position)
         {
             return;
         }
+        Tap?.FingerMove(fingerId, position);
         f.Position = position;
         if (f.Phase == TouchPhase.Began)
         {
@@ -171,6 +177,10 @@ public sealed class InputState
     /// <summary>Sets where the pointer is and whether its left button is down; presses and releases follow.</summary>
     public void SetPointer(Vector2 position, bool leftHeld)
     {
+        if (position != PointerPosition || leftHeld != pointerHeld)
+        {
+            Tap?.Pointer(position, leftHeld);
+        }
         PointerPosition = position;
         if (leftHeld && !pointerHeld)
         {
@@ -193,6 +203,10 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         var i = Index(key);
+        if (held != keyHeld[i])
+        {
+            Tap?.Key(key, held);
+        }
         if (held && !keyHeld[i])
         {
             keyDown[i] = true;
@@ -225,6 +239,10 @@ public sealed class InputState
     public void SetButton(PadButton button, bool held)
     {
         var i = Index(button);
+        if (held != buttonHeld[i])
+        {
+            Tap?.Button(button, held);
+        }
         if (held && !buttonHeld[i])
         {
             buttonDown[i] = true;
@@ -250,13 +268,22 @@ public sealed class InputState
     /// <summary>Adds wheel notches to this frame's scroll; a value that is not finite is ignored.</summary>
     public void AddScroll(float notches)
     {
-        if (float.IsFinite(notches))
+        if (float.IsFinite(notches) && notches != 0f)
         {
+            Tap?.Scroll(notches);
             ScrollDelta += notches;
         }
     }
 
-    public void TypeText(string text) => typed.Append(text);
+    public void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        Tap?.Text(text);
+        typed.Append(text);
+    }
 
     /// <summary>Turns this frame's input into the state the next frame starts from.</summary>
     internal void EndFrame()
@@ -303,6 +330,7 @@ public sealed class InputState
         {
             return;
         }
+        Tap?.FingerFinish(fingerId, phase);
         if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
         {
             f.PendingDown = false;

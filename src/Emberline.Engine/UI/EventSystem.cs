@@ -74,6 +74,12 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>Puts the focus on <paramref name="selectable"/> (none clears it), shown as keys would show it.</summary>
     public void SetFocus(Selectable? selectable) => navigator.Set(selectable, visible: true);
 
+    /// <summary>
+    /// Told of every down, up and click delivered, with the object that took it, after its
+    /// handlers ran; a replay keeps them as checks. Holds, one a frame while pressing, are not told.
+    /// </summary>
+    public event Action<PointerEventKind, GameObject>? onDelivered;
+
     public void BeginFrame(World frameWorld)
     {
         world = frameWorld;
@@ -234,6 +240,7 @@ public sealed class EventSystem : IWorldSystem
         if (downTarget is not null)
         {
             Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
+            onDelivered?.Invoke(PointerEventKind.Down, downTarget);
         }
     }
 
@@ -256,9 +263,11 @@ public sealed class EventSystem : IWorldSystem
         if (pressTarget.IsLive())
         {
             Execute<IPointerUpHandler>(pressTarget, static (h, e) => h.OnPointerUp(e));
+            onDelivered?.Invoke(PointerEventKind.Up, pressTarget);
             if (click && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(top), pressTarget))
             {
                 Execute<IPointerClickHandler>(pressTarget, static (h, e) => h.OnPointerClick(e));
+                onDelivered?.Invoke(PointerEventKind.Click, pressTarget);
             }
         }
         eventData.PointerPress = null;

@@ -26,6 +26,7 @@ public sealed class GameSounds
             SpecialAttack = GameSoundEffects.SpecialAttack();
             WinJingle = GameSoundEffects.WinJingle();
             Death = GameSoundEffects.Death();
+            TargetLit = GameSoundEffects.TargetLit();
         });
         MusicPlay = play!;
         MusicMenu = menu!;
@@ -64,9 +65,12 @@ public sealed class GameSounds
 
     public AudioClip Death { get; private set; } = null!;
 
+    /// <summary>A beacon catching fire: a rising bell chord over a soft whoosh.</summary>
+    public AudioClip TargetLit { get; private set; } = null!;
+
     public IReadOnlyList<AudioClip> All =>
     [
         MusicPlay, MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
-        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death,
+        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death, TargetLit,
     ];
 }

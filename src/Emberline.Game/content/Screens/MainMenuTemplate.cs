@@ -15,7 +15,7 @@ public static class MainMenuTemplate
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);
-        menu.bestScore = Counter("Best Score", t, Top, new Vector2(0f, -680f), new Vector2(800f, 110f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.White);
+        menu.bestScore = BestScorePanelTemplate.Build(t, Top, new Vector2(0f, -720f)).scoreCounter;
         var start = Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
         start.FocusFirst = true;
