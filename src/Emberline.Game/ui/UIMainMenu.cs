@@ -6,10 +6,15 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The main menu: the next level's number, the best score, the start button and the way to the
-/// settings. The back key (or a gamepad's Start) asks whether to leave the game.
+/// settings. Until the player first opens the settings, a note beside their button says when the
+/// sound is off (a new player starts muted). The back key (or a gamepad's Start) asks whether to
+/// leave the game.
 /// </summary>
 public class UIMainMenu : UIMenu
 {
+    /// <summary>The "sound is off" note beside the settings button; optional.</summary>
+    public GameObject? soundOffNote;
+
     public TextWrapper? version;
     public UIIncrementableCounter? level;
     public UIIncrementableCounter? bestScore;
@@ -34,9 +39,20 @@ public class UIMainMenu : UIMenu
             bestScore?.Init(appController.GetBestScore());
             level?.Init(appController.GetPlayerLevel() + 1);
         }
+        ShowSoundOffNote();
         var vantle = MetaVantle.Instance;
         vantle?.ShowGDPRBanner();
         vantle?.ShowBanner();
+    }
+
+    private void ShowSoundOffNote()
+    {
+        if (!soundOffNote.IsLive())
+        {
+            return;
+        }
+        var settings = AppSettings.Instance;
+        soundOffNote.SetActive(settings.Exists() && !settings.AudioEnabled && !settings.SettingsVisited);
     }
 
     public override void Hide() => base.Hide();
@@ -62,5 +78,6 @@ public class UIMainMenu : UIMenu
             MetaVantle.Instance?.HideCrossPromo();
         }
         settings?.Show();
+        soundOffNote?.SetActive(false);
     }
 }
