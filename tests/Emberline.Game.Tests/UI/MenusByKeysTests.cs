@@ -70,6 +70,15 @@ public sealed class MenusByKeysTests : IDisposable
         Assert.Equal("Close", Focused);
         Press(device, "up");
         Press(device, "up");
+        Assert.Equal("Slider", Focused);
+        // Left and right step a slider and leave the focus on it.
+        var slider = (Slider)Events.Focused!;
+        var volume = slider.Value;
+        Press(device, "left");
+        Assert.Equal(volume - slider.StepSize, slider.Value, 4);
+        Assert.Same(slider, Events.Focused);
+        Press(device, "up");
+        Press(device, "up");
         Assert.Equal("Switch", Focused);
         Assert.Equal("Sound", Events.Focused!.Transform.Parent!.Name);
         var audioBefore = AppSettings.Instance!.AudioEnabled;
