@@ -14,8 +14,16 @@ internal sealed class CommandLine
     public string? ContentDirectory { get; private set; }
     public bool DeveloperMode { get; private set; }
     public bool Fullscreen { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    /// <summary>The smallest window side, in pixels.</summary>
+    public const int MinimumSize = 160;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    /// <summary>The screen's size: the window's, or the one a headless run plays on.</summary>
+    public int ScreenWidth => Width ?? DefaultWidth;
+    public int ScreenHeight => Height ?? DefaultHeight;
+    public bool Verbose { get; private set; }
     public string? ScreenshotPath { get; private set; }
     /// <summary>With a screenshot: a JSON file of where the runner, enemies, fire, ground and sky are on it.</summary>
     public string? ProbePath { get; private set; }
@@ -105,6 +113,9 @@ internal sealed class CommandLine
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--demo":
                     options.Demo = true;

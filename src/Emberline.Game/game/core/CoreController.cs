@@ -39,6 +39,7 @@ public sealed class CoreController : CoreBehaviour
     public event Action? onRevive;
     public event Action? onSectionCompleted;
     public event Action? onSectionChanged;
+    public event Action? onTargetHit;
 
     public FiniteStateMachine<GameStateType> GameStateMachine { get; private set; } = null!;
 
@@ -156,6 +157,7 @@ public sealed class CoreController : CoreBehaviour
     {
         scoreController?.IncScore(1, target.Transform, ScoreController.ScoreType.DEFAULT_SCORE);
         currenciesController.WinCurrency(1, target.Transform);
+        onTargetHit?.Invoke();
         var remaining = CurrentSection is null ? 0 : CurrentSection.GetComponentsInChildren<SampleTarget>().Length;
         if (remaining <= 1)
         {

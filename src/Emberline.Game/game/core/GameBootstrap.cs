@@ -60,7 +60,12 @@ public sealed class GameBootstrap
     public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null, bool withApplication = false)
     {
         source ??= new EmbeddedGameContentSource();
-        var content = GameContentLoader.Load(source);
+        return Build(world, GameContentLoader.Load(source), source, seed, withApplication);
+    }
+
+    /// <summary>Builds the templates of content already read and checked from <paramref name="source"/>, then the scene.</summary>
+    public static GameBootstrap Build(World world, GameContent content, IGameContentSource source, int? seed = null, bool withApplication = false)
+    {
         var previous = World.Current;
         world.MakeCurrent();
         try
