@@ -137,7 +137,7 @@ internal sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Next();
-                    if (VEK.GameToolkit.Localization.SystemLanguages.Parse(options.Language) == VEK.GameToolkit.Localization.SystemLanguage.Unknown)
+                    if (!GameSurface.IsKnownLanguage(options.Language))
                     {
                         error = "--language takes a language's English name, such as French";
                         return false;
@@ -147,6 +147,16 @@ internal sealed class CommandLine
                     error = $"unknown option {arg}";
                     return false;
             }
+        }
+        if (options.ProbePath is not null && options.ScreenshotPath is null)
+        {
+            error = "--probe goes with --screenshot FILE --frames N";
+            return false;
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames N, the frame to save";
+            return false;
         }
         return true;
     }

@@ -138,6 +138,10 @@ public sealed class GameSurface
         return new GameStart(new GameSurface(game, game.Application!), Array.Empty<string>());
     }
 
+    /// <summary>Whether <paramref name="language"/> names a language by its English name ("French"), as the device would report it.</summary>
+    public static bool IsKnownLanguage(string? language) =>
+        VEK.GameToolkit.Localization.SystemLanguages.Parse(language) != VEK.GameToolkit.Localization.SystemLanguage.Unknown;
+
     /// <summary>The build's version as the menus show it, and its full form with build number, branch and commit.</summary>
     public static (string LongName, string Full) BuildVersion()
     {
