@@ -36,9 +36,8 @@ internal sealed class HeadlessVariant : IHostVariant
     {
     }
 
-    public void Started(World world, GameSurface? game)
-    {
-    }
+    // The fixed clock runs ahead of any piece still being written: waiting keeps a run's sound the same every time.
+    public void Started(World world, GameSurface? game) => game?.WaitForMusic();
 
     public float NextDelta() => FrameTime;
 

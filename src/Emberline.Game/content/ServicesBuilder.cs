@@ -13,21 +13,19 @@ public static class ServicesBuilder
 {
     public const string SaveFileName = "save.json";
 
-    /// <summary>Reads the tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
+    /// <summary>Uses the checked <paramref name="tables"/>, or reads the embedded ones (failing with <see cref="GameContentException"/>) when none.</summary>
     public static GameObject Build(
-        World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
+        World world, ServiceTables? tables = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
-        world.MakeCurrent();
-        content ??= new EmbeddedGameContentSource();
+        using var scope = world.Enter();
+        tables ??= ServiceContent.Load(new EmbeddedGameContentSource());
         if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
         {
             EmbeddedContent.Register(world.Resources);
         }
-        var cohortsDef = ServiceContent.LoadABCohorts(content);
-        var featuresDef = ServiceContent.LoadABFeatures(content);
-        var ratingConf = ServiceContent.LoadRatingConf(content);
+        var (featuresDef, cohortsDef, ratingConf) = tables;
 
-        var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
+        var root = parent is null ? new GameObject(world, "Services") : new GameObject("Services", parent);
         root.SetActive(false);
         var saved = root.AddComponent<SavedDataController>();
         saved.DataPath = SaveFileName;
@@ -36,6 +34,12 @@ public static class ServicesBuilder
         settings.AudioManager = audioManager;
         var cohorts = root.AddComponent<ToolkitABCohortProvider>();
         cohorts.cohortsDef = cohortsDef;
+        if (coreGame?.initialSeed is { } seed)
+        {
+            // The run's seed decides the cohort draw as it decides the levels, so a replay of
+            // a first run draws the same cohort; the window picks that seed at random.
+            cohorts.UseRandom(new Random(seed));
+        }
         var features = root.AddComponent<ABFeaturesController>();
         features.cohortProvider = cohorts;
         features.def = featuresDef;

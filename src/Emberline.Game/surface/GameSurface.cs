@@ -24,7 +24,7 @@ public sealed class GameSurface
         var core = game.Core;
         core.onGameStarted += () => onAttemptStarted?.Invoke(core.CurrentLevelIdx);
         core.onSectionChanged += () => onSectionChanged?.Invoke(core.CurrentSection?.Name ?? "");
-        core.onTargetHit += () => onTargetHit?.Invoke();
+        core.onTargetHit += _ => onTargetHit?.Invoke();
         core.onGameWon += () => onWon?.Invoke();
         core.onGameOver += () => onGameOver?.Invoke();
         core.onRevive += () => onRevived?.Invoke();
@@ -128,7 +128,7 @@ public sealed class GameSurface
         GameBootstrap game;
         try
         {
-            game = GameBootstrap.Build(world, content.Content!, content.Source, seed, withApplication: true);
+            game = GameBootstrap.Build(world, content.Content!, seed, withApplication: true);
         }
         catch (GameContentException e)
         {
@@ -157,6 +157,12 @@ public sealed class GameSurface
         version ??= new VersionData();
         return (version.GetVersionLongName(), version.GetFullDebugVersion());
     }
+
+    /// <summary>
+    /// For a host whose clock runs ahead of real time (headless): a piece of music still being
+    /// written is waited for, so that a run sounds the same every time.
+    /// </summary>
+    public void WaitForMusic() => Application.Audio.waitForMusic = true;
 
     /// <summary>Saves <paramref name="level"/> as the player's progress; the next warm-up plays it.</summary>
     public void SetSavedLevel(long level) => Application.SavedData.SetLevel(level);

@@ -14,6 +14,15 @@ public class UICoreGame : UIMenu
     public UIIncrementableGauge? progressionGauge;
     public UIIncrementableCounter? progressionGaugePercent;
 
+    /// <summary>The row of section markers, rebuilt for each attempt's level.</summary>
+    public UILevelSectionsProgression? sections;
+
+    /// <summary>What leaves the section: its targets lit out of how many.</summary>
+    public UISectionTargets? sectionTargets;
+
+    /// <summary>The first level's hints.</summary>
+    public UIFirstLevelHints? hints;
+
     private ScoreController? listenedScore;
 
     public override void OnSetup()
@@ -22,6 +31,15 @@ public class UICoreGame : UIMenu
         if (listenedScore is not null)
         {
             listenedScore.onScore += OnScore;
+        }
+        sections?.Setup(appController);
+        if (sectionTargets is not null)
+        {
+            sectionTargets.core = appController?.coreGame;
+        }
+        if (hints is not null)
+        {
+            hints.core = appController?.coreGame;
         }
     }
 
@@ -50,6 +68,7 @@ public class UICoreGame : UIMenu
         }
         score?.Init(0);
         progressionGauge?.QuickResetToLevel(0, 0f);
+        sections?.InitSections();
         progressionGaugePercent?.Init(0);
     }
 

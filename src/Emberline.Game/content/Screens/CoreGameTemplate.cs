@@ -3,10 +3,14 @@ using Emberline.Engine;
 using VEK.GameToolkit.UI;
 using static UIParts;
 
-/// <summary>The in-game screen: level, kill bar and percentage along the top, the score under them, the quit button.</summary>
+/// <summary>
+/// The in-game screen: level, kill bar and percentage along the top, the score under them, the
+/// row of section markers with the line that says how the section is left, the quit button, and
+/// the first level's hints near the bottom.
+/// </summary>
 public static class CoreGameTemplate
 {
-    public static UICoreGame Build(Transform parent, UIConfirmPopup quitConfirmPopup)
+    public static UICoreGame Build(World world, Transform parent, UIConfirmPopup quitConfirmPopup)
     {
         var menu = Screen<UICoreGame>("CoreGame", parent);
         var t = menu.Transform;
@@ -21,6 +25,19 @@ public static class CoreGameTemplate
             UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);
         Label("Score Label", t, Top, new Vector2(0f, -300f), new Vector2(400f, 60f), "SCORE", UIPalette.SmallSize, UIPalette.White);
         menu.score = Counter("Score", t, Top, new Vector2(0f, -350f), new Vector2(500f, 110f), null, UIPalette.ButtonTextSize, UIPalette.White);
+        menu.sections = SectionRowTemplate.Build(world, t, -480f);
+        menu.sectionTargets = Targets(t);
+        menu.hints = HintTemplate.Build(t);
         return menu;
+    }
+
+    private static UISectionTargets Targets(Transform parent)
+    {
+        var panel = Node("Section Targets", parent, Top, new Vector2(0f, -590f), new Vector2(860f, 90f));
+        Panel(panel, UIPalette.Ink.WithAlpha(0.7f), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
+        var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
+        var targets = panel.AddComponent<UISectionTargets>();
+        targets.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        return targets;
     }
 }

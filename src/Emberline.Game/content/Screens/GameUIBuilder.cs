@@ -26,23 +26,15 @@ public static class GameUIBuilder
     public static UIRootController Build(World world, AppController? appController, Transform? parent = null,
         SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            BuildLocalization(world, parent);
-            var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
-            var copy = GameObject.Instantiate(template, parent);
-            copy.Name = "UI";
-            return copy.GetComponent<UIRootController>()!;
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        using var scope = world.Enter();
+        BuildLocalization(world, parent);
+        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
+        var copy = GameObject.Instantiate(template, parent);
+        copy.Name = "UI";
+        return copy.GetComponent<UIRootController>()!;
     }
 
-    /// <summary>The scene's localisation manager with the shipped locales, choosing the device language.</summary>
+    /// <summary>The scene's localisation manager with the loaded locales (the embedded ones when the world has none), choosing the device language.</summary>
     public static LocalizationManager BuildLocalization(World world, Transform? parent = null)
     {
         var existing = LocalizationManager.Instance;
@@ -50,10 +42,10 @@ public static class GameUIBuilder
         {
             return existing;
         }
-        var go = parent is null ? new GameObject("Localization") : new GameObject("Localization", parent);
+        var go = parent is null ? new GameObject(world, "Localization") : new GameObject("Localization", parent);
         go.SetActive(false);
         var manager = go.AddComponent<LocalizationManager>();
-        manager.localesList = LocalesContent.Load(world.Resources, world.Log);
+        manager.localesList = GameLocales.Of(world).List ?? LocalesContent.Load(new EmbeddedGameContentSource());
         manager.autoSetLang = true;
         go.SetActive(true);
         return manager;
@@ -75,7 +67,7 @@ public static class GameUIBuilder
         var settings = SettingsTemplate.Build(t);
         var main = MainMenuTemplate.Build(t);
         main.settings = settings;
-        var core = CoreGameTemplate.Build(t, quit);
+        var core = CoreGameTemplate.Build(world, t, quit);
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
