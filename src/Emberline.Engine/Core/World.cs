@@ -31,7 +31,7 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(Audio = new AudioSystem(Log));
         Platform = Options.Platform ?? new PlatformInfo();
-        Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log);
+        Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log) { IsReadOnly = Options.ReadOnlyStorage };
         Resources = Options.Resources ?? new ResourceStore();
         Preferences = new PreferenceStore(Storage, Log);
         RethrowCallbackExceptions = Options.RethrowCallbackExceptions;

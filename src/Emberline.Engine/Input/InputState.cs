@@ -44,6 +44,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
+    public IInputTap? Tap { get; set; }
+
     /// <summary>The left button went down this frame.</summary>
     public bool PointerPressed => pointerDown;
 
@@ -62,10 +65,11 @@ public sealed class InputState
     /// </summary>
     public void SetScreenSize(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || (width == ScreenWidth && height == ScreenHeight))
         {
             return;
         }
+        Tap?.ScreenSize(width, height);
         ScreenWidth = width;
         ScreenHeight = height;
     }
@@ -109,6 +113,7 @@ public sealed class InputState
 
     public void FingerDown(int fingerId, Vector2 position)
     {
+        Tap?.FingerDown(fingerId, position);
         var f = Find(fingerId);
         if (f is null)
         {
@@ -130,10 +135,11 @@ public sealed class InputState
     public void FingerMove(int fingerId, Vector2 position)
     {
         var f = Find(fingerId);
-        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled || f.Position == position)
         {
             return;
         }
+        Tap?.FingerMove(fingerId, position);
         f.Position = position;
         if (f.Phase == TouchPhase.Began)
         {
@@ -157,6 +163,10 @@ public sealed class InputState
     /// <summary>Sets where the pointer is and whether its left button is down; presses and releases follow.</summary>
     public void SetPointer(Vector2 position, bool leftHeld)
     {
+        if (position != PointerPosition || leftHeld != pointerHeld)
+        {
+            Tap?.Pointer(position, leftHeld);
+        }
         PointerPosition = position;
         if (leftHeld && !pointerHeld)
         {
@@ -179,6 +189,10 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         var i = Index(key);
+        if (held != keyHeld[i])
+        {
+            Tap?.Key(key, held);
+        }
         if (held && !keyHeld[i])
         {
             keyDown[i] = true;
@@ -201,7 +215,15 @@ public sealed class InputState
         SetKey(key, false);
     }
 
-    public void TypeText(string text) => typed.Append(text);
+    public void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        Tap?.Text(text);
+        typed.Append(text);
+    }
 
     /// <summary>Turns this frame's input into the state the next frame starts from.</summary>
     internal void EndFrame()
@@ -245,6 +267,7 @@ public sealed class InputState
         {
             return;
         }
+        Tap?.FingerFinish(fingerId, phase);
         if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
         {
             f.PendingDown = false;

@@ -19,6 +19,12 @@ public sealed class Storage
 
     public string DataDirectory { get; }
 
+    /// <summary>
+    /// Nothing is ever written: every write is dropped, so a replay being watched leaves the
+    /// player's saves, preferences and event logs as they were.
+    /// </summary>
+    public bool IsReadOnly { get; init; }
+
     /// <summary>Called between writing the temporary file and renaming it; tests use it to simulate a crash.</summary>
     public Action<string>? BeforeRename { get; set; }
 
@@ -74,6 +80,10 @@ public sealed class Storage
 
     public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
     {
+        if (IsReadOnly)
+        {
+            return;
+        }
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);

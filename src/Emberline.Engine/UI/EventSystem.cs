@@ -44,6 +44,12 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>Whether a press is in progress.</summary>
     public bool IsPressing => pressing;
 
+    /// <summary>
+    /// Told of every down, up and click delivered, with the object that took it, after its
+    /// handlers ran; a replay keeps them as checks. Holds, one a frame while pressing, are not told.
+    /// </summary>
+    public event Action<PointerEventKind, GameObject>? onDelivered;
+
     public void BeginFrame(World frameWorld)
     {
         world = frameWorld;
@@ -196,6 +202,7 @@ public sealed class EventSystem : IWorldSystem
         if (downTarget is not null)
         {
             Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
+            onDelivered?.Invoke(PointerEventKind.Down, downTarget);
         }
     }
 
@@ -208,9 +215,11 @@ public sealed class EventSystem : IWorldSystem
         if (pressTarget.IsLive())
         {
             Execute<IPointerUpHandler>(pressTarget, static (h, e) => h.OnPointerUp(e));
+            onDelivered?.Invoke(PointerEventKind.Up, pressTarget);
             if (click && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(top), pressTarget))
             {
                 Execute<IPointerClickHandler>(pressTarget, static (h, e) => h.OnPointerClick(e));
+                onDelivered?.Invoke(PointerEventKind.Click, pressTarget);
             }
         }
         eventData.PointerPress = null;

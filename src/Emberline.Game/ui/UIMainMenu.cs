@@ -4,9 +4,16 @@ using VEK.GameToolkit;
 using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
-/// <summary>The main menu: the next level's number, the best score, the start button and the way to the settings.</summary>
+/// <summary>
+/// The main menu: the next level's number, the best score, the start button and the way to the
+/// settings. Until the player first opens the settings, a note beside their button says when the
+/// sound is off (a new player starts muted).
+/// </summary>
 public class UIMainMenu : UIMenu
 {
+    /// <summary>The "sound is off" note beside the settings button; optional.</summary>
+    public GameObject? soundOffNote;
+
     public TextWrapper? version;
     public UIIncrementableCounter? level;
     public UIIncrementableCounter? bestScore;
@@ -28,9 +35,20 @@ public class UIMainMenu : UIMenu
             bestScore?.Init(appController.GetBestScore());
             level?.Init(appController.GetPlayerLevel() + 1);
         }
+        ShowSoundOffNote();
         var vantle = MetaVantle.Instance;
         vantle?.ShowGDPRBanner();
         vantle?.ShowBanner();
+    }
+
+    private void ShowSoundOffNote()
+    {
+        if (!soundOffNote.IsLive())
+        {
+            return;
+        }
+        var settings = AppSettings.Instance;
+        soundOffNote.SetActive(settings.Exists() && !settings.AudioEnabled && !settings.SettingsVisited);
     }
 
     public override void Hide() => base.Hide();
@@ -44,5 +62,6 @@ public class UIMainMenu : UIMenu
             MetaVantle.Instance?.HideCrossPromo();
         }
         settings?.Show();
+        soundOffNote?.SetActive(false);
     }
 }

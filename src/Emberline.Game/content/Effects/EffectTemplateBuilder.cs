@@ -21,10 +21,10 @@ public static class EffectTemplateBuilder
         var smoke = new Material("Effect Smoke", ShadingKind.ParticleAlpha);
         var effects = new GameEffects
         {
-            Death = Death(world, look, smoke, Sound(sounds?.Death, sfxGroup)),
+            Death = Death(world, look, smoke, Placed(Sound(sounds?.Death, sfxGroup))),
             Win = Win(world, look, Sound(sounds?.WinJingle, sfxGroup)),
-            EnemyBurning = EnemyBurning(world, look, Sound(sounds?.EnemyBurning, sfxGroup, EnemyBurningSoundInterval)),
-            SpecialAttack = SpecialAttack(world, look, Sound(sounds?.SpecialAttack, sfxGroup)),
+            EnemyBurning = EnemyBurning(world, look, KillBurst(Placed(Sound(sounds?.EnemyBurning, sfxGroup, EnemyBurningSoundInterval)))),
+            SpecialAttack = SpecialAttack(world, look, Placed(Sound(sounds?.SpecialAttack, sfxGroup))),
             TargetLit = TargetLit(world, look, Sound(sounds?.TargetLit, sfxGroup)),
         };
         var templates = GameTemplates.Of(world);
@@ -134,4 +134,27 @@ public static class EffectTemplateBuilder
 
     private static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
         clip is null ? null : new SFX { clip = clip, group = group, minInterval = minInterval };
+
+    /// <summary>Heard from its place on screen.</summary>
+    private static SFX? Placed(SFX? sound)
+    {
+        if (sound is not null)
+        {
+            sound.placed = true;
+        }
+        return sound;
+    }
+
+    /// <summary>
+    /// The kills of one burst climb the major scale and come back down, one note a kill, so a
+    /// group burning in turn reads as a run of kills instead of one sound repeated.
+    /// </summary>
+    private static SFX? KillBurst(SFX? sound)
+    {
+        if (sound is not null)
+        {
+            sound.burstScale = SFXInstance.majorScaleMirrored;
+        }
+        return sound;
+    }
 }

@@ -37,6 +37,9 @@ public sealed class GameBootstrap
 
     public Camera Camera { get; }
 
+    /// <summary>The seed of the first level generator: the one given, or one drawn at random when none was.</summary>
+    public int Seed { get; private init; }
+
     /// <summary>Attempts that ended (won or lost) since the bootstrap was made.</summary>
     public int AttemptsEnded { get; private set; }
 
@@ -95,7 +98,9 @@ public sealed class GameBootstrap
             var camera = cam.cam!;
             var core = coreObject.AddComponent<CoreController>();
             core.def = def;
-            core.initialSeed = seed;
+            // An arbitrary seed is drawn here rather than inside the controller, so that it is
+            // known and a replay can write it down.
+            core.initialSeed = seed ?? System.Random.Shared.Next();
             core.scoreController = score;
             core.cam = cam;
             core.dynamicCont = dynamic.Transform;
@@ -106,7 +111,7 @@ public sealed class GameBootstrap
             var inputObject = new GameObject("Input", root.Transform);
             var input = inputObject.AddComponent<InputController>();
             input.currentListener = core.GetCurrentInputsListener;
-            var bootstrap = new GameBootstrap(world, def, root, core, input, cam, camera);
+            var bootstrap = new GameBootstrap(world, def, root, core, input, cam, camera) { Seed = core.initialSeed.Value };
             core.onGameWon += () => bootstrap.AttemptEnded(true);
             core.onGameOver += () => bootstrap.AttemptEnded(false);
             core.currenciesController.onWinCurrencies += (count, _) => bootstrap.Coins += count;

@@ -82,7 +82,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             return loaded;
         }
         savedData = GetInitialData();
-        if (File.Exists(fullPath) && !SetDamagedFileAside(fullPath))
+        if (File.Exists(fullPath) && (World.Storage.IsReadOnly || !SetDamagedFileAside(fullPath)))
         {
             // The old file could not be moved: leave it in place rather than destroy the only copy.
             return savedData;
