@@ -4,7 +4,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The in-game screen: the level, the score, the share of the level's enemies killed (bar and
-/// percentage) and the quit button, which pauses the game behind a confirmation.
+/// percentage) and the quit button, which pauses the game behind a confirmation. The back key
+/// (or a gamepad's Start) does the same, as a pause.
 /// </summary>
 public class UICoreGame : UIMenu
 {
@@ -89,6 +90,13 @@ public class UICoreGame : UIMenu
 
     /// <summary>The percentage shown, truncated: a level is at 100 only when every enemy is dead.</summary>
     public static long KillPercent(float ratio) => (long)(ratio * 100f);
+
+    /// <summary>The back key in play: the quit question, which pauses; once it is open, it answers the key itself.</summary>
+    public override bool OnBack()
+    {
+        TryQuit();
+        return true;
+    }
 
     public void TryQuit()
     {
