@@ -76,6 +76,12 @@ public sealed class World : IDisposable
 
     public PreferenceStore Preferences { get; }
 
+    /// <summary>The game asked to end (the player confirmed leaving it); the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game once the current frame is over.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>When false, an exception in a callback or routine is logged and play goes on.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 

@@ -22,4 +22,16 @@ public interface IInputTap
     void Text(string text);
 
     void ScreenSize(int width, int height);
+
+    void Focus(bool focused);
+
+    /// <summary>A gamepad button went down or up.</summary>
+    void Button(PadButton button, bool held)
+    {
+    }
+
+    /// <summary>The wheel turned by this many notches.</summary>
+    void Scroll(float notches)
+    {
+    }
 }

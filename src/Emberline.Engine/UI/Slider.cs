@@ -88,6 +88,13 @@ public class Slider : Selectable, IPointerDownHandler, IPointerHoldHandler
         }
     }
 
+    /// <summary>Left and right on the focused slider step it rather than move the focus away.</summary>
+    protected internal override bool OnSideways(int direction)
+    {
+        Step(direction);
+        return true;
+    }
+
     public void OnPointerDown(PointerEventData eventData) => SetFromPointer(eventData.Position);
 
     public void OnPointerHold(PointerEventData eventData) => SetFromPointer(eventData.Position);

@@ -7,7 +7,8 @@ using VEK.GameToolkit.UI;
 /// <summary>
 /// The main menu: the next level's number, the best score, the start button and the way to the
 /// settings. Until the player first opens the settings, a note beside their button says when the
-/// sound is off (a new player starts muted).
+/// sound is off (a new player starts muted). The back key (or a gamepad's Start) asks whether to
+/// leave the game.
 /// </summary>
 public class UIMainMenu : UIMenu
 {
@@ -22,6 +23,9 @@ public class UIMainMenu : UIMenu
     public bool hasCrossPromo;
 
     public UISettings? settings;
+
+    /// <summary>Asks whether to leave the game; optional.</summary>
+    public UIConfirmPopup? quitGameConfirmPopup;
 
     public override void Show()
     {
@@ -54,6 +58,18 @@ public class UIMainMenu : UIMenu
     public override void Hide() => base.Hide();
 
     public void StartGame() => appController?.Go();
+
+    /// <summary>The back key on the main menu: the question whether to leave the game, answered by the popup above it from then on.</summary>
+    public override bool OnBack()
+    {
+        if (!quitGameConfirmPopup.IsLive())
+        {
+            return false;
+        }
+        var world = World;
+        quitGameConfirmPopup.Show(world.RequestQuit, static () => { });
+        return true;
+    }
 
     public void OpenSettings()
     {

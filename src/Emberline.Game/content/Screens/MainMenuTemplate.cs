@@ -16,8 +16,9 @@ public static class MainMenuTemplate
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);
         menu.bestScore = BestScorePanelTemplate.Build(t, Top, new Vector2(0f, -720f)).scoreCounter;
-        Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
+        var start = Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
+        start.FocusFirst = true;
         Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
             menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
         menu.soundOffNote = SoundOffNote(t);
