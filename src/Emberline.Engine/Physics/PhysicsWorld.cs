@@ -951,9 +951,9 @@ public sealed partial class PhysicsWorld
                         break;
                 }
             }
-            catch (Exception e) when (!world.RethrowCallbackExceptions)
+            catch (Exception e) when (!world.RethrowCallbackExceptions && !CallbackFailures.IsFatal(e))
             {
-                world.Log.Error($"{c.GetType().Name}.{kind} failed: {e.Message}", c);
+                world.Failures.Report($"{c.GetType().Name}.{kind}", e, c);
             }
         }
     }
