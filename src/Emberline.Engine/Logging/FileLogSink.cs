@@ -14,14 +14,22 @@ public sealed class FileLogSink : ILogSink
     public const int DefaultKeptRuns = 3;
 
     private readonly string path;
+    private readonly Func<string, Stream> open;
     private StreamWriter? writer;
     private bool opened;
     private bool capped;
     private long written;
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes, int keptRuns = DefaultKeptRuns)
+        : this(path, maxBytes, keptRuns, full => new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read))
+    {
+    }
+
+    /// <summary>With the stream this run's file is written through; tests hand one that fails as a full disk does.</summary>
+    internal FileLogSink(string path, long maxBytes, int keptRuns, Func<string, Stream> open)
     {
         this.path = path;
+        this.open = open;
         MaxBytes = maxBytes;
         KeptRuns = Math.Max(1, keptRuns);
     }
@@ -74,7 +82,7 @@ public sealed class FileLogSink : ILogSink
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Rotate(full);
-            writer = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer = new StreamWriter(open(full)) { AutoFlush = true };
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

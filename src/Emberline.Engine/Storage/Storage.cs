@@ -18,8 +18,10 @@ public sealed class Storage : IDisposable
     /// <summary>The largest save or settings file read.</summary>
     public const long MaxReadBytes = 1024 * 1024;
 
-    // The error of a file held open by someone else: what a second instance meets at the lock.
+    // The errors of a file locked by someone else, on Windows and on Linux (EWOULDBLOCK): what a
+    // second instance meets at the lock.
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlock = 11;
 
     private readonly Log log;
     private string? realRoot;
@@ -209,7 +211,7 @@ public sealed class Storage : IDisposable
             lockFile = new FileStream(Path.Combine(DataDirectory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return null;
         }
-        catch (IOException e) when (e.HResult == SharingViolation)
+        catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
         {
             return Refuse($"another Emberline is using the data folder {DataDirectory}");
         }
