@@ -67,6 +67,8 @@ internal static class HeadlessHost
         }
         world.MakeCurrent();
         var app = game.Application!.App;
+        // The fixed clock runs ahead of any piece still being written: waiting keeps a run's sound the same every time.
+        game.Application.Audio.waitForMusic = true;
         if (options.Level is { } startLevel)
         {
             game.Application.SavedData.SetLevel(startLevel);

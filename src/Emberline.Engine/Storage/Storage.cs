@@ -48,6 +48,13 @@ public sealed class Storage : IDisposable
 
     public bool IsWritable => Problem is null;
 
+    /// <summary>
+    /// Nothing is ever written: every write is dropped, so a replay being watched leaves the
+    /// player's saves, preferences and event logs as they were. Unlike a folder that cannot be
+    /// used, this is wanted, so a dropped write counts as done.
+    /// </summary>
+    public bool IsReadOnly { get; init; }
+
     /// <summary>Called between writing the temporary file and renaming it; tests use it to simulate a crash.</summary>
     public Action<string>? BeforeRename { get; set; }
 
@@ -94,6 +101,11 @@ public sealed class Storage : IDisposable
         if (Problem is not null)
         {
             return NotSaving();
+        }
+        if (IsReadOnly)
+        {
+            // Watching, not playing: the folder is only read, and it is not taken from its owner.
+            return null;
         }
         if (File.Exists(DataDirectory))
         {
@@ -150,6 +162,10 @@ public sealed class Storage : IDisposable
     /// <summary>Writes through a temporary file; throws <see cref="IOException"/> when the folder cannot be used or the write fails, leaving no temporary file.</summary>
     public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
     {
+        if (IsReadOnly)
+        {
+            return;
+        }
         if (Problem is not null)
         {
             throw new IOException(Problem);

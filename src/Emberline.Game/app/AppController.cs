@@ -26,6 +26,9 @@ public class AppController : Component
     public event Action? onBestScoreChanged;
     public event Action? onCohortChanged;
 
+    /// <summary>Whether the attempt that ended last raised the saved best score.</summary>
+    public bool BestScoreRose { get; private set; }
+
     protected override void Awake()
     {
         World.Time.TargetFrameRate = TargetFrameRate;
@@ -146,7 +149,8 @@ public class AppController : Component
     private void RegisterBestScore()
     {
         var score = coreGame?.scoreController?.Score ?? 0;
-        if (savedDataController.Exists() && savedDataController.RegisterBestScore(score))
+        BestScoreRose = savedDataController.Exists() && savedDataController.RegisterBestScore(score);
+        if (BestScoreRose)
         {
             onBestScoreChanged?.Invoke();
         }

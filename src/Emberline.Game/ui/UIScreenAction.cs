@@ -14,4 +14,6 @@ public enum UIScreenAction
     ToggleVibrate,
     ToggleAudio,
     ShowGdpr,
+    SetMusicVolume,
+    SetEffectsVolume,
 }

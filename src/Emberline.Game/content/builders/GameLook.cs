@@ -18,6 +18,7 @@ public sealed class GameLook
     public static readonly Color OilViolet = new(0.26f, 0.1f, 0.38f);
     public static readonly Color FinishWhite = new(0.98f, 0.98f, 0.92f);
     public static readonly Color ObstacleGrey = new(0.62f, 0.64f, 0.7f);
+    public static readonly Color BeaconStone = new(0.7f, 0.68f, 0.64f);
 
     public GameLook()
     {
@@ -37,6 +38,13 @@ public sealed class GameLook
         Special = new Material("Special Attack", ShadingKind.ParticleAdditive);
         Special.Color = FireOrange.WithAlpha(0.35f);
         Special.SetColor(Material.TintColorProperty, FireOrange.WithAlpha(0.35f));
+        // Beacons: a glow that reads at a distance, and a pale column of light that marks an unlit one.
+        BeaconGlow = Lit("Beacon Glow", Color.White);
+        BeaconGlow.SetColor(Material.EmissionColorProperty, new Color(0.55f, 0.45f, 0.15f));
+        BeaconGlow.EnableKeyword(Material.EmissionKeyword);
+        BeaconBeam = new Material("Beacon Beam", ShadingKind.ParticleAdditive);
+        BeaconBeam.Color = FireYellow.WithAlpha(0.3f);
+        BeaconBeam.SetColor(Material.TintColorProperty, FireYellow.WithAlpha(0.3f));
         Oil = Lit("Oil", OilViolet);
         Oil.SetFloat("_Glossiness", 0.9f);
     }
@@ -52,6 +60,8 @@ public sealed class GameLook
     public Material Fire { get; }
     public Material Special { get; }
     public Material Oil { get; }
+    public Material BeaconGlow { get; }
+    public Material BeaconBeam { get; }
 
     /// <summary>Fire that rises and fades from orange to yellow.</summary>
     public static Gradient FireGradient() => new()

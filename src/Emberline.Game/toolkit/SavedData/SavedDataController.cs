@@ -123,7 +123,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             World.Log.Error($"The save file \"{subPath}\" leads out of the data folder {World.Storage.DataDirectory}; progress is not saved.", this);
             return savedData;
         }
-        if (World.Storage.IsWritable)
+        if (World.Storage.IsWritable && !World.Storage.IsReadOnly)
         {
             RemoveLeftoverTemporaryFiles(fullPath);
         }
@@ -140,7 +140,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             SetSaved(World.Storage.Problem);
             return savedData;
         }
-        if (File.Exists(fullPath) && !SetDamagedFileAside(fullPath))
+        if (File.Exists(fullPath) && (World.Storage.IsReadOnly || !SetDamagedFileAside(fullPath)))
         {
             // The old file could not be moved: leave it in place rather than destroy the only copy.
             return savedData;
