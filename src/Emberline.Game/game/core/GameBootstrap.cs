@@ -63,7 +63,12 @@ public sealed class GameBootstrap
     public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null, bool withApplication = false)
     {
         source ??= new EmbeddedGameContentSource();
-        var content = GameContentLoader.Load(source);
+        return Build(world, GameContentLoader.Load(source), seed, withApplication);
+    }
+
+    /// <summary>Builds the templates of content already read and checked, then the scene.</summary>
+    public static GameBootstrap Build(World world, GameContent content, int? seed = null, bool withApplication = false)
+    {
         using var scope = world.Enter();
         var def = ContentBuilder.Build(world, content);
         return Create(world, def, seed, withApplication, content.Services);
