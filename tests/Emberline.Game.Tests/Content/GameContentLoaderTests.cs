@@ -55,6 +55,31 @@ public class GameContentLoaderTests
             "sections/meadow-1.json: ground has no way over tiles from the start (S) to a finish (E), expected a connected path"
         },
         {
+            "an enemy kind naming no behaviour of the game",
+            s => s.Edit("gameplay.json", n => n["enemyKinds"]!["thrower"]!["behaviour"] = "Juggler"),
+            "gameplay.json: enemyKinds.thrower.behaviour is \"Juggler\", expected one of \"ProjectileThrower\""
+        },
+        {
+            "a thrower that says nothing of what it throws",
+            s => s.Edit("gameplay.json", n => n["enemyKinds"]!["thrower"]!.AsObject().Remove("throws")),
+            "gameplay.json: enemyKinds.thrower.throws is missing, expected what a ProjectileThrower throws"
+        },
+        {
+            "a volley whose random count ends below its start",
+            s => s.Edit("gameplay.json", n => n["enemyKinds"]!["thrower"]!["throws"]!["volley"]!["rndProjectileCountMax"] = 0),
+            "gameplay.json: enemyKinds.thrower.throws.volley.rndProjectileCountMax is below rndProjectileCountMin, expected the larger value"
+        },
+        {
+            "a pot of something that is neither oil nor fire",
+            s => s.Edit("gameplay.json", n => n["enemyKinds"]!["thrower"]!["throws"]!["pour"] = "water"),
+            "gameplay.json: enemyKinds.thrower.throws.pour is \"water\", expected \"oil\" or \"fire\""
+        },
+        {
+            "an enemy grid of a kind that does not exist",
+            s => s.Edit("sections/ember-2.json", n => n["enemies"]![3]!["kind"] = "giant"),
+            "sections/ember-2.json: enemies[3].kind is \"giant\", expected one of the enemy kinds: \"thrower\""
+        },
+        {
             "a missing section file",
             s => s.Files.Remove("sections/ember-4.json"),
             "sections/ember-4.json: is missing from test content"
