@@ -35,12 +35,6 @@ public static class ServicesBuilder
         settings.AudioManager = audioManager;
         var cohorts = root.AddComponent<ToolkitABCohortProvider>();
         cohorts.cohortsDef = cohortsDef;
-        if (coreGame?.initialSeed is { } seed)
-        {
-            // The run's seed decides the cohort draw as it decides the levels, so a replay of
-            // a first run draws the same cohort; the window picks that seed at random.
-            cohorts.UseRandom(new Random(seed));
-        }
         var features = root.AddComponent<ABFeaturesController>();
         features.cohortProvider = cohorts;
         features.def = featuresDef;
