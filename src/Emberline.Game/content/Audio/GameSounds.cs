@@ -10,10 +10,10 @@ public sealed class GameSounds
 
     private GameSounds()
     {
-        // The loops take most of the time; each clip is drawn on its own, so they can be drawn side by side.
-        AudioClip? play = null;
+        // The menu piece takes most of the time; it is drawn beside the effects. The ambiances'
+        // pieces are not made here: the music library writes each when its ambiance comes.
         AudioClip? menu = null;
-        Parallel.Invoke(() => play = GameMusic.Play(), () => menu = GameMusic.Menu(), () =>
+        Parallel.Invoke(() => menu = GameMusic.Menu(), () =>
         {
             FireCrackle = GameSoundEffects.FireCrackle();
             OilPour = GameSoundEffects.OilPour();
@@ -28,15 +28,11 @@ public sealed class GameSounds
             Death = GameSoundEffects.Death();
             TargetLit = GameSoundEffects.TargetLit();
         });
-        MusicPlay = play!;
         MusicMenu = menu!;
     }
 
     /// <summary>The process's set, built on first use.</summary>
     public static GameSounds Shared => SharedSet.Value;
-
-    /// <summary>Loops while the runner is on the field.</summary>
-    public AudioClip MusicPlay { get; }
 
     /// <summary>Loops under the menus.</summary>
     public AudioClip MusicMenu { get; }
@@ -70,7 +66,7 @@ public sealed class GameSounds
 
     public IReadOnlyList<AudioClip> All =>
     [
-        MusicPlay, MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
+        MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
         ButtonClick, LevelUp, SpecialAttack, WinJingle, Death, TargetLit,
     ];
 }

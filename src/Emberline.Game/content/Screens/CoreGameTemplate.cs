@@ -16,8 +16,11 @@ public static class CoreGameTemplate
         var menu = Screen<UICoreGame>("CoreGame", parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
-        Bars(Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
-            menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause"), 2, upright: true);
+        var pause = Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+            menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
+        Bars(pause, 2, upright: true);
+        // In play the arrows and the D-pad steer; Escape and Start reach the pause instead.
+        pause.Navigable = false;
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -45f), new Vector2(340f, 110f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(320f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.35f, UIPalette.Gold);

@@ -49,7 +49,7 @@ internal static class SectionTemplateBuilder
         grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
         BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
-        Enemies(root.Transform, file.Enemies, tileSize);
+        Enemies(world, root.Transform, file.Enemies, tileSize);
         foreach (var p in file.Props)
         {
             PropTemplateBuilder.BuildInto(root.Transform, p.Kind, gameplay.Props[p.Kind], look, new Vector3(p.X * tileSize, 0f, p.Z * tileSize));
@@ -69,7 +69,7 @@ internal static class SectionTemplateBuilder
         return root;
     }
 
-    private static void Enemies(Transform root, IReadOnlyList<EnemyGridContent> enemies, float tileSize)
+    private static void Enemies(World world, Transform root, IReadOnlyList<EnemyGridContent> enemies, float tileSize)
     {
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -79,6 +79,10 @@ internal static class SectionTemplateBuilder
             spawner.xCount = e.XCount;
             spawner.zCount = e.ZCount;
             spawner.spacing = e.Spacing;
+            if (e.Kind is { } kind)
+            {
+                spawner.forcePrefab = GameTemplates.Of(world).Enemy(ContentBuilder.EnemyKindId(kind));
+            }
             if (e.ActivationRadius is { } radius)
             {
                 spawner.overrideActivationRadius = true;

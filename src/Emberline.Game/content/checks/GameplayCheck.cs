@@ -23,6 +23,7 @@ internal static class GameplayCheck
         var multiplier = top.Child("currencies").Whole("currencyMultiplier", currencies?.CurrencyMultiplier, B.CurrencyMultiplier);
         var props = Props(g.Props, top);
         var targets = Targets(g.Targets, top);
+        var enemyKinds = EnemyKindCheck.Check(g.EnemyKinds, top);
         if (player is null || ai is null || ground is null || grid is null || currencies is null)
         {
             return null;
@@ -41,6 +42,7 @@ internal static class GameplayCheck
             ShowHumanHand = g.ShowHumanHand ?? false,
             Props = props,
             Targets = targets,
+            EnemyKinds = enemyKinds,
         };
     }
 

@@ -12,4 +12,5 @@ public sealed class GameplayFile
     public bool? ShowHumanHand { get; set; }
     public Dictionary<string, PropFile>? Props { get; set; }
     public Dictionary<string, TargetFile>? Targets { get; set; }
+    public Dictionary<string, EnemyKindFile>? EnemyKinds { get; set; }
 }

@@ -18,6 +18,9 @@ public sealed record GameplayContent
     /// <summary>The target kinds, by the name placements use.</summary>
     public required IReadOnlyDictionary<string, TargetContent> Targets { get; init; }
 
+    /// <summary>The enemy kinds beside the default enemy, by the name enemy grids use.</summary>
+    public IReadOnlyDictionary<string, EnemyKindContent> EnemyKinds { get; init; } = new Dictionary<string, EnemyKindContent>();
+
     /// <summary>Grid cells along one tile side, as the section set-up derives them.</summary>
     public int CellsPerTile => (int)(TilesSize / CellSize);
 }
