@@ -20,6 +20,7 @@ public sealed class Autopilot
     private const float MaxOrbitTurns = 4f;
     private const float DangerRadius = 1.6f;
     private const float BeaconOrbitRadius = 1.55f;
+    private const float DeferBeaconReach = 6f;
     private const float MinBeaconOrbitRadius = 1.05f;
 
     private readonly GameBootstrap game;
@@ -128,13 +129,15 @@ public sealed class Autopilot
         groups.Sort((a, b) => a.Centre.Z.CompareTo(b.Centre.Z));
         if (game.Core.IsLastSection)
         {
-            // The level's last beacon ends it: it waits until every group has been dealt with.
+            // The level's last beacon ends it: it waits for the groups standing about as far
+            // up the field, so they are burnt on the way rather than left behind.
             var last = groups.FindLastIndex(g => g.Beacon is not null);
             if (last >= 0)
             {
                 var beacon = groups[last];
                 groups.RemoveAt(last);
-                groups.Add(beacon);
+                var after = groups.FindLastIndex(g => g.Beacon is null && g.Centre.Z < beacon.Centre.Z + DeferBeaconReach);
+                groups.Insert(Math.Max(last, after + 1), beacon);
             }
         }
         if (AIManager.Instance is { } manager)

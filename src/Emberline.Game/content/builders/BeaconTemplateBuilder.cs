@@ -38,10 +38,12 @@ internal static class BeaconTemplateBuilder
 
         var lit = TemplateParts.Child(root.Transform, "Lit", Vector3.Zero);
         TemplateParts.Piece(lit.Transform, "Glow", MeshBuilders.Sphere(0.3f * size, 8, 5, GameLook.FireYellow), look.BeaconGlow, new Vector3(0f, (PillarHeight + 0.25f) * size, 0f));
-        var flame = TemplateParts.Fire(lit.Transform, "Flame", look.Fire, 0.25f * size, 55f);
+        // A steady flame of its own size: it must not hide the runner going past.
+        var flame = TemplateParts.Fire(lit.Transform, "Flame", look.Fire, 0.2f * size, 30f);
         flame.Transform.LocalPosition = new Vector3(0f, (PillarHeight + 0.3f) * size, 0f);
-        flame.StartSize = 0.45f * size;
-        flame.StartSpeed = 2.2f;
+        flame.StartSize = 0.3f * size;
+        flame.StartSpeed = 1.2f;
+        flame.StartLifetime = 0.5f;
         beacon.flameFx = flame;
         lit.SetActive(false);
         beacon.litObj = lit;
