@@ -3,7 +3,8 @@ namespace Emberline.Diagnostics.Staging;
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
 /// there: the main menu as the game opens, the in-game screen after start, the game-over or
-/// the victory screen when the attempt just started ends at once.
+/// the victory screen when the attempt just started ends at once, the settings opened from the
+/// main menu.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -11,8 +12,9 @@ public sealed class ScreenStage
     public const string InGame = "in-game";
     public const string GameOver = "game-over";
     public const string Victory = "victory";
+    public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, Settings];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -29,6 +31,13 @@ public sealed class ScreenStage
     {
         if (done || screen == MainMenu)
         {
+            return;
+        }
+        if (screen == Settings)
+        {
+            // After the first frame, once the main menu is up, as the gear button would.
+            game.Game.Application?.UI.mainMenu?.OpenSettings();
+            done = true;
             return;
         }
         if (game.StartLevel() || !game.IsPlaying)
