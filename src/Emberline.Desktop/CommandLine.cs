@@ -23,6 +23,8 @@ internal sealed class CommandLine
     public int? Levels { get; private set; }
     public bool Headless { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>With the autopilot: in each of its first N attempts the bot runs into an enemy once, to play the death paths.</summary>
+    public int AutopilotDeaths { get; private set; }
     public string? RecordAudioPath { get; private set; }
     public string? Language { get; private set; }
     /// <summary>With a screenshot: the screen to show in it (see <see cref="ScreenStage.Names"/>).</summary>
@@ -112,6 +114,10 @@ internal sealed class CommandLine
                 case "--autopilot":
                     options.Autopilot = true;
                     break;
+                case "--autopilot-deaths":
+                    if (!Int(out v, 0)) { error = "--autopilot-deaths takes a number of attempts (0 or more)"; return false; }
+                    options.AutopilotDeaths = v;
+                    break;
                 case "--record-audio":
                     options.RecordAudioPath = Next();
                     if (string.IsNullOrWhiteSpace(options.RecordAudioPath)) { error = "--record-audio takes a .wav file name"; return false; }
@@ -143,5 +149,5 @@ internal sealed class CommandLine
     public const string Usage =
         "usage: Emberline [--level N] [--section ID] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
         "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--screen NAME] [--demo]\n" +
-        "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
+        "                 [--headless] [--autopilot [--autopilot-deaths N]] [--frames N] [--levels N] [--record-audio FILE.wav]";
 }

@@ -49,6 +49,7 @@ internal static class HeadlessHost
             Seed = options.Seed ?? DefaultSeed,
             LogSinks = [new FileLogSink(Path.Combine(dataDirectory, "headless.log")), new ConsoleLogSink { MinimumLevel = LogLevel.Warning }],
             RethrowCallbackExceptions = false,
+            Platform = WindowHost.PlatformFor(options),
         });
         GameBootstrap game;
         try
@@ -89,6 +90,9 @@ internal static class HeadlessHost
         // Nobody else is there to tap the screens; without --autopilot the runner is left unsteered.
         // Made before the first frame, so that the main menu it shows is the first screen heard of.
         var bot = new AutopilotScreens(game) { steersRunner = options.Autopilot };
+        bot.Pilot.deathsToSeek = options.Autopilot ? options.AutopilotDeaths : 0;
+        var revives = 0;
+        game.Core.onRevive += () => revives++;
         var attempts = options.Levels ?? DefaultAttempts;
         var frameBudget = options.Frames ?? int.MaxValue;
         var maxAttemptFrames = (int)(MaxAttemptSeconds / FrameTime);
@@ -105,7 +109,7 @@ internal static class HeadlessHost
         var framesSinceChange = 0;
         var stallLimit = maxAttemptFrames + (int)(StallSeconds / FrameTime);
         var previousState = core.GameStateMachine.CurrentState;
-        while (frames < frameBudget)
+        while (frames < frameBudget && !world.QuitRequested)
         {
             bot.Advance(FrameTime);
             world.Frame(FrameTime);
@@ -164,7 +168,7 @@ internal static class HeadlessHost
         }
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {app.GetPlayerLevel()}, saved currency {app.GetCurrencies()}"));
+            $"autopilot: levels won {won}/{attempts}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {app.GetPlayerLevel()}, saved currency {app.GetCurrencies()}, revives {revives}"));
         return 0;
     }
 

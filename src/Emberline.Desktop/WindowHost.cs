@@ -114,7 +114,8 @@ internal static class WindowHost
         var stage = options.Screen is { } screen && game?.Application is { } shell ? new ScreenStage(screen, shell.App, game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
-        while (!Raylib.WindowShouldClose())
+        // The player may also leave from the main menu's question.
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             var dt = screenshotMode ? ScreenshotFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -123,7 +124,7 @@ internal static class WindowHost
             }
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
-            devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null);
+            devices.Write(world.Input, width, height, fingerFromDevices: autopilot is null, keysSteer: !EventSystem.Of(world).NavigationActive);
             autopilot?.Advance(dt);
             world.Frame(dt);
             stage?.Advance();

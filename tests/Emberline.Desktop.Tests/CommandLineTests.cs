@@ -3,11 +3,12 @@ namespace Emberline.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, victory")]
-    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, victory")]
+    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, victory, fake-video, developer-menu, menu-focus")]
+    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, victory, fake-video, developer-menu, menu-focus")]
     [InlineData(new[] { "--language", "Klingon" }, "--language takes a language's English name, such as French")]
     [InlineData(new[] { "--section" }, "--section takes a section id")]
     [InlineData(new[] { "--probe" }, "--probe takes a file name")]
+    [InlineData(new[] { "--autopilot-deaths", "-1" }, "--autopilot-deaths takes a number of attempts (0 or more)")]
     public void A_malformed_flag_is_refused_with_its_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -3,7 +3,9 @@ namespace Emberline.Diagnostics.Staging;
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
 /// there: the main menu as the game opens, the in-game screen after start, the game-over or
-/// the victory screen when the attempt just started ends at once.
+/// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
+/// video of a revive taken on the game-over screen, and the developer menu opened on the main
+/// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -11,8 +13,11 @@ public sealed class ScreenStage
     public const string InGame = "in-game";
     public const string GameOver = "game-over";
     public const string Victory = "victory";
+    public const string FakeVideo = "fake-video";
+    public const string DeveloperMenu = "developer-menu";
+    public const string MenuFocus = "menu-focus";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus];
 
     private readonly string screen;
     private readonly AppController app;
@@ -35,6 +40,27 @@ public sealed class ScreenStage
         {
             return;
         }
+        if (screen == MenuFocus)
+        {
+            game.World.Input.TapKey(Emberline.Engine.Key.Down);
+            done = true;
+            return;
+        }
+        if (screen == DeveloperMenu)
+        {
+            OpenDeveloperMenu();
+            return;
+        }
+        if (screen == FakeVideo && state == core.GS_GAME_OVER)
+        {
+            // The revive is offered once the interstitial is over; taking it plays the video.
+            if (game.Application?.UI.gameOver is { respawnCont.ActiveSelf: true } over)
+            {
+                over.Revive();
+                done = true;
+            }
+            return;
+        }
         if (state == core.GS_WARMUP)
         {
             app.Go();
@@ -44,7 +70,7 @@ public sealed class ScreenStage
         {
             return;
         }
-        if (screen == GameOver)
+        if (screen is GameOver or FakeVideo)
         {
             core.GameOver();
         }
@@ -52,6 +78,18 @@ public sealed class ScreenStage
         {
             core.Win();
         }
+        // The fake video waits for the game-over screen's offer (above).
+        done = screen != FakeVideo;
+    }
+
+    private void OpenDeveloperMenu()
+    {
+        if (game.Application?.UI is not { } root || root.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is not { } opener)
+        {
+            return;
+        }
+        opener.SetEnabled(true);
+        root.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
         done = true;
     }
 }

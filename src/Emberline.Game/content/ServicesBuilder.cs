@@ -46,13 +46,13 @@ public static class ServicesBuilder
         features.def = featuresDef;
         var vantle = root.AddComponent<MetaVantle>();
         vantle.cohortProvider = cohorts;
+        if (world.Platform.IsDeveloperMode)
+        {
+            vantle.developmentAds = DevelopmentAds(root.Transform);
+        }
         root.AddComponent<RatingManager>().conf = ratingConf;
         root.AddComponent<AnalyticsController>().coreGame = coreGame;
         root.SetActive(true);
-        if (world.Platform.IsDeveloperMode)
-        {
-            UseDevelopmentVideos(vantle, root.Transform);
-        }
         return root;
     }
 
@@ -60,7 +60,7 @@ public static class ServicesBuilder
     /// In developer mode the publisher SDK stand-in answers rewarded videos with the toolkit's
     /// fake video, so the revive and the multiplier offers show in real play.
     /// </summary>
-    private static void UseDevelopmentVideos(MetaVantle vantle, Transform parent)
+    private static AdsController DevelopmentAds(Transform parent)
     {
         var adsObject = new GameObject("Development Ads", parent);
         adsObject.SetActive(false);
@@ -69,6 +69,6 @@ public static class ServicesBuilder
         var ads = adsObject.AddComponent<AdsController>();
         ads.provider = provider;
         adsObject.SetActive(true);
-        vantle.UseSource(new DevelopmentVantleAdapter(vantle.Source, ads));
+        return ads;
     }
 }
