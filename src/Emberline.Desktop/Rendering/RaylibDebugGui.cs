@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using VEK.GameToolkit.UI;
-using Rect = Emberline.Engine.Rect;
+using Emberline.Engine;
 
 namespace Emberline.Desktop.Rendering;
 
@@ -74,7 +73,7 @@ internal sealed class RaylibDebugGui : IDebugGui
         cursor.X += Raylib.MeasureTextEx(font, text, Size, 0f).X + Padding * scale;
     }
 
-    public bool Button(string label, Emberline.Engine.Color labelColor)
+    public bool Button(string label, Engine.Color labelColor)
     {
         var width = Raylib.MeasureTextEx(font, label, Size, 0f).X + 2f * Padding * scale;
         var box = new Rectangle(cursor.X, cursor.Y + Padding * scale * 0.5f, width, RowHeight - Padding * scale);

@@ -1,6 +1,5 @@
 using Emberline.Engine;
 using Raylib_cs;
-using VEK.GameToolkit.UI;
 using Image = Emberline.Engine.Image;
 
 namespace Emberline.Desktop.Rendering;

@@ -20,56 +20,43 @@ public sealed class ScreenStage
     public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus];
 
     private readonly string screen;
-    private readonly AppController app;
-    private readonly GameBootstrap game;
+    private readonly GameSurface game;
     private bool done;
 
-    public ScreenStage(string screen, AppController app, GameBootstrap game)
+    public ScreenStage(string screen, GameSurface game)
     {
         this.screen = screen;
-        this.app = app;
         this.game = game;
     }
 
     /// <summary>Call after every frame.</summary>
     public void Advance()
     {
-        var core = game.Core;
-        var state = core.GameStateMachine.CurrentState;
         if (done || screen == MainMenu)
         {
             return;
         }
-        if (screen == MenuFocus)
+        if (screen is MenuFocus or DeveloperMenu)
         {
-            game.World.Input.TapKey(Emberline.Engine.Key.Down);
-            done = true;
+            StageMainMenu();
             return;
         }
-        if (screen == DeveloperMenu)
-        {
-            OpenDeveloperMenu();
-            return;
-        }
-        if (screen == FakeVideo && state == core.GS_GAME_OVER)
+        var core = game.Game.Core;
+        if (screen == FakeVideo && core.GameStateMachine.CurrentState == core.GS_GAME_OVER)
         {
             // The revive is offered once the interstitial is over; taking it plays the video.
-            if (game.Application?.UI.gameOver is { respawnCont.ActiveSelf: true } over)
+            if (game.Application.UI.gameOver is { respawnCont.ActiveSelf: true } over)
             {
                 over.Revive();
                 done = true;
             }
             return;
         }
-        if (state == core.GS_WARMUP)
-        {
-            app.Go();
-            return;
-        }
-        if (state != core.GS_STARTED)
+        if (game.StartLevel() || !game.IsPlaying)
         {
             return;
         }
+        // The attempt just started ends at once, the way its end screen comes up in play.
         if (screen is GameOver or FakeVideo)
         {
             core.GameOver();
@@ -82,14 +69,17 @@ public sealed class ScreenStage
         done = screen != FakeVideo;
     }
 
-    private void OpenDeveloperMenu()
+    private void StageMainMenu()
     {
-        if (game.Application?.UI is not { } root || root.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is not { } opener)
+        if (screen == MenuFocus)
         {
-            return;
+            game.World.Input.TapKey(Emberline.Engine.Key.Down);
         }
-        opener.SetEnabled(true);
-        root.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
+        else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
+        {
+            opener.SetEnabled(true);
+            game.Application.UI.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
+        }
         done = true;
     }
 }

@@ -95,7 +95,7 @@ public static class EffectTemplateBuilder
         return fx;
     }
 
-    private static FX Root(World world, string name, float lifetime, SFX? sound, string? cameraTrigger)
+    internal static FX Root(World world, string name, float lifetime, SFX? sound, string? cameraTrigger)
     {
         var root = world.Templates.Create(name);
         root.AddComponent<PooledObject>();
@@ -106,7 +106,7 @@ public static class EffectTemplateBuilder
         return fx;
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Material material, int count, float lifetime, float speed, float size, Color color, float radius, float angle, float gravity)
+    internal static ParticleSystem Burst(Transform parent, string name, Material material, int count, float lifetime, float speed, float size, Color color, float radius, float angle, float gravity)
     {
         var ps = new GameObject(name, parent).AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
@@ -126,17 +126,17 @@ public static class EffectTemplateBuilder
         return ps;
     }
 
-    private static Gradient Fade(Color from, Color to) => new()
+    internal static Gradient Fade(Color from, Color to) => new()
     {
         ColorKeys = [new GradientColorKey(from, 0f), new GradientColorKey(to, 1f)],
         AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.7f, 0.6f), new GradientAlphaKey(0f, 1f)],
     };
 
-    private static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
+    internal static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
         clip is null ? null : new SFX { clip = clip, group = group, minInterval = minInterval };
 
     /// <summary>Heard from its place on screen.</summary>
-    private static SFX? Placed(SFX? sound)
+    internal static SFX? Placed(SFX? sound)
     {
         if (sound is not null)
         {

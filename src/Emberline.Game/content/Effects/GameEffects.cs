@@ -26,10 +26,16 @@ public sealed class GameEffects
 
     public required FX TargetLit { get; init; }
 
+    /// <summary>Ids of the effects that enemy kinds make for themselves start with this.</summary>
+    public const string KindEffectPrefix = "fx-kind-";
+
+    /// <summary>The effects of the enemy kinds (throws, landings).</summary>
+    public IReadOnlyList<FX> KindEffects { get; init; } = [];
+
     /// <summary>Routes every effect's sound to <paramref name="group"/>, the effects group of the scene's mixer, so the sound setting reaches them.</summary>
     public void RouteSoundsTo(AudioMixerGroup? group)
     {
-        foreach (var fx in (ReadOnlySpan<FX>)[Death, Win, EnemyBurning, SpecialAttack, TargetLit])
+        foreach (var fx in KindEffects.Concat([Death, Win, EnemyBurning, SpecialAttack, TargetLit]))
         {
             if (fx.soundFx is { } sound)
             {
@@ -51,6 +57,8 @@ public sealed class GameEffects
         {
             return null;
         }
-        return new GameEffects { Death = death, Win = win, EnemyBurning = burning, SpecialAttack = special, TargetLit = lit };
+        var kindEffects = templates.Ids.Where(id => id.StartsWith(KindEffectPrefix, StringComparison.Ordinal))
+            .Select(id => templates.FindObject(id)!.GetComponent<FX>()).OfType<FX>().ToList();
+        return new GameEffects { Death = death, Win = win, EnemyBurning = burning, SpecialAttack = special, TargetLit = lit, KindEffects = kindEffects };
     }
 }

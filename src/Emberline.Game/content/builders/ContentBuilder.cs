@@ -13,6 +13,9 @@ public static class ContentBuilder
     public const string FinishId = "finish";
     public const string BurnableFieldId = "burnable-field";
 
+    /// <summary>The template id of an enemy kind of gameplay.json's <c>enemyKinds</c>.</summary>
+    public static string EnemyKindId(string kind) => "enemy-" + kind;
+
     public static CoreDef Build(World world, GameContent content)
     {
         var look = new GameLook();
@@ -31,6 +34,10 @@ public static class ContentBuilder
         runner.GetComponent<Player>()!.specialAttackFx = effects.SpecialAttack;
         templates.Register(RunnerId, runner);
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai, effects.EnemyBurning));
+        foreach (var (name, kind) in g.EnemyKinds)
+        {
+            templates.Register(EnemyKindId(name), EnemyTemplateBuilder.BuildKind(world, look, name, kind, effects.EnemyBurning, GameSounds.Shared));
+        }
         foreach (var (name, section) in content.Sections)
         {
             templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));

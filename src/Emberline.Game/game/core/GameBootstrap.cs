@@ -63,7 +63,12 @@ public sealed class GameBootstrap
     public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null, bool withApplication = false)
     {
         source ??= new EmbeddedGameContentSource();
-        var content = GameContentLoader.Load(source);
+        return Build(world, GameContentLoader.Load(source), seed, withApplication);
+    }
+
+    /// <summary>Builds the templates of content already read and checked, then the scene.</summary>
+    public static GameBootstrap Build(World world, GameContent content, int? seed = null, bool withApplication = false)
+    {
         using var scope = world.Enter();
         var def = ContentBuilder.Build(world, content);
         return Create(world, def, seed, withApplication, content.Services);
@@ -120,10 +125,23 @@ public sealed class GameBootstrap
             {
                 bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
+            var failuresBefore = world.Failures.Count;
             root.SetActive(true);
+            if (world.Failures.Count > failuresBefore)
+            {
+                // Woken half made: stop here rather than play on without a part of the scene.
+                throw new GameStartException($"the game could not start: {world.Failures.First}");
+            }
             return bootstrap;
         }
     }
+
+    /// <summary>
+    /// The first failure of a part of the scene since the world began, or none: after the first
+    /// frame (every start-up step and the first warm-up done), a host stops on it rather than
+    /// play a game that started half made.
+    /// </summary>
+    public string? StartUpFailure => World.Failures.First is { } first ? $"the game could not start: {first}" : null;
 
     /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)
