@@ -7,7 +7,7 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
-/// the lit shader (small meshes merged by material into one draw each), every particle in one batch per blend, then the interface pass. Counts the
+/// the lit shader (small meshes merged by material into one draw each), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -24,6 +24,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly ParticlePass particles = new();
+    private readonly GroundOverlayPass overlays = new();
+    private FrameLight frameLight;
     private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergedDrawGroup> mergedThisFrame = new();
     private readonly List<Engine.Material> mergedUnused = new();
@@ -67,8 +69,9 @@ internal sealed class WorldRenderer : IDisposable
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
-        calls += particles.Draw(registry.ParticleSystems, view);
+        calls += particles.Draw(registry, view);
         Raylib.EndMode3D();
 
         calls += Ui.Draw(world, width, height);
@@ -87,7 +90,9 @@ internal sealed class WorldRenderer : IDisposable
         var lightDirection = light is not null ? light.Transform.Forward : DefaultSunDirection;
         var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(DefaultSunIntensity);
         var density = settings.Fog ? settings.FogDensity : 0f;
-        lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+        var gpuLight = Vector3.Normalize(GpuSpace.Direction(lightDirection));
+        lit.SetFrame(gpuLight, lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+        frameLight = new FrameLight(gpuLight, GpuSpace.Point(view.Position), Rgb(settings.FogColor), density);
     }
 
     /// <summary>
@@ -254,6 +259,7 @@ internal sealed class WorldRenderer : IDisposable
         merged.Clear();
         Ui.Dispose();
         particles.Dispose();
+        overlays.Dispose();
         sky.Dispose();
         lit.Dispose();
         textures.Dispose();
