@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberline.Desktop.Rendering;
+using Emberline.Engine;
 
 namespace Emberline.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberline.Diagnostics.Staging;
 
 namespace Emberline.Desktop;
 

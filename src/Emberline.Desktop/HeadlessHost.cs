@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 
 namespace Emberline.Desktop;

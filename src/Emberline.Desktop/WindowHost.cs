@@ -1,7 +1,9 @@
 using System.Globalization;
-using Emberline.Desktop.Demo;
+using Emberline.Diagnostics.Bot;
+using Emberline.Diagnostics.Demo;
 using Emberline.Desktop.Input;
-using Emberline.Desktop.Probe;
+using Emberline.Diagnostics.Probe;
+using Emberline.Diagnostics.Staging;
 using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Raylib_cs;

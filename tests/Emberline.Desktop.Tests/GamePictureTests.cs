@@ -1,5 +1,5 @@
 using System.Globalization;
-using Emberline.Desktop.Probe;
+using Emberline.Diagnostics.Probe;
 
 namespace Emberline.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Emberline.Desktop.Demo;
+using Emberline.Diagnostics.Demo;
 using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Emberline.TestSupport;

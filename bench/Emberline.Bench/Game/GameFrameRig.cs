@@ -1,3 +1,4 @@
+using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 
 namespace Emberline.Bench.Game;

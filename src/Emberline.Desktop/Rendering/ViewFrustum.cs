@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberline.Engine;
 
 namespace Emberline.Desktop.Rendering;
 

@@ -100,24 +100,8 @@ public sealed class GameBootstrap
             var dynamic = new GameObject("Dynamic", root.Transform);
             var coreObject = new GameObject("Core", root.Transform);
             var score = coreObject.AddComponent<ScoreController>();
-            var cameraObject = new GameObject("Camera Rig", root.Transform);
-            var cam = cameraObject.AddComponent<CamController>();
-            var cameraHolder = new GameObject("Main Camera", cameraObject.Transform)
-            {
-                Tag = Camera.MainCameraTag,
-            };
-            // High behind the runner, looking down the field; the runner stands a little below the
-            // middle of the picture, portrait or landscape, so the metres ahead of it stay in view.
-            cameraHolder.Transform.LocalPosition = new Vector3(0f, 11f, -7.5f);
-            cameraHolder.Transform.LocalRotation = Mathx.Euler(49f, 0f, 0f);
-            var camera = cameraHolder.AddComponent<Camera>();
-            cam.cam = camera;
-            camera.FieldOfView = 50f;
-            camera.BackgroundColor = new Color(0.55f, 0.8f, 0.98f);
-            var cameraAnimator = cameraHolder.AddComponent<Animator>();
-            cameraAnimator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
-            cameraAnimator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
-            cameraHolder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = cameraAnimator;
+            var cam = CameraRigBuilder.Build(root.Transform);
+            var camera = cam.cam!;
             var core = coreObject.AddComponent<CoreController>();
             core.def = def;
             core.initialSeed = seed;

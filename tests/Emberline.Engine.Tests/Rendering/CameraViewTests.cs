@@ -1,9 +1,8 @@
 using System.Numerics;
-using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 using Emberline.TestSupport;
 
-namespace Emberline.Desktop.Tests;
+namespace Emberline.Engine.Tests.Rendering;
 
 public sealed class CameraViewTests
 {

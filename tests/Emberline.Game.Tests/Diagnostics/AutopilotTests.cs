@@ -1,6 +1,7 @@
+using Emberline.Diagnostics.Bot;
 using Emberline.Game.Tests.Level;
 
-namespace Emberline.Game.Tests.Actors;
+namespace Emberline.Game.Tests.Diagnostics;
 
 public class AutopilotTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Emberline.Desktop.Rendering;
 using Emberline.Engine;
 
-namespace Emberline.Desktop.Probe;
+namespace Emberline.Diagnostics.Probe;
 
 /// <summary>
 /// Picks a few things of the frame being drawn (the runner, some sleeping enemies, the heart of
@@ -12,7 +11,7 @@ namespace Emberline.Desktop.Probe;
 /// Each point is chosen where nothing else should cover it: enemies away from fire and oil,
 /// ground away from every trail, actor and prop.
 /// </summary>
-internal static class ScreenProbe
+public static class ScreenProbe
 {
     private const int MaxEnemies = 4;
     private const float ScreenMargin = 24f;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Emberline.Engine;
 using VEK.GameToolkit.UI;
 
+namespace Emberline.Diagnostics.Bot;
+
 /// <summary>
 /// The bot as a whole player: it plays the attempts with the <see cref="Autopilot"/> and goes
 /// through the screens by tapping their buttons the way a finger does, a press on the button's

@@ -1,11 +1,11 @@
-namespace Emberline.Desktop;
+namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
 /// there: the main menu as the game opens, the in-game screen after start, the game-over or
 /// the victory screen when the attempt just started ends at once.
 /// </summary>
-internal sealed class ScreenStage
+public sealed class ScreenStage
 {
     public const string MainMenu = "main-menu";
     public const string InGame = "in-game";

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Emberline.Engine;
 
+namespace Emberline.Diagnostics.Bot;
+
 /// <summary>
 /// A bot that plays through the same touch routing as a player: it puts a finger down, moves it
 /// around the joystick's centre and lifts it. It circles each sleeping group so the loop of its

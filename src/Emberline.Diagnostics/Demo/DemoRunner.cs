@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberline.Engine;
 
-namespace Emberline.Desktop.Demo;
+namespace Emberline.Diagnostics.Demo;
 
 /// <summary>Runs the demo's figure up the field and back to the start, feeding its animator.</summary>
 internal sealed class DemoRunner : Component

@@ -1,8 +1,9 @@
+using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 using Emberline.TestSupport;
 using VEK.GameToolkit.UI;
 
-namespace Emberline.Game.Tests.UI;
+namespace Emberline.Game.Tests.Diagnostics;
 
 /// <summary>
 /// The bot goes through the shipped screens only by tapping their buttons: every switch away from

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Emberline.Engine;
 
-namespace Emberline.Desktop.Rendering;
+namespace Emberline.Engine;
 
 /// <summary>
 /// Where the picture of one frame is taken from, in engine space: a perspective camera looking
@@ -9,7 +8,7 @@ namespace Emberline.Desktop.Rendering;
 /// snapshot of the world's <see cref="Camera"/>, so the host can shake it without moving the
 /// camera the game sees.
 /// </summary>
-internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 60f, float NearClip = 0.3f, float FarClip = 1000f)
+public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 60f, float NearClip = 0.3f, float FarClip = 1000f)
 {
     /// <summary>What the view is cleared to where no sky is drawn.</summary>
     public Color Background { get; init; } = Color.Black;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Emberline.Engine;
 
-namespace Emberline.Desktop.Demo;
+namespace Emberline.Diagnostics.Demo;
 
 /// <summary>The demo's camera rig: keeps its camera behind and above the target, looking a little ahead of it.</summary>
 internal sealed class DemoFollowCamera : Component

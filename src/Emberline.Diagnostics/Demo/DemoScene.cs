@@ -1,14 +1,14 @@
 using System.Numerics;
 using Emberline.Engine;
 
-namespace Emberline.Desktop.Demo;
+namespace Emberline.Diagnostics.Demo;
 
 /// <summary>
 /// A small world built from the engine's own mesh, material and particle data (a merged tiled
 /// ground, a runner, a grid of red figures, a green post on the right, a fire on the left), to
 /// show and check the renderer without the game.
 /// </summary>
-internal sealed class DemoScene
+public sealed class DemoScene
 {
     public static readonly Color GroundColor = new(0.86f, 0.78f, 0.58f);
     public static readonly Color SkyTop = new(0.20f, 0.45f, 0.95f);
