@@ -6,9 +6,9 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Every particle and blob shadow of the frame, from one atlas (<see cref="ParticleAtlas"/>), in
-/// two submissions: first the alpha-blended group (shadows, then pools and other alpha systems,
-/// then the smoke the flames give off), then the additive group (flames, their sparks and the
-/// other glowing systems). Quads read the depth of the scene but do not write it. The glow goes
+/// three submissions: what lies on the ground (shadows, pools), drawn under the ground overlays;
+/// then the alpha-blended systems and the smoke the flames give off; then the additive group
+/// (flames, their sparks and the other glowing systems). Quads read the depth of the scene but do not write it. The glow goes
 /// last: flames burning on a pool of oil rise above it, so the oil must never veil them.
 /// </summary>
 internal sealed class ParticlePass : IDisposable
@@ -32,8 +32,35 @@ internal sealed class ParticlePass : IDisposable
     private Vector3 flameUp;
     private int quads;
 
-    /// <summary>Draws all particles and shadows; call inside the 3D mode. Returns the draw submissions made.</summary>
-    public int Draw(RenderRegistry registry, in CameraView view)
+    /// <summary>
+    /// Draws what lies on the ground: the blob shadows and the ground-aligned systems; call
+    /// inside the 3D mode, before the ground overlays. Returns the draw submissions made.
+    /// </summary>
+    public int DrawLying(RenderRegistry registry, in CameraView view)
+    {
+        Prepare(view);
+        Begin(BlendMode.Alpha);
+        AddShadows(registry.Shadows);
+        AddSystems(registry.ParticleSystems, additive: false, lying: true);
+        return Finish(End());
+    }
+
+    /// <summary>Draws what rises from it: the alpha systems, the flames' smoke, then everything that glows. Returns the draw submissions made.</summary>
+    public int DrawRising(RenderRegistry registry, in CameraView view)
+    {
+        Prepare(view);
+        Begin(BlendMode.Alpha);
+        AddSystems(registry.ParticleSystems, additive: false, lying: false);
+        AddSmoke(registry.ParticleSystems);
+        var submissions = End();
+        Begin(BlendMode.Additive);
+        AddSystems(registry.ParticleSystems, additive: true, lying: false);
+        AddSystems(registry.ParticleSystems, additive: true, lying: true);
+        AddSparks(registry.ParticleSystems);
+        return Finish(submissions + End());
+    }
+
+    private void Prepare(in CameraView view)
     {
         right = GpuSpace.Direction(view.Right);
         up = GpuSpace.Direction(view.Up);
@@ -41,16 +68,10 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var submissions = 0;
-        Begin(BlendMode.Alpha);
-        AddShadows(registry.Shadows);
-        AddSystems(registry.ParticleSystems, additive: false);
-        AddSmoke(registry.ParticleSystems);
-        submissions += End();
-        Begin(BlendMode.Additive);
-        AddSystems(registry.ParticleSystems, additive: true);
-        AddSparks(registry.ParticleSystems);
-        submissions += End();
+    }
+
+    private static int Finish(int submissions)
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return submissions;
@@ -88,12 +109,13 @@ internal sealed class ParticlePass : IDisposable
         }
     }
 
-    private void AddSystems(IReadOnlyList<ParticleSystem> systems, bool additive)
+    private void AddSystems(IReadOnlyList<ParticleSystem> systems, bool additive, bool lying)
     {
         for (var s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0 || IsAdditive(ps) != additive)
+            var isLying = ps.Alignment == ParticleAlignment.Ground && ps.Sprite != ParticleSprite.Flame;
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0 || IsAdditive(ps) != additive || isLying != lying)
             {
                 continue;
             }

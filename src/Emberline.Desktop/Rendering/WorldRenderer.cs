@@ -69,9 +69,10 @@ internal sealed class WorldRenderer : IDisposable
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += particles.DrawLying(registry, view);
         calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
-        calls += particles.Draw(registry, view);
+        calls += particles.DrawRising(registry, view);
         Raylib.EndMode3D();
 
         calls += Ui.Draw(world, width, height);

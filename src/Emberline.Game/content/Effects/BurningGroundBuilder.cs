@@ -15,7 +15,7 @@ public static class BurningGroundBuilder
     public static readonly Color OilSheen = new(0.55f, 0.5f, 0.75f, 0.9f);
 
     public static readonly Color FlameWhite = new(1f, 0.96f, 0.82f);
-    public static readonly Color Smoke = new(0.16f, 0.13f, 0.13f, 0.32f);
+    public static readonly Color Smoke = new(0.3f, 0.27f, 0.26f, 0.16f);
 
     public static BurningGround BuildInto(Transform section, BurnableGrid grid, GameLook look)
     {
@@ -36,6 +36,8 @@ public static class BurningGroundBuilder
         // Swells as it leaves the ground, then shrinks to a licking tip.
         fire.SizeOverLifetime = new Curve([new CurveKey(0f, 0.45f, 0f, 0f), new CurveKey(0.3f, 1f, 0f, 0f), new CurveKey(1f, 0.25f, 0f, 0f)]);
         fire.MaxParticles = 8000;
+        // The ambiance's "fire" colour is the flames' start colour: a warm white keeps the ramp's hues.
+        fire.GameObject.AddComponent<AmbiantParticleColor>().id = "fire";
         ground.fireParticles = fire;
         ground.fireParticleSpawnDelay = 0.25f;
         ground.fireVelocity = new Vector3(0f, 0.9f, 0f);

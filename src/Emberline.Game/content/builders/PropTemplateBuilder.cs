@@ -30,6 +30,10 @@ internal static class PropTemplateBuilder
         prop.aliveObj = alive;
         prop.burnedObj = burnt;
         prop.burnFx = TemplateParts.Fire(root.Transform, "Fire", look.Fire, prop.igniteRadius * 0.6f, 40f);
+        if (def.Shape != "grass")
+        {
+            alive.AddComponent<BlobShadow>().Radius = 0.6f * size;
+        }
         return prop;
     }
 
