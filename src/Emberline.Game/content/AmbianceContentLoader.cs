@@ -1,11 +1,12 @@
-using System.Text.RegularExpressions;
+using Emberline.Engine;
+using B = ContentBounds;
 
 /// <summary>
 /// Reads and checks the ambiances: ambiances/rotation.json and every ambiance it names. Each
 /// ambiance and its fire variant give every special material a colour, so no level keeps the
 /// colours of the one before.
 /// </summary>
-public static partial class AmbianceContentLoader
+public static class AmbianceContentLoader
 {
     public const string AmbiancesFolder = "ambiances/";
     public const string RotationFileName = AmbiancesFolder + "rotation.json";
@@ -16,109 +17,97 @@ public static partial class AmbianceContentLoader
     /// <summary>Reads the ambiances, adding what is wrong to <paramref name="problems"/>; none when the rotation cannot be read.</summary>
     internal static AmbianceContent? Load(IGameContentSource source, ContentProblems problems)
     {
-        var rotation = GameContentLoader.Read<AmbianceRotationFile>(source, RotationFileName, problems);
-        if (rotation is null)
+        if (ContentJson.Read<AmbianceRotationFile>(source, RotationFileName, problems) is not { } rotation)
         {
             return null;
         }
-        const string f = RotationFileName;
-        var count = problems.Whole(f, "changeAmbianceSectionCount", rotation.ChangeAmbianceSectionCount, 1, fallback: 1);
-        var ambiances = new List<KeyValuePair<string, AmbianceFile>>();
-        if (problems.Required(f, "ambiances", rotation.Ambiances) is { } names)
+        var top = problems.In(RotationFileName);
+        var count = top.Whole("changeAmbianceSectionCount", rotation.ChangeAmbianceSectionCount, B.AmbianceSectionCount, fallback: 1);
+        var ambiances = new List<KeyValuePair<string, AmbianceThemeContent>>();
+        var names = top.List("ambiances", rotation.Ambiances, B.Ambiances, "ambiance name");
+        for (var i = 0; i < names.Count; i++)
         {
-            if (names.Count == 0)
+            var name = names[i];
+            var at = top.Child("ambiances").Item(i);
+            if (!IsAmbianceName(name))
             {
-                problems.Add(f, "ambiances is empty, expected at least one ambiance name");
+                at.Fail($"is \"{name}\", expected a file name of lower-case letters, digits, '-' or '_'");
+                continue;
             }
-            for (var i = 0; i < names.Count; i++)
+            if (ambiances.Exists(a => a.Key == name))
             {
-                var name = names[i];
-                if (!IsAmbianceName(name))
-                {
-                    problems.Add(f, $"ambiances[{i}] is \"{name}\", expected a file name of lower-case letters, digits, '-' or '_'");
-                    continue;
-                }
-                if (ambiances.Exists(a => a.Key == name))
-                {
-                    problems.Add(f, $"ambiances[{i}] names \"{name}\" again, expected each ambiance once");
-                    continue;
-                }
-                var file = AmbiancesFolder + name + ".json";
-                if (GameContentLoader.Read<AmbianceFile>(source, file, problems) is { } ambiance)
-                {
-                    Check(file, "", ambiance.SkyColor1, ambiance.SkyColor2, ambiance.SkyColor3, ambiance.FogColor, ambiance.SpecialColors, problems);
-                    if (problems.Required(file, "fireAmbiance", ambiance.FireAmbiance) is { } fire)
-                    {
-                        Check(file, "fireAmbiance.", fire.SkyColor1, fire.SkyColor2, fire.SkyColor3, fire.FogColor, fire.SpecialColors, problems);
-                    }
-                    ambiances.Add(new(name, ambiance));
-                }
+                at.Fail($"names \"{name}\" again, expected each ambiance once");
+                continue;
+            }
+            var file = AmbiancesFolder + name + ".json";
+            if (ContentJson.Read<AmbianceFile>(source, file, problems) is { } ambiance && Theme(ambiance, problems.In(file)) is { } theme)
+            {
+                ambiances.Add(new(name, theme));
             }
         }
         return new AmbianceContent { ChangeAmbianceSectionCount = count, Ambiances = ambiances };
     }
 
     /// <summary>Ambiance names are plain file names, so a name can never reach outside the ambiances folder.</summary>
-    public static bool IsAmbianceName(string? name) => name is not null && AmbianceNamePattern().IsMatch(name);
+    public static bool IsAmbianceName(string? name) => name is not null && ProgressionCheck.PlainNamePattern().IsMatch(name);
 
-    [GeneratedRegex("^[a-z0-9][a-z0-9_-]{0,63}$")]
-    private static partial Regex AmbianceNamePattern();
-
-    private static void Check(string file, string prefix, string? sky1, string? sky2, string? sky3, string? fog, List<AmbianceColorFile>? colors, ContentProblems p)
+    private static AmbianceThemeContent? Theme(AmbianceFile file, ContentField top)
     {
-        Colour(file, prefix + "skyColor1", sky1, p);
-        Colour(file, prefix + "skyColor2", sky2, p);
-        Colour(file, prefix + "skyColor3", sky3, p);
-        Colour(file, prefix + "fogColor", fog, p);
-        if (p.Required(file, prefix + "specialColors", colors) is not { } list)
+        var fire = top.Required("fireAmbiance", file.FireAmbiance) is { } variant
+            ? Colours(top.Child("fireAmbiance"), variant.SkyColor1, variant.SkyColor2, variant.SkyColor3, variant.FogColor, variant.SpecialColors, null)
+            : null;
+        return Colours(top, file.SkyColor1, file.SkyColor2, file.SkyColor3, file.FogColor, file.SpecialColors, fire);
+    }
+
+    private static AmbianceThemeContent? Colours(ContentField at, string? sky1, string? sky2, string? sky3, string? fog, List<AmbianceColorFile>? colors, AmbianceThemeContent? fire)
+    {
+        var before = at.ProblemCount;
+        var theme = new AmbianceThemeContent
         {
-            return;
-        }
+            SkyColor1 = GameplayCheck.Colour(at, "skyColor1", sky1) ?? Color.White,
+            SkyColor2 = GameplayCheck.Colour(at, "skyColor2", sky2) ?? Color.White,
+            SkyColor3 = GameplayCheck.Colour(at, "skyColor3", sky3) ?? Color.White,
+            FogColor = GameplayCheck.Colour(at, "fogColor", fog) ?? Color.White,
+            SpecialColors = SpecialColours(at, colors),
+            FireAmbiance = fire,
+        };
+        return at.ProblemCount == before ? theme : null;
+    }
+
+    private static List<AmbianceColorContent> SpecialColours(ContentField top, List<AmbianceColorFile>? files)
+    {
+        var colours = new List<AmbianceColorContent>();
+        var list = top.List("specialColors", files, B.SpecialColors, "special colour");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
-            var field = $"{prefix}specialColors[{i}]";
-            if (p.Required(file, field, list[i]) is not { } sc)
+            var at = top.Child("specialColors").Item(i);
+            if (at.Required("", list[i]) is not { } sc)
             {
                 continue;
             }
             if (sc.Id is null || !SpecialMaterialIds.Contains(sc.Id))
             {
-                p.Add(file, $"{field}.id is {Quoted(sc.Id)}, expected one of {ExpectedIds()}");
+                at.Fail("id", $"is {Quoted(sc.Id)}, expected one of {ExpectedIds()}");
             }
             else if (!seen.Add(sc.Id))
             {
-                p.Add(file, $"{field}.id is \"{sc.Id}\" again, expected each special material once");
+                at.Fail("id", $"is \"{sc.Id}\" again, expected each special material once");
             }
-            Colour(file, field + ".color", sc.Color, p);
-            if (sc.ColorAdd is not null)
-            {
-                Colour(file, field + ".colorAdd", sc.ColorAdd, p);
-            }
-            if (sc.ColorEmission is not null)
-            {
-                Colour(file, field + ".colorEmission", sc.ColorEmission, p);
-            }
+            colours.Add(new AmbianceColorContent(
+                sc.Id ?? "",
+                GameplayCheck.Colour(at, "color", sc.Color) ?? Color.White,
+                sc.ColorAdd is null ? Color.Black : GameplayCheck.Colour(at, "colorAdd", sc.ColorAdd) ?? Color.Black,
+                sc.ColorEmission is null ? Color.Black : GameplayCheck.Colour(at, "colorEmission", sc.ColorEmission) ?? Color.Black));
         }
-        foreach (var id in SpecialMaterialIds)
+        if (files is not null)
         {
-            if (!seen.Contains(id))
+            foreach (var id in SpecialMaterialIds.Where(id => !seen.Contains(id)))
             {
-                p.Add(file, $"{prefix}specialColors has no \"{id}\" entry, expected a colour for every special material ({ExpectedIds()})");
+                top.Fail("specialColors", $"has no \"{id}\" entry, expected a colour for every special material ({ExpectedIds()})");
             }
         }
-    }
-
-    private static void Colour(string file, string field, string? text, ContentProblems p)
-    {
-        if (text is null)
-        {
-            p.Add(file, $"{field} is missing, expected a colour such as \"#3a9d4f\"");
-        }
-        else if (!Emberline.Engine.Color.TryParseHex(text, out _))
-        {
-            p.Add(file, $"{field} is \"{text}\", expected a colour such as \"#3a9d4f\"");
-        }
+        return colours;
     }
 
     private static string Quoted(string? text) => text is null ? "missing" : $"\"{text}\"";

@@ -13,18 +13,18 @@ public static class ApplicationBuilder
     public const string CoinsGroupName = "Coins";
     public const float CoinsDecibels = -10f;
 
-    /// <summary>Reads the service tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
-    public static GameApplication Build(World world, Transform parent, CoreController core, IGameContentSource? content = null)
+    /// <summary>Takes the service tables from <paramref name="services"/> (the embedded ones when none).</summary>
+    public static GameApplication Build(World world, Transform parent, CoreController core, ServiceTables? services = null)
     {
         var sounds = GameSounds.Shared;
         var audio = GameAudioBuilder.Build(parent, sounds);
         RouteEffectSounds(world, audio);
-        var services = ServicesBuilder.Build(world, content, parent, audio.audioManager, core);
+        var serviceObjects = ServicesBuilder.Build(world, services, parent, audio.audioManager, core);
 
         var appObject = new GameObject("App", parent);
         var app = appObject.AddComponent<AppController>();
         app.coreGame = core;
-        app.savedDataController = services.GetComponent<SavedDataController>();
+        app.savedDataController = serviceObjects.GetComponent<SavedDataController>();
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
@@ -37,9 +37,9 @@ public static class ApplicationBuilder
         {
             App = app,
             SavedData = app.savedDataController!,
-            Settings = services.GetComponent<AppSettings>()!,
+            Settings = serviceObjects.GetComponent<AppSettings>()!,
             Audio = audio,
-            Services = services,
+            Services = serviceObjects,
             UI = ui,
         };
     }

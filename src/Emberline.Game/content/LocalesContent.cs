@@ -1,89 +1,64 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Emberline.Engine;
 using VEK.GameToolkit.Localization;
+using B = ContentBounds;
 
 /// <summary>
-/// Loads the shipped locales: "data/locales/locales.json" names them in order (the first is the
-/// default) and each one is "data/locales/NAME.json". A missing or damaged locale is reported
-/// with its file and left out, so the game still starts in the languages that load.
+/// Reads and checks the locales: "locales/locales.json" names them in order (the first is the
+/// default) and each one is "locales/NAME.json", from the same source as the rest of the content.
 /// </summary>
 public static class LocalesContent
 {
-    public const string LocalesFolder = "data/locales/";
+    public const string LocalesFolder = "locales/";
     public const string LocalesListPath = LocalesFolder + "locales.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>The locales of <paramref name="source"/>; fails with every problem found.</summary>
+    public static LocalesList Load(IGameContentSource source)
     {
-        IncludeFields = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
+        var problems = new ContentProblems();
+        var list = Load(source, problems);
+        return problems.Any ? throw new GameContentException(problems.All) : list;
+    }
 
-    public static LocalesList Load(ResourceStore resources, Log log)
+    internal static LocalesList Load(IGameContentSource source, ContentProblems problems)
     {
         var list = new LocalesList();
-        var names = Parse<LocalesListFile>(resources, log, LocalesListPath)?.Locales;
-        if (names is null)
+        if (ContentJson.Read<LocalesListFile>(source, LocalesListPath, problems) is not { } file)
         {
             return list;
         }
-        foreach (var name in names)
+        var top = problems.In(LocalesListPath);
+        var names = top.List("locales", file.Locales, B.Locales, "locale name");
+        for (var i = 0; i < names.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains(".."))
+            var name = names[i];
+            if (!ProgressionCheck.IsSectionName(name))
             {
-                log.Error($"{LocalesListPath}: \"{name}\" is not a locale name (expected a plain file name such as \"en\"); it is left out.");
+                top.Child("locales").Item(i).Fail($"is \"{name}\", expected a plain file name such as \"en\"");
                 continue;
             }
-            var locale = LoadLocale(resources, log, LocalesFolder + name + ".json");
-            if (locale is not null)
+            var path = LocalesFolder + name + ".json";
+            if (ContentJson.Read<LocaleFile>(source, path, problems) is { } locale && Locale(locale, problems.In(path)) is { } def)
             {
-                list.locales.Add(locale);
+                list.locales.Add(def);
             }
         }
         return list;
     }
 
-    private static LocaleDef? LoadLocale(ResourceStore resources, Log log, string path)
+    private static LocaleDef? Locale(LocaleFile file, ContentField top)
     {
-        var file = Parse<LocaleFile>(resources, log, path);
-        if (file is null)
-        {
-            return null;
-        }
         var language = SystemLanguages.Parse(file.Language);
         if (language == SystemLanguage.Unknown)
         {
-            log.Error($"{path}: language \"{file.Language}\" is not a known language (expected an English name such as \"French\"); the locale is left out.");
+            top.Fail("language", $"is \"{file.Language}\", expected an English name of a language such as \"French\"");
             return null;
         }
-        return new LocaleDef
+        var keys = top.Required("keys", file.Keys);
+        if (keys is null || top.List("keys.keys", keys.keys, B.LocaleKeys, "key").Count != keys.keys.Count)
         {
-            language = language,
-            languageCode = file.LanguageCode ?? string.Empty,
-            keys = file.Keys ?? new KeysDic(),
-        };
-    }
-
-    private static T? Parse<T>(ResourceStore resources, Log log, string path) where T : class
-    {
-        var text = resources.LoadText(path);
-        if (text is null)
-        {
-            log.Error($"{path}: the file is missing; the game shows its texts as keys.");
             return null;
         }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the file is empty");
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            log.Error($"{path}: {e.Message}; the file is left out.");
-            return null;
-        }
+        return new LocaleDef { language = language, languageCode = file.LanguageCode ?? string.Empty, keys = keys };
     }
 
     private sealed class LocalesListFile

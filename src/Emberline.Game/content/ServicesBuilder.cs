@@ -13,19 +13,17 @@ public static class ServicesBuilder
 {
     public const string SaveFileName = "save.json";
 
-    /// <summary>Reads the tables from <paramref name="content"/> (the embedded content when none); fails with <see cref="GameContentException"/>.</summary>
+    /// <summary>Uses the checked <paramref name="tables"/>, or reads the embedded ones (failing with <see cref="GameContentException"/>) when none.</summary>
     public static GameObject Build(
-        World world, IGameContentSource? content = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
+        World world, ServiceTables? tables = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
         world.MakeCurrent();
-        content ??= new EmbeddedGameContentSource();
+        tables ??= ServiceContent.Load(new EmbeddedGameContentSource());
         if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
         {
             EmbeddedContent.Register(world.Resources);
         }
-        var cohortsDef = ServiceContent.LoadABCohorts(content);
-        var featuresDef = ServiceContent.LoadABFeatures(content);
-        var ratingConf = ServiceContent.LoadRatingConf(content);
+        var (featuresDef, cohortsDef, ratingConf) = tables;
 
         var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
         root.SetActive(false);

@@ -58,7 +58,7 @@ public sealed class AmbianceContentTests
     {
         { "missing rotation", s => s.Files.Remove(Rotation), "ambiances/rotation.json: is missing from test content" },
         { "empty rotation", s => s.Edit(Rotation, n => n["ambiances"] = new JsonArray()), "ambiances/rotation.json: ambiances is empty, expected at least one ambiance name" },
-        { "count", s => s.Edit(Rotation, n => n["changeAmbianceSectionCount"] = 0), "ambiances/rotation.json: changeAmbianceSectionCount is 0, expected a whole number of 1 or more" },
+        { "count", s => s.Edit(Rotation, n => n["changeAmbianceSectionCount"] = 0), "ambiances/rotation.json: changeAmbianceSectionCount is 0, expected a whole number from 1 to 1000" },
         { "path", s => s.Edit(Rotation, n => n["ambiances"]![0] = "../gameplay"), "ambiances/rotation.json: ambiances[0] is \"../gameplay\", expected a file name of lower-case letters, digits, '-' or '_'" },
         { "twice", s => s.Edit(Rotation, n => n["ambiances"]!.AsArray().Add("meadow")), "ambiances/rotation.json: ambiances[6] names \"meadow\" again, expected each ambiance once" },
         { "missing file", s => s.Files.Remove(Meadow), "ambiances/meadow.json: is missing from test content" },

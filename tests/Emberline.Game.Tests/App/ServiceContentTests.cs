@@ -47,7 +47,7 @@ public class ServiceContentTests
     [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohort":[]},{"id":"","modifierCohort":[]}]}""", "ABFeaturesDef.json: features[1].id is wrong, expected a feature id")]
     [InlineData(ServiceContent.ABFeaturesPath, """{"features":[{"id":"Ads_Banner","modifierCohorts":[]}]}""", "ABFeaturesDef.json: ")]
     [InlineData(ServiceContent.RatingConfPath, """{"platformsConf":[{"platform":"Linux","ratingUrl":"javascript:alert(1)"}]}""", "RatingConf.json: platformsConf[0].ratingUrl is wrong, expected an http or https address")]
-    [InlineData("other.json", "{}", "RatingConf.json: the file is missing from the test content")]
+    [InlineData("other.json", "{}", "RatingConf.json: is missing from test content")]
     public void Broken_files_fail_with_the_file_and_the_field(string path, string json, string message)
     {
         var resources = new OneFile(path, json);

@@ -10,25 +10,25 @@ public class GameContentLoaderTests
     public void The_shipped_content_makes_a_whole_game()
     {
         var content = GameContentLoader.Load(new EmbeddedGameContentSource());
-        Assert.True(content.Gameplay.Player!.Levels!.Count >= 5);
-        var levels = content.Progression.Levels!;
+        Assert.True(content.Gameplay.Player.Levels.Count >= 5);
+        var levels = content.Progression.Levels;
         Assert.True(levels.Count >= 8);
-        Assert.True(levels.Sum(l => l.LevelCount!.Value) >= 40);
+        Assert.True(levels.Sum(l => l.LevelCount) >= 40);
         Assert.True(content.Sections.Count >= 14);
         Assert.Equal(4, content.Sections.Select(s => s.Value.Difficulty).Distinct().Count());
         Assert.Null(content.Progression.InitialSection);
         Assert.Null(content.Progression.FinalSection);
         foreach (var (name, section) in content.Sections)
         {
-            Assert.NotEmpty(section.Enemies!);
-            Assert.All(section.Enemies!, e => Assert.InRange(e.XCount!.Value * e.ZCount!.Value, 3, 40));
-            Assert.NotEmpty(section.Props!);
+            Assert.NotEmpty(section.Enemies);
+            Assert.All(section.Enemies, e => Assert.InRange(e.XCount * e.ZCount, 3, 40));
+            Assert.NotEmpty(section.Props);
         }
-        Assert.Contains(content.Sections, s => s.Value.Platforms is { Count: > 0 });
-        Assert.Contains(content.Sections, s => s.Value.Ground!.Any(row => row.Contains('.', StringComparison.Ordinal)));
+        Assert.Contains(content.Sections, s => s.Value.Platforms.Count > 0);
+        Assert.Contains(content.Sections, s => s.Value.Ground.Any(row => row.Contains('.', StringComparison.Ordinal)));
         // Later level definitions draw harder sections on average.
-        var mean = levels.Where(l => l.RandomDiffPool is { Count: > 0 })
-            .Select(l => l.RandomDiffPool!.Sum(e => e.Element!.Value * (e.Weight ?? 1)) / (double)l.RandomDiffPool!.Sum(e => e.Weight ?? 1)).ToList();
+        var mean = levels.Where(l => l.RandomDiffPool.Count > 0)
+            .Select(l => l.RandomDiffPool.Sum(e => e.Element * e.Weight) / (double)l.RandomDiffPool.Sum(e => e.Weight)).ToList();
         Assert.Equal(mean.OrderBy(m => m), mean);
     }
 
@@ -77,7 +77,7 @@ public class GameContentLoaderTests
         {
             "a missing runner level field",
             s => s.Edit("gameplay.json", n => n["player"]!["levels"]![2]!.AsObject().Remove("levelUpKillCount")),
-            "gameplay.json: player.levels[2].levelUpKillCount is missing, expected a whole number of 1 or more"
+            "gameplay.json: player.levels[2].levelUpKillCount is missing, expected a whole number from 1 to 100000"
         },
         {
             "no runner levels",
@@ -123,17 +123,45 @@ public class GameContentLoaderTests
     }
 
     [Fact]
-    public void Every_problem_is_listed_and_nothing_starts_half_loaded()
+    public void Every_problem_of_every_kind_of_file_is_listed_and_nothing_starts_half_loaded()
     {
         var source = MemoryContentSource.Shipped();
         source.Edit("sections/river-2.json", n => n["ground"]![3] = "#######");
         source.Edit("gameplay.json", n => n["ai"]!["dyingDuration"] = 0);
+        source.Edit("ambiances/night.json", n => n["fogColor"] = "dark");
+        source.Edit(ServiceContent.RatingConfPath, n => n["platformsConf"]![0]!["ratingUrl"] = "file:///etc/passwd");
+        source.Edit(ServiceContent.ABCohortsPath, n => n["cohortPercentageChance"] = 2);
+        source.Edit("locales/de.json", n => n["language"] = "Klingon");
         using var test = new TestWorld();
         test.World.MakeCurrent();
         var error = Assert.Throws<GameContentException>(() => GameBootstrap.Load(test.World, source));
-        Assert.Equal(2, error.Problems.Count);
+        Assert.Equal(
+        [
+            "gameplay.json: ai.dyingDuration is 0, expected a number above 0 and at most 60",
+            "sections/river-2.json: ground row 4 has 7 tiles, expected 6",
+            "ambiances/night.json: fogColor is \"dark\", expected a colour such as \"#3a9d4f\"",
+            "ABCohortsDef.json: cohortPercentageChance is wrong, expected a chance between 0 and 1",
+            "RatingConf.json: platformsConf[0].ratingUrl is wrong, expected an http or https address",
+            "locales/de.json: language is \"Klingon\", expected an English name of a language such as \"French\"",
+        ], error.Problems);
         Assert.Empty(GameTemplates.Of(test.World).Ids);
         Assert.Empty(test.World.Scene.Roots);
+    }
+
+    [Fact]
+    public void A_content_folder_reaches_the_words_and_the_service_tables_too()
+    {
+        var source = MemoryContentSource.Shipped();
+        source.Edit("locales/en.json", n => n["keys"]!["values"]![0] = "GO GO GO");
+        source.Edit(ServiceContent.RatingConfPath, n => n["platformsConf"]![0]!["ratingUrl"] = "https://example.org/rate");
+
+        using var scene = new Level.GameScene(source, withApplication: true);
+        scene.Frames(2);
+
+        var start = scene.Game.Application!.UI.GetComponentsInChildren<Button>().Single(b => b.Name == "Start");
+        Assert.Equal("GO GO GO", start.GetComponentInChildren<Text>()!.Value);
+        var rating = scene.Game.Application.Services.GetComponent<VEK.GameToolkit.RatingManager>()!;
+        Assert.Equal("https://example.org/rate", rating.conf!.platformsConf[0].ratingUrl);
     }
 
     [Fact]

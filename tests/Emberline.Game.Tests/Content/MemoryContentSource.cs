@@ -9,29 +9,16 @@ public sealed class MemoryContentSource : IGameContentSource
 
     public string Description => "test content";
 
-    /// <summary>Where files not held here are read from (the application's service tables, say); none by default.</summary>
-    public IGameContentSource? Fallback { get; set; }
+    public string? Read(string relativePath) => Files.TryGetValue(relativePath, out var text) ? text : null;
 
-    public string? Read(string relativePath) => Files.TryGetValue(relativePath, out var text) ? text : Fallback?.Read(relativePath);
-
-    /// <summary>The shipped gameplay, progression, sections and ambiances.</summary>
+    /// <summary>Every shipped content file: gameplay, progression, sections, ambiances, service tables, locales.</summary>
     public static MemoryContentSource Shipped()
     {
         var shipped = new EmbeddedGameContentSource();
         var source = new MemoryContentSource();
-        source.Files[GameContentLoader.GameplayFileName] = shipped.Read(GameContentLoader.GameplayFileName)!;
-        var progression = shipped.Read(GameContentLoader.ProgressionFileName)!;
-        source.Files[GameContentLoader.ProgressionFileName] = progression;
-        foreach (var name in JsonNode.Parse(progression)!["sections"]!.AsArray())
+        foreach (var path in EmbeddedContent.Paths.Where(p => p.StartsWith(EmbeddedGameContentSource.ResourcePrefix, StringComparison.Ordinal)))
         {
-            var file = GameContentLoader.SectionsFolder + name!.GetValue<string>() + ".json";
-            source.Files[file] = shipped.Read(file)!;
-        }
-        var rotation = shipped.Read(AmbianceContentLoader.RotationFileName)!;
-        source.Files[AmbianceContentLoader.RotationFileName] = rotation;
-        foreach (var name in JsonNode.Parse(rotation)!["ambiances"]!.AsArray())
-        {
-            var file = AmbianceContentLoader.AmbiancesFolder + name!.GetValue<string>() + ".json";
+            var file = path[EmbeddedGameContentSource.ResourcePrefix.Length..];
             source.Files[file] = shipped.Read(file)!;
         }
         return source;

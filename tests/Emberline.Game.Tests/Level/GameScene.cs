@@ -38,16 +38,8 @@ public sealed class GameScene : IDisposable
     /// <summary>Called after every frame the scene runs.</summary>
     public event Action? afterFrame;
 
-    /// <summary>With the application layer, its service tables are the shipped ones.</summary>
-    public static GameScene WithSection(string json, string name = "test-section", bool withApplication = false)
-    {
-        var source = MemoryContentSource.OneSection(name, json);
-        if (withApplication)
-        {
-            source.Fallback = new EmbeddedGameContentSource();
-        }
-        return new GameScene(source, withApplication: withApplication);
-    }
+    public static GameScene WithSection(string json, string name = "test-section", bool withApplication = false) =>
+        new(MemoryContentSource.OneSection(name, json), withApplication: withApplication);
 
     /// <summary>Plays level <paramref name="level"/>; with the application layer, the saved level, warmed up on the first frame and started as the start button would.</summary>
     public void Start(long level = 0)

@@ -1,3 +1,4 @@
+using Emberline.Game.Tests.Content;
 using System.Globalization;
 using Emberline.Engine;
 using Emberline.TestSupport;
@@ -33,7 +34,7 @@ public sealed class LocalesAndLayoutTests
         using var tw = new TestWorld();
         tw.World.MakeCurrent();
         EmbeddedContent.Register(tw.World.Resources);
-        var locales = LocalesContent.Load(tw.World.Resources, tw.World.Log).locales;
+        var locales = LocalesContent.Load(new EmbeddedGameContentSource()).locales;
         Assert.Equal([SystemLanguage.English, SystemLanguage.French, SystemLanguage.German, SystemLanguage.Spanish], locales.Select(l => l.language));
         Assert.Empty(tw.LogSink.Entries);
         var keys = KeysUsedByTheScreens(tw.World);
@@ -65,15 +66,22 @@ public sealed class LocalesAndLayoutTests
     }
 
     [Fact]
-    public void A_damaged_locale_is_reported_and_left_out_while_the_others_load()
+    public void Damaged_locales_refuse_the_load_with_every_problem_named()
     {
-        using var tw = new TestWorld();
-        var resources = tw.World.Resources;
-        resources.Add("data/locales/locales.json", """{ "locales": ["en", "xx", "../secret"] }""");
-        resources.Add("data/locales/en.json", """{ "language": "English", "languageCode": "en", "keys": { "keys": ["PLAY"], "values": [] } }""");
-        var list = LocalesContent.Load(resources, tw.World.Log);
-        Assert.Empty(list.locales);
-        Assert.Equal(3, tw.LogSink.Messages(LogLevel.Error).Count());
+        var source = MemoryContentSource.Shipped();
+        source.Files["locales/locales.json"] = """{ "locales": ["en", "xx", "../secret", "fr"] }""";
+        source.Files["locales/en.json"] = """{ "language": "English", "languageCode": "en", "keys": { "keys": ["PLAY"], "values": [] } }""";
+        source.Edit("locales/fr.json", n => n["language"] = "Frenglish");
+
+        var problems = Assert.Throws<GameContentException>(() => GameContentLoader.Load(source)).Problems;
+
+        Assert.Equal(
+        [
+            "locales/en.json: is not valid: there are 1 keys and 0 values after deserialization. Make sure that both key and value types are serializable.",
+            "locales/xx.json: is missing from test content",
+            "locales/locales.json: locales[2] is \"../secret\", expected a plain file name such as \"en\"",
+            "locales/fr.json: language is \"Frenglish\", expected an English name of a language such as \"French\"",
+        ], problems);
     }
 
     [Theory]

@@ -42,7 +42,7 @@ public static class GameUIBuilder
         }
     }
 
-    /// <summary>The scene's localisation manager with the shipped locales, choosing the device language.</summary>
+    /// <summary>The scene's localisation manager with the loaded locales (the embedded ones when the world has none), choosing the device language.</summary>
     public static LocalizationManager BuildLocalization(World world, Transform? parent = null)
     {
         var existing = LocalizationManager.Instance;
@@ -53,7 +53,7 @@ public static class GameUIBuilder
         var go = parent is null ? new GameObject("Localization") : new GameObject("Localization", parent);
         go.SetActive(false);
         var manager = go.AddComponent<LocalizationManager>();
-        manager.localesList = LocalesContent.Load(world.Resources, world.Log);
+        manager.localesList = GameLocales.Of(world).List ?? LocalesContent.Load(new EmbeddedGameContentSource());
         manager.autoSetLang = true;
         go.SetActive(true);
         return manager;

@@ -21,12 +21,12 @@ public static class AmbianceBuilder
                 Special("fire", look.Fire),
             ],
         };
-        foreach (var (name, file) in content.Ambiances)
+        foreach (var (name, theme) in content.Ambiances)
         {
-            var ambiance = Ambiance(name, file.SkyColor1, file.SkyColor2, file.SkyColor3, file.FogColor, file.SpecialColors);
-            if (file.FireAmbiance is { } fire)
+            var ambiance = Ambiance(name, theme);
+            if (theme.FireAmbiance is { } fire)
             {
-                ambiance.fireAmbiance = Ambiance(name + " (fire)", fire.SkyColor1, fire.SkyColor2, fire.SkyColor3, fire.FogColor, fire.SpecialColors);
+                ambiance.fireAmbiance = Ambiance(name + " (fire)", fire);
             }
             def.ambiances.Add(ambiance);
         }
@@ -95,29 +95,20 @@ public static class AmbianceBuilder
 
     private static SpecialMatDef Special(string id, Material material) => new() { id = id, materialRef = material };
 
-    // The loader has checked every colour, so parsing cannot fail here.
-    private static AmbianceDef Ambiance(string name, string? sky1, string? sky2, string? sky3, string? fog, List<AmbianceColorFile>? colors)
+    private static AmbianceDef Ambiance(string name, AmbianceThemeContent theme)
     {
         var ambiance = new AmbianceDef
         {
             name = name,
-            skyColor1 = Parse(sky1),
-            skyColor2 = Parse(sky2),
-            skyColor3 = Parse(sky3),
-            fogColor = Parse(fog),
+            skyColor1 = theme.SkyColor1,
+            skyColor2 = theme.SkyColor2,
+            skyColor3 = theme.SkyColor3,
+            fogColor = theme.FogColor,
         };
-        foreach (var c in colors ?? new List<AmbianceColorFile>())
+        foreach (var c in theme.SpecialColors)
         {
-            ambiance.specialColors.Add(new SpecialColorDef
-            {
-                id = c.Id!,
-                color = Parse(c.Color),
-                colorAdd = c.ColorAdd is null ? Color.Black : Parse(c.ColorAdd),
-                colorEmission = c.ColorEmission is null ? Color.Black : Parse(c.ColorEmission),
-            });
+            ambiance.specialColors.Add(new SpecialColorDef { id = c.Id, color = c.Color, colorAdd = c.ColorAdd, colorEmission = c.ColorEmission });
         }
         return ambiance;
     }
-
-    private static Color Parse(string? hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 }

@@ -8,14 +8,14 @@ internal static class EnemyTemplateBuilder
     public const float Radius = 0.22f;
     public const float Height = 0.8f;
 
-    public static GameObject Build(World world, GameLook look, EnemyFile def, FX? burningFx)
+    public static GameObject Build(World world, GameLook look, EnemyContent def, FX? burningFx)
     {
         var root = world.Templates.Create("Enemy");
         var (body, driver, animator) = TemplateParts.CharacterBody(root, Radius, Height);
         animator.AddParameter("Burn", AnimatorParameterType.Trigger);
         var ai = root.AddComponent<AI>();
-        ai.speed = def.Speed ?? 3f;
-        ai.activationRadius = def.ActivationRadius ?? 5f;
+        ai.speed = def.Speed;
+        ai.activationRadius = def.ActivationRadius;
         ai.body = body;
         ai.characterController = driver;
         ai.anim = animator;

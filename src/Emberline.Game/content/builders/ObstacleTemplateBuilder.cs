@@ -6,10 +6,10 @@ internal static class ObstacleTemplateBuilder
 {
     public const float Height = 0.8f;
 
-    public static GameObject BuildInto(Transform parent, int index, PlatformFile def, float tileSize, GameLook look)
+    public static GameObject BuildInto(Transform parent, int index, PlatformContent def, float tileSize, GameLook look)
     {
-        var size = new Vector3(def.Width!.Value * tileSize, Height, def.Length!.Value * tileSize);
-        var root = TemplateParts.Child(parent, $"Obstacle {index + 1}", new Vector3(def.X!.Value * tileSize, 0f, def.Z!.Value * tileSize));
+        var size = new Vector3(def.Width * tileSize, Height, def.Length * tileSize);
+        var root = TemplateParts.Child(parent, $"Obstacle {index + 1}", new Vector3(def.X * tileSize, 0f, def.Z * tileSize));
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
@@ -17,8 +17,8 @@ internal static class ObstacleTemplateBuilder
         TemplateParts.Piece(root.Transform, "Block", MeshBuilders.Box(size, GameLook.ObstacleGrey), look.Obstacle, new Vector3(0f, Height * 0.5f, 0f));
         TemplateParts.Piece(root.Transform, "Stripe", MeshBuilders.Box(new Vector3(size.X + 0.02f, 0.12f, size.Z + 0.02f), GameLook.FireYellow), look.Obstacle, new Vector3(0f, Height * 0.75f, 0f));
         var mover = root.AddComponent<MovingPlatforme>();
-        mover.moveDelta = new Vector3((def.MoveX ?? 0f) * tileSize, 0f, (def.MoveZ ?? 0f) * tileSize);
-        mover.moveDuration = def.Period!.Value;
+        mover.moveDelta = new Vector3(def.MoveX * tileSize, 0f, def.MoveZ * tileSize);
+        mover.moveDuration = def.Period;
         mover.moveCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
         mover.local = false;
         return root;

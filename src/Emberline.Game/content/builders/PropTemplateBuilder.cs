@@ -5,20 +5,20 @@ using Emberline.Engine;
 internal static class PropTemplateBuilder
 {
     /// <summary>Builds the prop of <paramref name="kind"/> as a child of <paramref name="parent"/>.</summary>
-    public static BurnableProp BuildInto(Transform parent, string kind, PropFile def, GameLook look, Vector3 localPosition)
+    public static BurnableProp BuildInto(Transform parent, string kind, PropContent def, GameLook look, Vector3 localPosition)
     {
         var root = TemplateParts.Child(parent, "Prop " + kind, localPosition);
         var prop = root.AddComponent<BurnableProp>();
-        prop.igniteDuration = def.IgniteDuration ?? 0f;
-        prop.burningDuration = def.BurningDuration ?? 1f;
-        prop.postBurnDuration = def.PostBurnDuration ?? 0f;
-        prop.igniteRadius = def.IgniteRadius ?? 0.5f;
-        Color.TryParseHex(def.Color, out var color);
-        var size = def.Size ?? 1f;
+        prop.igniteDuration = def.IgniteDuration;
+        prop.burningDuration = def.BurningDuration;
+        prop.postBurnDuration = def.PostBurnDuration;
+        prop.igniteRadius = def.IgniteRadius;
+        var size = def.Size;
+        var color = def.Color;
         var alive = TemplateParts.Child(root.Transform, "Intact", Vector3.Zero);
         var burnt = TemplateParts.Child(root.Transform, "Burnt", Vector3.Zero);
-        Shape(alive.Transform, def.Shape ?? "crate", size, color, GameLook.GroundSide, look.Prop);
-        Shape(burnt.Transform, def.Shape ?? "crate", size * 0.8f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
+        Shape(alive.Transform, def.Shape, size, color, GameLook.GroundSide, look.Prop);
+        Shape(burnt.Transform, def.Shape, size * 0.8f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
         burnt.SetActive(false);
         // The intact prop shrinks away while it burns, revealing the charred one.
         var shrink = alive.AddComponent<ChangeScale>();
@@ -41,11 +41,12 @@ internal static class PropTemplateBuilder
     public static GameObject BuildField(World world, GameLook look, float tileSize)
     {
         var root = world.Templates.Create("Burnable Field");
-        var def = new PropFile
+        Color.TryParseHex("#e9c46a", out var straw);
+        var def = new PropContent
         {
             Shape = "grass",
             Size = tileSize,
-            Color = "#e9c46a",
+            Color = straw,
             IgniteDuration = 0.1f,
             BurningDuration = 2.5f,
             PostBurnDuration = 1.0f,

@@ -7,7 +7,7 @@ internal static class RunnerTemplateBuilder
     public const float Radius = 0.35f;
     public const float Height = 1.3f;
 
-    public static GameObject Build(World world, GameLook look, RunnerFile def)
+    public static GameObject Build(World world, GameLook look, RunnerContent def)
     {
         var root = world.Templates.Create("Runner");
         root.Tag = "Player";
@@ -18,12 +18,12 @@ internal static class RunnerTemplateBuilder
         character.body = body;
         character.characterController = driver;
         character.anim = animator;
-        character.maxRotationSpeed = def.MaxRotationSpeed ?? 720f;
+        character.maxRotationSpeed = def.MaxRotationSpeed;
         var joystick = root.AddComponent<JoystickController>();
-        joystick.maxScreenRatio = def.JoystickScreenRatio ?? 0.1f;
+        joystick.maxScreenRatio = def.JoystickScreenRatio;
         var oiler = root.AddComponent<GridOiler>();
         var burner = root.AddComponent<GridBurner>();
-        burner.radius = def.BurnerRadius ?? 0.3f;
+        burner.radius = def.BurnerRadius;
         var win = root.AddComponent<WinHandler>();
         var death = root.AddComponent<DeathHandler>();
         var player = root.AddComponent<Player>();

@@ -11,15 +11,15 @@ internal static class SectionTemplateBuilder
     /// <summary>Height of the fall zone's top below the ground: deep enough that a fall is visible.</summary>
     public const float FallZoneDepth = 3f;
 
-    public static GameObject Build(World world, string name, SectionFile file, GameplayFile gameplay, GameLook look)
+    public static GameObject Build(World world, string name, SectionContent file, GameplayContent gameplay, GameLook look)
     {
-        var tileSize = gameplay.Ground!.TilesSize!.Value;
-        var rows = file.Ground!;
-        var width = rows[0].Length;
-        var length = rows.Count;
+        var tileSize = gameplay.TilesSize;
+        var rows = file.Ground;
+        var width = file.Width;
+        var length = file.Length;
         var root = world.Templates.Create(name);
         var section = root.AddComponent<Section>();
-        section.difficulty = file.Difficulty ?? 0;
+        section.difficulty = file.Difficulty;
         var ground = root.AddComponent<GroundGenerator>();
         ground.width = width;
         ground.lenght = length;
@@ -43,31 +43,31 @@ internal static class SectionTemplateBuilder
             }
         }
         var grid = root.AddComponent<BurnableGrid>();
-        grid.cellSize = gameplay.Grid!.CellSize!.Value;
-        grid.fillSpeed = gameplay.Grid.FillSpeed!.Value;
-        grid.burningDuration = gameplay.Player!.Levels![0].BurningDuration!.Value;
+        grid.cellSize = gameplay.CellSize;
+        grid.fillSpeed = gameplay.FillSpeed;
+        grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
         BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
-        var enemies = file.Enemies ?? new List<EnemyGridFile>();
+        var enemies = file.Enemies;
         for (var i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            var spawnerObject = TemplateParts.Child(root.Transform, $"Enemies {i + 1}", new Vector3(e.X!.Value * tileSize, 0f, e.Z!.Value * tileSize));
+            var spawnerObject = TemplateParts.Child(root.Transform, $"Enemies {i + 1}", new Vector3(e.X * tileSize, 0f, e.Z * tileSize));
             var spawner = spawnerObject.AddComponent<AISpawner>();
-            spawner.xCount = e.XCount!.Value;
-            spawner.zCount = e.ZCount!.Value;
-            spawner.spacing = e.Spacing!.Value;
+            spawner.xCount = e.XCount;
+            spawner.zCount = e.ZCount;
+            spawner.spacing = e.Spacing;
             if (e.ActivationRadius is { } radius)
             {
                 spawner.overrideActivationRadius = true;
                 spawner.newActivationRadius = radius;
             }
         }
-        foreach (var p in file.Props ?? new List<PropPlacementFile>())
+        foreach (var p in file.Props)
         {
-            PropTemplateBuilder.BuildInto(root.Transform, p.Kind!, gameplay.Props![p.Kind!], look, new Vector3(p.X!.Value * tileSize, 0f, p.Z!.Value * tileSize));
+            PropTemplateBuilder.BuildInto(root.Transform, p.Kind, gameplay.Props[p.Kind], look, new Vector3(p.X * tileSize, 0f, p.Z * tileSize));
         }
-        var platforms = file.Platforms ?? new List<PlatformFile>();
+        var platforms = file.Platforms;
         for (var i = 0; i < platforms.Count; i++)
         {
             ObstacleTemplateBuilder.BuildInto(root.Transform, i, platforms[i], tileSize, look);

@@ -66,7 +66,7 @@ public sealed class GameBootstrap
         try
         {
             var def = ContentBuilder.Build(world, content);
-            return Create(world, def, seed, withApplication, source);
+            return Create(world, def, seed, withApplication, content.Services);
         }
         finally
         {
@@ -75,7 +75,7 @@ public sealed class GameBootstrap
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
-    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, IGameContentSource? serviceContent = null)
+    public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, ServiceTables? services = null)
     {
         var previous = World.Current;
         world.MakeCurrent();
@@ -122,7 +122,7 @@ public sealed class GameBootstrap
             core.onWarmup += bootstrap.WatchKills;
             if (withApplication)
             {
-                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, serviceContent);
+                bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
             root.SetActive(true);
             return bootstrap;

@@ -1,0 +1,23 @@
+using VEK.GameToolkit.Localization;
+
+/// <summary>
+/// The authored content, every file read and checked: nothing in it is missing or out of bounds,
+/// so the builders take its values as they are.
+/// </summary>
+public sealed class GameContent
+{
+    public required GameplayContent Gameplay { get; init; }
+
+    public required ProgressionContent Progression { get; init; }
+
+    /// <summary>Every section named by the progression, by name, in the progression's order.</summary>
+    public required IReadOnlyList<KeyValuePair<string, SectionContent>> Sections { get; init; }
+
+    /// <summary>The visual themes, in the order levels take them.</summary>
+    public required AmbianceContent Ambiances { get; init; }
+
+    public required ServiceTables Services { get; init; }
+
+    /// <summary>The languages, the default first.</summary>
+    public required LocalesList Locales { get; init; }
+}

@@ -1,0 +1,20 @@
+/// <summary>The checked gameplay tuning: every value present and inside its bounds.</summary>
+public sealed record GameplayContent
+{
+    public required RunnerContent Player { get; init; }
+    public required EnemyContent Ai { get; init; }
+    public required float TilesSize { get; init; }
+    public required float CellSize { get; init; }
+    public required float FillSpeed { get; init; }
+    public required int CurrencyMultiplier { get; init; }
+    public required float SectionEndingDuration { get; init; }
+    public required float SectionTransitionDuration { get; init; }
+    public required float MaxReviveDuration { get; init; }
+    public required bool ShowHumanHand { get; init; }
+
+    /// <summary>The prop kinds, by the name placements use.</summary>
+    public required IReadOnlyDictionary<string, PropContent> Props { get; init; }
+
+    /// <summary>Grid cells along one tile side, as the section set-up derives them.</summary>
+    public int CellsPerTile => (int)(TilesSize / CellSize);
+}

@@ -1,0 +1,2 @@
+/// <summary>One checked runner level step.</summary>
+public sealed record RunnerLevelContent(float BurningDuration, int LevelUpKillCount, float BackPackScale, float TrailRadius);
