@@ -37,6 +37,11 @@ public sealed class GameLook
         Special = new Material("Special Attack", ShadingKind.ParticleAdditive);
         Special.Color = FireOrange.WithAlpha(0.35f);
         Special.SetColor(Material.TintColorProperty, FireOrange.WithAlpha(0.35f));
+        Beyond = Lit("Beyond", Color.White);
+        PropGlow = new Material("Prop Glow", ShadingKind.Unlit) { Color = Color.White };
+        Sunlight = new Material("Sunlight", ShadingKind.Unlit) { Color = Color.White };
+        GroundGlow = new Material("Ground Glow", ShadingKind.Unlit) { Color = Color.White };
+        Char = new Material("Char", ShadingKind.Unlit) { Color = Color.White };
         Oil = Lit("Oil", OilViolet);
         Oil.SetFloat("_Glossiness", 0.9f);
     }
@@ -52,6 +57,21 @@ public sealed class GameLook
     public Material Fire { get; }
     public Material Special { get; }
     public Material Oil { get; }
+
+    /// <summary>What lies beyond the slab: water, sand, ice or bog, as the ambiance colours it.</summary>
+    public Material Beyond { get; }
+
+    /// <summary>The lit-from-within pieces of props (lanterns, glowing caps): unlit, so bloom takes them.</summary>
+    public Material PropGlow { get; }
+
+    /// <summary>Carries the ambiance's sun and ambient light to the scene's light; never drawn.</summary>
+    public Material Sunlight { get; }
+
+    /// <summary>Carries the ambiance's glow under fire to the ground's memory; never drawn.</summary>
+    public Material GroundGlow { get; }
+
+    /// <summary>Carries the ambiance's char and ember colours to the ground's memory; never drawn.</summary>
+    public Material Char { get; }
 
     /// <summary>Fire that rises and fades from orange to yellow.</summary>
     public static Gradient FireGradient() => new()
