@@ -62,7 +62,7 @@ internal static class WindowHost
         {
             if (renderer is not null)
             {
-                PrintFigures(renderer.Statistics);
+                renderer.Costs.Print(Console.Out);
                 renderer.Dispose();
             }
             Raylib.CloseWindow();
@@ -91,7 +91,9 @@ internal static class WindowHost
             return 3;
         }
         // The game states its frame rate when its scene is made; the demo leaves it to the host.
-        Raylib.SetTargetFPS(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
+        // The renderer's costs pace the frames after timing each swap; raylib must not wait inside it.
+        Raylib.SetTargetFPS(0);
+        renderer.Costs.TargetFrameRate = options.ScreenshotPath is not null ? 0 : world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
         var recording = options.RecordAudioPath is { } wav ? world.Audio.StartRecording(wav) : null;
         // Without a sound device it says so once and the game runs silent.
         var output = DesktopAudioOutput.TryStart(world, world.Log);
@@ -114,8 +116,10 @@ internal static class WindowHost
         var stage = options.Screen is { } screen && game?.Application is { } shell ? new ScreenStage(screen, shell.App, game) : null;
         var frames = 0;
         var screenshotMode = options.ScreenshotPath is not null;
+        renderer.ScreenshotRun = screenshotMode;
         while (!Raylib.WindowShouldClose())
         {
+            renderer.Costs.BeginFrame();
             var dt = screenshotMode ? ScreenshotFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -145,6 +149,7 @@ internal static class WindowHost
                 ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game, view, width, height, frames));
             }
             Raylib.EndDrawing();
+            renderer.Costs.EndFrame();
             if (screenshotMode && saveTo is not null)
             {
                 return saved ? 0 : 1;
@@ -262,15 +267,5 @@ internal static class WindowHost
             Console.Error.WriteLine($"Emberline: could not write the screenshot {path}: {e.Message}");
             return false;
         }
-    }
-
-    private static void PrintFigures(FrameStatistics statistics)
-    {
-        if (statistics.Frames == 0)
-        {
-            return;
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.draw_calls_per_frame_median: {statistics.MedianDrawCalls:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.frame_cpu_us_median: {statistics.MedianCpuMicroseconds:0.0}"));
     }
 }

@@ -96,6 +96,11 @@ public static class ScreenProbe
         {
             Add(ScreenProbeReport.Sky, sky, view.WorldToScreen(sky, width, height));
         }
+        if (section is not null && grid is not null)
+        {
+            var memory = section.GetComponentInChildren<GroundMemory>();
+            GroundCellSamples.Collect(section, grid, memory, player, enemies, (Vector3 w, out Vector3 s) => OnScreen(w, out s), Add);
+        }
         var ahead = 0f;
         if (player is not null && player.Exists())
         {
