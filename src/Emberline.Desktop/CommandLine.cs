@@ -14,8 +14,16 @@ internal sealed class CommandLine
     public string? ContentDirectory { get; private set; }
     public bool DeveloperMode { get; private set; }
     public bool Fullscreen { get; private set; }
-    public int Width { get; private set; } = 540;
-    public int Height { get; private set; } = 960;
+    /// <summary>The smallest window side, in pixels.</summary>
+    public const int MinimumSize = 160;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    /// <summary>The screen's size: the window's, or the one a headless run plays on.</summary>
+    public int ScreenWidth => Width ?? DefaultWidth;
+    public int ScreenHeight => Height ?? DefaultHeight;
+    public bool Verbose { get; private set; }
     public string? ScreenshotPath { get; private set; }
     /// <summary>With a screenshot: a JSON file of where the runner, enemies, fire, ground and sky are on it.</summary>
     public string? ProbePath { get; private set; }
@@ -106,6 +114,9 @@ internal sealed class CommandLine
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--verbose":
+                    options.Verbose = true;
+                    break;
                 case "--demo":
                     options.Demo = true;
                     break;
@@ -126,7 +137,7 @@ internal sealed class CommandLine
                     break;
                 case "--language":
                     options.Language = Next();
-                    if (VEK.GameToolkit.Localization.SystemLanguages.Parse(options.Language) == VEK.GameToolkit.Localization.SystemLanguage.Unknown)
+                    if (!GameSurface.IsKnownLanguage(options.Language))
                     {
                         error = "--language takes a language's English name, such as French";
                         return false;
@@ -136,6 +147,16 @@ internal sealed class CommandLine
                     error = $"unknown option {arg}";
                     return false;
             }
+        }
+        if (options.ProbePath is not null && options.ScreenshotPath is null)
+        {
+            error = "--probe goes with --screenshot FILE --frames N";
+            return false;
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames N, the frame to save";
+            return false;
         }
         return true;
     }

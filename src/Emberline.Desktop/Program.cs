@@ -1,3 +1,5 @@
+using Emberline.Desktop.Hosting;
+
 namespace Emberline.Desktop;
 
 internal static class Program
@@ -10,6 +12,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        using IHostVariant variant = options.Headless ? new HeadlessVariant(options) : new WindowVariant(options);
+        return new HostLoop(options, variant).Run();
     }
 }

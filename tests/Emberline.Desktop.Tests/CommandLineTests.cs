@@ -17,9 +17,9 @@ public sealed class CommandLineTests
     [Fact]
     public void The_picture_flags_and_the_language_reach_the_game()
     {
-        Assert.True(CommandLine.TryParse(["--screen", "victory", "--language", "german", "--section", "ember-4", "--probe", "p.json", "--dev"], out var options, out var error), error);
+        Assert.True(CommandLine.TryParse(["--screen", "victory", "--language", "german", "--section", "ember-4", "--probe", "p.json", "--screenshot", "s.png", "--frames", "5", "--dev"], out var options, out var error), error);
         Assert.Equal(("victory", "german", "ember-4", "p.json"), (options.Screen, options.Language, options.Section, options.ProbePath));
-        var platform = WindowHost.PlatformFor(options);
+        var platform = Hosting.HostLoop.PlatformFor(options);
         Assert.Equal("german", platform.Language);
         Assert.True(platform.IsDeveloperMode);
         Assert.Equal(VEK.GameToolkit.Localization.SystemLanguage.German, VEK.GameToolkit.Localization.SystemLanguages.Parse(platform.Language));

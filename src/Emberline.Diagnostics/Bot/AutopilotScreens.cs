@@ -38,6 +38,12 @@ public sealed class AutopilotScreens
     /// <summary>When off, the bot only goes through the screens and leaves the runner alone.</summary>
     public bool steersRunner = true;
 
+    /// <summary>The bot of a host's running game.</summary>
+    public AutopilotScreens(GameSurface game)
+        : this(game.Game)
+    {
+    }
+
     public AutopilotScreens(GameBootstrap game)
     {
         this.game = game;

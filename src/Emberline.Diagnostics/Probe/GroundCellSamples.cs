@@ -4,104 +4,106 @@ using Emberline.Engine;
 namespace Emberline.Diagnostics.Probe;
 
 /// <summary>
-/// Uniform samples of the grid's cells by what the ground shows of them: oil (oiled, not
+/// Uniform samples of the section's cells by what the ground shows of them: oil (oiled, not
 /// burning), fire (burning), burnt (charred once its fire went out, as the ground's memory holds
-/// it) and bare ground (never touched, and not next to a touched cell, whose pools and glow
-/// reach over). Up to <see cref="MaxPerKind"/> cells of each kind, evenly spread over all that
-/// qualify, each at its centre on the ground. A cell is left out where something else is drawn
-/// over it: the interface, an actor or a prop (and what lies about them: their shadows, the
-/// special attack's disc) and, but for fire cells, the flames of a burning cell in front of it.
+/// it) and bare ground (never touched, and not next to a touched cell or a hole, whose pools,
+/// glow and edge reach over). Up to <see cref="MaxPerKind"/> cells of each kind, evenly spread
+/// over all that qualify, each at its centre on the ground. A cell is left out where something
+/// else is drawn over it: the interface, an actor, a prop or the finish (and what lies about
+/// them: their shadows, the special attack's disc) and, but for fire cells, the flames of a
+/// burning cell in front of it.
 /// </summary>
 internal static class GroundCellSamples
 {
     public const int MaxPerKind = 64;
     private const float Lift = 0.02f;
-    private const float ActorHeight = 1.5f;
     private const float ActorReach = 0.9f;
+    private const float ActorDepth = 0.8f;
     private const float PropReach = 1.2f;
-    // How high and wide the flames of one cell reach, in cells, and how far in front they rise over the cells behind.
-    private const float FlameHeight = 1.4f;
+    private const float PropDepth = 1.2f;
+    private const float FinishReach = 3f;
+    // The flames of a cell rise over this many rows behind it, and this many columns to each side.
     private const int FlameRows = 3;
+    private const int FlameColumns = 2;
     private const int TouchedMargin = 2;
-
-    public delegate bool Projector(Vector3 world, out Vector3 screen);
 
     private enum Kind { None, Oil, Fire, Burnt, Ground }
 
-    public static void Collect(Section section, BurnableGrid grid, GroundMemory? memory, Player? player, List<AI>? enemies, Projector onScreen, Action<string, Vector3, Vector3> add)
+    private static readonly (Kind Kind, string Name)[] Kinds =
+        [(Kind.Oil, ScreenProbeReport.Oil), (Kind.Fire, ScreenProbeReport.Fire), (Kind.Burnt, ScreenProbeReport.Burnt), (Kind.Ground, ScreenProbeReport.Ground)];
+
+    public static void Collect(ScreenProbeScene scene, GameViewCells cells, float runnerDisc, Action<string, Vector3, Vector3> add)
     {
-        var size = grid.Size;
-        var blockers = Blockers(section, player, enemies);
+        var blockers = Blockers(scene, runnerDisc);
         var found = new List<(Kind Kind, Vector3 World, Vector3 Screen)>();
+        var size = cells.Size;
         for (var y = 0; y < size.Y; y++)
         {
             for (var x = 0; x < size.X; x++)
             {
-                var kind = KindOf(grid, memory, x, y);
+                var cell = new Vector2Int(x, y);
+                var kind = KindOf(cells, cell);
                 if (kind == Kind.None)
                 {
                     continue;
                 }
-                var world = grid.GridToWorld(new Vector2Int(x, y)) + new Vector3(0f, Lift, 0f);
-                if (!onScreen(world, out var screen) || blockers.Exists(b => Flat(b.At - world) < b.Reach))
+                var world = cells.CellToWorld(cell) + new Vector3(0f, Lift, 0f);
+                if (!scene.OnScreen(world, out var screen) || blockers.Exists(b => Flat(b.At - world) < b.Reach))
                 {
                     continue;
                 }
-                if (kind != Kind.Fire && BehindFlames(grid, x, y))
+                if (kind != Kind.Fire && BehindFlames(cells, cell))
                 {
                     continue;
                 }
                 found.Add((kind, world, screen));
             }
         }
-        foreach (var (kind, name) in (ReadOnlySpan<(Kind, string)>)[(Kind.Oil, "oil"), (Kind.Fire, "fire"), (Kind.Burnt, "burnt"), (Kind.Ground, "ground")])
+        foreach (var (kind, name) in Kinds)
         {
             var ofKind = found.FindAll(f => f.Kind == kind);
             var step = Math.Max(1.0, ofKind.Count / (double)MaxPerKind);
-            for (var i = 0.0; (int)i < ofKind.Count && (int)(i / step) < MaxPerKind; i += step)
+            for (var n = 0; n < MaxPerKind && (int)(n * step) < ofKind.Count; n++)
             {
-                var f = ofKind[(int)i];
+                var f = ofKind[(int)(n * step)];
                 add(name, f.World, f.Screen);
             }
         }
     }
 
-    private static Kind KindOf(BurnableGrid grid, GroundMemory? memory, int x, int y)
+    private static Kind KindOf(GameViewCells cells, Vector2Int cell)
     {
-        var cell = grid.GetCell(new Vector2Int(x, y));
-        if (!cell.canBurn)
+        if (!cells.CanBurn(cell))
         {
             return Kind.None;
         }
-        if (cell.burning)
+        if (cells.IsBurning(cell))
         {
             return Kind.Fire;
         }
-        if (cell.oiled)
+        if (cells.IsOiled(cell))
         {
             return Kind.Oil;
         }
-        if (memory is not null && memory.IsBurnt(x, y))
+        if (cells.IsBurnt(cell))
         {
             return Kind.Burnt;
         }
-        return memory is not null && UntouchedAround(grid, memory, x, y) ? Kind.Ground : Kind.None;
+        return UntouchedAround(cells, cell) ? Kind.Ground : Kind.None;
     }
 
-    private static bool UntouchedAround(BurnableGrid grid, GroundMemory memory, int x, int y)
+    private static bool UntouchedAround(GameViewCells cells, Vector2Int centre)
     {
         for (var dy = -TouchedMargin; dy <= TouchedMargin; dy++)
         {
             for (var dx = -TouchedMargin; dx <= TouchedMargin; dx++)
             {
-                var p = new Vector2Int(x + dx, y + dy);
-                if (!grid.PosValid(p))
+                var p = new Vector2Int(centre.X + dx, centre.Y + dy);
+                if (!cells.Contains(p))
                 {
                     continue;
                 }
-                var c = grid.GetCell(p);
-                // A hole next to the cell shows the slab's edge and what lies beyond.
-                if (!c.canBurn || c.oiled || c.burning || !memory.IsUntouched(p.X, p.Y))
+                if (!cells.CanBurn(p) || cells.IsOiled(p) || cells.IsBurning(p) || !cells.IsUntouched(p))
                 {
                     return false;
                 }
@@ -110,15 +112,14 @@ internal static class GroundCellSamples
         return true;
     }
 
-    /// <summary>Whether a burning cell a little in front of (x, y), toward the camera, raises its flames over it.</summary>
-    private static bool BehindFlames(BurnableGrid grid, int x, int y)
+    /// <summary>Whether a burning cell a little in front of <paramref name="cell"/>, toward the camera, raises its flames over it.</summary>
+    private static bool BehindFlames(GameViewCells cells, Vector2Int cell)
     {
-        var reach = (int)MathF.Ceiling(FlameHeight);
         for (var dy = 0; dy <= FlameRows; dy++)
         {
-            for (var dx = -reach; dx <= reach; dx++)
+            for (var dx = -FlameColumns; dx <= FlameColumns; dx++)
             {
-                if (grid.IsCellBurning(new Vector2Int(x + dx, y - dy)))
+                if (cells.IsBurning(new Vector2Int(cell.X + dx, cell.Y - dy)))
                 {
                     return true;
                 }
@@ -127,32 +128,31 @@ internal static class GroundCellSamples
         return false;
     }
 
-    private static List<(Vector3 At, float Reach)> Blockers(Section section, Player? player, List<AI>? enemies)
+    /// <summary>
+    /// Discs of ground covered by what stands on it; figures seen from behind and above also
+    /// cover the ground just beyond them, so each gets a second disc a little further on.
+    /// </summary>
+    private static List<(Vector3 At, float Reach)> Blockers(ScreenProbeScene scene, float runnerDisc)
     {
         var blockers = new List<(Vector3 At, float Reach)>();
-        if (player is not null && player.Exists() && player.GameObject.ActiveInHierarchy)
+        if (scene.Runner is { } runner)
         {
-            var special = player.specialTransform is { } disc && disc.GameObject.ActiveInHierarchy ? disc.LossyScale.X : 0f;
-            // The figure stands up from its feet: seen from behind and above it hides the cells just beyond it too.
-            blockers.Add((player.Transform.Position, MathF.Max(ActorReach * 1.6f, special + 0.5f)));
-            blockers.Add((player.Transform.Position + new Vector3(0f, 0f, ActorHeight * 0.6f), ActorReach));
+            blockers.Add((runner, MathF.Max(ActorReach * 1.6f, runnerDisc + 0.5f)));
+            blockers.Add((runner + new Vector3(0f, 0f, ActorDepth), ActorReach));
         }
-        foreach (var ai in enemies ?? [])
+        foreach (var enemy in scene.Enemies)
         {
-            if (ai.Exists() && ai.GameObject.ActiveInHierarchy)
-            {
-                blockers.Add((ai.Transform.Position, ActorReach));
-                blockers.Add((ai.Transform.Position + new Vector3(0f, 0f, ActorHeight * 0.5f), ActorReach));
-            }
+            blockers.Add((enemy.Position, ActorReach));
+            blockers.Add((enemy.Position + new Vector3(0f, 0f, ActorDepth), ActorReach));
         }
-        foreach (var prop in section.GetComponentsInChildren<BurnableProp>())
+        foreach (var prop in scene.Props)
         {
-            blockers.Add((prop.Transform.Position, PropReach * Math.Max(1f, prop.Transform.LossyScale.X)));
-            blockers.Add((prop.Transform.Position + new Vector3(0f, 0f, 1.2f), PropReach));
+            blockers.Add((prop, PropReach));
+            blockers.Add((prop + new Vector3(0f, 0f, PropDepth), PropReach));
         }
-        foreach (var zone in section.GetComponentsInChildren<WinZone>())
+        foreach (var finish in scene.Finishes)
         {
-            blockers.Add((zone.Transform.Position, 3f));
+            blockers.Add((finish, FinishReach));
         }
         return blockers;
     }

@@ -23,95 +23,55 @@ public static class ScreenProbe
     private const float ClearOfRunner = 3f;
     private const float SkyDistance = 500f;
     private const float AheadStep = 0.25f;
-    private const float CoverAlpha = 0.02f;
-    private const float CoverMargin = 4f;
     private const float MaxAhead = 30f;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    public static ScreenProbeReport Collect(GameBootstrap? game, in CameraView view, int width, int height, int frame)
+    /// <summary>The probe of the frame just drawn from <paramref name="view"/>; an empty one without a game (the demo scene).</summary>
+    public static ScreenProbeReport Collect(GameView? game, in CameraView view, int width, int height, int frame)
     {
         var points = new List<ScreenProbePoint>();
-        var section = game?.Core.CurrentSection;
-        var player = game?.Core.CurrentPlayer;
-        var viewCopy = view;
-        var covers = InterfaceCover(game?.World);
-        bool OnScreen(Vector3 world, out Vector3 screen)
+        if (game is null)
         {
-            screen = viewCopy.WorldToScreen(world, width, height);
-            if (!InFrame(screen, width, height))
-            {
-                return false;
-            }
-            var at = new Vector2(screen.X, screen.Y);
-            return !covers.Exists(r => r.Contains(at));
+            return new ScreenProbeReport(frame, width, height, 0, null, 0f, points);
         }
+        var scene = new ScreenProbeScene(game, view, width, height);
         void Add(string kind, Vector3 world, Vector3 screen) =>
             points.Add(new ScreenProbePoint(kind, [world.X, world.Y, world.Z], [screen.X, screen.Y, screen.Z]));
 
-        if (player is not null && player.Exists() && player.GameObject.ActiveInHierarchy)
+        if (game.Runner is { } runner)
         {
-            var body = player.Transform.Position + new Vector3(0f, RunnerSampleHeight, 0f);
-            if (OnScreen(body, out var s))
+            var body = runner.Position + new Vector3(0f, RunnerSampleHeight, 0f);
+            if (scene.OnScreen(body, out var s))
             {
                 Add(ScreenProbeReport.Runner, body, s);
             }
         }
-        var grid = section is not null ? section.BurnableGrid : null;
-        var enemies = AIManager.Instance is { } manager ? manager.allAis : null;
-        if (enemies is not null)
+        foreach (var enemy in SleepingEnemies(scene))
         {
-            var added = 0;
-            foreach (var ai in enemies)
-            {
-                if (added >= MaxEnemies || !ai.Exists() || ai.dead || !ai.GameObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
-                var at = ai.Transform.Position;
-                if (grid is not null && NearTrail(grid, at, ClearOfTrails))
-                {
-                    continue;
-                }
-                var centre = at + new Vector3(0f, EnemySampleHeight, 0f);
-                if (OnScreen(centre, out var s))
-                {
-                    Add(ScreenProbeReport.Enemy, centre, s);
-                    added++;
-                }
-            }
+            scene.OnScreen(enemy, out var s);
+            Add(ScreenProbeReport.Enemy, enemy, s);
         }
-        if (grid is not null && FireHeart(grid, player, game!.World.Time.Time, OnScreen) is { } fire)
+        if (scene.Cells is { } cells && FireHeart(cells, scene, game.World.Time.Time) is { } fire)
         {
             var point = fire + new Vector3(0f, FireSampleHeight, 0f);
-            OnScreen(point, out var s);
+            scene.OnScreen(point, out var s);
             Add(ScreenProbeReport.Fire, point, s);
         }
-        if (section is not null && BareGround(section, grid, enemies, player, OnScreen) is { } ground)
+        if (game.Ground is { } ground && BareGround(ground, scene) is { } bare)
         {
-            OnScreen(ground, out var s);
-            Add(ScreenProbeReport.Ground, ground, s);
+            scene.OnScreen(bare, out var s);
+            Add(ScreenProbeReport.Ground, bare, s);
         }
-        if (section is not null && OpenSky(section, view, width, height, covers) is { } sky)
+        if (game.Ground is { } field && OpenSky(field, view, width, height, scene.Covers) is { } sky)
         {
             Add(ScreenProbeReport.Sky, sky, view.WorldToScreen(sky, width, height));
         }
-        if (section is not null && grid is not null)
+        if (scene.Cells is { } sampled)
         {
-            var memory = section.GetComponentInChildren<GroundMemory>();
-            GroundCellSamples.Collect(section, grid, memory, player, enemies, (Vector3 w, out Vector3 s) => OnScreen(w, out s), Add);
+            GroundCellSamples.Collect(scene, sampled, game.RunnerDiscRadius, Add);
         }
-        var ahead = 0f;
-        if (player is not null && player.Exists())
-        {
-            var feet = player.Transform.Position;
-            // The camera's framing alone: a coin flying over the field does not hide the field.
-            while (ahead < MaxAhead && InFrame(view.WorldToScreen(feet + new Vector3(0f, 0f, ahead + AheadStep), width, height), width, height))
-            {
-                ahead += AheadStep;
-            }
-        }
-        return new ScreenProbeReport(frame, width, height, game?.Core.CurrentLevelIdx ?? 0, section?.Name, ahead, points);
+        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points);
     }
 
     public static void Write(Storage storage, string path, ScreenProbeReport report) =>
@@ -120,34 +80,70 @@ public static class ScreenProbe
     public static ScreenProbeReport? Read(string path) =>
         JsonSerializer.Deserialize<ScreenProbeReport>(File.ReadAllText(path), Json);
 
-    private delegate bool Projector(Vector3 world, out Vector3 screen);
+    /// <summary>Up to a few sleeping enemies' centres, each on screen and away from any trail.</summary>
+    private static List<Vector3> SleepingEnemies(ScreenProbeScene scene)
+    {
+        var found = new List<Vector3>();
+        foreach (var enemy in scene.Enemies)
+        {
+            if (found.Count >= MaxEnemies || !enemy.Alive)
+            {
+                continue;
+            }
+            if (scene.Cells is { } cells && NearTrail(cells, enemy.Position, ClearOfTrails))
+            {
+                continue;
+            }
+            var centre = enemy.Position + new Vector3(0f, EnemySampleHeight, 0f);
+            if (scene.OnScreen(centre, out _))
+            {
+                found.Add(centre);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>How far ahead of the runner the field stays in the picture, by the camera's framing alone: a coin flying over the field does not hide it.</summary>
+    private static float AheadVisible(ScreenProbeScene scene)
+    {
+        var ahead = 0f;
+        if (scene.Runner is not { } feet)
+        {
+            return ahead;
+        }
+        while (ahead < MaxAhead && InFrame(scene.View.WorldToScreen(feet + new Vector3(0f, 0f, ahead + AheadStep), scene.Width, scene.Height), scene.Width, scene.Height))
+        {
+            ahead += AheadStep;
+        }
+        return ahead;
+    }
 
     /// <summary>
     /// The centre of a burning cell whose eight neighbours burn too, away from the runner, the
     /// one furthest from both ends of its fire: a fresh one has few flames yet and one near its
     /// end gives off no more.
     /// </summary>
-    private static Vector3? FireHeart(BurnableGrid grid, Player? player, float now, Projector onScreen)
+    private static Vector3? FireHeart(GameViewCells cells, ScreenProbeScene scene, float now)
     {
         Vector3? best = null;
         var bestAge = 0f;
-        var size = grid.Size;
+        var size = cells.Size;
         for (var y = 1; y < size.Y - 1; y++)
         {
             for (var x = 1; x < size.X - 1; x++)
             {
-                if (!BurningAround(grid, x, y))
+                if (!BurningAround(cells, x, y))
                 {
                     continue;
                 }
-                var centre = grid.GridToWorld(new Vector2Int(x, y));
-                if (player is not null && player.Exists() && Flat(player.Transform.Position - centre) < ClearOfRunner)
+                var centre = cells.CellToWorld(new Vector2Int(x, y));
+                if (scene.Runner is { } runner && Flat(runner - centre) < ClearOfRunner)
                 {
                     continue;
                 }
-                var end = grid.GetCell(new Vector2Int(x, y)).endBurnTime;
-                var age = MathF.Min(end - now, now - (end - grid.burningDuration));
-                if (age > bestAge && onScreen(centre, out _))
+                var end = cells.BurnEnds(new Vector2Int(x, y));
+                var age = MathF.Min(end - now, now - (end - cells.BurningDuration));
+                if (age > bestAge && scene.OnScreen(centre, out _))
                 {
                     best = centre;
                     bestAge = age;
@@ -157,13 +153,13 @@ public static class ScreenProbe
         return best;
     }
 
-    private static bool BurningAround(BurnableGrid grid, int x, int y)
+    private static bool BurningAround(GameViewCells cells, int x, int y)
     {
         for (var dy = -1; dy <= 1; dy++)
         {
             for (var dx = -1; dx <= 1; dx++)
             {
-                if (!grid.IsCellBurning(new Vector2Int(x + dx, y + dy)))
+                if (!cells.IsBurning(new Vector2Int(x + dx, y + dy)))
                 {
                     return false;
                 }
@@ -172,16 +168,16 @@ public static class ScreenProbe
         return true;
     }
 
-    private static bool NearTrail(BurnableGrid grid, Vector3 at, float radius)
+    private static bool NearTrail(GameViewCells cells, Vector3 at, float radius)
     {
-        var reach = (int)MathF.Ceiling(radius / Math.Max(0.01f, grid.cellSize));
-        var centre = grid.WorldToGrid(at);
+        var reach = (int)MathF.Ceiling(radius / Math.Max(0.01f, cells.CellSize));
+        var centre = cells.WorldToCell(at);
         for (var dy = -reach; dy <= reach; dy++)
         {
             for (var dx = -reach; dx <= reach; dx++)
             {
                 var cell = new Vector2Int(centre.X + dx, centre.Y + dy);
-                if (grid.PosValid(cell) && (grid.GetCell(cell).oiled || grid.GetCell(cell).burning))
+                if (cells.IsOiled(cell) || cells.IsBurning(cell))
                 {
                     return true;
                 }
@@ -191,35 +187,28 @@ public static class ScreenProbe
     }
 
     /// <summary>The centre of the nearest full tile on screen with no trail, actor, prop or finish near it.</summary>
-    private static Vector3? BareGround(Section section, BurnableGrid? grid, List<AI>? enemies, Player? player, Projector onScreen)
+    private static Vector3? BareGround(GameViewGround ground, ScreenProbeScene scene)
     {
-        var ground = section.Ground;
-        var props = section.GetComponentsInChildren<BurnableProp>();
-        var zones = section.GetComponentsInChildren<WinZone>();
-        for (var y = 0; y < ground.lenght; y++)
+        for (var y = 0; y < ground.Length; y++)
         {
-            for (var x = 0; x < ground.width; x++)
+            for (var x = 0; x < ground.Width; x++)
             {
-                if (!ground.IsTileFull(new TilePos(x, y)))
+                if (!ground.IsTileFull(x, y))
                 {
                     continue;
                 }
-                var point = ground.Transform.TransformPoint(ground.TilePosToLocal(x, y));
-                point.Y = ground.Transform.Position.Y;
-                if (!onScreen(point, out _) || (grid is not null && NearTrail(grid, point, ClearOfTrails)))
+                var point = ground.TileCentre(x, y);
+                if (!scene.OnScreen(point, out _) || (scene.Cells is { } cells && NearTrail(cells, point, ClearOfTrails)))
                 {
                     continue;
                 }
-                if (player is not null && player.Exists() && Flat(player.Transform.Position - point) < ClearOfRunner)
+                if (scene.Runner is { } runner && Flat(runner - point) < ClearOfRunner)
                 {
                     continue;
                 }
-                if (enemies is not null && enemies.Exists(ai => ai.Exists() && Flat(ai.Transform.Position - point) < ClearOfActors))
-                {
-                    continue;
-                }
-                if (Array.Exists(props, p => Flat(p.Transform.Position - point) < ClearOfActors) ||
-                    Array.Exists(zones, z => Flat(z.Transform.Position - point) < ClearOfRunner))
+                if (scene.Enemies.Exists(e => Flat(e.Position - point) < ClearOfActors) ||
+                    scene.Props.Exists(p => Flat(p - point) < ClearOfActors) ||
+                    scene.Finishes.Exists(z => Flat(z - point) < ClearOfRunner))
                 {
                     continue;
                 }
@@ -233,10 +222,9 @@ public static class ScreenProbe
     /// A point far along a ray through the top row of the picture that meets no ground: above
     /// the horizon, or past the section's edge where the field ends. Null when ground fills the top.
     /// </summary>
-    private static Vector3? OpenSky(Section section, CameraView view, int width, int height, List<Rect> covers)
+    private static Vector3? OpenSky(GameViewGround ground, CameraView view, int width, int height, List<Rect> covers)
     {
-        var ground = section.Ground;
-        var size = ground.Def.tilesSize;
+        var size = ground.TileSize;
         var groundHeight = ground.Transform.Position.Y;
         // A border wall or prop may stand on the field's edge: look a little way past it.
         var margin = 2f * size;
@@ -264,35 +252,9 @@ public static class ScreenProbe
             }
             var hit = view.Position + direction * ((groundHeight - view.Position.Y) / direction.Y);
             var local = ground.Transform.InverseTransformPoint(hit);
-            var outside = local.X < -margin || local.Z < -margin || local.X > ground.width * size + margin || local.Z > ground.lenght * size + margin;
+            var outside = local.X < -margin || local.Z < -margin || local.X > ground.Width * size + margin || local.Z > ground.Length * size + margin;
             return outside ? far : null;
         }
-    }
-
-    /// <summary>The screen rectangles (bottom-left origin) of every interface graphic drawn over the scene.</summary>
-    private static List<Rect> InterfaceCover(World? world)
-    {
-        var rects = new List<Rect>();
-        if (world is null)
-        {
-            return rects;
-        }
-        var canvases = new List<Canvas>();
-        Canvas.GetRootCanvasesInDrawOrder(world, canvases);
-        foreach (var canvas in canvases)
-        {
-            canvas.UpdateLayout();
-            foreach (var graphic in canvas.GetComponentsInChildren<Graphic>())
-            {
-                if (graphic.Enabled && graphic.Draws && graphic.EffectiveAlpha > CoverAlpha)
-                {
-                    var r = graphic.RectTransform.GetScreenRect();
-                    // A little wider: glyphs and rounded corners reach the edges.
-                    rects.Add(new Rect(r.X - CoverMargin, r.Y - CoverMargin, r.Width + 2f * CoverMargin, r.Height + 2f * CoverMargin));
-                }
-            }
-        }
-        return rects;
     }
 
     private static bool InFrame(Vector3 screen, int width, int height) =>

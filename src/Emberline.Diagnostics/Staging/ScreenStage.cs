@@ -15,42 +15,34 @@ public sealed class ScreenStage
     public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory];
 
     private readonly string screen;
-    private readonly AppController app;
-    private readonly GameBootstrap game;
+    private readonly GameSurface game;
     private bool done;
 
-    public ScreenStage(string screen, AppController app, GameBootstrap game)
+    public ScreenStage(string screen, GameSurface game)
     {
         this.screen = screen;
-        this.app = app;
         this.game = game;
     }
 
     /// <summary>Call after every frame.</summary>
     public void Advance()
     {
-        var core = game.Core;
-        var state = core.GameStateMachine.CurrentState;
         if (done || screen == MainMenu)
         {
             return;
         }
-        if (state == core.GS_WARMUP)
-        {
-            app.Go();
-            return;
-        }
-        if (state != core.GS_STARTED)
+        if (game.StartLevel() || !game.IsPlaying)
         {
             return;
         }
+        // The attempt just started ends at once, the way its end screen comes up in play.
         if (screen == GameOver)
         {
-            core.GameOver();
+            game.Game.Core.GameOver();
         }
         else if (screen == Victory)
         {
-            core.Win();
+            game.Game.Core.Win();
         }
         done = true;
     }

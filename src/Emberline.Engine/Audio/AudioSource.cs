@@ -4,7 +4,10 @@ namespace Emberline.Engine;
 /// Plays a clip into the world's mix: volume, pitch (which also sets the speed), looping and an
 /// output mixer group. A source sounds only while its object is active and it is enabled;
 /// disabling it stops it. Sounds are two-dimensional: <see cref="SpatialBlend"/> is kept for
-/// authored data but every source is heard at full width wherever it stands.
+/// authored data; where a sound is heard across the stereo field is its <see cref="StereoPan"/>,
+/// which the game sets from the place of what makes the sound. A source may carry layers: clips
+/// of the clip's own length read at the same position, each with a volume of its own, so parts
+/// of one piece of music can be brought up and down while staying in time.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -18,12 +21,16 @@ public sealed class AudioSource : Component
     private bool playOnAwake = true;
     private bool mute;
     private float spatialBlend;
+    private float stereoPan;
     private AudioMixerGroup? outputAudioMixerGroup;
+    private AudioClip[] layerClips = [];
+    private float[] layerVolumes = [];
 
     // Run-time state: reset whenever the source is enabled, so copies never inherit a playing voice.
     private AudioVoice voice;
     private bool paused;
     private AudioVoice[]? oneShots;
+    private AudioVoice[] layerVoices = [];
     internal int registryIndex = -1;
 
     public AudioClip? Clip
@@ -35,6 +42,10 @@ public sealed class AudioSource : Component
             {
                 voice.Stop();
                 paused = false;
+                // Layers are made for one clip; another clip would leave them out of time.
+                layerClips = [];
+                layerVolumes = [];
+                layerVoices = [];
             }
             clip = value;
         }
@@ -80,6 +91,54 @@ public sealed class AudioSource : Component
         set => spatialBlend = float.IsNaN(value) ? spatialBlend : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Where the sound sits between the speakers: −1 left, 0 centre, 1 right. Off centre the far
+    /// side is turned down (a balance), so a centred sound comes out exactly as it was made.
+    /// </summary>
+    public float StereoPan
+    {
+        get => stereoPan;
+        set => stereoPan = float.IsNaN(value) ? stereoPan : Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>The clips read in step with the clip, in order; empty when the source has none.</summary>
+    public IReadOnlyList<AudioClip> Layers => layerClips;
+
+    /// <summary>
+    /// Gives the source its layers, each starting at volume 0. A layer must match the clip's
+    /// length and sample rate, or it could not stay in time with it.
+    /// </summary>
+    public void SetLayers(params AudioClip[] layers)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        foreach (var layer in layers)
+        {
+            ArgumentNullException.ThrowIfNull(layer, nameof(layers));
+            if (clip is null || layer.Frames != clip.Frames || layer.SampleRate != clip.SampleRate)
+            {
+                throw new ArgumentException($"The layer {layer.Name} does not match the length and rate of the clip {clip?.Name ?? "(none)"}.", nameof(layers));
+            }
+        }
+        layerClips = (AudioClip[])layers.Clone();
+        layerVolumes = new float[layers.Length];
+        layerVoices = new AudioVoice[layers.Length];
+        if (voice.Active)
+        {
+            StartLayers();
+        }
+    }
+
+    /// <summary>The linear volume of layer <paramref name="index"/>, 0 to 1, under the source's own volume.</summary>
+    public float GetLayerVolume(int index) => layerVolumes[index];
+
+    public void SetLayerVolume(int index, float value)
+    {
+        if (!float.IsNaN(value))
+        {
+            layerVolumes[index] = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
     /// <summary>The mixer group the source feeds; none sends it straight to the listener.</summary>
     public AudioMixerGroup? OutputAudioMixerGroup
     {
@@ -99,6 +158,10 @@ public sealed class AudioSource : Component
             if (clip is not null && voice.Active && float.IsFinite(value))
             {
                 voice.Position = Math.Clamp(value * (double)clip.SampleRate, 0d, Math.Max(0, clip.Frames - 1));
+                for (var i = 0; i < layerVoices.Length; i++)
+                {
+                    layerVoices[i].Position = voice.Position;
+                }
             }
         }
     }
@@ -114,13 +177,27 @@ public sealed class AudioSource : Component
             return;
         }
         voice.Start(clip, 1f);
+        StartLayers();
         paused = false;
+    }
+
+    private void StartLayers()
+    {
+        for (var i = 0; i < layerVoices.Length; i++)
+        {
+            layerVoices[i].Start(layerClips[i], 1f);
+            layerVoices[i].Position = voice.Position;
+        }
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
         voice.Stop();
+        for (var i = 0; i < layerVoices.Length; i++)
+        {
+            layerVoices[i].Stop();
+        }
         paused = false;
         if (oneShots is not null)
         {
@@ -176,6 +253,7 @@ public sealed class AudioSource : Component
         voice = default;
         paused = false;
         oneShots = null;
+        layerVoices = new AudioVoice[layerClips.Length];
         World.Audio.Register(this);
         if (playOnAwake)
         {
@@ -194,9 +272,13 @@ public sealed class AudioSource : Component
     {
         var groupGain = outputAudioMixerGroup?.EffectiveGain ?? 1f;
         var target = mute ? 0f : volume * groupGain * listenerGain;
+        var left = stereoPan > 0f ? target * (1f - stereoPan) : target;
+        var right = stereoPan < 0f ? target * (1f + stereoPan) : target;
         if (voice.Active && !paused)
         {
-            voice.Mix(output, frames, pitch * (double)voice.Clip!.SampleRate / AudioSystem.SampleRate, loop, target);
+            var step = pitch * (double)voice.Clip!.SampleRate / AudioSystem.SampleRate;
+            MixLayers(output, frames, step, left, right);
+            voice.Mix(output, frames, step, loop, left, right);
         }
         if (oneShots is not null)
         {
@@ -205,9 +287,27 @@ public sealed class AudioSource : Component
                 ref var shot = ref oneShots[i];
                 if (shot.Active)
                 {
-                    shot.Mix(output, frames, pitch * (double)shot.Clip!.SampleRate / AudioSystem.SampleRate, false, target * shot.VolumeScale);
+                    var scale = shot.VolumeScale;
+                    shot.Mix(output, frames, pitch * (double)shot.Clip!.SampleRate / AudioSystem.SampleRate, false, left * scale, right * scale);
                 }
             }
+        }
+    }
+
+    // Each layer is put at the clip's read position before it is read, so no rounding can ever
+    // move it off the beat.
+    private void MixLayers(Span<float> output, int frames, double step, float left, float right)
+    {
+        for (var i = 0; i < layerVoices.Length; i++)
+        {
+            ref var layer = ref layerVoices[i];
+            if (!layer.Active)
+            {
+                continue;
+            }
+            layer.Position = voice.Position;
+            var level = layerVolumes[i];
+            layer.Mix(output, frames, step, loop, left * level, right * level);
         }
     }
 

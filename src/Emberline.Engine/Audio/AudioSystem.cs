@@ -93,21 +93,23 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
-    /// <summary>Ends a recording and puts the complete file in place.</summary>
-    public void StopRecording(WavWriter? recorder)
+    /// <summary>Ends a recording and puts the complete file in place; false, with the reason in the log, when it could not be.</summary>
+    public bool StopRecording(WavWriter? recorder)
     {
         if (recorder is null)
         {
-            return;
+            return false;
         }
         RemoveTap(recorder);
         try
         {
             recorder.Dispose();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Audio: cannot finish the recording {recorder.FilePath}: {e.Message}");
+            return false;
         }
     }
 

@@ -1,15 +1,16 @@
 namespace Emberline.Engine;
 
 /// <summary>
-/// One clip being read out at a rate: its read position in clip frames and the gain it was
-/// last mixed at, so that volume changes glide across a block instead of clicking.
+/// One clip being read out at a rate: its read position in clip frames and the gains (one per
+/// side) it was last mixed at, so that volume and pan changes glide across a block instead of clicking.
 /// </summary>
 internal struct AudioVoice
 {
     public AudioClip? Clip;
     public double Position;
     public float VolumeScale;
-    public float Gain;
+    public float GainLeft;
+    public float GainRight;
     public bool Active;
     public bool GainPending;
 
@@ -18,7 +19,8 @@ internal struct AudioVoice
         Clip = clip;
         Position = 0d;
         VolumeScale = volumeScale;
-        Gain = 0f;
+        GainLeft = 0f;
+        GainRight = 0f;
         GainPending = true;
         Active = clip.Frames > 0;
     }
@@ -32,10 +34,10 @@ internal struct AudioVoice
     /// <summary>
     /// Adds <paramref name="frames"/> output frames of this voice into the interleaved stereo
     /// <paramref name="output"/>, reading the clip <paramref name="step"/> clip frames per output
-    /// frame with linear interpolation, gliding from the last gain to <paramref name="targetGain"/>.
+    /// frame with linear interpolation, gliding from the last gains to the target gains of each side.
     /// Ends the voice when a clip that does not loop runs out.
     /// </summary>
-    public void Mix(Span<float> output, int frames, double step, bool loop, float targetGain)
+    public void Mix(Span<float> output, int frames, double step, bool loop, float targetLeft, float targetRight)
     {
         var clip = Clip;
         if (!Active || clip is null || frames <= 0)
@@ -45,27 +47,31 @@ internal struct AudioVoice
         if (GainPending)
         {
             // A voice is heard first at the volume set in the frame it started, never faded in.
-            Gain = targetGain;
+            GainLeft = targetLeft;
+            GainRight = targetRight;
             GainPending = false;
         }
         var length = clip.Frames;
-        if (Gain == 0f && targetGain == 0f)
+        if (GainLeft == 0f && GainRight == 0f && targetLeft == 0f && targetRight == 0f)
         {
             Advance(frames * step, length, loop);
             return;
         }
-        var gain = Gain;
-        var gainStep = (targetGain - gain) / frames;
+        var gains = new SideGains(GainLeft, GainRight, (targetLeft - GainLeft) / frames, (targetRight - GainRight) / frames);
         if (step == 1d && Position == Math.Floor(Position))
         {
-            MixUnitRate(output, frames, loop, gain, gainStep);
+            MixUnitRate(output, frames, loop, gains);
         }
         else
         {
-            MixResampled(output, frames, step, loop, gain, gainStep);
+            MixResampled(output, frames, step, loop, gains);
         }
-        Gain = targetGain;
+        GainLeft = targetLeft;
+        GainRight = targetRight;
     }
+
+    /// <summary>The gains of both sides at the first frame of a block and their change per frame.</summary>
+    private readonly record struct SideGains(float Left, float Right, float LeftStep, float RightStep);
 
     private void Advance(double clipFrames, int length, bool loop)
     {
@@ -83,8 +89,10 @@ internal struct AudioVoice
         }
     }
 
-    private void MixUnitRate(Span<float> output, int frames, bool loop, float gain, float gainStep)
+    private void MixUnitRate(Span<float> output, int frames, bool loop, SideGains gains)
     {
+        var gl = gains.Left;
+        var gr = gains.Right;
         var clip = Clip!;
         var data = clip.Data;
         var length = clip.Frames;
@@ -100,19 +108,21 @@ internal struct AudioVoice
                 var s = read * 2;
                 for (var k = 0; k < run; k++, o += 2, s += 2)
                 {
-                    output[o] += data[s] * gain;
-                    output[o + 1] += data[s + 1] * gain;
-                    gain += gainStep;
+                    output[o] += data[s] * gl;
+                    output[o + 1] += data[s + 1] * gr;
+                    gl += gains.LeftStep;
+                    gr += gains.RightStep;
                 }
             }
             else
             {
                 for (var k = 0; k < run; k++, o += 2)
                 {
-                    var v = data[read + k] * gain;
-                    output[o] += v;
-                    output[o + 1] += v;
-                    gain += gainStep;
+                    var v = data[read + k];
+                    output[o] += v * gl;
+                    output[o + 1] += v * gr;
+                    gl += gains.LeftStep;
+                    gr += gains.RightStep;
                 }
             }
             written += run;
@@ -130,8 +140,10 @@ internal struct AudioVoice
         Position = read;
     }
 
-    private void MixResampled(Span<float> output, int frames, double step, bool loop, float gain, float gainStep)
+    private void MixResampled(Span<float> output, int frames, double step, bool loop, SideGains gains)
     {
+        var gl = gains.Left;
+        var gr = gains.Right;
         var clip = Clip!;
         var data = clip.Data;
         var length = clip.Frames;
@@ -151,16 +163,17 @@ internal struct AudioVoice
             {
                 var a = i0 * 2;
                 var b = i1 * 2;
-                output[o] += (data[a] + (data[b] - data[a]) * frac) * gain;
-                output[o + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * frac) * gain;
+                output[o] += (data[a] + (data[b] - data[a]) * frac) * gl;
+                output[o + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * frac) * gr;
             }
             else
             {
-                var v = (data[i0] + (data[i1] - data[i0]) * frac) * gain;
-                output[o] += v;
-                output[o + 1] += v;
+                var v = data[i0] + (data[i1] - data[i0]) * frac;
+                output[o] += v * gl;
+                output[o + 1] += v * gr;
             }
-            gain += gainStep;
+            gl += gains.LeftStep;
+            gr += gains.RightStep;
             position += step;
             if (position >= length)
             {

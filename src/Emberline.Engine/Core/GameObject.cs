@@ -14,9 +14,19 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private string name;
 
-    /// <summary>Creates a root object in the current world's scene.</summary>
+    /// <summary>
+    /// Creates a root object in the current world's scene: the world of the running frame, or
+    /// the one a <see cref="World.Enter"/> scope made current. Code that holds its world says so
+    /// with <see cref="GameObject(World, string)"/>.
+    /// </summary>
     public GameObject(string name = "GameObject")
-        : this(World.Current ?? throw new InvalidOperationException("No current world."), name, isTemplate: false)
+        : this(World.Current ?? throw new InvalidOperationException("No current world: create the object with its world, or inside world.Enter()."), name, isTemplate: false)
+    {
+    }
+
+    /// <summary>Creates a root object in <paramref name="world"/>'s scene.</summary>
+    public GameObject(World world, string name)
+        : this(world ?? throw new ArgumentNullException(nameof(world)), name, isTemplate: false)
     {
     }
 
@@ -32,7 +42,7 @@ public sealed class GameObject : EngineObject
         World = world;
         this.name = name;
         IsTemplate = isTemplate;
-        Transform = new Transform();
+        Transform = new Transform(world.TransformChanges);
         Transform.GameObject = this;
         components.Add(Transform);
         ActiveInHierarchy = !isTemplate;

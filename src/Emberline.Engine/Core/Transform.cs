@@ -8,8 +8,7 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private static long lastChangeStamp;
-
+    private readonly TransformChangeClock changes;
     internal readonly List<Transform> children = new();
     private Transform? parent;
     private Vector3 localPosition;
@@ -20,10 +19,13 @@ public sealed class Transform : Component
     /// Rises whenever this transform's local placement or parent changes; physics compares it
     /// along the parent chain to notice moved static colliders without recomputing them.
     /// </summary>
-    internal long ChangeStamp { get; private set; } = NextChangeStamp();
+    internal long ChangeStamp { get; private set; }
 
-    /// <summary>The stamp of the latest change to any transform in the process.</summary>
-    internal static long LatestChangeStamp => Interlocked.Read(ref lastChangeStamp);
+    internal Transform(TransformChangeClock changes)
+    {
+        this.changes = changes;
+        ChangeStamp = changes.Next();
+    }
 
     public Vector3 LocalPosition
     {
@@ -55,7 +57,7 @@ public sealed class Transform : Component
         }
     }
 
-    private static long NextChangeStamp() => Interlocked.Increment(ref lastChangeStamp);
+    private long NextChangeStamp() => changes.Next();
 
     public Transform? Parent
     {

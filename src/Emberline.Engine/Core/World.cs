@@ -31,10 +31,11 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(Audio = new AudioSystem(Log));
         Platform = Options.Platform ?? new PlatformInfo();
-        Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log);
+        Storage = new Storage(Options.DataDirectory ?? Storage.DefaultDataDirectory(Options.Environment), Log) { IsReadOnly = Options.ReadOnlyStorage };
         Resources = Options.Resources ?? new ResourceStore();
         Preferences = new PreferenceStore(Storage, Log);
         RethrowCallbackExceptions = Options.RethrowCallbackExceptions;
+        Failures = new CallbackFailures(Log);
         current = this;
     }
 
@@ -48,6 +49,9 @@ public sealed class World : IDisposable
     public WorldOptions Options { get; }
 
     public Log Log { get; }
+
+    /// <summary>The callback and routine failures caught while <see cref="RethrowCallbackExceptions"/> is off.</summary>
+    public CallbackFailures Failures { get; }
 
     public EngineTime Time { get; }
 
@@ -76,6 +80,12 @@ public sealed class World : IDisposable
 
     public PreferenceStore Preferences { get; }
 
+    /// <summary>The game asked to end (the player confirmed leaving it); the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game once the current frame is over.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>When false, an exception in a callback or routine is logged and play goes on.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
@@ -90,6 +100,30 @@ public sealed class World : IDisposable
     public int UpdatingComponentCount => Lifecycle.UpdateCount;
 
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Makes this world current until the returned scope is disposed, which puts back the world
+    /// that was current before (or leaves this one current when none was):
+    /// <c>using var _ = world.Enter();</c> around code that creates objects or reaches the
+    /// world's singletons without being handed the world.
+    /// </summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void Restore(World? previous)
+    {
+        if (previous is not null)
+        {
+            current = previous;
+        }
+    }
+
+    /// <summary>Numbers the changes of this world's transforms.</summary>
+    internal TransformChangeClock TransformChanges { get; } = new();
 
     /// <summary>Adds an engine service that takes part in every frame (UI events, particles, audio).</summary>
     public void AddSystem(IWorldSystem system) => systems.Add(system);
@@ -113,51 +147,43 @@ public sealed class World : IDisposable
     /// </summary>
     public void Frame(float realDelta)
     {
-        var previous = current;
-        current = this;
-        try
+        using var scope = Enter();
+        Time.BeginFrame(realDelta);
+        foreach (var s in systems)
         {
-            Time.BeginFrame(realDelta);
-            foreach (var s in systems)
-            {
-                s.BeginFrame(this);
-            }
-            Lifecycle.RunStarts();
-            var steps = 0;
-            while (Time.TryBeginPhysicsStep(steps))
-            {
-                steps++;
-                try
-                {
-                    Lifecycle.RunFixedUpdates();
-                    Physics.Step(Time.FixedDeltaTime);
-                    foreach (var s in systems)
-                    {
-                        s.PhysicsStep(this);
-                    }
-                    Routines.ResumePhysicsStep();
-                }
-                finally
-                {
-                    Time.EndPhysicsStep();
-                }
-            }
-            Lifecycle.RunStarts();
-            Lifecycle.RunUpdates();
-            Routines.ResumeFrame();
-            Lifecycle.RunLateUpdates();
-            foreach (var s in systems)
-            {
-                s.LateFrame(this);
-            }
-            Routines.ResumeEndOfFrame();
-            Lifecycle.RunDestroys();
-            Input.EndFrame();
+            s.BeginFrame(this);
         }
-        finally
+        Lifecycle.RunStarts();
+        var steps = 0;
+        while (Time.TryBeginPhysicsStep(steps))
         {
-            current = previous ?? this;
+            steps++;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                Physics.Step(Time.FixedDeltaTime);
+                foreach (var s in systems)
+                {
+                    s.PhysicsStep(this);
+                }
+                Routines.ResumePhysicsStep();
+            }
+            finally
+            {
+                Time.EndPhysicsStep();
+            }
         }
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrame();
+        Lifecycle.RunLateUpdates();
+        foreach (var s in systems)
+        {
+            s.LateFrame(this);
+        }
+        Routines.ResumeEndOfFrame();
+        Lifecycle.RunDestroys();
+        Input.EndFrame();
     }
 
     /// <summary>Runs <paramref name="count"/> frames of exactly <paramref name="delta"/> seconds.</summary>
@@ -178,6 +204,8 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        Failures.LogRepeats();
+        Storage.Dispose();
         Log.Dispose();
         if (ReferenceEquals(current, this))
         {

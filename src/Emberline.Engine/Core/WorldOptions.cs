@@ -17,6 +17,9 @@ public sealed class WorldOptions
 
     public ResourceStore? Resources { get; init; }
 
+    /// <summary>The world never writes into its data directory (see <see cref="Storage.IsReadOnly"/>).</summary>
+    public bool ReadOnlyStorage { get; init; }
+
     /// <summary>Tests want failures loud; the shipped game logs them and plays on.</summary>
     public bool RethrowCallbackExceptions { get; init; } = true;
 }

@@ -6,7 +6,8 @@ namespace Emberline.Engine;
 /// <summary>
 /// What the player's devices did this frame, written by the host (or a test) before the frame
 /// runs: touches with their phases, the pointer and its left button, keys pressed, held and
-/// released, text typed, and the screen size in pixels. Positions are screen pixels with the
+/// released, gamepad buttons pressed, held and released, the mouse wheel, text typed, and the
+/// screen size in pixels. Positions are screen pixels with the
 /// origin at the bottom-left corner and y up.
 /// </summary>
 /// <remarks>
@@ -20,12 +21,16 @@ namespace Emberline.Engine;
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
+    private const int ButtonCount = (int)PadButton.RightShoulder + 1;
 
     private readonly List<Finger> fingers = new(4);
     private readonly Stack<Finger> spareFingers = new();
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly bool[] buttonHeld = new bool[ButtonCount];
+    private readonly bool[] buttonDown = new bool[ButtonCount];
+    private readonly bool[] buttonUp = new bool[ButtonCount];
     private readonly StringBuilder typed = new();
     private bool pointerHeld;
     private bool pointerDown;
@@ -44,6 +49,27 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the game's window has the focus; a window that loses it says so through <see cref="SetFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus was lost this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Sets whether the window has the focus; a loss reads <see cref="FocusLost"/> for one frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+        Tap?.Focus(focused);
+        HasFocus = focused;
+        FocusLost |= !focused;
+    }
+
+    /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
+    public IInputTap? Tap { get; set; }
+
     /// <summary>The left button went down this frame.</summary>
     public bool PointerPressed => pointerDown;
 
@@ -52,6 +78,15 @@ public sealed class InputState
 
     /// <summary>The left button went up this frame.</summary>
     public bool PointerReleased => pointerUp;
+
+    /// <summary>Wheel notches turned this frame; positive away from the player (the list moves up to show what is above).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>
+    /// The back key was released this frame: Escape on the keyboard or B on a gamepad. Menus
+    /// answer the release, so a key held down closes one menu, not every menu under it.
+    /// </summary>
+    public bool BackReleased => GetKeyUp(Key.Escape) || GetButtonUp(PadButton.B);
 
     /// <summary>Characters typed this frame, for focused text fields.</summary>
     public string TypedText => typed.Length == 0 ? string.Empty : typed.ToString();
@@ -62,10 +97,11 @@ public sealed class InputState
     /// </summary>
     public void SetScreenSize(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || (width == ScreenWidth && height == ScreenHeight))
         {
             return;
         }
+        Tap?.ScreenSize(width, height);
         ScreenWidth = width;
         ScreenHeight = height;
     }
@@ -109,6 +145,7 @@ public sealed class InputState
 
     public void FingerDown(int fingerId, Vector2 position)
     {
+        Tap?.FingerDown(fingerId, position);
         var f = Find(fingerId);
         if (f is null)
         {
@@ -130,10 +167,11 @@ public sealed class InputState
     public void FingerMove(int fingerId, Vector2 position)
     {
         var f = Find(fingerId);
-        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+        if (f is null || f.Phase is TouchPhase.Ended or TouchPhase.Cancelled || f.Position == position)
         {
             return;
         }
+        Tap?.FingerMove(fingerId, position);
         f.Position = position;
         if (f.Phase == TouchPhase.Began)
         {
@@ -157,6 +195,10 @@ public sealed class InputState
     /// <summary>Sets where the pointer is and whether its left button is down; presses and releases follow.</summary>
     public void SetPointer(Vector2 position, bool leftHeld)
     {
+        if (position != PointerPosition || leftHeld != pointerHeld)
+        {
+            Tap?.Pointer(position, leftHeld);
+        }
         PointerPosition = position;
         if (leftHeld && !pointerHeld)
         {
@@ -179,6 +221,10 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         var i = Index(key);
+        if (held != keyHeld[i])
+        {
+            Tap?.Key(key, held);
+        }
         if (held && !keyHeld[i])
         {
             keyDown[i] = true;
@@ -201,7 +247,61 @@ public sealed class InputState
         SetKey(key, false);
     }
 
-    public void TypeText(string text) => typed.Append(text);
+    public bool GetButton(PadButton button) => buttonHeld[Index(button)];
+
+    public bool GetButtonDown(PadButton button) => buttonDown[Index(button)];
+
+    public bool GetButtonUp(PadButton button) => buttonUp[Index(button)];
+
+    /// <summary>Sets whether the gamepad's <paramref name="button"/> is held; presses and releases follow.</summary>
+    public void SetButton(PadButton button, bool held)
+    {
+        var i = Index(button);
+        if (held != buttonHeld[i])
+        {
+            Tap?.Button(button, held);
+        }
+        if (held && !buttonHeld[i])
+        {
+            buttonDown[i] = true;
+        }
+        else if (!held && buttonHeld[i])
+        {
+            buttonUp[i] = true;
+        }
+        buttonHeld[i] = held;
+    }
+
+    public void PressButton(PadButton button) => SetButton(button, true);
+
+    public void ReleaseButton(PadButton button) => SetButton(button, false);
+
+    /// <summary>Presses and releases the gamepad's <paramref name="button"/> within this frame.</summary>
+    public void TapButton(PadButton button)
+    {
+        SetButton(button, true);
+        SetButton(button, false);
+    }
+
+    /// <summary>Adds wheel notches to this frame's scroll; a value that is not finite is ignored.</summary>
+    public void AddScroll(float notches)
+    {
+        if (float.IsFinite(notches) && notches != 0f)
+        {
+            Tap?.Scroll(notches);
+            ScrollDelta += notches;
+        }
+    }
+
+    public void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        Tap?.Text(text);
+        typed.Append(text);
+    }
 
     /// <summary>Turns this frame's input into the state the next frame starts from.</summary>
     internal void EndFrame()
@@ -233,8 +333,12 @@ public sealed class InputState
         }
         pointerDown = false;
         pointerUp = false;
+        FocusLost = false;
         Array.Clear(keyDown);
         Array.Clear(keyUp);
+        Array.Clear(buttonDown);
+        Array.Clear(buttonUp);
+        ScrollDelta = 0f;
         typed.Clear();
     }
 
@@ -245,6 +349,7 @@ public sealed class InputState
         {
             return;
         }
+        Tap?.FingerFinish(fingerId, phase);
         if (f.Phase is TouchPhase.Ended or TouchPhase.Cancelled)
         {
             f.PendingDown = false;
@@ -272,6 +377,9 @@ public sealed class InputState
 
     private static int Index(Key key) =>
         (uint)key < KeyCount ? (int)key : throw new ArgumentOutOfRangeException(nameof(key), key, "Unknown key.");
+
+    private static int Index(PadButton button) =>
+        (uint)button < ButtonCount ? (int)button : throw new ArgumentOutOfRangeException(nameof(button), button, "Unknown gamepad button.");
 
     private sealed class Finger
     {

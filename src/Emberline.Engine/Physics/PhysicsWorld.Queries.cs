@@ -17,13 +17,13 @@ public sealed partial class PhysicsWorld
         }
         var best = maxDistance;
         var found = false;
-        for (var i = 0; i < bodyColliderCount; i++)
+        for (var i = 0; i < registry.bodyColliderCount; i++)
         {
-            found |= TryRay(bodyColliders[i], origin, direction, layerMask, includeTriggers, ref best, ref hit);
+            found |= TryRay(registry.bodyColliders[i], origin, direction, layerMask, includeTriggers, ref best, ref hit);
         }
         if (StaticRayRange(origin, direction, best, out var t0, out var t1))
         {
-            var stamp = ++queryStamp;
+            var stamp = broadPhase.NextQueryStamp();
             var segment = MathF.Max(1f, (t1 - t0) / 16f);
             for (var start = t0; start < t1; start += segment)
             {
@@ -53,13 +53,13 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         var count = 0;
-        for (var i = 0; i < bodyColliderCount; i++)
+        for (var i = 0; i < registry.bodyColliderCount; i++)
         {
-            AddRayHit(bodyColliders[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
+            AddRayHit(registry.bodyColliders[i], origin, direction, maxDistance, layerMask, includeTriggers, results, ref count);
         }
         if (StaticRayRange(origin, direction, maxDistance, out var t0, out var t1))
         {
-            var stamp = ++queryStamp;
+            var stamp = broadPhase.NextQueryStamp();
             var segment = MathF.Max(1f, (t1 - t0) / 16f);
             for (var start = t0; start < t1; start += segment)
             {
@@ -81,19 +81,19 @@ public sealed partial class PhysicsWorld
         SyncPlacements();
         var sphere = ColliderShape.Capsule(center, center, radius);
         var count = 0;
-        for (var i = 0; i < bodyColliderCount && count < results.Length; i++)
+        for (var i = 0; i < registry.bodyColliderCount && count < results.Length; i++)
         {
-            if (Overlaps(bodyColliders[i], sphere, layerMask, includeTriggers))
+            if (Overlaps(registry.bodyColliders[i], sphere, layerMask, includeTriggers))
             {
-                results[count++] = bodyColliders[i];
+                results[count++] = registry.bodyColliders[i];
             }
         }
         queryResults.Clear();
-        var stamp = ++queryStamp;
-        grid.Query(sphere.Min, sphere.Max, stamp, queryResults);
+        var stamp = broadPhase.NextQueryStamp();
+        broadPhase.grid.Query(sphere.Min, sphere.Max, stamp, queryResults);
         if (includeTriggers)
         {
-            triggerGrid.Query(sphere.Min, sphere.Max, stamp, queryResults);
+            broadPhase.triggerGrid.Query(sphere.Min, sphere.Max, stamp, queryResults);
         }
         for (var i = 0; i < queryResults.Count && count < results.Length; i++)
         {
@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders that overlap the sphere, in a new array.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        var buffer = new Collider[Math.Max(16, colliders.Count)];
+        var buffer = new Collider[Math.Max(16, registry.colliders.Count)];
         var count = OverlapSphereNonAlloc(center, radius, buffer, layerMask, includeTriggers);
         return buffer[..count];
     }
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
     {
         t0 = 0f;
         t1 = maxDistance;
-        if (statics.Count == 0)
+        if (registry.statics.Count == 0)
         {
             return false;
         }
@@ -175,8 +175,8 @@ public sealed partial class PhysicsWorld
         {
             var o = i == 0 ? origin.X : i == 1 ? origin.Y : origin.Z;
             var d = i == 0 ? direction.X : i == 1 ? direction.Y : direction.Z;
-            var lo = i == 0 ? staticMin.X : i == 1 ? staticMin.Y : staticMin.Z;
-            var hi = i == 0 ? staticMax.X : i == 1 ? staticMax.Y : staticMax.Z;
+            var lo = i == 0 ? broadPhase.staticMin.X : i == 1 ? broadPhase.staticMin.Y : broadPhase.staticMin.Z;
+            var hi = i == 0 ? broadPhase.staticMax.X : i == 1 ? broadPhase.staticMax.Y : broadPhase.staticMax.Z;
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < lo || o > hi)
@@ -206,10 +206,10 @@ public sealed partial class PhysicsWorld
         var p = origin + direction * from;
         var q = origin + direction * to;
         var pad = new Vector3(1e-4f);
-        grid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
+        broadPhase.grid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
         if (includeTriggers)
         {
-            triggerGrid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
+            broadPhase.triggerGrid.Query(Vector3.Min(p, q) - pad, Vector3.Max(p, q) + pad, stamp, queryResults);
         }
     }
 }

@@ -36,6 +36,34 @@ internal sealed class StaticGrid
         {
             return;
         }
+        LayOut(statics);
+        var cells = cellsX * cellsZ;
+        if (cellStart.Length < cells + 1)
+        {
+            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        }
+        Array.Clear(cellStart, 0, cells + 1);
+        // Count per cell, turn counts into starts, then fill from the back of each run.
+        var total = CountPerCell(statics);
+        for (var i = 1; i <= cells; i++)
+        {
+            cellStart[i] += cellStart[i - 1];
+        }
+        if (items.Length < total)
+        {
+            items = new GridEntry[Math.Max(total, items.Length * 2)];
+        }
+        Fill(statics);
+        for (var i = cells; i > 0; i--)
+        {
+            cellStart[i] = cellStart[i - 1];
+        }
+        cellStart[0] = 0;
+    }
+
+    // Cells about as large as the colliders on average, and never more of them than the cap.
+    private void LayOut(List<Collider> statics)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var extentSum = 0f;
@@ -57,14 +85,11 @@ internal sealed class StaticGrid
         originZ = min.Y;
         cellsX = (int)(size.X * inverseCellSize) + 1;
         cellsZ = (int)(size.Y * inverseCellSize) + 1;
-        var cells = cellsX * cellsZ;
-        if (cellStart.Length < cells + 1)
-        {
-            cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
-        }
-        Array.Clear(cellStart, 0, cells + 1);
+    }
 
-        // Count per cell, turn counts into starts, then fill from the back of each run.
+    // Counts each cell's colliders one slot ahead of the cell; returns the entries needed.
+    private int CountPerCell(List<Collider> statics)
+    {
         var total = 0;
         foreach (var c in statics)
         {
@@ -84,14 +109,11 @@ internal sealed class StaticGrid
             }
             total += span;
         }
-        for (var i = 1; i <= cells; i++)
-        {
-            cellStart[i] += cellStart[i - 1];
-        }
-        if (items.Length < total)
-        {
-            items = new GridEntry[Math.Max(total, items.Length * 2)];
-        }
+        return total;
+    }
+
+    private void Fill(List<Collider> statics)
+    {
         foreach (var c in statics)
         {
             CellRange(c.shape.Min, c.shape.Max, out var x0, out var z0, out var x1, out var z1);
@@ -108,11 +130,6 @@ internal sealed class StaticGrid
                 }
             }
         }
-        for (var i = cells; i > 0; i--)
-        {
-            cellStart[i] = cellStart[i - 1];
-        }
-        cellStart[0] = 0;
     }
 
     /// <summary>Adds every static collider whose bounds meet [min, max] once to <paramref name="results"/>.</summary>

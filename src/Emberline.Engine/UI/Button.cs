@@ -7,6 +7,8 @@ public class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 
+    protected internal override void OnSubmit() => Press();
+
     /// <summary>Clicks the button as the player would: nothing happens while it is not interactable.</summary>
     public void Press()
     {

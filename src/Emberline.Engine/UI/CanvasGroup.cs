@@ -18,6 +18,9 @@ public sealed class CanvasGroup : Component
 
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>The groups above this one do not apply below it (an overlay that stays while the interface it sits in is hidden).</summary>
+    public bool IgnoreParentGroups { get; set; }
+
     /// <summary>The product of the alphas of the enabled groups on <paramref name="go"/> and above it.</summary>
     public static float EffectiveAlpha(GameObject go)
     {
@@ -30,6 +33,10 @@ public sealed class CanvasGroup : Component
                 if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 {
                     a *= g.alpha;
+                    if (g.IgnoreParentGroups)
+                    {
+                        return a;
+                    }
                 }
             }
         }
@@ -44,9 +51,16 @@ public sealed class CanvasGroup : Component
             var comps = t.GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is CanvasGroup { Interactable: false } g && g.IsActiveAndEnabled)
+                if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
                 {
-                    return false;
+                    if (!g.Interactable)
+                    {
+                        return false;
+                    }
+                    if (g.IgnoreParentGroups)
+                    {
+                        return true;
+                    }
                 }
             }
         }

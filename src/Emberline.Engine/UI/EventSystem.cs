@@ -8,7 +8,11 @@ namespace Emberline.Engine;
 /// the graphics that are ray-cast targets, topmost first, and delivers down, hold, up and click
 /// to the handler components of the hit object or its nearest parent that has one. The up goes
 /// to the object that took the down; the click follows when the pointer is lifted over that
-/// same object. After the late updates it lays the canvases out again for drawing.
+/// same object; a press that moves further than a few pixels becomes a drag of the nearest
+/// drag handler instead (a list scrolled by the finger) and does not click. The wheel goes to
+/// the scroll handler under the pointer. The keys and the gamepad move a focus between the
+/// controls (<see cref="Focused"/>). After the late updates it lays the canvases out again for
+/// drawing.
 /// </summary>
 public sealed class EventSystem : IWorldSystem
 {
@@ -17,8 +21,19 @@ public sealed class EventSystem : IWorldSystem
     private readonly List<Graphic> hits = new();
     private readonly List<Component> handlers = new();
     private readonly PointerEventData eventData = new();
+    // Pixels a press may wander before it counts as a drag.
+    private const float DragThreshold = 12f;
+
+    private readonly FocusNavigator navigator;
     private World? world;
     private bool pressing;
+    private GameObject? dragTarget;
+    private Vector2 lastPosition;
+
+    private EventSystem()
+    {
+        navigator = new FocusNavigator(this);
+    }
 
     /// <summary>The world's event system, added to it on first use.</summary>
     public static EventSystem Of(World world)
@@ -44,11 +59,34 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>Whether a press is in progress.</summary>
     public bool IsPressing => pressing;
 
+    /// <summary>The control the keys' and the gamepad's focus is on, or none.</summary>
+    public Selectable? Focused => navigator.Focused;
+
+    /// <summary>Whether the focus is to be drawn: a key or pad button showed it and the pointer has not been pressed since.</summary>
+    public bool FocusVisible => navigator.Visible && navigator.Focused is not null;
+
+    /// <summary>
+    /// Whether a control on the screen takes the focus, so that the arrows and the D-pad move it
+    /// rather than steer play. Controls that are not navigable (the pause button) do not count.
+    /// </summary>
+    public bool NavigationActive => world is not null && FocusNavigator.AnyNavigable(world);
+
+    /// <summary>Puts the focus on <paramref name="selectable"/> (none clears it), shown as keys would show it.</summary>
+    public void SetFocus(Selectable? selectable) => navigator.Set(selectable, visible: true);
+
+    /// <summary>
+    /// Told of every down, up and click delivered, with the object that took it, after its
+    /// handlers ran; a replay keeps them as checks. Holds, one a frame while pressing, are not told.
+    /// </summary>
+    public event Action<PointerEventKind, GameObject>? onDelivered;
+
     public void BeginFrame(World frameWorld)
     {
         world = frameWorld;
         LayOutCanvases();
         ProcessPointer(frameWorld.Input);
+        ProcessWheel(frameWorld.Input);
+        navigator.Process(frameWorld);
     }
 
     public void LateFrame(World frameWorld) => LayOutCanvases();
@@ -155,7 +193,9 @@ public sealed class EventSystem : IWorldSystem
             released = input.PointerReleased || pressing && !input.PointerHeld;
             cancelled = false;
         }
+        eventData.Delta = pressing ? position - lastPosition : Vector2.Zero;
         eventData.Position = position;
+        lastPosition = position;
         if (pressed)
         {
             if (pressing)
@@ -171,6 +211,7 @@ public sealed class EventSystem : IWorldSystem
             {
                 Execute<IPointerHoldHandler>(target, static (h, e) => h.OnPointerHold(e));
             }
+            Drag(position);
         }
         if (pressing && (released || cancelled))
         {
@@ -181,7 +222,10 @@ public sealed class EventSystem : IWorldSystem
     private void Press(Vector2 position, int pointerId)
     {
         pressing = true;
+        navigator.HideHighlight();
         var top = Raycast(position)?.GameObject;
+        dragTarget = FindHandlerObject<IDragHandler>(top);
+        eventData.Dragging = false;
         eventData.PointerId = pointerId;
         eventData.PressPosition = position;
         eventData.PressTime = world?.Time.Time ?? 0f;
@@ -196,24 +240,73 @@ public sealed class EventSystem : IWorldSystem
         if (downTarget is not null)
         {
             Execute<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
+            onDelivered?.Invoke(PointerEventKind.Down, downTarget);
         }
     }
 
     private void Release(Vector2 position, bool click)
     {
         pressing = false;
+        if (eventData.Dragging)
+        {
+            click = false;
+            if (dragTarget.IsLive())
+            {
+                Execute<IDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
+            }
+            eventData.Dragging = false;
+        }
+        dragTarget = null;
         var pressTarget = eventData.PointerPress;
         var top = Raycast(position)?.GameObject;
         eventData.PointerCurrentRaycast = top;
         if (pressTarget.IsLive())
         {
             Execute<IPointerUpHandler>(pressTarget, static (h, e) => h.OnPointerUp(e));
+            onDelivered?.Invoke(PointerEventKind.Up, pressTarget);
             if (click && ReferenceEquals(FindHandlerObject<IPointerClickHandler>(top), pressTarget))
             {
                 Execute<IPointerClickHandler>(pressTarget, static (h, e) => h.OnPointerClick(e));
+                onDelivered?.Invoke(PointerEventKind.Click, pressTarget);
             }
         }
         eventData.PointerPress = null;
+    }
+
+    private void Drag(Vector2 position)
+    {
+        if (!dragTarget.IsLive())
+        {
+            return;
+        }
+        if (!eventData.Dragging)
+        {
+            if (Vector2.Distance(position, eventData.PressPosition) < DragThreshold)
+            {
+                return;
+            }
+            eventData.Dragging = true;
+            // The way moved before the threshold was passed counts too.
+            eventData.Delta = position - eventData.PressPosition;
+            Execute<IDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
+        }
+        Execute<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+    }
+
+    private void ProcessWheel(InputState input)
+    {
+        if (input.ScrollDelta == 0f)
+        {
+            return;
+        }
+        var target = FindHandlerObject<IScrollHandler>(Raycast(input.PointerPosition)?.GameObject);
+        if (target is null)
+        {
+            return;
+        }
+        eventData.ScrollDelta = input.ScrollDelta;
+        Execute<IScrollHandler>(target, static (h, e) => h.OnScroll(e));
+        eventData.ScrollDelta = 0f;
     }
 
     /// <summary>The hit object or its nearest parent with an enabled <typeparamref name="T"/>.</summary>
@@ -260,9 +353,9 @@ public sealed class EventSystem : IWorldSystem
                 {
                     call((c as T)!, eventData);
                 }
-                catch (Exception e) when (world is null || !world.RethrowCallbackExceptions)
+                catch (Exception e) when ((world is null || !world.RethrowCallbackExceptions) && !CallbackFailures.IsFatal(e))
                 {
-                    world?.Log.Error($"{c.GetType().Name}.{typeof(T).Name} failed: {e.Message}", c);
+                    world?.Failures.Report($"{c.GetType().Name}.{typeof(T).Name}", e, c);
                 }
             }
         }
@@ -275,7 +368,7 @@ public sealed class EventSystem : IWorldSystem
     private static void Collect(Transform t, Vector2 position, List<Graphic> results)
     {
         var go = t.GameObject;
-        if (!go.ActiveInHierarchy || go.IsDestroyPending || !CanvasGroup.BlocksOn(go))
+        if (!go.ActiveInHierarchy || go.IsDestroyPending || !CanvasGroup.BlocksOn(go) || RectMask.ClipsOut(go, position))
         {
             return;
         }

@@ -13,6 +13,7 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
     private string text = string.Empty;
     private int caretPosition;
     private int characterLimit;
+    private int focusedInFrame = -1;
 
     public event Action<string>? onValueChanged;
 
@@ -58,11 +59,15 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
             return;
         }
         IsFocused = true;
+        // Enter that opened the field from the keys' focus must not close it in the same frame.
+        focusedInFrame = Time.FrameCount;
         caretPosition = text.Length;
         EventSystem.Of(World).SetSelected(GameObject);
     }
 
     public void OnPointerClick(PointerEventData eventData) => Focus();
+
+    protected internal override void OnSubmit() => Focus();
 
     public void OnDeselect(PointerEventData eventData) => EndEdit();
 
@@ -101,7 +106,7 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
         {
             CaretPosition = caretPosition + 1;
         }
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter) && focusedInFrame != Time.FrameCount)
         {
             var events = EventSystem.Of(World);
             if (ReferenceEquals(events.Selected, GameObject))

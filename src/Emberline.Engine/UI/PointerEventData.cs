@@ -8,6 +8,15 @@ public sealed class PointerEventData
     /// <summary>Where the pointer is now, screen pixels.</summary>
     public Vector2 Position { get; internal set; }
 
+    /// <summary>How far the pointer moved since the previous frame, screen pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+
+    /// <summary>Wheel notches of this frame, positive away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
+
+    /// <summary>Whether the current press has become a drag (it will not click).</summary>
+    public bool Dragging { get; internal set; }
+
     /// <summary>Where the current press began.</summary>
     public Vector2 PressPosition { get; internal set; }
 

@@ -27,7 +27,12 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Flip();
+
+    protected internal override void OnSubmit() => Flip();
+
+    /// <summary>Flips the switch as the player would: nothing happens while it is not interactable.</summary>
+    public void Flip()
     {
         if (IsInteractable())
         {

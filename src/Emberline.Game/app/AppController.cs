@@ -26,6 +26,12 @@ public class AppController : Component
     public event Action? onBestScoreChanged;
     public event Action? onCohortChanged;
 
+    /// <summary>The player asked to watch the last attempt again; the host that keeps replays plays it.</summary>
+    public event Action? onWatchReplay;
+
+    /// <summary>Whether the attempt that ended last raised the saved best score.</summary>
+    public bool BestScoreRose { get; private set; }
+
     protected override void Awake()
     {
         World.Time.TargetFrameRate = TargetFrameRate;
@@ -73,6 +79,17 @@ public class AppController : Component
     {
         onGameExited?.Invoke();
         coreGame?.Warmup(GetPlayerLevel());
+    }
+
+    /// <summary>Asks the host to show the last attempt's replay; without a host that keeps replays nothing happens.</summary>
+    public void WatchReplay()
+    {
+        if (onWatchReplay is null)
+        {
+            World.Log.Info("There is no replay to watch in this run.");
+            return;
+        }
+        onWatchReplay();
     }
 
     public void Restart()
@@ -146,7 +163,8 @@ public class AppController : Component
     private void RegisterBestScore()
     {
         var score = coreGame?.scoreController?.Score ?? 0;
-        if (savedDataController.Exists() && savedDataController.RegisterBestScore(score))
+        BestScoreRose = savedDataController.Exists() && savedDataController.RegisterBestScore(score);
+        if (BestScoreRose)
         {
             onBestScoreChanged?.Invoke();
         }

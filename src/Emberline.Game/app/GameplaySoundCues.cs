@@ -4,9 +4,10 @@ using VEK.GameToolkit;
 
 /// <summary>
 /// Sounds the moments of play the runner and the grid report: a level up, a loop that closes,
-/// and the two beds under the action, fire crackling as loud as there is fire on the grid and oil
-/// pouring while the runner moves over it. Follows whichever runner the core controller is
-/// playing; the grid itself stays silent.
+/// and the two beds under the action: fire crackling louder the more cells burn, and oil pouring
+/// as fast as the runner pours it, heard from the runner's place on screen. Follows whichever
+/// runner the core controller is playing, and tells the sound stage what the camera follows;
+/// the grid itself stays silent.
 /// </summary>
 public sealed class GameplaySoundCues : Component
 {
@@ -37,14 +38,22 @@ public sealed class GameplaySoundCues : Component
     /// </summary>
     public int fireQuietCells = 8;
 
-    /// <summary>Cells on fire at which the crackle is at full volume.</summary>
-    public int fireFullVolumeCells = 60;
+    /// <summary>Cells on fire at which the crackle is at full volume; it keeps rising all the way, fastest at first.</summary>
+    public int fireFullVolumeCells = 200;
+
+    /// <summary>The crackle's pitch with a small fire and with a full one: a big fire roars lower.</summary>
+    public float fireSmallPitch = 1.08f;
+
+    public float fireLargePitch = 0.88f;
 
     /// <summary>How fast the beds follow what happens, per second: high enough to follow a fill, low enough not to flutter.</summary>
     public float volumeFollowRate = 6f;
 
     /// <summary>Speed (units per second) over which the runner counts as pouring oil.</summary>
     public float pouringMinSpeed = 0.5f;
+
+    /// <summary>Speed at which the pour is at full volume, when the runner's top speed is not known.</summary>
+    public float pouringFullSpeed = 6f;
 
     /// <summary>A fading bed under this (-40 dB) is cut to silence: the smoothing alone would never reach zero.</summary>
     public const float SilentVolume = 0.01f;
@@ -90,9 +99,23 @@ public sealed class GameplaySoundCues : Component
             WatchGrid(grid);
         }
 
-        var fire = grid is null ? 0f : Mathx.Clamp01((float)(grid.BurningCellCount - fireQuietCells) / Math.Max(1, fireFullVolumeCells - fireQuietCells));
+        if (SoundStage.Instance is { } stage && stage.Exists())
+        {
+            stage.focus = core.Exists() && core.cam.Exists() ? core.cam.followTarget : player?.Transform;
+        }
+        var fire = grid is null ? 0f : MathF.Sqrt(Mathx.Clamp01((float)(grid.BurningCellCount - fireQuietCells) / Math.Max(1, fireFullVolumeCells - fireQuietCells)));
         Follow(fireLoop, fire);
-        Follow(oilLoop, IsPouring(player, grid) ? 1f : 0f);
+        if (fireLoop.Exists())
+        {
+            fireLoop.Pitch = fireSmallPitch + (fireLargePitch - fireSmallPitch) * fire;
+        }
+        var pour = Pouring(player, grid);
+        Follow(oilLoop, pour);
+        if (oilLoop.Exists() && player is not null)
+        {
+            oilLoop.Pitch = 0.9f + 0.2f * pour;
+            oilLoop.StereoPan = SoundStage.Instance is { } s && s.Exists() ? s.PlacementOf(player.Transform.Position).Pan : 0f;
+        }
     }
 
     protected override void OnDestroy()
@@ -101,22 +124,28 @@ public sealed class GameplaySoundCues : Component
         WatchGrid(null);
     }
 
-    private bool IsPouring(Player? player, BurnableGrid? grid)
+    /// <summary>0 when no oil is poured, up to 1 when the runner pours at its top speed.</summary>
+    private float Pouring(Player? player, BurnableGrid? grid)
     {
         if (player is null || grid is null)
         {
-            return false;
+            return 0f;
         }
         var position = player.Transform.Position;
         var moved = position - lastRunnerPosition;
         lastRunnerPosition = position;
         var dt = Time.DeltaTime;
-        if (dt <= 0f || core?.GameStateMachine.CurrentState != core?.GS_STARTED)
+        if (dt <= 0f || core?.GameStateMachine.CurrentState != core?.GS_STARTED || !player.oiler.Exists() || !player.oiler.IsActiveAndEnabled)
         {
-            return false;
+            return 0f;
         }
         var speed = new Vector2(moved.X, moved.Z).Length() / dt;
-        return speed > pouringMinSpeed && grid.PosValid(grid.WorldToGrid(position));
+        if (speed <= pouringMinSpeed || !grid.PosValid(grid.WorldToGrid(position)))
+        {
+            return 0f;
+        }
+        var full = core?.def is { } def && def.player.runMaxSpeed > 0f ? def.player.runMaxSpeed : pouringFullSpeed;
+        return Mathx.Clamp01(0.35f + 0.65f * speed / full);
     }
 
     private void Follow(AudioSource? source, float target)

@@ -28,6 +28,9 @@ public static class ApplicationBuilder
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
+        var layers = appObject.AddComponent<MusicLayerDirector>();
+        layers.core = core;
+        layers.gameAudio = audio;
         BuildGameplaySoundCues(appObject, core, audio, sounds);
 
         var coins = CoinsGroup(audio);

@@ -23,6 +23,18 @@ public static class ContentBounds
     public static readonly NumberRange CurveValue = NumberRange.From(0f, 10f);
     public static readonly NumberRange CurveTangent = NumberRange.From(-1000f, 1000f);
 
+    // Enemy kinds and what they throw.
+    public static readonly WholeRange EnemyKinds = new(0, 16);
+    public static readonly NumberRange EnemySize = NumberRange.From(0.5f, 2.5f);
+    public static readonly NumberRange ThrowInterval = NumberRange.From(0.25f, 60f);
+    public static readonly NumberRange ThrowRange = NumberRange.Above(0f, 50f);
+    public static readonly NumberRange LaunchAngle = NumberRange.From(-89f, 89f);
+    public static readonly NumberRange ThrowTurn = NumberRange.From(-180f, 180f);
+    public static readonly NumberRange ThrowForce = NumberRange.From(0f, 100f);
+    public static readonly NumberRange ProjectileRadius = NumberRange.From(0f, 5f);
+    public static readonly WholeRange ConstantProjectiles = new(0, 8);
+    public static readonly WholeRange RandomProjectiles = new(0, 16);
+
     // Durations, in seconds: long enough for any authored wait, short enough that nothing stalls.
     public static readonly NumberRange Duration = NumberRange.Above(0f, 60f);
     public static readonly NumberRange OptionalDuration = NumberRange.From(0f, 60f);

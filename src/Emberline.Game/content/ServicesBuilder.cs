@@ -2,6 +2,7 @@ using Emberline.Engine;
 using VEK;
 using VEK.GameToolkit;
 using VEK.GameToolkit.ABTests;
+using VEK.GameToolkit.Ads;
 
 /// <summary>
 /// Builds the scene's long-lived service objects from the shipped content: the save file keeper,
@@ -17,7 +18,7 @@ public static class ServicesBuilder
     public static GameObject Build(
         World world, ServiceTables? tables = null, Transform? parent = null, AudioManager? audioManager = null, CoreController? coreGame = null)
     {
-        world.MakeCurrent();
+        using var scope = world.Enter();
         tables ??= ServiceContent.Load(new EmbeddedGameContentSource());
         if (world.Resources.LoadText(VersionUtils.VersionDataPath) is null)
         {
@@ -25,7 +26,7 @@ public static class ServicesBuilder
         }
         var (featuresDef, cohortsDef, ratingConf) = tables;
 
-        var root = parent is null ? new GameObject("Services") : new GameObject("Services", parent);
+        var root = parent is null ? new GameObject(world, "Services") : new GameObject("Services", parent);
         root.SetActive(false);
         var saved = root.AddComponent<SavedDataController>();
         saved.DataPath = SaveFileName;
@@ -37,10 +38,34 @@ public static class ServicesBuilder
         var features = root.AddComponent<ABFeaturesController>();
         features.cohortProvider = cohorts;
         features.def = featuresDef;
-        root.AddComponent<MetaVantle>().cohortProvider = cohorts;
+        var vantle = root.AddComponent<MetaVantle>();
+        vantle.cohortProvider = cohorts;
         root.AddComponent<RatingManager>().conf = ratingConf;
         root.AddComponent<AnalyticsController>().coreGame = coreGame;
+        // The quiet period of the vibration front is a developer's detail: in play it would fill
+        // the log with a line for every step of every fill.
+        VEK.GameToolkit.Vibration.VibrationManager.LogEnabled = world.Platform.IsDeveloperMode;
         root.SetActive(true);
+        if (world.Platform.IsDeveloperMode)
+        {
+            UseDevelopmentVideos(vantle, root.Transform);
+        }
         return root;
+    }
+
+    /// <summary>
+    /// In developer mode the publisher SDK stand-in answers rewarded videos with the toolkit's
+    /// fake video, so the revive and the multiplier offers show in real play.
+    /// </summary>
+    private static void UseDevelopmentVideos(MetaVantle vantle, Transform parent)
+    {
+        var adsObject = new GameObject("Development Ads", parent);
+        adsObject.SetActive(false);
+        var provider = adsObject.AddComponent<FakeAdsProvider>();
+        provider.fakeRewardedVideoAdObj = FakeVideoAdTemplate.Build(adsObject.Transform);
+        var ads = adsObject.AddComponent<AdsController>();
+        ads.provider = provider;
+        adsObject.SetActive(true);
+        vantle.UseSource(new DevelopmentVantleAdapter(vantle.Source, ads));
     }
 }

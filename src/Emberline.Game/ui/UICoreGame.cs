@@ -4,7 +4,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The in-game screen: the level, the score, the share of the level's enemies killed (bar and
-/// percentage) and the quit button, which pauses the game behind a confirmation.
+/// percentage) and the quit button, which pauses the game behind a confirmation. The back key
+/// (or a gamepad's Start) does the same, as a pause.
 /// </summary>
 public class UICoreGame : UIMenu
 {
@@ -14,6 +15,15 @@ public class UICoreGame : UIMenu
     public UIIncrementableGauge? progressionGauge;
     public UIIncrementableCounter? progressionGaugePercent;
 
+    /// <summary>The row of section markers, rebuilt for each attempt's level.</summary>
+    public UILevelSectionsProgression? sections;
+
+    /// <summary>What leaves the section: its targets lit out of how many.</summary>
+    public UISectionTargets? sectionTargets;
+
+    /// <summary>The first level's hints.</summary>
+    public UIFirstLevelHints? hints;
+
     private ScoreController? listenedScore;
 
     public override void OnSetup()
@@ -22,6 +32,15 @@ public class UICoreGame : UIMenu
         if (listenedScore is not null)
         {
             listenedScore.onScore += OnScore;
+        }
+        sections?.Setup(appController);
+        if (sectionTargets is not null)
+        {
+            sectionTargets.core = appController?.coreGame;
+        }
+        if (hints is not null)
+        {
+            hints.core = appController?.coreGame;
         }
     }
 
@@ -50,6 +69,7 @@ public class UICoreGame : UIMenu
         }
         score?.Init(0);
         progressionGauge?.QuickResetToLevel(0, 0f);
+        sections?.InitSections();
         progressionGaugePercent?.Init(0);
     }
 
@@ -60,9 +80,28 @@ public class UICoreGame : UIMenu
         {
             return;
         }
+        if (World.Input.FocusLost)
+        {
+            AskQuitQuestion(core);
+        }
         var ratio = KillRatio(core.AiKilledLevel, core.AiToKillLevel);
         progressionGauge?.SetTargetValue(ratio, 0);
         progressionGaugePercent?.SetTargetValue(KillPercent(ratio));
+    }
+
+    /// <summary>
+    /// Nothing is played unseen: a window that loses its focus during play asks the quit
+    /// question, which holds the game still. The loss comes in through the input, so a replay
+    /// pauses at the same frame. False when nothing is played or the question is already open.
+    /// </summary>
+    public bool AskQuitQuestion(CoreController core)
+    {
+        if (core.GameStateMachine.CurrentState != core.GS_STARTED || (quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy))
+        {
+            return false;
+        }
+        TryQuit();
+        return true;
     }
 
     /// <summary>The share of the level's enemies killed; a section without enemies counts as cleared.</summary>
@@ -70,6 +109,13 @@ public class UICoreGame : UIMenu
 
     /// <summary>The percentage shown, truncated: a level is at 100 only when every enemy is dead.</summary>
     public static long KillPercent(float ratio) => (long)(ratio * 100f);
+
+    /// <summary>The back key in play: the quit question, which pauses; once it is open, it answers the key itself.</summary>
+    public override bool OnBack()
+    {
+        TryQuit();
+        return true;
+    }
 
     public void TryQuit()
     {

@@ -14,4 +14,7 @@ public enum UIScreenAction
     ToggleVibrate,
     ToggleAudio,
     ShowGdpr,
+    SetMusicVolume,
+    SetEffectsVolume,
+    WatchReplay,
 }

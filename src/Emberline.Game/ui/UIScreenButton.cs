@@ -24,6 +24,10 @@ public class UIScreenButton : Component
         {
             toggle.onValueChanged += OnToggle;
         }
+        else if (TryGetComponent<Slider>(out var slider))
+        {
+            slider.onValueChanged += OnSlide;
+        }
         else if (TryGetComponent<Button>(out var button))
         {
             button.onClick += OnClick;
@@ -64,10 +68,29 @@ public class UIScreenButton : Component
             case (UIScreenAction.ShowGdpr, UISettings settings):
                 settings.ShowGdpr();
                 break;
+            case (UIScreenAction.WatchReplay, UIMenu screen):
+                screen.appController?.WatchReplay();
+                break;
             case (UIScreenAction.None, _):
                 break;
             default:
                 World.Log.Warning($"The button {Name} asks {action} of a menu that does not offer it", this);
+                break;
+        }
+    }
+
+    private void OnSlide(float value)
+    {
+        switch (action, menu)
+        {
+            case (UIScreenAction.SetMusicVolume, UISettings settings):
+                settings.SetMusicVolume(value);
+                break;
+            case (UIScreenAction.SetEffectsVolume, UISettings settings):
+                settings.SetEffectsVolume(value);
+                break;
+            default:
+                OnClick();
                 break;
         }
     }

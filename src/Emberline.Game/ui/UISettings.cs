@@ -4,12 +4,18 @@ using VEK.GameToolkit;
 using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
-/// <summary>The settings over the main menu: sound and vibration switches, the privacy button when consent applies, the version.</summary>
+/// <summary>
+/// The settings over the main menu: the sound switch with the music and effects volumes, the
+/// vibration switch, the privacy button when consent applies, the version. Showing it counts as
+/// the player's visit to the settings.
+/// </summary>
 public class UISettings : UIMenu
 {
     public TextWrapper? version;
     public Toggle? vibrationToggle;
     public Toggle? soundsToggle;
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
     public GameObject? gdprButton;
 
     public override void OnSetup()
@@ -22,11 +28,17 @@ public class UISettings : UIMenu
         // Shown as stored, without writing the switches back.
         vibrationToggle?.Set(settings.VibrationsEnabled, notify: false);
         soundsToggle?.Set(settings.AudioEnabled, notify: false);
+        musicSlider?.Set(settings.MusicVolume, notify: false);
+        effectsSlider?.Set(settings.EffectsVolume, notify: false);
     }
 
     public override void Show()
     {
         base.Show();
+        if (AppSettings.Instance is { } settings && settings.Exists() && !settings.SettingsVisited)
+        {
+            settings.SettingsVisited = true;
+        }
         if (version.IsLive())
         {
             version.text = VersionUtils.GetVersionData(World).GetVersionLongName();
@@ -54,6 +66,22 @@ public class UISettings : UIMenu
         if (AppSettings.Instance is { } settings && settings.Exists())
         {
             settings.AudioEnabled = on;
+        }
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (AppSettings.Instance is { } settings && settings.Exists())
+        {
+            settings.MusicVolume = (int)MathF.Round(volume);
+        }
+    }
+
+    public void SetEffectsVolume(float volume)
+    {
+        if (AppSettings.Instance is { } settings && settings.Exists())
+        {
+            settings.EffectsVolume = (int)MathF.Round(volume);
         }
     }
 

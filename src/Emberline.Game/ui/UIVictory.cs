@@ -48,7 +48,8 @@ public class UIVictory : UIMenu
         if (appController.Exists())
         {
             levelCounter?.Init(appController.GetPlayerLevel());
-            best?.SetActive(fullScore >= appController.GetBestScore());
+            // Only a record that really rose is news: an equalled best (a score of 0 on a first win) is not.
+            best?.SetActive(appController.BestScoreRose);
         }
         if (MetaVantle.Instance is { } vantle)
         {

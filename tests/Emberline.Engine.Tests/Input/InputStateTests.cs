@@ -103,4 +103,28 @@ public sealed class InputStateTests
         input.SetScreenSize(w, h);
         Assert.Equal((540, 960), (input.ScreenWidth, input.ScreenHeight));
     }
+
+    [Fact]
+    public void Pad_buttons_and_the_wheel_last_one_frame_and_Escape_or_B_released_is_the_back_key()
+    {
+        using var tw = new TestWorld();
+        var input = tw.World.Input;
+        input.PressButton(PadButton.B);
+        input.AddScroll(1.5f);
+        input.AddScroll(float.NaN);
+        Assert.True(input.GetButtonDown(PadButton.B) && input.GetButton(PadButton.B));
+        Assert.False(input.BackReleased);
+        Assert.Equal(1.5f, input.ScrollDelta);
+        tw.World.Frame(0.02f);
+        Assert.False(input.GetButtonDown(PadButton.B));
+        Assert.Equal(0f, input.ScrollDelta);
+        input.ReleaseButton(PadButton.B);
+        Assert.True(input.GetButtonUp(PadButton.B) && input.BackReleased);
+        tw.World.Frame(0.02f);
+        Assert.False(input.BackReleased);
+        input.TapKey(Key.Escape);
+        Assert.True(input.BackReleased);
+        input.TapButton(PadButton.Start);
+        Assert.True(input.GetButtonDown(PadButton.Start) && input.GetButtonUp(PadButton.Start) && !input.GetButton(PadButton.Start));
+    }
 }

@@ -8,7 +8,7 @@ public sealed class GameSoundsTests
 {
     public static TheoryData<string> Names =>
     [
-        "MusicPlay", "MusicMenu", "FireCrackle", "OilPour", "LoopClosed", "EnemyBurning", "Coin",
+        "MusicMenu", "FireCrackle", "OilPour", "LoopClosed", "EnemyBurning", "Coin",
         "CoinArrived", "ButtonClick", "LevelUp", "SpecialAttack", "WinJingle", "Death",
     ];
 
@@ -45,13 +45,12 @@ public sealed class GameSoundsTests
     {
         Assert.Equal(GameSounds.Shared.FireCrackle.Samples.ToArray(), GameSoundEffects.FireCrackle().Samples.ToArray());
         Assert.Equal(GameSounds.Shared.SpecialAttack.Samples.ToArray(), GameSoundEffects.SpecialAttack().Samples.ToArray());
-        Assert.Equal(GameSounds.Shared.MusicPlay.Samples.ToArray(), GameMusic.Play().Samples.ToArray());
+        Assert.Equal(GameSounds.Shared.MusicMenu.Samples.ToArray(), GameMusic.Menu().Samples.ToArray());
     }
 
     [Fact]
-    public void The_music_loops_last_whole_bars()
+    public void The_menu_piece_lasts_whole_bars()
     {
-        Assert.Equal(16f, GameSounds.Shared.MusicPlay.Length, 3);
         Assert.Equal(32 * 60f / 84f, GameSounds.Shared.MusicMenu.Length, 3);
     }
 
@@ -60,6 +59,8 @@ public sealed class GameSoundsTests
     {
         using var tw = new TestWorld();
         var rig = GameAudioBuilder.Build(null, GameSounds.Shared);
+        rig.waitForMusic = true;
+        rig.SetAmbiance("meadow");
 
         rig.PlayMenuMusic();
         tw.World.StepFrames(70, 1f / 60f);
@@ -70,7 +71,8 @@ public sealed class GameSoundsTests
         rig.PlayGameMusic();
         tw.World.StepFrames(70, 1f / 60f);
         Assert.False(rig.menuMusic.IsPlaying);
-        Assert.True(rig.playMusic!.IsPlaying);
+        Assert.Equal("meadow", rig.CurrentPiece!.Name);
+        Assert.True(rig.CurrentPlaySource!.IsPlaying);
         Assert.Contains(Mix(tw.World, 2000), s => s != 0f);
 
         rig.audioManager.SetMusicEnabled(false);

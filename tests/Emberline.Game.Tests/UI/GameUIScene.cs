@@ -11,9 +11,15 @@ public sealed class GameUIScene : IDisposable
 
     private readonly TestWorld test;
 
-    public GameUIScene(string language = "English", VEK.GameToolkit.SFX? clickSound = null)
+    /// <param name="developerMode">As with --dev: rewarded videos play on the fake video screen, the developer menu starts unlocked.</param>
+    /// <param name="debugAccess">The installation's developer-menu settings file, written to the data folder before the scene is built.</param>
+    public GameUIScene(string language = "English", VEK.GameToolkit.SFX? clickSound = null, bool developerMode = false, string? debugAccess = null)
     {
-        test = new TestWorld(platform: new PlatformInfo { Language = language });
+        test = new TestWorld(platform: new PlatformInfo { Language = language, IsDeveloperMode = developerMode });
+        if (debugAccess is not null)
+        {
+            File.WriteAllText(Path.Combine(test.DataDirectory, DebugAccessConfig.FileName), debugAccess);
+        }
         World.MakeCurrent();
         EmbeddedContent.Register(World.Resources);
         Game = GameBootstrap.Load(World, null, 7);
@@ -66,6 +72,14 @@ public sealed class GameUIScene : IDisposable
         var button = Root.GetComponentsInChildren<Button>().Single(b => b.Name == name);
         button.Press();
         Frames(1);
+    }
+
+    /// <summary>The visible button named <paramref name="name"/> anywhere in the scene (the fake video has a canvas of its own).</summary>
+    public Button Visible(string name)
+    {
+        var all = new List<Button>();
+        World.Scene.FindAll(all);
+        return all.Single(b => b.Name == name && b.GameObject.ActiveInHierarchy);
     }
 
     public void ReleaseBack()

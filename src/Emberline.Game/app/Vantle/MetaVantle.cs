@@ -43,6 +43,9 @@ public class MetaVantle : Component, IVantle
     /// <summary>Puts another SDK edition behind the facade.</summary>
     internal void UseSource(IVantle edition) => source = edition;
 
+    /// <summary>The SDK edition behind the facade.</summary>
+    internal IVantle Source => source;
+
     /// <summary>Logs an error of the SDK adapter.</summary>
     public static void LogError(string error) =>
         World.Current?.Log.Error(typeof(PipVantleAdapter).FullName + " : " + error);

@@ -59,7 +59,8 @@ public sealed class SdkEventLog
 
     private void Append(string sdk, string name, Action<Utf8JsonWriter> fields)
     {
-        if (path is null)
+        // A replay being watched plays the attempt again; it sends nothing a second time.
+        if (path is null || world.Storage.IsReadOnly)
         {
             return;
         }

@@ -2,25 +2,174 @@ using Emberline.Engine;
 using VEK.GameToolkit;
 
 /// <summary>
-/// The scene's sound rig, as <see cref="GameAudioBuilder"/> makes it: the audio manager, the two
-/// music loops and the effects group, with the music switches the screens call.
+/// The scene's sound rig, as <see cref="GameAudioBuilder"/> makes it: the audio manager, the menu
+/// piece, two sources that take turns with the ambiances' pieces (so that one can fade out as the
+/// next fades in), and the groups the music and the effects play through. It follows the scene's
+/// ambiance and asks the <see cref="MusicLibrary"/> for its piece as soon as the ambiance is set,
+/// so the piece is written while the main menu waits.
 /// </summary>
 public sealed class GameAudio : Component
 {
     public AudioManager? audioManager;
     public AudioSource? menuMusic;
-    public AudioSource? playMusic;
+
+    /// <summary>Two layered sources for the ambiances' pieces, used in turn.</summary>
+    public AudioSource[] playMusic = [];
+
+    /// <summary>The group every piece plays through (under the music volume).</summary>
+    public AudioMixerGroup? musicGroup;
+
+    /// <summary>The group every effect plays through (under the effects volume).</summary>
     public AudioMixerGroup? sfxGroup;
+
     public float musicCrossFadeDuration = 1f;
 
-    public void PlayMenuMusic() => CrossFadeTo(menuMusic);
+    /// <summary>
+    /// Wait for a piece still being written instead of going on without it. A run with a fixed
+    /// clock sets it, so that the same frames always make the same sound; a window never waits.
+    /// </summary>
+    public bool waitForMusic;
 
-    public void PlayGameMusic() => CrossFadeTo(playMusic);
+    private AmbianceDef? followedAmbiance;
+    private MusicStyle? style;
+    private Task<MusicPiece>? pendingPiece;
+    private bool playWanted;
+    private bool failureLogged;
 
-    public void StopMusic() => audioManager?.StopCurrentMusic();
+    /// <summary>The piece of the current ambiance once it is playing, or none.</summary>
+    public MusicPiece? CurrentPiece { get; private set; }
+
+    /// <summary>The source that plays <see cref="CurrentPiece"/>, or none.</summary>
+    public AudioSource? CurrentPlaySource { get; private set; }
+
+    /// <summary>The style of the ambiance the rig follows, or none before the first ambiance.</summary>
+    public MusicStyle? Style => style;
+
+    public void PlayMenuMusic()
+    {
+        playWanted = false;
+        CrossFadeTo(menuMusic);
+    }
+
+    /// <summary>Cross-fades to the current ambiance's piece; while it is being written, the music playing goes on.</summary>
+    public void PlayGameMusic()
+    {
+        playWanted = true;
+        FollowAmbiance();
+        SwitchToPiece();
+    }
+
+    public void StopMusic()
+    {
+        playWanted = false;
+        audioManager?.StopCurrentMusic();
+    }
+
+    /// <summary>Chooses the piece for the ambiance called <paramref name="ambianceName"/> and starts writing it.</summary>
+    public void SetAmbiance(string? ambianceName)
+    {
+        var next = AmbianceMusic.For(ambianceName);
+        if (ReferenceEquals(next, style))
+        {
+            return;
+        }
+        style = next;
+        pendingPiece = MusicLibrary.Request(next);
+    }
 
     /// <summary>A sound effect record for <paramref name="clip"/>, routed to the effects group.</summary>
     public SFX Effect(AudioClip clip) => new() { clip = clip, group = sfxGroup };
+
+    protected override void Update()
+    {
+        FollowAmbiance();
+        if (playWanted && (CurrentPiece is null || !ReferenceEquals(CurrentPiece.Style, style)))
+        {
+            SwitchToPiece();
+        }
+    }
+
+    private void FollowAmbiance()
+    {
+        var ambiance = AmbianceController.Instance is { } controller && controller.Exists() ? controller.CurrentAmbiance : null;
+        if (ambiance is not null && !ReferenceEquals(ambiance, followedAmbiance))
+        {
+            followedAmbiance = ambiance;
+            SetAmbiance(ambiance.name);
+        }
+    }
+
+    private void SwitchToPiece()
+    {
+        if (ReadyPiece() is not { } piece)
+        {
+            return;
+        }
+        if (ReferenceEquals(piece, CurrentPiece) && CurrentPlaySource.Exists())
+        {
+            CrossFadeTo(CurrentPlaySource);
+            return;
+        }
+        var source = NextPlaySource();
+        if (source is null)
+        {
+            return;
+        }
+        source.Stop();
+        source.Clip = piece.Bed;
+        source.SetLayers(piece.Layers);
+        if (CurrentPlaySource.Exists() && CurrentPlaySource.Layers.Count == piece.Layers.Length)
+        {
+            // The action has not changed with the piece: the layers start where the last ones stood.
+            for (var i = 0; i < piece.Layers.Length; i++)
+            {
+                source.SetLayerVolume(i, CurrentPlaySource.GetLayerVolume(i));
+            }
+        }
+        CurrentPiece = piece;
+        CurrentPlaySource = source;
+        CrossFadeTo(source);
+    }
+
+    private MusicPiece? ReadyPiece()
+    {
+        var task = pendingPiece;
+        if (task is null)
+        {
+            return null;
+        }
+        if (!task.IsCompleted && waitForMusic)
+        {
+            // A failure is reported below, from the task itself.
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        }
+        if (!task.IsCompleted)
+        {
+            return null;
+        }
+        if (task.IsCompletedSuccessfully)
+        {
+            return task.Result;
+        }
+        if (!failureLogged)
+        {
+            failureLogged = true;
+            World.Log.Error($"The music of {style?.Name} could not be written: {task.Exception?.GetBaseException().Message}", this);
+        }
+        return null;
+    }
+
+    private AudioSource? NextPlaySource()
+    {
+        foreach (var source in playMusic)
+        {
+            if (source.Exists() && !ReferenceEquals(source, CurrentPlaySource))
+            {
+                return source;
+            }
+        }
+        return null;
+    }
 
     private void CrossFadeTo(AudioSource? music)
     {

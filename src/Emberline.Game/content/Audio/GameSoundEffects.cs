@@ -160,4 +160,19 @@ internal static class GameSoundEffects
         Synth.Tone(canvas, 0.74, 0.55, Synth.Note(40), 0.25f, 0f, Timbre.Bass);
         return canvas.ToClip("Death", 0.55f);
     }
+
+    public static AudioClip TargetLit()
+    {
+        var canvas = new SoundCanvas(1.8);
+        var noise = new SeededNoise(0xBEAC0Eu);
+        // The whoosh of the bowl catching, then a bright chord rising out of it.
+        Synth.NoiseSweep(canvas, 0, 0.45, 300, 2600, 2.0, 0.28f, 0f, ref noise);
+        int[] chord = [74, 78, 81, 86];
+        for (var i = 0; i < chord.Length; i++)
+        {
+            Synth.Tone(canvas, 0.12 + i * 0.06, 1.1, Synth.Note(chord[i]), 0.2f, (i - 1.5f) * 0.25f, Timbre.Bell);
+        }
+        Synth.Tone(canvas, 0.12, 0.8, Synth.Note(50), 0.22f, 0f, Timbre.Bass);
+        return canvas.ToClip("TargetLit", 0.55f);
+    }
 }

@@ -10,10 +10,10 @@ public sealed class GameSounds
 
     private GameSounds()
     {
-        // The loops take most of the time; each clip is drawn on its own, so they can be drawn side by side.
-        AudioClip? play = null;
+        // The menu piece takes most of the time; it is drawn beside the effects. The ambiances'
+        // pieces are not made here: the music library writes each when its ambiance comes.
         AudioClip? menu = null;
-        Parallel.Invoke(() => play = GameMusic.Play(), () => menu = GameMusic.Menu(), () =>
+        Parallel.Invoke(() => menu = GameMusic.Menu(), () =>
         {
             FireCrackle = GameSoundEffects.FireCrackle();
             OilPour = GameSoundEffects.OilPour();
@@ -26,16 +26,13 @@ public sealed class GameSounds
             SpecialAttack = GameSoundEffects.SpecialAttack();
             WinJingle = GameSoundEffects.WinJingle();
             Death = GameSoundEffects.Death();
+            TargetLit = GameSoundEffects.TargetLit();
         });
-        MusicPlay = play!;
         MusicMenu = menu!;
     }
 
     /// <summary>The process's set, built on first use.</summary>
     public static GameSounds Shared => SharedSet.Value;
-
-    /// <summary>Loops while the runner is on the field.</summary>
-    public AudioClip MusicPlay { get; }
 
     /// <summary>Loops under the menus.</summary>
     public AudioClip MusicMenu { get; }
@@ -64,9 +61,12 @@ public sealed class GameSounds
 
     public AudioClip Death { get; private set; } = null!;
 
+    /// <summary>A beacon catching fire: a rising bell chord over a soft whoosh.</summary>
+    public AudioClip TargetLit { get; private set; } = null!;
+
     public IReadOnlyList<AudioClip> All =>
     [
-        MusicPlay, MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
-        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death,
+        MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
+        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death, TargetLit,
     ];
 }

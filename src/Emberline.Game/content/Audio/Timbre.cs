@@ -3,7 +3,7 @@
 /// (attack, exponential decay towards a sustain level, release) and how much faster the upper
 /// partials fade, which is what makes a bell sound like a bell.
 /// </summary>
-internal sealed record Timbre(
+public sealed record Timbre(
     double[] Ratios,
     float[] Levels,
     float Attack,

@@ -4,8 +4,8 @@ using VEK.GameToolkit;
 using VEK.GameToolkit.Pooling;
 
 /// <summary>
-/// Builds the effect templates: the runner's death and win, an enemy catching fire and the
-/// special attack. Each is pooled and releases itself once its particles and sound are over.
+/// Builds the effect templates: the runner's death and win, an enemy catching fire, the
+/// special attack and a beacon being lit. Each is pooled and releases itself once its particles and sound are over.
 /// </summary>
 public static class EffectTemplateBuilder
 {
@@ -15,22 +15,24 @@ public static class EffectTemplateBuilder
     /// <summary>Seconds between two enemy-burning sounds: a loop that burns a whole group at once sounds once, staggered kills crackle in turn.</summary>
     public const float EnemyBurningSoundInterval = 0.08f;
 
-    /// <summary>Builds the four effects and registers them among the world's templates.</summary>
+    /// <summary>Builds the five effects and registers them among the world's templates.</summary>
     public static GameEffects Build(World world, GameLook look, GameSounds? sounds, AudioMixerGroup? sfxGroup)
     {
         var smoke = new Material("Effect Smoke", ShadingKind.ParticleAlpha);
         var effects = new GameEffects
         {
-            Death = Death(world, look, smoke, Sound(sounds?.Death, sfxGroup)),
+            Death = Death(world, look, smoke, Placed(Sound(sounds?.Death, sfxGroup))),
             Win = Win(world, look, Sound(sounds?.WinJingle, sfxGroup)),
-            EnemyBurning = EnemyBurning(world, look, Sound(sounds?.EnemyBurning, sfxGroup, EnemyBurningSoundInterval)),
-            SpecialAttack = SpecialAttack(world, look, Sound(sounds?.SpecialAttack, sfxGroup)),
+            EnemyBurning = EnemyBurning(world, look, KillBurst(Placed(Sound(sounds?.EnemyBurning, sfxGroup, EnemyBurningSoundInterval)))),
+            SpecialAttack = SpecialAttack(world, look, Placed(Sound(sounds?.SpecialAttack, sfxGroup))),
+            TargetLit = TargetLit(world, look, Sound(sounds?.TargetLit, sfxGroup)),
         };
         var templates = GameTemplates.Of(world);
         templates.Register(GameEffects.DeathId, effects.Death.GameObject);
         templates.Register(GameEffects.WinId, effects.Win.GameObject);
         templates.Register(GameEffects.EnemyBurningId, effects.EnemyBurning.GameObject);
         templates.Register(GameEffects.SpecialAttackId, effects.SpecialAttack.GameObject);
+        templates.Register(GameEffects.TargetLitId, effects.TargetLit.GameObject);
         return effects;
     }
 
@@ -79,7 +81,21 @@ public static class EffectTemplateBuilder
         return fx;
     }
 
-    private static FX Root(World world, string name, float lifetime, SFX? sound, string? cameraTrigger)
+    /// <summary>A beacon catching fire: a fountain of golden sparks out of its bowl and a ring of flame round its foot.</summary>
+    private static FX TargetLit(World world, GameLook look, SFX? sound)
+    {
+        var fx = Root(world, "FX Target Lit", 1.8f, sound, GameEffects.FlashTrigger);
+        var fountain = Burst(fx.Transform, "Fountain", look.Fire, 48, lifetime: 1.1f, speed: 5.5f, size: 0.25f, WinSpark, radius: 0.2f, angle: 20f, gravity: 0.6f);
+        fountain.ColorOverLifetime = Fade(Color.White, GameLook.FireYellow);
+        fountain.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        var ring = Burst(fx.Transform, "Ring", look.Fire, 40, lifetime: 0.7f, speed: 3f, size: 0.35f, GameLook.FireOrange, radius: 0.5f, angle: 88f, gravity: 0f);
+        ring.ColorOverLifetime = GameLook.FireGradient();
+        ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        fx.particlesArray = [fountain, ring];
+        return fx;
+    }
+
+    internal static FX Root(World world, string name, float lifetime, SFX? sound, string? cameraTrigger)
     {
         var root = world.Templates.Create(name);
         root.AddComponent<PooledObject>();
@@ -90,7 +106,7 @@ public static class EffectTemplateBuilder
         return fx;
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Material material, int count, float lifetime, float speed, float size, Color color, float radius, float angle, float gravity)
+    internal static ParticleSystem Burst(Transform parent, string name, Material material, int count, float lifetime, float speed, float size, Color color, float radius, float angle, float gravity)
     {
         var ps = new GameObject(name, parent).AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
@@ -110,12 +126,35 @@ public static class EffectTemplateBuilder
         return ps;
     }
 
-    private static Gradient Fade(Color from, Color to) => new()
+    internal static Gradient Fade(Color from, Color to) => new()
     {
         ColorKeys = [new GradientColorKey(from, 0f), new GradientColorKey(to, 1f)],
         AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.7f, 0.6f), new GradientAlphaKey(0f, 1f)],
     };
 
-    private static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
+    internal static SFX? Sound(AudioClip? clip, AudioMixerGroup? group, float minInterval = 0f) =>
         clip is null ? null : new SFX { clip = clip, group = group, minInterval = minInterval };
+
+    /// <summary>Heard from its place on screen.</summary>
+    internal static SFX? Placed(SFX? sound)
+    {
+        if (sound is not null)
+        {
+            sound.placed = true;
+        }
+        return sound;
+    }
+
+    /// <summary>
+    /// The kills of one burst climb the major scale and come back down, one note a kill, so a
+    /// group burning in turn reads as a run of kills instead of one sound repeated.
+    /// </summary>
+    private static SFX? KillBurst(SFX? sound)
+    {
+        if (sound is not null)
+        {
+            sound.burstScale = SFXInstance.majorScaleMirrored;
+        }
+        return sound;
+    }
 }

@@ -2,15 +2,19 @@ using System.Numerics;
 using Emberline.Engine;
 using static UIParts;
 
-/// <summary>A best-score panel for a screen that wants one; the default screens show the best score on the main menu instead.</summary>
+/// <summary>The best-score panel: a dark pill with a gold star and the best score in gold; the main menu shows one.</summary>
 public static class BestScorePanelTemplate
 {
-    public static UIBestScorePanel Build(Transform parent)
+    public static UIBestScorePanel Build(Transform parent) => Build(parent, Centre, Vector2.Zero);
+
+    public static UIBestScorePanel Build(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var go = Node("Best Score Panel", parent, Centre, Vector2.Zero, new Vector2(420f, 140f));
+        var go = Node("Best Score Panel", parent, anchor, position, new Vector2(560f, 140f));
         Panel(go, UIPalette.Ink, ImageShape.RoundedRectangle, 70f).RaycastTarget = false;
+        Panel(Node("Badge", go.Transform, Left, new Vector2(20f, 0f), new Vector2(100f)), UIPalette.Gold, ImageShape.Circle).RaycastTarget = false;
+        Panel(Node("Badge Core", go.Transform, Left, new Vector2(45f, 0f), new Vector2(50f)), UIPalette.Ember, ImageShape.Circle).RaycastTarget = false;
         var panel = go.AddComponent<UIBestScorePanel>();
-        panel.scoreCounter = Counter("Score", go.Transform, Centre, Vector2.Zero, new Vector2(400f, 120f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
+        panel.scoreCounter = Counter("Score", go.Transform, Left, new Vector2(130f, 0f), new Vector2(410f, 120f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
         return panel;
     }
 }

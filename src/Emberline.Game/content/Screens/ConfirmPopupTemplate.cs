@@ -18,6 +18,8 @@ public static class ConfirmPopupTemplate
             popup, UIScreenAction.None);
         popup.cancelButton = Button("No", c, new Vector2(0.75f, 0f), new Vector2(0f, 80f), new Vector2(360f, UIPalette.ButtonHeight), "NO", UIPalette.Leaf,
             popup, UIScreenAction.None);
+        // A key pressed on the question means "no" until the player moves to "yes".
+        popup.cancelButton.FocusFirst = true;
         // Centred on the quarter points of the card, with room between them.
         popup.confirmButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         popup.cancelButton.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);

@@ -17,6 +17,7 @@ public static class GameUIBuilder
     public const string VictoryName = "Victory";
     public const string SettingsName = "Settings";
     public const string QuitConfirmName = "QuitConfirm";
+    public const string QuitGameConfirmName = "QuitGameConfirm";
 
     /// <summary>
     /// The interface for <paramref name="appController"/>. Sounds are optional (the coins pop
@@ -26,20 +27,12 @@ public static class GameUIBuilder
     public static UIRootController Build(World world, AppController? appController, Transform? parent = null,
         SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            BuildLocalization(world, parent);
-            var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
-            var copy = GameObject.Instantiate(template, parent);
-            copy.Name = "UI";
-            return copy.GetComponent<UIRootController>()!;
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        using var scope = world.Enter();
+        BuildLocalization(world, parent);
+        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
+        var copy = GameObject.Instantiate(template, parent);
+        copy.Name = "UI";
+        return copy.GetComponent<UIRootController>()!;
     }
 
     /// <summary>The scene's localisation manager with the loaded locales (the embedded ones when the world has none), choosing the device language.</summary>
@@ -50,7 +43,7 @@ public static class GameUIBuilder
         {
             return existing;
         }
-        var go = parent is null ? new GameObject("Localization") : new GameObject("Localization", parent);
+        var go = parent is null ? new GameObject(world, "Localization") : new GameObject("Localization", parent);
         go.SetActive(false);
         var manager = go.AddComponent<LocalizationManager>();
         manager.localesList = GameLocales.Of(world).List ?? LocalesContent.Load(new EmbeddedGameContentSource());
@@ -65,6 +58,8 @@ public static class GameUIBuilder
         var root = world.Templates.Create("UI");
         var canvas = root.AddComponent<Canvas>();
         _ = canvas.RectTransform;
+        // What the developer menu's "show UI" switch fades.
+        var wholeInterface = root.AddComponent<CanvasGroup>();
         // The root controller wakes before the menus controller: screens are set up before any is shown.
         var rootController = root.AddComponent<UIRootController>();
         root.AddComponent<UIMenusController>();
@@ -72,10 +67,12 @@ public static class GameUIBuilder
 
         var t = root.Transform;
         var quit = ConfirmPopupTemplate.Build(t, QuitConfirmName, "QUIT_QUESTION");
+        var quitGame = ConfirmPopupTemplate.Build(t, QuitGameConfirmName, "QUIT_GAME_QUESTION");
         var settings = SettingsTemplate.Build(t);
         var main = MainMenuTemplate.Build(t);
         main.settings = settings;
-        var core = CoreGameTemplate.Build(t, quit);
+        main.quitGameConfirmPopup = quitGame;
+        var core = CoreGameTemplate.Build(world, t, quit);
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
@@ -88,6 +85,9 @@ public static class GameUIBuilder
         hud.Transform.SetAsLastSibling();
         settings.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
+        quitGame.Transform.SetAsLastSibling();
+        var debug = DebugMenuTemplate.Build(t, wholeInterface, DebugAccessConfig.Read(world), [main, core], main);
+        debug.GetComponentInChildren<UIDebug>(includeInactive: true)!.app = appController;
 
         rootController.mainMenu = main;
         rootController.coreGame = core;

@@ -15,13 +15,26 @@ public static class MainMenuTemplate
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);
-        menu.bestScore = Counter("Best Score", t, Top, new Vector2(0f, -680f), new Vector2(800f, 110f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.White);
-        Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
+        menu.bestScore = BestScorePanelTemplate.Build(t, Top, new Vector2(0f, -720f)).scoreCounter;
+        var start = Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
+        start.FocusFirst = true;
         Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
             menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
+        menu.soundOffNote = SoundOffNote(t);
         var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
         menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;
+    }
+
+    /// <summary>A small dark bubble to the right of the settings button, hidden until the menu decides.</summary>
+    private static GameObject SoundOffNote(Transform t)
+    {
+        var note = Node("Sound Off Note", t, TopLeft, new Vector2(40f + UIPalette.IconButton + 24f, -40f - UIPalette.IconButton * 0.5f + 65f), new Vector2(580f, 130f));
+        Panel(note, UIPalette.Ink, ImageShape.RoundedRectangle, 30f).RaycastTarget = false;
+        var text = Label(Stretch("Text", note.Transform, 16f), "SOUND_OFF_NOTE", UIPalette.SmallSize, UIPalette.Gold);
+        text.Alignment = TextAlignment.MiddleLeft;
+        note.SetActive(false);
+        return note;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberline.Engine;
 using static UIParts;
 
-/// <summary>The settings card over the main menu: sound and vibration switches, privacy, close, version. The back key closes it.</summary>
+/// <summary>The settings card over the main menu: the sound switch and the music and effects volumes, vibration, privacy, close, version. The back key closes it.</summary>
 public static class SettingsTemplate
 {
     public static UISettings Build(Transform parent)
@@ -10,13 +10,15 @@ public static class SettingsTemplate
         var menu = Screen<UISettings>("Settings", parent);
         menu.hideOnBack = true;
         Veil(menu.Transform);
-        var card = Node("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(920f, 1240f));
+        var card = Node("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(920f, 1560f));
         Panel(card, UIPalette.Card, ImageShape.RoundedRectangle, 64f).GameObject.AddComponent<VEK.GameToolkit.UIInputBlocker>();
         var c = card.Transform;
         Label("Title", c, Top, new Vector2(0f, -60f), new Vector2(800f, 140f), "SETTINGS", UIPalette.TitleSize * 0.8f, UIPalette.Ink);
-        menu.soundsToggle = Toggle("Sound", c, new Vector2(0f, -260f), "SOUND", "sound", menu, UIScreenAction.ToggleAudio);
-        menu.vibrationToggle = Toggle("Vibration", c, new Vector2(0f, -470f), "VIBRATION", "vibration", menu, UIScreenAction.ToggleVibrate);
-        menu.gdprButton = Button("Privacy", c, Top, new Vector2(0f, -700f), new Vector2(UIPalette.ButtonWidth, 150f), "PRIVACY", UIPalette.Teal,
+        menu.soundsToggle = Toggle("Sound", c, new Vector2(0f, -240f), "SOUND", "sound", menu, UIScreenAction.ToggleAudio);
+        menu.musicSlider = Slider("Music", c, new Vector2(0f, -420f), "MUSIC", menu, UIScreenAction.SetMusicVolume);
+        menu.effectsSlider = Slider("Effects", c, new Vector2(0f, -580f), "EFFECTS", menu, UIScreenAction.SetEffectsVolume);
+        menu.vibrationToggle = Toggle("Vibration", c, new Vector2(0f, -760f), "VIBRATION", "vibration", menu, UIScreenAction.ToggleVibrate);
+        menu.gdprButton = Button("Privacy", c, Top, new Vector2(0f, -1000f), new Vector2(UIPalette.ButtonWidth, 150f), "PRIVACY", UIPalette.Teal,
             menu, UIScreenAction.ShowGdpr, UIPalette.LabelSize).GameObject;
         Button("Close", c, Bottom, new Vector2(0f, 150f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "CLOSE", UIPalette.Ember,
             menu, UIScreenAction.CloseMenu);

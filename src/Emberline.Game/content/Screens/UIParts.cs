@@ -135,6 +135,37 @@ public static class UIParts
         return toggle;
     }
 
+    /// <summary>
+    /// A labelled volume slider, 0 to 100 in notches of 5: a dark track filled in green up to the
+    /// value, with a white knob at it. The touch area is taller than the track, for a thumb.
+    /// </summary>
+    public static Slider Slider(string name, Transform parent, Vector2 position, string key, UIMenuBase menu, UIScreenAction action)
+    {
+        var row = Node(name, parent, Top, position, new Vector2(760f, 150f));
+        Label(Node("Label", row.Transform, Left, Vector2.Zero, new Vector2(300f, 130f)), key, UIPalette.LabelSize * 0.8f, UIPalette.Ink)
+            .Alignment = TextAlignment.MiddleLeft;
+        var area = Node("Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 130f));
+        // An invisible face takes the touch over the whole row height.
+        Panel(area, new Color(1f, 1f, 1f, 0f), ImageShape.Rectangle, 0f);
+        var track = Node("Track", area.Transform, Centre, Vector2.Zero, new Vector2(420f, 36f));
+        Panel(track, UIPalette.Track, ImageShape.RoundedRectangle, 18f).RaycastTarget = false;
+        var fill = Panel(Stretch("Fill", track.Transform), UIPalette.Leaf, ImageShape.RoundedRectangle, 18f);
+        fill.RaycastTarget = false;
+        var knob = Node("Knob", area.Transform, Centre, Vector2.Zero, new Vector2(96f));
+        Panel(knob, UIPalette.White, ImageShape.Circle).RaycastTarget = false;
+        var slider = area.AddComponent<Slider>();
+        slider.WholeNumbers = true;
+        slider.StepSize = 5f;
+        slider.FillImage = fill;
+        slider.Handle = knob.GetComponent<RectTransform>();
+        slider.SetRange(0f, 100f);
+        slider.Set(100f, notify: false);
+        var binding = area.AddComponent<UIScreenButton>();
+        binding.menu = menu;
+        binding.action = action;
+        return slider;
+    }
+
     /// <summary>The white disc of a switch, at its "on" or "off" end.</summary>
     private static void Knob(Transform parent, Vector2 anchor, Vector2 position) =>
         Panel(Node("Knob", parent, anchor, position, new Vector2(120f)), UIPalette.White, ImageShape.Circle).RaycastTarget = false;

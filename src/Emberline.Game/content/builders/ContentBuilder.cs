@@ -13,6 +13,9 @@ public static class ContentBuilder
     public const string FinishId = "finish";
     public const string BurnableFieldId = "burnable-field";
 
+    /// <summary>The template id of an enemy kind of gameplay.json's <c>enemyKinds</c>.</summary>
+    public static string EnemyKindId(string kind) => "enemy-" + kind;
+
     public static CoreDef Build(World world, GameContent content)
     {
         var look = new GameLook();
@@ -36,6 +39,10 @@ public static class ContentBuilder
         foreach (var (kind, prop) in g.Props)
         {
             defaultLooks[kind] = PropLookBuilder.BuildDefault(world, kind, prop.Shape, prop.Color, look);
+        }
+        foreach (var (name, kind) in g.EnemyKinds)
+        {
+            templates.Register(EnemyKindId(name), EnemyTemplateBuilder.BuildKind(world, look, name, kind, effects.EnemyBurning, GameSounds.Shared));
         }
         foreach (var (name, section) in content.Sections)
         {

@@ -18,6 +18,7 @@ public sealed class GameLook
     public static readonly Color OilViolet = new(0.26f, 0.1f, 0.38f);
     public static readonly Color FinishWhite = new(0.98f, 0.98f, 0.92f);
     public static readonly Color ObstacleGrey = new(0.62f, 0.64f, 0.7f);
+    public static readonly Color BeaconStone = new(0.7f, 0.68f, 0.64f);
 
     public GameLook()
     {
@@ -42,6 +43,13 @@ public sealed class GameLook
         Sunlight = new Material("Sunlight", ShadingKind.Unlit) { Color = Color.White };
         GroundGlow = new Material("Ground Glow", ShadingKind.Unlit) { Color = Color.White };
         Char = new Material("Char", ShadingKind.Unlit) { Color = Color.White };
+        // Beacons: a glow that reads at a distance, and a pale column of light that marks an unlit one.
+        BeaconGlow = Lit("Beacon Glow", Color.White);
+        BeaconGlow.SetColor(Material.EmissionColorProperty, new Color(0.55f, 0.45f, 0.15f));
+        BeaconGlow.EnableKeyword(Material.EmissionKeyword);
+        BeaconBeam = new Material("Beacon Beam", ShadingKind.ParticleAdditive);
+        BeaconBeam.Color = FireYellow.WithAlpha(0.3f);
+        BeaconBeam.SetColor(Material.TintColorProperty, FireYellow.WithAlpha(0.3f));
         Oil = Lit("Oil", OilViolet);
         Oil.SetFloat("_Glossiness", 0.9f);
     }
@@ -57,6 +65,8 @@ public sealed class GameLook
     public Material Fire { get; }
     public Material Special { get; }
     public Material Oil { get; }
+    public Material BeaconGlow { get; }
+    public Material BeaconBeam { get; }
 
     /// <summary>What lies beyond the slab: water, sand, ice or bog, as the ambiance colours it.</summary>
     public Material Beyond { get; }

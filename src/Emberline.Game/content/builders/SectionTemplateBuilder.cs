@@ -57,6 +57,10 @@ internal static class SectionTemplateBuilder
             spawner.xCount = e.XCount;
             spawner.zCount = e.ZCount;
             spawner.spacing = e.Spacing;
+            if (e.Kind is { } kind)
+            {
+                spawner.forcePrefab = GameTemplates.Of(world).Enemy(ContentBuilder.EnemyKindId(kind));
+            }
             if (e.ActivationRadius is { } radius)
             {
                 spawner.overrideActivationRadius = true;

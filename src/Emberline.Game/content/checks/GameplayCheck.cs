@@ -22,6 +22,7 @@ internal static class GameplayCheck
         var currencies = top.Required("currencies", g.Currencies);
         var multiplier = top.Child("currencies").Whole("currencyMultiplier", currencies?.CurrencyMultiplier, B.CurrencyMultiplier);
         var props = Props(g.Props, top);
+        var enemyKinds = EnemyKindCheck.Check(g.EnemyKinds, top);
         if (player is null || ai is null || ground is null || grid is null || currencies is null)
         {
             return null;
@@ -39,6 +40,7 @@ internal static class GameplayCheck
             MaxReviveDuration = top.Number("maxReviveDuration", g.MaxReviveDuration, B.OptionalDuration, fallback: 5.0f),
             ShowHumanHand = g.ShowHumanHand ?? false,
             Props = props,
+            EnemyKinds = enemyKinds,
         };
     }
 

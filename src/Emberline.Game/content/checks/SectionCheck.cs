@@ -110,6 +110,7 @@ internal static class SectionCheck
                 ZCount = at.Whole("zCount", g.ZCount, B.EnemyGridSide),
                 Spacing = at.Number("spacing", g.Spacing, B.EnemySpacing),
                 ActivationRadius = g.ActivationRadius is null ? null : at.Number("activationRadius", g.ActivationRadius, B.ActivationRadius),
+                Kind = EnemyKind(g.Kind, at, gameplay),
             };
             // Summed in 64 bits: no count of a file can wrap the total below the cap.
             enemies += (long)grid.XCount * grid.ZCount;
@@ -124,6 +125,17 @@ internal static class SectionCheck
             top.Fail("enemies", $"hold {enemies} enemies, expected at most {B.MaxEnemies}");
         }
         return grids;
+    }
+
+    private static string? EnemyKind(string? kind, ContentField at, GameplayContent? gameplay)
+    {
+        if (kind is null || gameplay is null || gameplay.EnemyKinds.ContainsKey(kind))
+        {
+            return kind;
+        }
+        var kinds = gameplay.EnemyKinds.Count == 0 ? "none (gameplay.json has no enemyKinds)" : string.Join(", ", gameplay.EnemyKinds.Keys.Select(k => $"\"{k}\""));
+        at.Fail("kind", $"is \"{kind}\", expected one of the enemy kinds: {kinds}");
+        return null;
     }
 
     private static bool AllOnGround(EnemyGridContent grid, List<string> ground, float tileSize)

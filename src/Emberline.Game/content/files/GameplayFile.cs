@@ -11,4 +11,5 @@ public sealed class GameplayFile
     public float? MaxReviveDuration { get; set; }
     public bool? ShowHumanHand { get; set; }
     public Dictionary<string, PropFile>? Props { get; set; }
+    public Dictionary<string, EnemyKindFile>? EnemyKinds { get; set; }
 }

@@ -9,4 +9,7 @@ public sealed record EnemyGridContent
 
     /// <summary>The grid's own wake-up radius, when it has one.</summary>
     public float? ActivationRadius { get; init; }
+
+    /// <summary>The grid's enemy kind, or none for the default enemy.</summary>
+    public string? Kind { get; init; }
 }

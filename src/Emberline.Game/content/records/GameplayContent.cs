@@ -15,6 +15,9 @@ public sealed record GameplayContent
     /// <summary>The prop kinds, by the name placements use.</summary>
     public required IReadOnlyDictionary<string, PropContent> Props { get; init; }
 
+    /// <summary>The enemy kinds beside the default enemy, by the name enemy grids use.</summary>
+    public IReadOnlyDictionary<string, EnemyKindContent> EnemyKinds { get; init; } = new Dictionary<string, EnemyKindContent>();
+
     /// <summary>Grid cells along one tile side, as the section set-up derives them.</summary>
     public int CellsPerTile => (int)(TilesSize / CellSize);
 }

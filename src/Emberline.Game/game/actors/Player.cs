@@ -47,16 +47,8 @@ public sealed class Player : CoreBehaviour, IInputsListener
 
     public void Setup(BurnableGrid burnableGrid)
     {
-        grid = burnableGrid;
         TotalKills = 0;
-        if (burner is not null)
-        {
-            burner.grid = burnableGrid;
-        }
-        if (oiler is not null)
-        {
-            oiler.grid = burnableGrid;
-        }
+        BindGrid(burnableGrid);
         if (character is not null && deathHandler is not null)
         {
             deathHandler.onDie += character.OnDie;
@@ -67,6 +59,35 @@ public sealed class Player : CoreBehaviour, IInputsListener
         }
         SetLevel(0);
         specialTransform?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Points the trail at <paramref name="burnableGrid"/> (a new section's) without the reset of
+    /// <see cref="Setup"/>: kills and level stay, and the grid's fire lasts as long as this level's.
+    /// </summary>
+    public void BindGrid(BurnableGrid burnableGrid)
+    {
+        grid = burnableGrid;
+        if (burner is not null)
+        {
+            burner.grid = burnableGrid;
+        }
+        if (oiler is not null)
+        {
+            oiler.grid = burnableGrid;
+        }
+        burnableGrid.burningDuration = CurrentLevel.burningDuration;
+    }
+
+    /// <summary>Puts the runner at <paramref name="position"/> standing still, as on a new start.</summary>
+    public void MoveTo(Vector3 position)
+    {
+        character?.characterController?.SetVelocity(Vector3.Zero);
+        if (character?.body is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+        Transform.Position = position;
     }
 
     public void Go()

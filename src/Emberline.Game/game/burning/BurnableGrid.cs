@@ -9,19 +9,13 @@ using Emberline.Engine;
 /// filled, spreading from where the loop closed; oil that meets fire burns along its whole pool.
 /// </summary>
 /// <remarks>
-/// The burner searches for closed areas once per disc cell in every physics step, so the search
-/// is built to cost what it walks and nothing per grid: its marks are stamps cleared in one
-/// increment, its stacks and lists are reused, fires that burn are listed for the expiry, and
-/// the search keeps its own stack so no area is too large for it.
+/// The burner searches for closed areas once per disc cell in every physics step, so the grid
+/// costs what it walks and nothing per grid: the searches (<see cref="ClosedAreaSearch"/>,
+/// <see cref="OilPoolSearch"/>) mark cells with the ledger's stamps, cleared in one increment,
+/// and reuse their stacks and lists; fires that burn are listed for the expiry.
 /// </remarks>
 public class BurnableGrid : CoreBehaviour
 {
-    // Tried in this order around a cell for an enclosed neighbour.
-    private static readonly Vector2Int[] ZoneCandidateOffsets =
-    [
-        new(1, 1), new(1, 0), new(1, -1), new(0, 1), new(0, -1), new(-1, 1), new(-1, 0), new(-1, -1),
-    ];
-
     /// <summary>Edge length of one square cell, world units.</summary>
     public float cellSize;
 
@@ -45,14 +39,13 @@ public class BurnableGrid : CoreBehaviour
 
     private BurnableCellLedger ledger = new(0, 0);
 
-    // Reused by the searches; each operation empties what it uses.
-    private List<BurnableCell> searchArea = new();
+    private ClosedAreaSearch closedAreas = new();
+    private OilPoolSearch oilPools = new();
+    // Reused by the operations; each empties what it uses.
     private List<BurnableCell> poolCells = new();
     private List<BurnableCell> unburntPoolCells = new();
     private List<BurnableCell> discCells = new();
     private List<Vector2Int> discPositions = new();
-    private List<Vector2Int> candidates = new();
-    private SearchFrame[] searchStack = new SearchFrame[64];
     private readonly Stack<GridFill> idleFills = new();
     // Running fills in start order, and the physics step each started in.
     private readonly List<(GridFill Fill, long StartStep)> runningFills = new();
@@ -73,13 +66,12 @@ public class BurnableGrid : CoreBehaviour
     protected override void Awake()
     {
         // A copy made from a template shares the template's buffers until it makes its own.
-        searchArea = new List<BurnableCell>();
+        closedAreas = new ClosedAreaSearch();
+        oilPools = new OilPoolSearch();
         poolCells = new List<BurnableCell>();
         unburntPoolCells = new List<BurnableCell>();
         discCells = new List<BurnableCell>();
         discPositions = new List<Vector2Int>();
-        candidates = new List<Vector2Int>();
-        searchStack = new SearchFrame[64];
         Init(initSize);
     }
 
@@ -106,6 +98,8 @@ public class BurnableGrid : CoreBehaviour
             }
         }
         _cells = cells;
+        closedAreas.Bind(cells, ledger, size);
+        oilPools.Bind(cells, ledger, size);
         // The queue outlives the cells; the new cells must know they are queued.
         foreach (var p in pendingOilBurnStart)
         {
@@ -397,7 +391,7 @@ public class BurnableGrid : CoreBehaviour
         BeginOperation();
         ledger.poolStamp++;
         unburntPoolCells.Clear();
-        var size = FindAdjacentOil(unburntPoolCells, fullZone, startPos);
+        var size = oilPools.Gather(unburntPoolCells, fullZone, startPos);
         StartFill(startPos, unburntPoolCells, false, burningDuration, true);
         return size;
     }
@@ -499,344 +493,11 @@ public class BurnableGrid : CoreBehaviour
     }
 
     /// <summary>The closed area next to one cell, first found in the order of the eight neighbours, or an empty list.</summary>
-    internal List<BurnableCell> FindZoneToFill(Vector2Int startPos, bool oilOrFire)
-    {
-        var area = searchArea;
-        area.Clear();
-        foreach (var offset in ZoneCandidateOffsets)
-        {
-            if (CheckFillZone(area, oilOrFire, startPos + offset))
-            {
-                return area;
-            }
-        }
-        return area;
-    }
+    internal List<BurnableCell> FindZoneToFill(Vector2Int startPos, bool oilOrFire) => closedAreas.FindZone(startPos, oilOrFire);
 
     /// <summary>The closed area next to any of the cells: their neighbours are tried in order, each once.</summary>
-    internal List<BurnableCell> FindZoneToFillMultiStart(List<Vector2Int> fillStartPosList, bool oilOrFire)
-    {
-        candidates.Clear();
-        ledger.candidateStamp++;
-        foreach (var pos in fillStartPosList)
-        {
-            foreach (var offset in ZoneCandidateOffsets)
-            {
-                TryAddPos(candidates, pos + offset, oilOrFire);
-            }
-        }
-        var area = searchArea;
-        area.Clear();
-        foreach (var candidate in candidates)
-        {
-            if (CheckFillZone(area, oilOrFire, candidate))
-            {
-                return area;
-            }
-        }
-        return area;
-    }
-
-    // A candidate outside the grid, outside the ground or on a wall fails its test before
-    // visiting anything, and nothing the earlier tests leave behind changes that: it is not listed.
-    private void TryAddPos(List<Vector2Int> algoStartPos, Vector2Int p, bool oilOrFire)
-    {
-        if ((uint)p.X >= (uint)Size.X || (uint)p.Y >= (uint)Size.Y)
-        {
-            return;
-        }
-        var index = p.X + p.Y * Size.X;
-        var bits = ledger.flags[index];
-        if ((bits & BurnableCellLedger.CanBurn) == 0 || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0))
-        {
-            return;
-        }
-        var marks = ledger.candidateMarks;
-        if (marks[index] != ledger.candidateStamp)
-        {
-            marks[index] = ledger.candidateStamp;
-            algoStartPos.Add(p);
-        }
-    }
-
-    /// <summary>One closed-area test from one cell; the visited marks are cleared after it, the open marks stay.</summary>
-    internal bool CheckFillZone(List<BurnableCell> area, bool oilOrFire, Vector2Int gridPos)
-    {
-        // Most tries start on the trail itself or on ground already found open: they fail
-        // before visiting anything, so there are no visited marks to clear.
-        if (area.Count == 0 && FailsBeforeVisiting(oilOrFire, gridPos))
-        {
-            return false;
-        }
-        var closed = FindClosedArea(area, oilOrFire, gridPos);
-        ledger.checkStamp++;
-        return closed;
-    }
-
-    private bool FailsBeforeVisiting(bool oilOrFire, Vector2Int p)
-    {
-        if (!PosValid(p))
-        {
-            return true;
-        }
-        var index = IndexOf(p);
-        var bits = ledger.flags[index];
-        return ledger.invalidMarks[index] == ledger.operationStamp
-            || (bits & BurnableCellLedger.CanBurn) == 0
-            || IsWall(bits, oilOrFire ? BurnableCellLedger.Oiled : (byte)0);
-    }
-
-    /// <summary>
-    /// Depth first through side neighbours (+x, −x, +y, −y) from <paramref name="start"/>. True
-    /// when no leak is reached: the area then holds every open cell found, in visiting order.
-    /// At the first leak (outside the grid, outside the ground, or already found open in this
-    /// operation) every cell found so far is marked open, the area is emptied and the answer is false.
-    /// </summary>
-    private bool FindClosedArea(List<BurnableCell> area, bool oilOrFire, Vector2Int start)
-    {
-        var width = Size.X;
-        var height = Size.Y;
-        var cells = _cells;
-        var flags = ledger.flags;
-        var invalidMarks = ledger.invalidMarks;
-        var checkedMarks = ledger.checkedMarks;
-        var openStamp = ledger.operationStamp;
-        var visitStamp = ledger.checkStamp;
-        var wallWhenOiled = oilOrFire ? BurnableCellLedger.Oiled : (byte)0;
-
-        int x = start.X, y = start.Y;
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
-        {
-            MarkAreaInvalid(area);
-            return false;
-        }
-        var index = x + y * width;
-        var bits = flags[index];
-        if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
-        {
-            MarkAreaInvalid(area);
-            return false;
-        }
-        if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
-        {
-            return area.Count > 0;
-        }
-        area.Add(cells[index]);
-        checkedMarks[index] = visitStamp;
-        var stack = searchStack;
-        var depth = 0;
-        stack[depth++] = new SearchFrame(x, y);
-        while (depth > 0)
-        {
-            ref var frame = ref stack[depth - 1];
-            int nx = frame.x, ny = frame.y;
-            switch (frame.next++)
-            {
-                case 0: nx++; break;
-                case 1: nx--; break;
-                case 2: ny++; break;
-                case 3: ny--; break;
-                default:
-                    depth--;
-                    continue;
-            }
-            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height)
-            {
-                MarkAreaInvalid(area);
-                return false;
-            }
-            index = nx + ny * width;
-            bits = flags[index];
-            if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
-            {
-                MarkAreaInvalid(area);
-                return false;
-            }
-            if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
-            {
-                continue;
-            }
-            area.Add(cells[index]);
-            checkedMarks[index] = visitStamp;
-            if (depth == stack.Length)
-            {
-                Array.Resize(ref searchStack, stack.Length * 2);
-                stack = searchStack;
-            }
-            stack[depth++] = new SearchFrame(nx, ny);
-            // Open ground is mostly crossed in straight runs toward +x, each cell's first
-            // neighbour. Look along the run first: when it ends in a leak, the search fails
-            // there and its cells only need their open marks; otherwise they are entered in
-            // the same order as one by one, without a round through the frames.
-            var runY = ny;
-            var runStart = nx + 1;
-            var runEnd = runStart;
-            var leaks = false;
-            while (true)
-            {
-                if (runEnd >= width)
-                {
-                    leaks = true;
-                    break;
-                }
-                index = runEnd + runY * width;
-                bits = flags[index];
-                if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
-                {
-                    leaks = true;
-                    break;
-                }
-                if (checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled))
-                {
-                    break;
-                }
-                runEnd++;
-            }
-            if (leaks)
-            {
-                var row = runY * width;
-                for (var rx = runStart; rx < runEnd; rx++)
-                {
-                    invalidMarks[row + rx] = openStamp;
-                }
-                MarkAreaInvalid(area);
-                return false;
-            }
-            stack[depth - 1].next = 1;
-            for (var rx = runStart; rx < runEnd; rx++)
-            {
-                index = rx + runY * width;
-                area.Add(cells[index]);
-                checkedMarks[index] = visitStamp;
-                if (depth == stack.Length)
-                {
-                    Array.Resize(ref searchStack, stack.Length * 2);
-                    stack = searchStack;
-                }
-                stack[depth++] = new SearchFrame(rx, runY) { next = 1 };
-            }
-        }
-        return true;
-    }
-
-    // Burning or ignited cells are walls when their fire is a wall; in oil mode oiled cells are too.
-    private static bool IsWall(byte bits, byte wallWhenOiled) =>
-        ((bits & (BurnableCellLedger.Burning | BurnableCellLedger.Ignited)) != 0 && (bits & BurnableCellLedger.FillingBorder) != 0)
-        || (bits & wallWhenOiled) != 0;
-
-    private void MarkAreaInvalid(List<BurnableCell> area)
-    {
-        var openStamp = ledger.operationStamp;
-        var invalidMarks = ledger.invalidMarks;
-        foreach (var cell in area)
-        {
-            invalidMarks[cell.index] = openStamp;
-        }
-        area.Clear();
-    }
-
-    /// <summary>
-    /// Gathers the pool of oil connected to <paramref name="p"/> through the eight neighbours:
-    /// every oiled cell into <paramref name="fullZone"/> (when given), those not burning yet
-    /// into <paramref name="newZone"/>, and marks every cell looked at visited, oiled or not:
-    /// the pool and the ring of cells around it (the ring is read from the pool's marks, see
-    /// <see cref="BurnableCell.currentZoneChecked"/>). Returns the pool's size. Called once per
-    /// operation, on fresh marks.
-    /// </summary>
-    /// <remarks>
-    /// The pool is a set: the fire that spreads over it reaches each cell by its distance from
-    /// the start, whatever the order of the list. So the pool is gathered by runs of oiled
-    /// cells along the rows, which reads each row of it once instead of every cell's eight
-    /// neighbours.
-    /// </remarks>
-    internal int FindAdjacentOil(List<BurnableCell> newZone, List<BurnableCell>? fullZone, Vector2Int p)
-    {
-        var width = Size.X;
-        var height = Size.Y;
-        if ((uint)p.X >= (uint)width || (uint)p.Y >= (uint)height)
-        {
-            return 0;
-        }
-        var cells = _cells;
-        var flags = ledger.flags;
-        var checkedMarks = ledger.checkedMarks;
-        var poolMarks = ledger.poolMarks;
-        var visitStamp = ledger.checkStamp;
-        var poolStamp = ledger.poolStamp;
-        var start = p.X + p.Y * width;
-        if (checkedMarks[start] == visitStamp)
-        {
-            return 0;
-        }
-        checkedMarks[start] = visitStamp;
-        if ((flags[start] & BurnableCellLedger.Oiled) == 0)
-        {
-            return 0;
-        }
-        ledger.poolWalkStamp = visitStamp;
-        var size = 0;
-        var seeds = searchStack;
-        var count = 0;
-        seeds[count++] = new SearchFrame(p.X, p.Y);
-        while (count > 0)
-        {
-            var seed = seeds[--count];
-            var y = seed.y;
-            var row = y * width;
-            if (poolMarks[row + seed.x] == poolStamp)
-            {
-                continue;
-            }
-            // The whole run of oiled cells through the seed joins the pool.
-            var left = seed.x;
-            while (left > 0 && (flags[row + left - 1] & BurnableCellLedger.Oiled) != 0)
-            {
-                left--;
-            }
-            var right = seed.x;
-            while (right < width - 1 && (flags[row + right + 1] & BurnableCellLedger.Oiled) != 0)
-            {
-                right++;
-            }
-            size += right - left + 1;
-            for (var i = row + left; i <= row + right; i++)
-            {
-                if ((flags[i] & BurnableCellLedger.Burning) == 0)
-                {
-                    newZone.Add(cells[i]);
-                }
-                fullZone?.Add(cells[i]);
-                poolMarks[i] = poolStamp;
-            }
-            // Oiled runs above and below, corners included, are more of the pool.
-            var from = Math.Max(0, left - 1);
-            var length = Math.Min(width - 1, right + 1) - from + 1;
-            for (var ny = y - 1; ny <= y + 1; ny += 2)
-            {
-                if ((uint)ny >= (uint)height)
-                {
-                    continue;
-                }
-                var first = ny * width + from;
-                var inRun = false;
-                for (var i = first; i < first + length; i++)
-                {
-                    var joins = (flags[i] & BurnableCellLedger.Oiled) != 0 && poolMarks[i] != poolStamp;
-                    if (joins && !inRun)
-                    {
-                        if (count == seeds.Length)
-                        {
-                            Array.Resize(ref searchStack, seeds.Length * 2);
-                            seeds = searchStack;
-                        }
-                        seeds[count++] = new SearchFrame(i - ny * width, ny);
-                    }
-                    inRun = joins;
-                }
-            }
-        }
-        return size;
-    }
+    internal List<BurnableCell> FindZoneToFillMultiStart(List<Vector2Int> fillStartPosList, bool oilOrFire) =>
+        closedAreas.FindZoneMultiStart(fillStartPosList, oilOrFire);
 
     // Clears every cell's visited and open marks by moving the stamps. Before a stamp could run
     // out, the marks are cleared for real and the stamps start over.
@@ -852,19 +513,5 @@ public class BurnableGrid : CoreBehaviour
         }
         ledger.operationStamp++;
         ledger.checkStamp++;
-    }
-
-    private struct SearchFrame
-    {
-        public int x;
-        public int y;
-        public int next;
-
-        public SearchFrame(int x, int y)
-        {
-            this.x = x;
-            this.y = y;
-            next = 0;
-        }
     }
 }

@@ -31,6 +31,8 @@ public sealed class CoreController : CoreBehaviour
     private int currentSeed;
     private readonly List<BurnableProp> propBuffer = new();
     private readonly List<AISpawner> spawnerBuffer = new();
+    private readonly List<Beacon> beacons = new();
+    private readonly List<AI> leavingAis = new();
 
     public event Action? onWarmup;
     public event Action? onGameStarted;
@@ -39,6 +41,12 @@ public sealed class CoreController : CoreBehaviour
     public event Action? onRevive;
     public event Action? onSectionCompleted;
     public event Action? onSectionChanged;
+
+    /// <summary>Fired after a target's hit was scored, before the section may end.</summary>
+    public event Action<SampleTarget>? onTargetHit;
+
+    /// <summary>Fired for every enemy killed in the attempt, in whichever section it stood.</summary>
+    public event Action<AI>? onAiKilled;
 
     public FiniteStateMachine<GameStateType> GameStateMachine { get; private set; } = null!;
 
@@ -67,6 +75,15 @@ public sealed class CoreController : CoreBehaviour
     public int CurrentSeed => currentSeed;
 
     public IReadOnlyList<Section> CurrentLevelPrefabs => currentLevelPrefabs;
+
+    /// <summary>The targets of the current section, lit or not.</summary>
+    public IReadOnlyList<Beacon> SectionTargets => beacons;
+
+    /// <summary>Targets of the current section still unlit.</summary>
+    public int SectionTargetsLeft { get; private set; }
+
+    /// <summary>Whether the current section is the level's last: only the last one keeps its finish open.</summary>
+    public bool IsLastSection => CurrentSectionIndex >= currentLevelPrefabs.Count - 1;
 
     protected override void Awake()
     {
@@ -208,7 +225,21 @@ public sealed class CoreController : CoreBehaviour
 
     private Transform Container => dynamicCont ?? Transform;
 
-    private void CreateCurrentSection() => CurrentSection = CreateSection(currentLevelPrefabs[CurrentSectionIndex]);
+    private void CreateCurrentSection()
+    {
+        var section = CreateSection(currentLevelPrefabs[CurrentSectionIndex]);
+        CurrentSection = section;
+        beacons.Clear();
+        section.GameObject.GetComponentsInChildren(beacons);
+        foreach (var beacon in beacons)
+        {
+            beacon.Setup(section.BurnableGrid);
+        }
+        SectionTargetsLeft = beacons.Count;
+        // A section before the level's last is left by lighting its targets: its finish would end
+        // the whole level at once, so it stays closed. A section without targets keeps its finish.
+        section.SetFinishOpen(IsLastSection || beacons.Count == 0);
+    }
 
     private Section CreateSection(Section template)
     {
@@ -238,11 +269,22 @@ public sealed class CoreController : CoreBehaviour
 
     private void SetupAis()
     {
+        AiToKillLevel = 0;
+        SpawnSectionAis();
+    }
+
+    /// <summary>
+    /// Spawns the current section's enemy grids chasing the runner and listens to each new enemy;
+    /// the level's count of enemies to kill grows by the section's.
+    /// </summary>
+    private void SpawnSectionAis()
+    {
         var manager = AIManager.Instance;
         if (CurrentSection is null || CurrentPlayer is null || manager is null)
         {
             return;
         }
+        var first = manager.allAis.Count;
         spawnerBuffer.Clear();
         CurrentSection.GameObject.GetComponentsInChildren(spawnerBuffer);
         foreach (var spawner in spawnerBuffer)
@@ -250,20 +292,20 @@ public sealed class CoreController : CoreBehaviour
             World.Log.Info(spawner.Name);
             spawner.Spawn(CurrentPlayer.Transform, Container);
         }
-        foreach (var ai in manager.allAis)
+        for (var i = first; i < manager.allAis.Count; i++)
         {
-            var enemy = ai;
+            var enemy = manager.allAis[i];
             enemy.onDie += () => OnAiKilled(enemy);
             enemy.onDestroy += () => OnAiDestroy(enemy);
         }
-        AiToKillLevel = manager.allAis.Count;
+        AiToKillLevel += manager.allAis.Count - first;
     }
 
     private void OnAiKilled(AI ai)
     {
-        _ = ai;
         AiKilledLevel++;
         CurrentPlayer?.OnKillAi();
+        onAiKilled?.Invoke(ai);
     }
 
     private void OnAiDestroy(AI ai) => currenciesController.WinCurrency(1, ai.Transform);
@@ -297,6 +339,28 @@ public sealed class CoreController : CoreBehaviour
             {
                 ai.Kill();
             }
+        }
+        LightReachedTargets();
+    }
+
+    /// <summary>Fire reaching a beacon scores it once; the last one of the section ends the section.</summary>
+    private void LightReachedTargets()
+    {
+        for (var i = 0; i < beacons.Count && GameStateMachine.CurrentState == GS_STARTED; i++)
+        {
+            var beacon = beacons[i];
+            if (!beacon.IsReached())
+            {
+                continue;
+            }
+            beacon.Light();
+            SectionTargetsLeft--;
+            if (beacon.target is { } target)
+            {
+                OnHitTarget(target);
+                onTargetHit?.Invoke(target);
+            }
+            beacon.Retire();
         }
     }
 
@@ -338,9 +402,59 @@ public sealed class CoreController : CoreBehaviour
         }
         if (CurrentSection is not null)
         {
+            // Out of play at once, as at clean-up: the old ground and fall zone must not meet the
+            // runner in the next physics step, before the deferred destroy.
+            CurrentSection.GameObject.SetActive(false);
             GameObject.Destroy(CurrentSection.GameObject);
         }
+        ReleaseLivingAis();
         CreateCurrentSection();
+        ContinueOnCurrentSection();
+    }
+
+    /// <summary>
+    /// The enemies still standing on the section left go with it; the dying ones finish dying and
+    /// pay their coin, as a kill always does.
+    /// </summary>
+    private void ReleaseLivingAis()
+    {
+        if (AIManager.Instance is not { } manager)
+        {
+            return;
+        }
+        leavingAis.Clear();
+        foreach (var ai in manager.allAis)
+        {
+            if (!ai.dead)
+            {
+                leavingAis.Add(ai);
+            }
+        }
+        foreach (var ai in leavingAis)
+        {
+            manager.UnRegister(ai);
+            ai.GameObject.SetActive(false);
+            PoolsManager.ReleaseObject(ai.GameObject);
+        }
+        leavingAis.Clear();
+    }
+
+    /// <summary>
+    /// The same runner carries on over the new section: placed on its start, its trail writing to
+    /// the new grid (kills, runner level and currency kept), the section's enemies spawned and
+    /// counted, the camera on the runner again.
+    /// </summary>
+    private void ContinueOnCurrentSection()
+    {
+        if (CurrentPlayer is not { } player || CurrentSection is not { } section)
+        {
+            return;
+        }
+        var start = section.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");
+        player.MoveTo(start.Position);
+        player.BindGrid(section.BurnableGrid);
+        SpawnSectionAis();
+        cam?.Setup(player.Transform);
     }
 
     private void UpdateSectionTransition()

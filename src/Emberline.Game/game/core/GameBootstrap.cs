@@ -37,6 +37,9 @@ public sealed class GameBootstrap
 
     public Camera Camera { get; }
 
+    /// <summary>The seed of the first level generator: the one given, or one drawn at random when none was.</summary>
+    public int Seed { get; private init; }
+
     /// <summary>Attempts that ended (won or lost) since the bootstrap was made.</summary>
     public int AttemptsEnded { get; private set; }
 
@@ -60,28 +63,24 @@ public sealed class GameBootstrap
     public static GameBootstrap Load(World world, IGameContentSource? source = null, int? seed = null, bool withApplication = false)
     {
         source ??= new EmbeddedGameContentSource();
-        var content = GameContentLoader.Load(source);
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
-        {
-            var def = ContentBuilder.Build(world, content);
-            return Create(world, def, seed, withApplication, content.Services);
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-        }
+        return Build(world, GameContentLoader.Load(source), seed, withApplication);
+    }
+
+    /// <summary>Builds the templates of content already read and checked, then the scene.</summary>
+    public static GameBootstrap Build(World world, GameContent content, int? seed = null, bool withApplication = false)
+    {
+        using var scope = world.Enter();
+        var def = ContentBuilder.Build(world, content);
+        return Create(world, def, seed, withApplication, content.Services);
     }
 
     /// <summary>Builds the scene's long-lived objects for an already built definition and templates.</summary>
     public static GameBootstrap Create(World world, CoreDef def, int? seed = null, bool withApplication = false, ServiceTables? services = null)
     {
-        var previous = World.Current;
-        world.MakeCurrent();
-        try
+        // The objects wake inside the scope, and their creation steps reach the world's singletons.
+        using (world.Enter())
         {
-            var root = new GameObject("Game");
+            var root = new GameObject(world, "Game");
             // Built inactive so that every authored field is in place before the objects wake.
             root.SetActive(false);
             root.AddComponent<CoreDefProvider>().coreDef = def;
@@ -106,7 +105,9 @@ public sealed class GameBootstrap
             var camera = cam.cam!;
             var core = coreObject.AddComponent<CoreController>();
             core.def = def;
-            core.initialSeed = seed;
+            // An arbitrary seed is drawn here rather than inside the controller, so that it is
+            // known and a replay can write it down.
+            core.initialSeed = seed ?? System.Random.Shared.Next();
             core.scoreController = score;
             core.cam = cam;
             core.dynamicCont = dynamic.Transform;
@@ -117,7 +118,7 @@ public sealed class GameBootstrap
             var inputObject = new GameObject("Input", root.Transform);
             var input = inputObject.AddComponent<InputController>();
             input.currentListener = core.GetCurrentInputsListener;
-            var bootstrap = new GameBootstrap(world, def, root, core, input, cam, camera);
+            var bootstrap = new GameBootstrap(world, def, root, core, input, cam, camera) { Seed = core.initialSeed.Value };
             core.onGameWon += () => bootstrap.AttemptEnded(true);
             core.onGameOver += () => bootstrap.AttemptEnded(false);
             core.currenciesController.onWinCurrencies += (count, _) => bootstrap.Coins += count;
@@ -126,26 +127,30 @@ public sealed class GameBootstrap
             {
                 bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
+            var failuresBefore = world.Failures.Count;
             root.SetActive(true);
+            if (world.Failures.Count > failuresBefore)
+            {
+                // Woken half made: stop here rather than play on without a part of the scene.
+                throw new GameStartException($"the game could not start: {world.Failures.First}");
+            }
             return bootstrap;
         }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
-        }
     }
+
+    /// <summary>
+    /// The first failure of a part of the scene since the world began, or none: after the first
+    /// frame (every start-up step and the first warm-up done), a host stops on it rather than
+    /// play a game that started half made.
+    /// </summary>
+    public string? StartUpFailure => World.Failures.First is { } first ? $"the game could not start: {first}" : null;
 
     /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)
     {
-        Run(() =>
-        {
-            Core.Warmup(levelIdx);
-            Core.Go();
-        });
+        using var scope = World.Enter();
+        Core.Warmup(levelIdx);
+        Core.Go();
     }
 
     public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
@@ -174,22 +179,5 @@ public sealed class GameBootstrap
             Deaths++;
         }
         onAttemptEnded?.Invoke(won);
-    }
-
-    private void Run(Action action)
-    {
-        var previous = World.Current;
-        World.MakeCurrent();
-        try
-        {
-            action();
-        }
-        finally
-        {
-            if (previous is not null)
-            {
-                previous.MakeCurrent();
-            }
-        }
     }
 }

@@ -42,6 +42,17 @@ public sealed class Section : CoreBehaviour
         return null;
     }
 
+    /// <summary>Opens or closes the section's finish: a closed one is hidden and cannot be reached.</summary>
+    public void SetFinishOpen(bool open)
+    {
+        foreach (var zone in GameObject.GetComponentsInChildren<WinZone>(includeInactive: true))
+        {
+            zone.GameObject.SetActive(open);
+        }
+    }
+
+    public bool FinishOpen => GameObject.GetComponentInChildren<WinZone>() is not null;
+
     public void Setup(CoreDef def)
     {
         _ = def;

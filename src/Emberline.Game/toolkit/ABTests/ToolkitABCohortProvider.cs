@@ -25,6 +25,9 @@ public class ToolkitABCohortProvider : IABCohortProvider
         currentCohort = null;
     }
 
+    /// <summary>The cohort of this run as far as it is known, without drawing one: none until the first <see cref="GetPlayerCohort"/>.</summary>
+    public string? CurrentCohort => currentCohort;
+
     /// <summary>Replaces the clock-seeded generator, so a draw can be repeated.</summary>
     internal void UseRandom(Random generator) => random = generator;
 

@@ -5,7 +5,9 @@ namespace VEK.GameToolkit;
 
 /// <summary>
 /// Switches the music and effects groups on and off through their exposed mixer volumes, turns
-/// the listener on and off as the master switch, and plays or cross-fades the music.
+/// the listener on and off as the master switch, and plays or cross-fades the music. The
+/// player's volume levels (0 to 100) drive parameters of their own, on groups under the switched
+/// ones, so that the switch and the levels never overwrite each other.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -16,6 +18,14 @@ public sealed class AudioManager : Component
     public AudioListener? listener;
     public string sfxVolumeParamName = "";
     public string musicVolumeParamName = "";
+
+    /// <summary>Authored: the parameter of the group under the effects group that the effects level sets; empty for none.</summary>
+    public string sfxLevelParamName = "";
+
+    /// <summary>Authored: the parameter of the group under the music group that the music level sets; empty for none.</summary>
+    public string musicLevelParamName = "";
+
+    public const int MaxLevel = 100;
     private AudioSource? currentMusicSource;
     private Routine? crossFadeCoroutine;
     private AudioSource? fadingOutSource;
@@ -49,6 +59,29 @@ public sealed class AudioManager : Component
     /// <summary>Full volume or silence; a group switched back on is at 0 dB whatever it was authored at.</summary>
     public void SetGroupEnabled(string paramName, bool enabled) =>
         mixer?.SetFloat(paramName, enabled ? EnabledDecibels : DisabledDecibels);
+
+    /// <summary>Sets the music level, 0 (silent) to 100 (0 dB).</summary>
+    public void SetMusicLevel(int level) => mixer?.SetFloat(musicLevelParamName, LevelToDecibels(level));
+
+    /// <summary>Sets the effects level, 0 (silent) to 100 (0 dB).</summary>
+    public void SetSFXLevel(int level) => mixer?.SetFloat(sfxLevelParamName, LevelToDecibels(level));
+
+    /// <summary>
+    /// A level of 0..100 in decibels: the square of the fraction, as the ear hears loudness
+    /// (50 is about −12 dB, 10 about −40 dB); 0 is the mixer's silence, 100 exactly 0 dB.
+    /// </summary>
+    public static float LevelToDecibels(int level)
+    {
+        if (level <= 0)
+        {
+            return AudioMixerGroup.SilenceDecibels;
+        }
+        if (level >= MaxLevel)
+        {
+            return 0f;
+        }
+        return Math.Max(AudioMixerGroup.SilenceDecibels, 40f * MathF.Log10(level / (float)MaxLevel));
+    }
 
     public void PlayMusic(AudioSource? source)
     {

@@ -23,7 +23,33 @@ public sealed class SFX
     /// </summary>
     public float minInterval;
 
+    /// <summary>
+    /// Heard where it happens: each play is panned by its place on screen and made a little
+    /// quieter far from what the camera follows (<see cref="SoundStage"/>).
+    /// </summary>
+    public bool placed;
+
+    /// <summary>
+    /// Semitone steps that successive plays of a burst climb (<see cref="SFXInstance.RisingPitchShiftingScale"/>);
+    /// none plays every time at the clip's own pitch.
+    /// </summary>
+    public int[]? burstScale;
+
+    /// <summary>Seconds after a play within which the next one counts as the same burst and takes the next note.</summary>
+    public float burstWindow = 0.6f;
+
     private float lastPlayTime = float.NegativeInfinity;
+    private float lastBurstTime = float.NegativeInfinity;
+    private int burstCount;
+
+    /// <summary>The note of this play in its burst: 0 for a play after a pause, one more for each play close behind the last.</summary>
+    private int NextBurstNote(Transform? parent)
+    {
+        var now = (parent?.GameObject.World ?? World.Current)?.Time.Time ?? 0f;
+        burstCount = now >= lastBurstTime && now - lastBurstTime < burstWindow ? burstCount + 1 : 0;
+        lastBurstTime = now;
+        return burstCount;
+    }
 
     /// <summary>
     /// Plays the sound in a new short-lived object under <paramref name="parent"/>; none when
@@ -75,6 +101,15 @@ public sealed class SFX
             }
         }
         instance.Name = source?.Clip is { } played ? InstanceNamePrefix + played.Name : NoClipInstanceName;
+        if (burstScale is not null)
+        {
+            instance.RisingPitchShiftingScale(burstScale, NextBurstNote(parent));
+        }
+        if (placed)
+        {
+            instance.placed = true;
+            instance.Place();
+        }
         source?.Play();
         return instance;
     }

@@ -19,6 +19,11 @@ public sealed class SFXInstance : Component
     public bool autoDestroyOnEnd = true;
     public AudioSource? audioSource;
 
+    /// <summary>Panned and turned down by its place, every frame, as it moves with what made it (<see cref="SoundStage"/>).</summary>
+    public bool placed;
+
+    private float placedVolume = -1f;
+
     protected override void Awake()
     {
         ComponentsUtils.GetRequiredComponent(this, ref audioSource);
@@ -30,6 +35,28 @@ public sealed class SFXInstance : Component
         {
             GameObject.Destroy(GameObject);
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (placed)
+        {
+            Place();
+        }
+    }
+
+    /// <summary>Pans the sound by where its object is now; its own volume, as first set, is the level at full presence.</summary>
+    public void Place()
+    {
+        if (!audioSource.Exists())
+        {
+            return;
+        }
+        if (placedVolume < 0f)
+        {
+            placedVolume = audioSource.Volume;
+        }
+        SoundStage.Place(audioSource, Transform.Position, placedVolume);
     }
 
     protected override void OnDisable()

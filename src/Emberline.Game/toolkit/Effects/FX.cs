@@ -52,13 +52,14 @@ public class FX : Component
         var parent = otherParent.Exists() ? otherParent : place;
         var copy = PoolsManager.InstantiatePrefab(this, parent, Vector3.Zero, Quaternion.Identity, false);
         copy.GameObject.SetActive(true);
-        copy.PlayCopy();
+        // Placed before it plays, so that its sound is heard from where it happens.
         // With a parent but no place there is nowhere to put the copy: it stays at the parent's origin.
         if (parent is not null && place is not null)
         {
             copy.Transform.Position = place.Position;
             copy.Transform.Rotation = place.Rotation;
         }
+        copy.PlayCopy();
         return copy;
     }
 

@@ -4,7 +4,9 @@ namespace VEK.GameToolkit.UI;
 
 /// <summary>
 /// Sits on the root of the interface: finds every menu below it when created, shows the default
-/// menu and hides the others, and walks the open menus from the top when the back key is released.
+/// menu and hides the others, and walks the open menus from the top when the back key (Escape, or
+/// B on a gamepad) is released. A gamepad's Start counts as the back key too: it pauses play and
+/// resumes it, and asks whether to leave from the main menu.
 /// </summary>
 public class UIMenusController : Component
 {
@@ -35,7 +37,8 @@ public class UIMenusController : Component
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyUp(Key.Escape) || popupStack.Count == 0)
+        var input = World.Input;
+        if (!(input.BackReleased || input.GetButtonUp(PadButton.Start)) || popupStack.Count == 0)
         {
             return;
         }

@@ -1,0 +1,116 @@
+using System.Globalization;
+using Emberline.Diagnostics.Bot;
+
+namespace Emberline.Desktop.Hosting;
+
+/// <summary>
+/// Follows the attempts a bot plays and says each one as it is left ("attempt 2: level 1
+/// (meadow-2) won after 812 frames, kills 9/12"), then the screens gone through and a summary.
+/// It ends the run after the wanted number of attempts, gives up an attempt that neither wins
+/// nor dies in time (the bot leaves it through its quit button), and ends a run stuck on a
+/// screen whose button never shows.
+/// </summary>
+internal sealed class AttemptReport
+{
+    private const float FrameTime = 1f / 60f;
+    // An attempt that neither wins nor dies in this long is given up and retried.
+    private const float MaxAttemptSeconds = 120f;
+    // Beyond an attempt's time, how long the screens may go without a start or an end of an attempt.
+    private const float StallSeconds = 30f;
+    private const int MaxAttemptFrames = (int)(MaxAttemptSeconds / FrameTime);
+    private const int StallFrames = MaxAttemptFrames + (int)(StallSeconds / FrameTime);
+
+    private readonly GameSurface game;
+    private readonly AutopilotScreens bot;
+    private readonly int? attempts;
+    private int attempt;
+    private int attemptFrames;
+    private int killsBefore;
+    private int framesSinceChange;
+    private int won;
+    private bool inAttempt;
+    private string? outcome;
+    private string? ending;
+
+    public AttemptReport(GameSurface game, AutopilotScreens bot, int? attempts)
+    {
+        this.game = game;
+        this.bot = bot;
+        this.attempts = attempts;
+        game.onAttemptStarted += Started;
+        game.onWon += () => Ended("won");
+        game.onGameOver += () => Ended("lost");
+        game.onRevived += () => outcome = null;
+        game.onExited += Left;
+    }
+
+    /// <summary>True once the run has played its attempts or is stuck.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Call after every frame.</summary>
+    public void AfterFrame()
+    {
+        if (++framesSinceChange > StallFrames)
+        {
+            // A screen whose button never shows would otherwise hold the run for ever.
+            Console.Error.WriteLine($"Emberline: the run is stuck on the {game.CurrentScreen} screen; it ends here.");
+            Done = true;
+            return;
+        }
+        if (inAttempt && outcome is null && ++attemptFrames == MaxAttemptFrames)
+        {
+            ending = Line("unfinished");
+            bot.GiveUp();
+        }
+    }
+
+    /// <summary>Says the screens gone through and sums the run up.</summary>
+    public void PrintSummary(int frames)
+    {
+        Console.WriteLine("screens: " + bot.ScreensLine);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}"));
+    }
+
+    private void Started(long level)
+    {
+        if (inAttempt)
+        {
+            return;
+        }
+        framesSinceChange = 0;
+        inAttempt = true;
+        attempt++;
+        attemptFrames = 0;
+        killsBefore = game.Kills;
+        outcome = null;
+        ending = null;
+    }
+
+    private void Ended(string how)
+    {
+        if (inAttempt && outcome is null)
+        {
+            // Said as the attempt ends; the level and section are the next one's once the end screen is left.
+            ending = Line(how);
+        }
+        outcome = how;
+    }
+
+    private void Left()
+    {
+        if (!inAttempt)
+        {
+            return;
+        }
+        // Back under the main menu: the attempt's end screen has been left.
+        inAttempt = false;
+        framesSinceChange = 0;
+        won += outcome == "won" ? 1 : 0;
+        Console.WriteLine(ending ?? string.Create(CultureInfo.InvariantCulture, $"attempt {attempt}: level {game.CurrentLevel} unfinished after {attemptFrames} frames"));
+        Done |= attempt >= attempts;
+    }
+
+    private string Line(string how) => string.Create(CultureInfo.InvariantCulture,
+        $"attempt {attempt}: level {game.CurrentLevel} ({game.CurrentSection}) {how} after {attemptFrames} frames, kills {game.Kills - killsBefore}/{game.EnemiesInLevel}");
+}

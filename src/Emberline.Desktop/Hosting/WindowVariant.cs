@@ -1,0 +1,233 @@
+using System.Globalization;
+using Emberline.Desktop.Input;
+using Emberline.Desktop.Rendering;
+using Emberline.Diagnostics.Probe;
+using Emberline.Engine;
+using Raylib_cs;
+
+namespace Emberline.Desktop.Hosting;
+
+/// <summary>
+/// The host loop in a native window: a resizable portrait window with vsync and 4× MSAA at 60
+/// frames per second; each frame feeds the real frame time and the devices into the world and
+/// draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder; Escape belongs to
+/// the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N frames of exactly
+/// 1/60 s and saves the last one. The window keeps its size, place and fullscreen between runs,
+/// and a window that loses its focus or is minimised during play asks the in-game quit question.
+/// </summary>
+internal sealed class WindowVariant : IHostVariant
+{
+    private const float FixedFrameTime = 1f / 60f;
+    // A stalled window (dragged, suspended) must not hand the world one huge step.
+    private const float MaxFrameTime = 0.25f;
+    private const int DefaultFrameRate = 60;
+
+    private readonly CommandLine options;
+    private readonly CameraShake shake = new();
+    private readonly DeviceInput devices = new();
+    private WorldRenderer? renderer;
+    private DesktopAudioOutput? output;
+    private GameSurface? game;
+    private WindowPlacement? placement;
+    private float delta;
+    private int width;
+    private int height;
+    private bool wasAway;
+
+    public WindowVariant(CommandLine options)
+    {
+        this.options = options;
+    }
+
+    public bool Headless => false;
+
+    public string LogFileName => "emberline.log";
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public int ExitCode { get; private set; }
+
+    private bool FixedClock => options.ScreenshotPath is not null;
+
+    public int? Open()
+    {
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, WindowLook.Title);
+        DisplayCheck.Release();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoWindowMessage);
+            return 3;
+        }
+        WindowLook.SetIcon();
+        renderer = new WorldRenderer();
+        return null;
+    }
+
+    public void Attach(World world)
+    {
+        // Before the scene, so that a pulse of the very first warm-up is felt.
+        world.Haptics = new DesktopHaptics(shake, Rumble);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        placement = new WindowPlacement(world.Preferences, options);
+    }
+
+    public void Started(World world, GameSurface? game)
+    {
+        this.game = game;
+        // The game states its frame rate when its scene is made; the demo leaves it to the host.
+        // The renderer's costs pace the frames after timing each swap; raylib must not wait inside it.
+        Raylib.SetTargetFPS(0);
+        renderer!.Costs.TargetFrameRate = FixedClock ? 0 : world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+        renderer.ScreenshotRun = FixedClock;
+        // Without a sound device it says so once and the game runs silent.
+        output = DesktopAudioOutput.TryStart(world, world.Log);
+    }
+
+    public float NextDelta()
+    {
+        renderer?.Costs.BeginFrame();
+        delta = FixedClock ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+        return delta;
+    }
+
+    public void ReadDevices(InputState input, bool finger)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+        devices.Write(input, width, height, fingerFromDevices: finger);
+    }
+
+    public bool Present(World world, int frame, bool last)
+    {
+        output?.Pump();
+        shake.Advance(delta);
+        var camera = Camera.MainOf(world);
+        var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;
+        view = view.Moved(shake.Offset(view));
+
+        Raylib.BeginDrawing();
+        renderer!.Draw(world, view, width, height);
+        var saveTo = last && options.ScreenshotPath is { } wanted ? wanted
+            : Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
+            : null;
+        var saved = saveTo is null || SaveScreen(saveTo);
+        if (saved && last && saveTo is not null && options.ProbePath is { } probe)
+        {
+            ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
+        }
+        Raylib.EndDrawing();
+        renderer.Costs.EndFrame();
+        placement?.Track();
+        PauseWhenAway();
+        if (!saved && last)
+        {
+            ExitCode = 1;
+        }
+        return true;
+    }
+
+    public void Stopped(World world)
+    {
+        output?.Dispose();
+        output = null;
+        placement?.Save();
+    }
+
+    public void Dispose()
+    {
+        output?.Dispose();
+        if (renderer is not null)
+        {
+            renderer.Costs.Print(Console.Out);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Nothing is played unseen: a window that loses its focus or is minimised during play asks
+    /// the in-game quit question, which holds the game still. A bot or a picture run is watched by
+    /// nobody, so it plays on.
+    /// </summary>
+    private void PauseWhenAway()
+    {
+        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (away && !wasAway && !options.Autopilot && options.ScreenshotPath is null)
+        {
+            game?.OpenQuitQuestion();
+        }
+        wasAway = away;
+    }
+
+    private static void Rumble(float strength, float seconds)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, strength, strength, seconds);
+        }
+    }
+
+    private static string ScreenshotPathIn(string dataDirectory) =>
+        Path.Combine(dataDirectory, "screenshots", $"emberline-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+
+    /// <summary>
+    /// Saves the frame being drawn as a PNG, through a temporary file in the same folder so a
+    /// crash never leaves half a picture under the real name.
+    /// </summary>
+    private static bool SaveScreen(string path)
+    {
+        string? temporary = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            temporary = full + ".tmp-" + Environment.ProcessId + ".png";
+            var image = Raylib.LoadImageFromScreen();
+            var written = Raylib.ExportImage(image, temporary);
+            Raylib.UnloadImage(image);
+            if (!written)
+            {
+                Console.Error.WriteLine($"Emberline: could not write the screenshot {path}.");
+                return false;
+            }
+            File.Move(temporary, full, overwrite: true);
+            temporary = null;
+            Console.WriteLine($"Emberline: screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Emberline: could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            if (temporary is not null)
+            {
+                TryDelete(temporary);
+            }
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

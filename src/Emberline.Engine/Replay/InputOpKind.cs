@@ -1,0 +1,15 @@
+namespace Emberline.Engine;
+
+/// <summary>The kinds of write a host makes into the input state, as a replay keeps them.</summary>
+public enum InputOpKind
+{
+    FingerDown,
+    FingerMove,
+    FingerUp,
+    FingerCancel,
+    Pointer,
+    Key,
+    Text,
+    ScreenSize,
+    Focus,
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Emberline.Engine;
+
+/// <summary>
+/// Plays a replay back into a game started from its header: before each frame it makes the
+/// recorded input writes through the input state's own calls, as a finger would; after it, it
+/// compares the attempt starts and interface events seen with the recorded ones and, where a
+/// hash was recorded, the play state's hash. It stops at the first frame that differs and says
+/// which part differs. Nothing is set in the game by any other way than the input.
+/// </summary>
+public sealed class ReplayPlayback : IDisposable
+{
+    private readonly GameBootstrap game;
+    private readonly ReplayFile file;
+    private readonly ReplayObserver observer;
+    private readonly List<ReplayCheck> expected = new();
+    private int next;
+
+    public ReplayPlayback(GameBootstrap game, ReplayFile file)
+    {
+        this.game = game;
+        this.file = file;
+        observer = new ReplayObserver(game);
+    }
+
+    /// <summary>Frames played so far.</summary>
+    public int Frames => next;
+
+    public int TotalFrames => file.Frames.Count;
+
+    public int Attempts { get; private set; }
+
+    public int Hashes { get; private set; }
+
+    public int Mismatches { get; private set; }
+
+    /// <summary>What differed first, or none while everything matched.</summary>
+    public string? Difference { get; private set; }
+
+    /// <summary>Every frame played, or stopped at a difference.</summary>
+    public bool Finished => next >= file.Frames.Count || Difference is not null;
+
+    /// <summary>The last line a playback says.</summary>
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"replay: attempts {Attempts}, frames {Frames}, hashes {Hashes}, mismatches {Mismatches}");
+
+    /// <summary>Writes the next frame's recorded input and returns its frame time, for the host to run the frame with.</summary>
+    public float BeginFrame()
+    {
+        var frame = file.Frames[next];
+        var input = game.World.Input;
+        foreach (var op in frame.Input)
+        {
+            op.Apply(input);
+        }
+        return frame.DeltaTime;
+    }
+
+    /// <summary>Compares what the frame just run showed with what was recorded after it.</summary>
+    public void EndFrame()
+    {
+        var frame = file.Frames[next++];
+        expected.Clear();
+        ReplayCheck? hash = null;
+        foreach (var check in frame.Checks)
+        {
+            if (check.Kind == PlayStateHash.Kind)
+            {
+                hash = check;
+            }
+            else
+            {
+                expected.Add(check);
+            }
+        }
+        var seen = observer.Pending;
+        for (var i = 0; i < Math.Max(expected.Count, seen.Count) && Difference is null; i++)
+        {
+            Compare(i < expected.Count ? expected[i] : null, i < seen.Count ? seen[i] : null);
+        }
+        observer.ClearPending();
+        if (hash is not null && Difference is null)
+        {
+            Hashes++;
+            Compare(hash, PlayStateHash.Of(game));
+        }
+    }
+
+    public void Dispose() => observer.Dispose();
+
+    private void Compare(ReplayCheck? recorded, ReplayCheck? played)
+    {
+        if (recorded is not null && played is not null && recorded.Kind == played.Kind)
+        {
+            if (recorded.Kind == ReplayObserver.AttemptKind)
+            {
+                Attempts++;
+            }
+            var differences = recorded.Differences(played);
+            if (differences.Count > 0)
+            {
+                var part = recorded.Kind switch
+                {
+                    PlayStateHash.Kind => string.Join(", ", differences),
+                    ReplayObserver.AttemptKind => "the attempt's start: " + string.Join(", ", differences),
+                    _ => "the interface event: " + string.Join(", ", differences),
+                };
+                Fail(part, $"recorded {Describe(recorded, differences)}, played {Describe(played, differences)}");
+            }
+            return;
+        }
+        Fail(recorded is null ? $"the {played!.Kind} checks: an unrecorded {played.Kind}" : $"the {recorded.Kind} checks: a recorded {recorded.Kind} missing",
+            recorded is null ? $"played {played}" : $"recorded {recorded}" + (played is null ? "" : $", played {played}"));
+    }
+
+    private void Fail(string part, string detail)
+    {
+        Mismatches++;
+        Difference = string.Create(CultureInfo.InvariantCulture,
+            $"replay: frame {next} (game time {game.World.Time.Time:0.000} s) differs in {part} ({detail})");
+    }
+
+    private static string Describe(ReplayCheck check, List<string> names) =>
+        string.Join(" ", names.Select(n => $"{n}={Shorten(check[n] ?? "(none)")}"));
+
+    private static string Shorten(string value) => value.Length <= 80 ? value : value[..80] + "…";
+}

@@ -1,0 +1,213 @@
+using System.Text.Json;
+using Emberline.Engine;
+using VEK.GameToolkit;
+
+/// <summary>
+/// The one door into the running game for a host: it loads the content, starts the application
+/// (main menu over the saved level), starts the warmed-up level as the start button does, forces
+/// a section or sets the saved level before play, raises the attempt's events, and offers a
+/// read-only <see cref="View"/> of the scene for pictures and probes. A host needs nothing else
+/// of the game; the diagnostics reach the game's own objects through <see cref="Game"/>.
+/// </summary>
+public sealed class GameSurface
+{
+    private readonly AppController app;
+    private readonly UIRootController screens;
+
+    private GameSurface(GameBootstrap game, GameApplication application)
+    {
+        Game = game;
+        app = application.App;
+        screens = application.UI;
+        Application = application;
+        View = new GameView(game);
+        var core = game.Core;
+        core.onGameStarted += () => onAttemptStarted?.Invoke(core.CurrentLevelIdx);
+        core.onSectionChanged += () => onSectionChanged?.Invoke(core.CurrentSection?.Name ?? "");
+        core.onTargetHit += _ => onTargetHit?.Invoke();
+        core.onGameWon += () => onWon?.Invoke();
+        core.onGameOver += () => onGameOver?.Invoke();
+        core.onRevive += () => onRevived?.Invoke();
+        app.onGameExited += () => onExited?.Invoke();
+        screens.onScreenShown += name => onScreenShown?.Invoke(name);
+    }
+
+    /// <summary>An attempt began (the level's index).</summary>
+    public event Action<long>? onAttemptStarted;
+
+    /// <summary>The attempt moved on to another section (its name).</summary>
+    public event Action<string>? onSectionChanged;
+
+    public event Action? onTargetHit;
+
+    public event Action? onWon;
+
+    public event Action? onGameOver;
+
+    /// <summary>A revive took the attempt back from its game over.</summary>
+    public event Action? onRevived;
+
+    /// <summary>The attempt's end screen (or the quit question) was left; the saved level warms up under the main menu.</summary>
+    public event Action? onExited;
+
+    /// <summary>A screen came up (its object name: "MainMenu", "CoreGame", "GameOver", "Victory").</summary>
+    public event Action<string>? onScreenShown;
+
+    /// <summary>The scene's own objects, for the diagnostics (the bot, the screen staging).</summary>
+    public GameBootstrap Game { get; }
+
+    /// <summary>The application layer of the scene, for the diagnostics.</summary>
+    public GameApplication Application { get; }
+
+    public World World => Game.World;
+
+    public GameView View { get; }
+
+    /// <summary>Whether an attempt is being played (not warming up, not ended).</summary>
+    public bool IsPlaying => Game.IsPlaying;
+
+    /// <summary>Whether the level is warmed up under the main menu and waits for its start.</summary>
+    public bool IsWaitingForStart => Game.Core.GameStateMachine.CurrentState == Game.Core.GS_WARMUP;
+
+    /// <summary>The name of the screen on top, if one is shown.</summary>
+    public string? CurrentScreen => screens.CurrentScreen?.Name;
+
+    public long CurrentLevel => Game.Core.CurrentLevelIdx;
+
+    public string? CurrentSection => Game.Core.CurrentSection?.Name;
+
+    /// <summary>Enemies of the level in play, and how many of them have been burnt.</summary>
+    public int EnemiesInLevel => Game.Core.AiToKillLevel;
+
+    public int EnemiesKilled => Game.Core.AiKilledLevel;
+
+    /// <summary>Kills, coins, wins and deaths over every attempt since the start.</summary>
+    public int Kills => Game.Kills;
+
+    public int Coins => Game.Coins;
+
+    public int LevelsWon => Game.LevelsWon;
+
+    public int Deaths => Game.Deaths;
+
+    /// <summary>The level index and currency of the save record.</summary>
+    public long SavedLevel => app.GetPlayerLevel();
+
+    public long SavedCurrency => app.GetCurrencies();
+
+    /// <summary>Whether the player has the sound switched on.</summary>
+    public bool SoundOn => Application.Settings.AudioEnabled;
+
+    /// <summary>The ids of every section template, in order.</summary>
+    public IReadOnlyList<string> SectionIds
+    {
+        get
+        {
+            var templates = GameTemplates.Of(World);
+            var ids = templates.Ids.Where(id => templates.FindObject(id)?.GetComponent<Section>() is not null).ToList();
+            ids.Sort(StringComparer.Ordinal);
+            return ids;
+        }
+    }
+
+    /// <summary>Reads and checks the content: the embedded files, or those of <paramref name="folder"/>.</summary>
+    public static GameContentResult LoadContent(string? folder) =>
+        GameContentResult.Load(folder is null ? new EmbeddedGameContentSource() : new DirectoryGameContentSource(folder));
+
+    /// <summary>
+    /// Builds the scene from checked content and starts the application in <paramref name="world"/>,
+    /// which becomes the current world; <paramref name="seed"/> seeds the level generator. Content
+    /// with problems starts nothing, and the problems come back.
+    /// </summary>
+    public static GameStart Start(World world, GameContentResult content, int seed)
+    {
+        if (!content.Loaded)
+        {
+            return new GameStart(null, content.Problems);
+        }
+        GameBootstrap game;
+        try
+        {
+            game = GameBootstrap.Build(world, content.Content!, seed, withApplication: true);
+        }
+        catch (GameContentException e)
+        {
+            return new GameStart(null, GameContentResult.Refused(content.Source, e.Problems).Problems);
+        }
+        world.MakeCurrent();
+        return new GameStart(new GameSurface(game, game.Application!), Array.Empty<string>());
+    }
+
+    /// <summary>Whether <paramref name="language"/> names a language by its English name ("French"), as the device would report it.</summary>
+    public static bool IsKnownLanguage(string? language) =>
+        VEK.GameToolkit.Localization.SystemLanguages.Parse(language) != VEK.GameToolkit.Localization.SystemLanguage.Unknown;
+
+    /// <summary>The build's version as the menus show it, and its full form with build number, branch and commit.</summary>
+    public static (string LongName, string Full) BuildVersion()
+    {
+        var text = EmbeddedContent.LoadText(VersionUtils.VersionDataPath);
+        VersionData? version = null;
+        try
+        {
+            version = text is null ? null : JsonSerializer.Deserialize<VersionData>(text, PersitantDataUtils.JsonOptions);
+        }
+        catch (JsonException)
+        {
+        }
+        version ??= new VersionData();
+        return (version.GetVersionLongName(), version.GetFullDebugVersion());
+    }
+
+    /// <summary>
+    /// For a host whose clock runs ahead of real time (headless): a piece of music still being
+    /// written is waited for, so that a run sounds the same every time.
+    /// </summary>
+    public void WaitForMusic() => Application.Audio.waitForMusic = true;
+
+    /// <summary>Saves <paramref name="level"/> as the player's progress; the next warm-up plays it.</summary>
+    public void SetSavedLevel(long level) => Application.SavedData.SetLevel(level);
+
+    /// <summary>
+    /// Makes the next attempt play the section <paramref name="id"/> alone, once; later attempts
+    /// draw their sections as their level says. False when there is no such section.
+    /// </summary>
+    public bool ForceSection(string id)
+    {
+        if (GameTemplates.Of(World).FindObject(id)?.GetComponent<Section>() is not { } section)
+        {
+            return false;
+        }
+        Game.Core.debugForcedLevel = [section];
+        return true;
+    }
+
+    /// <summary>Starts the warmed-up level, as the main menu's start button does. False when no level waits for its start.</summary>
+    public bool StartLevel()
+    {
+        if (!IsWaitingForStart)
+        {
+            return false;
+        }
+        app.Go();
+        return true;
+    }
+
+    /// <summary>
+    /// During play, asks the in-game quit question, which holds the game still until it is
+    /// answered; the pause for a window that lost its focus. False when nothing is being played or
+    /// the question is already open.
+    /// </summary>
+    public bool OpenQuitQuestion()
+    {
+        if (!IsPlaying || screens.coreGame is not { } inGame || !ReferenceEquals(screens.CurrentScreen, inGame))
+        {
+            return false;
+        }
+        if (inGame.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        inGame.TryQuit();
+        return true;
+    }
+}

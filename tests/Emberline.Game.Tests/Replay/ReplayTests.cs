@@ -1,0 +1,188 @@
+using System.Globalization;
+using Emberline.Engine;
+
+namespace Emberline.Game.Tests.Replay;
+
+/// <summary>
+/// A recorded run plays back through the finger alone and matches every hash; a changed
+/// finger sample is caught at the first hash after it; a playback writes nothing; a replay of
+/// another build or other content is refused.
+/// </summary>
+public sealed class ReplayTests
+{
+    [Fact]
+    public void Twenty_headless_attempts_with_wins_and_deaths_play_back_matching_every_hash()
+    {
+        string replay;
+        int recordedHashes, recordedAttempts;
+        long recordedFrames;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 20, deathEvery: 4);
+            Assert.InRange(run.Game.Deaths, 4, 19);
+            Assert.InRange(run.Game.LevelsWon, 1, 16);
+            replay = run.Text;
+            (recordedHashes, recordedAttempts, recordedFrames) = (run.Recorder.Hashes, run.Recorder.Attempts, run.Recorder.Frames);
+        }
+
+        using var playback = Start(replay);
+        playback.PlayToEnd();
+
+        Assert.Null(playback.Playback.Difference);
+        Assert.Equal(
+            string.Create(CultureInfo.InvariantCulture, $"replay: attempts {recordedAttempts}, frames {recordedFrames}, hashes {recordedHashes}, mismatches 0"),
+            playback.Playback.Summary);
+        Assert.True(recordedAttempts >= 20, $"{recordedAttempts} attempt starts recorded");
+        Assert.Equal(20, playback.Game.AttemptsEnded);
+    }
+
+    [Fact]
+    public void One_changed_finger_sample_is_reported_at_the_first_differing_frame()
+    {
+        string replay;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 0);
+            replay = run.Text;
+        }
+        var lines = replay.Split('\n');
+        var frames = FrameLines(lines);
+        // A move of the steering finger well inside the first attempt, pushed 600 pixels aside, past the joystick's rim, so its centre is dragged.
+        var changed = frames.Select((line, frame) => (line, frame)).Where(f => lines[f.line].Contains(" m0,", StringComparison.Ordinal)).ElementAt(60);
+        lines[changed.line] = Nudge(lines[changed.line]);
+        var firstHashAfter = frames.Select((line, frame) => (line, frame))
+            .First(f => f.frame >= changed.frame && lines[f.line + 1].StartsWith("!hash", StringComparison.Ordinal)).frame;
+
+        using var playback = Start(string.Join('\n', lines));
+        playback.PlayToEnd();
+
+        Assert.True(playback.Playback.Mismatches == 1, playback.Playback.Summary + " changed frame " + changed.frame + " line " + lines[changed.line]);
+        Assert.StartsWith($"replay: frame {firstHashAfter + 1} (game time ", playback.Playback.Difference);
+        Assert.Matches("differs in (state, )?runner", playback.Playback.Difference);
+        Assert.Equal(firstHashAfter + 1, playback.Playback.Frames);
+    }
+
+    [Fact]
+    public void A_playback_never_saves_pays_the_player_or_sends_analytics()
+    {
+        string replay;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 0);
+            replay = run.Text;
+            Assert.True(File.Exists(Path.Combine(run.DataFolder, "analytics.jsonl")));
+        }
+
+        using var playback = Start(replay);
+        var folder = playback.World.Storage.DataDirectory;
+        var before = Files(folder);
+        playback.PlayToEnd();
+
+        Assert.Null(playback.Playback.Difference);
+        Assert.True(playback.Game.Coins > 0, "the attempts played back paid their coins inside the playback");
+        Assert.Equal(before, Files(folder));
+        Assert.DoesNotContain("analytics.jsonl", before.Keys);
+    }
+
+    [Fact]
+    public void The_last_attempts_replay_is_kept_in_the_data_folder_marked_from_its_warm_up()
+    {
+        string kept;
+        long secondWarmup;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 2);
+            secondWarmup = run.Recorder.LastAttemptFrame;
+            kept = File.ReadAllText(Path.Combine(run.DataFolder, ReplayRecorder.LastAttemptFile));
+        }
+        var file = ReplayReader.Read(new StringReader(kept));
+
+        // The second attempt's end wrote it; the third warm-up (after its game over) came later.
+        Assert.Equal(2, file.Frames.Sum(f => f.Checks.Count(c => c.Kind == ReplayObserver.AttemptKind)));
+        var watchFrom = long.Parse(file[ReplayRecorder.WatchFromField]!, CultureInfo.InvariantCulture);
+        Assert.Contains(file.Frames[(int)watchFrom - 1].Checks, c => c.Kind == ReplayObserver.AttemptKind);
+        Assert.True(watchFrom < secondWarmup, "the run went on to warm up a third attempt after the kept file");
+        using var playback = Start(kept);
+        playback.PlayToEnd();
+        Assert.Equal(0, playback.Playback.Mismatches);
+        Assert.Equal(1, playback.Game.Deaths);
+    }
+
+    [Theory]
+    [InlineData("build", "0.0.1+0000000", "was recorded by Emberline 0.0.1+0000000")]
+    [InlineData("content", "0123456789abcdef", "recorded with other game content (content 0123456789abcdef")]
+    [InlineData("seed", "many", "the replay's \"seed\" is not a whole number")]
+    [InlineData("section", "no-such-section", "plays the section \"no-such-section\", which this content does not have")]
+    public void A_replay_of_another_build_or_other_content_is_refused_with_the_reason(string field, string value, string reason)
+    {
+        string replay;
+        using (var run = new RecordedRun())
+        {
+            run.World.Frame(RecordedRun.FrameTime);
+            run.Recorder.EndFrame(RecordedRun.FrameTime);
+            replay = run.Text;
+        }
+        var lines = replay.Split('\n').ToList();
+        var at = lines.FindIndex(l => l.StartsWith(field + " ", StringComparison.Ordinal));
+        if (at < 0)
+        {
+            lines.Insert(1, field + " " + value);
+        }
+        else
+        {
+            lines[at] = field + " " + value;
+        }
+
+        var playback = PlaybackGame.Start(ReplayReader.Read(new StringReader(string.Join('\n', lines))), null, [], null, out var refusal);
+
+        Assert.Null(playback);
+        Assert.Contains(reason, refusal, StringComparison.Ordinal);
+    }
+
+    private static PlaybackGame Start(string replay)
+    {
+        var file = ReplayReader.Read(new StringReader(replay));
+        var playback = PlaybackGame.Start(file, null, [], null, out var refusal);
+        Assert.Null(refusal);
+        return playback!;
+    }
+
+    /// <summary>Every file below <paramref name="folder"/> with its text.</summary>
+    private static SortedDictionary<string, string> Files(string folder) =>
+        new(Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllText), StringComparer.Ordinal);
+
+    /// <summary>For each frame, the index of its line.</summary>
+    private static List<int> FrameLines(string[] lines)
+    {
+        var frames = new List<int>();
+        var inHeader = true;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (inHeader)
+            {
+                inHeader = lines[i] != ReplayWriter.HeaderEnd;
+                continue;
+            }
+            if (lines[i].Length > 0 && lines[i][0] != '!')
+            {
+                frames.Add(i);
+            }
+        }
+        return frames;
+    }
+
+    private static string Nudge(string line)
+    {
+        var tokens = line.Split(' ');
+        for (var i = 1; i < tokens.Length; i++)
+        {
+            if (tokens[i].StartsWith("m0,", StringComparison.Ordinal))
+            {
+                var parts = tokens[i].Split(',');
+                var x = float.Parse(parts[1], CultureInfo.InvariantCulture) + 600f;
+                tokens[i] = $"m0,{x.ToString("R", CultureInfo.InvariantCulture)},{parts[2]}";
+            }
+        }
+        return string.Join(' ', tokens);
+    }
+}
