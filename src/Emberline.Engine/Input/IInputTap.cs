@@ -23,6 +23,8 @@ public interface IInputTap
 
     void ScreenSize(int width, int height);
 
+    void Focus(bool focused);
+
     /// <summary>A gamepad button went down or up.</summary>
     void Button(PadButton button, bool held)
     {

@@ -49,6 +49,24 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the game's window has the focus; a window that loses it says so through <see cref="SetFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The focus was lost this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Sets whether the window has the focus; a loss reads <see cref="FocusLost"/> for one frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+        Tap?.Focus(focused);
+        HasFocus = focused;
+        FocusLost |= !focused;
+    }
+
     /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
     public IInputTap? Tap { get; set; }
 
@@ -315,6 +333,7 @@ public sealed class InputState
         }
         pointerDown = false;
         pointerUp = false;
+        FocusLost = false;
         Array.Clear(keyDown);
         Array.Clear(keyUp);
         Array.Clear(buttonDown);

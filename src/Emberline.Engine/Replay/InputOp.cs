@@ -4,7 +4,7 @@ namespace Emberline.Engine;
 
 /// <summary>
 /// One write into the input state: a finger going down, moving or lifting, the pointer, a key,
-/// typed text or the screen size. <see cref="Apply"/> makes the same call again.
+/// typed text, the screen size or the window's focus. <see cref="Apply"/> makes the same call again.
 /// </summary>
 public readonly record struct InputOp(InputOpKind Kind, int Finger = 0, Vector2 Position = default, bool Held = false, Key Key = Key.None, string? Text = null)
 {
@@ -39,6 +39,9 @@ public readonly record struct InputOp(InputOpKind Kind, int Finger = 0, Vector2 
                 break;
             case InputOpKind.ScreenSize:
                 input.SetScreenSize((int)Position.X, (int)Position.Y);
+                break;
+            case InputOpKind.Focus:
+                input.SetFocus(Held);
                 break;
         }
     }

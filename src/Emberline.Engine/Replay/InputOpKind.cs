@@ -11,4 +11,5 @@ public enum InputOpKind
     Key,
     Text,
     ScreenSize,
+    Focus,
 }

@@ -30,4 +30,6 @@ public sealed class InputRecorder : IInputTap
     public void Text(string text) => ops.Add(new InputOp(InputOpKind.Text, Text: text));
 
     public void ScreenSize(int width, int height) => ops.Add(InputOp.Screen(width, height));
+
+    public void Focus(bool focused) => ops.Add(new InputOp(InputOpKind.Focus, Held: focused));
 }

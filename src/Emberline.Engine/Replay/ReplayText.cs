@@ -96,7 +96,7 @@ public static class ReplayText
         return true;
     }
 
-    /// <summary>Writes one input write as its token: d0,x,y m0,x,y u0 c0 px,y,held kKey,held tTEXT sW,H.</summary>
+    /// <summary>Writes one input write as its token: d0,x,y m0,x,y u0 c0 px,y,held kKey,held tTEXT sW,H f0/f1 (focus).</summary>
     public static void WriteOp(TextWriter writer, in InputOp op)
     {
         switch (op.Kind)
@@ -130,6 +130,9 @@ public static class ReplayText
                 writer.Write((int)op.Position.X);
                 writer.Write(',');
                 writer.Write((int)op.Position.Y);
+                break;
+            case InputOpKind.Focus:
+                writer.Write(op.Held ? "f1" : "f0");
                 break;
         }
     }
@@ -178,6 +181,9 @@ public static class ReplayText
                 return true;
             case 's':
                 return TrySize(body, out op);
+            case 'f' when body is "0" or "1":
+                op = new InputOp(InputOpKind.Focus, Held: body == "1");
+                return true;
             default:
                 return false;
         }

@@ -35,12 +35,6 @@ public static class ServicesBuilder
         settings.AudioManager = audioManager;
         var cohorts = root.AddComponent<ToolkitABCohortProvider>();
         cohorts.cohortsDef = cohortsDef;
-        if (coreGame?.initialSeed is { } seed)
-        {
-            // The run's seed decides the cohort draw as it decides the levels, so a replay of
-            // a first run draws the same cohort; the window picks that seed at random.
-            cohorts.UseRandom(new Random(seed));
-        }
         var features = root.AddComponent<ABFeaturesController>();
         features.cohortProvider = cohorts;
         features.def = featuresDef;
@@ -48,6 +42,9 @@ public static class ServicesBuilder
         vantle.cohortProvider = cohorts;
         root.AddComponent<RatingManager>().conf = ratingConf;
         root.AddComponent<AnalyticsController>().coreGame = coreGame;
+        // The quiet period of the vibration front is a developer's detail: in play it would fill
+        // the log with a line for every step of every fill.
+        VEK.GameToolkit.Vibration.VibrationManager.LogEnabled = world.Platform.IsDeveloperMode;
         root.SetActive(true);
         if (world.Platform.IsDeveloperMode)
         {

@@ -80,9 +80,28 @@ public class UICoreGame : UIMenu
         {
             return;
         }
+        if (World.Input.FocusLost)
+        {
+            AskQuitQuestion(core);
+        }
         var ratio = KillRatio(core.AiKilledLevel, core.AiToKillLevel);
         progressionGauge?.SetTargetValue(ratio, 0);
         progressionGaugePercent?.SetTargetValue(KillPercent(ratio));
+    }
+
+    /// <summary>
+    /// Nothing is played unseen: a window that loses its focus during play asks the quit
+    /// question, which holds the game still. The loss comes in through the input, so a replay
+    /// pauses at the same frame. False when nothing is played or the question is already open.
+    /// </summary>
+    public bool AskQuitQuestion(CoreController core)
+    {
+        if (core.GameStateMachine.CurrentState != core.GS_STARTED || (quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy))
+        {
+            return false;
+        }
+        TryQuit();
+        return true;
     }
 
     /// <summary>The share of the level's enemies killed; a section without enemies counts as cleared.</summary>

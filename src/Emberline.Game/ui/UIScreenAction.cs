@@ -16,4 +16,5 @@ public enum UIScreenAction
     ShowGdpr,
     SetMusicVolume,
     SetEffectsVolume,
+    WatchReplay,
 }

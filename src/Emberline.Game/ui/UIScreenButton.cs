@@ -68,6 +68,9 @@ public class UIScreenButton : Component
             case (UIScreenAction.ShowGdpr, UISettings settings):
                 settings.ShowGdpr();
                 break;
+            case (UIScreenAction.WatchReplay, UIMenu screen):
+                screen.appController?.WatchReplay();
+                break;
             case (UIScreenAction.None, _):
                 break;
             default:

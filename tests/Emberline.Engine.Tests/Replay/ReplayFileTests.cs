@@ -44,6 +44,8 @@ public sealed class ReplayFileTests
             new(InputOpKind.Key, Held: false, Key: Key.F12),
             new(InputOpKind.Text, Text: "a b%c\nd"),
             InputOp.Screen(540, 960),
+            new(InputOpKind.Focus, Held: false),
+            new(InputOpKind.Focus, Held: true),
         ];
         var check = new ReplayCheck("attempt").Add("save", "{\"a\": \"x y\"}\n100%").Add("empty", "");
 
@@ -76,7 +78,7 @@ public sealed class ReplayFileTests
             i => { i.FingerMove(new Vector2(5f, 5f)); i.SetKey(Key.Escape, true); },
             i => { i.FingerMove(new Vector2(8f, 9f)); i.SetKey(Key.Escape, true); i.SetPointer(new Vector2(1f, 2f), true); },
             i => { i.FingerUp(); i.FingerDown(new Vector2(30f, 40f)); },
-            i => i.FingerCancel(),
+            i => { i.FingerCancel(); i.SetFocus(false); },
             _ => { },
         ];
         foreach (var write in host)
@@ -92,6 +94,7 @@ public sealed class ReplayFileTests
             Assert.Equal(Touches(recorded.Input), Touches(replayed.Input));
             Assert.Equal(recorded.Input.GetKeyDown(Key.Escape), replayed.Input.GetKeyDown(Key.Escape));
             Assert.Equal(recorded.Input.PointerPressed, replayed.Input.PointerPressed);
+            Assert.Equal(recorded.Input.FocusLost, replayed.Input.FocusLost);
             recorded.Frame(1f / 60f);
             replayed.Frame(1f / 60f);
         }

@@ -16,7 +16,6 @@ internal sealed class RecordedRun : IDisposable
     private const int MaxAttemptFrames = 60 * 120;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
-    private readonly StringWriter text = new();
     private bool fingerDown;
 
     public RecordedRun(int seed = 1)
@@ -27,7 +26,7 @@ internal sealed class RecordedRun : IDisposable
         Game = GameBootstrap.Load(World, hashing, seed, withApplication: true);
         World.MakeCurrent();
         Bot = new AutopilotScreens(Game);
-        Recorder = new ReplayRecorder(Game, text, ReplayStartup.Capture(Game, hashing.Hash(), null));
+        Recorder = new ReplayRecorder(Game, ReplayStartup.Capture(Game, hashing.Hash(), null)) { KeepLastAttempt = true };
     }
 
     public World World { get; }
@@ -40,14 +39,7 @@ internal sealed class RecordedRun : IDisposable
 
     public string DataFolder => folder;
 
-    public string Text
-    {
-        get
-        {
-            Recorder.Flush();
-            return text.ToString();
-        }
-    }
+    public string Text => Recorder.Text;
 
     /// <summary>Plays until <paramref name="attempts"/> attempts have ended and their end screen was left.</summary>
     public void Play(int attempts, int deathEvery)

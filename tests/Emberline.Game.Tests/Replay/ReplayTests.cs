@@ -84,6 +84,30 @@ public sealed class ReplayTests
         Assert.DoesNotContain("analytics.jsonl", before.Keys);
     }
 
+    [Fact]
+    public void The_last_attempts_replay_is_kept_in_the_data_folder_marked_from_its_warm_up()
+    {
+        string kept;
+        long secondWarmup;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 2);
+            secondWarmup = run.Recorder.LastAttemptFrame;
+            kept = File.ReadAllText(Path.Combine(run.DataFolder, ReplayRecorder.LastAttemptFile));
+        }
+        var file = ReplayReader.Read(new StringReader(kept));
+
+        // The second attempt's end wrote it; the third warm-up (after its game over) came later.
+        Assert.Equal(2, file.Frames.Sum(f => f.Checks.Count(c => c.Kind == ReplayObserver.AttemptKind)));
+        var watchFrom = long.Parse(file[ReplayRecorder.WatchFromField]!, CultureInfo.InvariantCulture);
+        Assert.Contains(file.Frames[(int)watchFrom - 1].Checks, c => c.Kind == ReplayObserver.AttemptKind);
+        Assert.True(watchFrom < secondWarmup, "the run went on to warm up a third attempt after the kept file");
+        using var playback = Start(kept);
+        playback.PlayToEnd();
+        Assert.Equal(0, playback.Playback.Mismatches);
+        Assert.Equal(1, playback.Game.Deaths);
+    }
+
     [Theory]
     [InlineData("build", "0.0.1+0000000", "was recorded by Emberline 0.0.1+0000000")]
     [InlineData("content", "0123456789abcdef", "recorded with other game content (content 0123456789abcdef")]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Emberline.Engine;
 
 /// <summary>
@@ -5,38 +7,60 @@ using Emberline.Engine;
 /// frame time the host gave the world and the input the host wrote before it, the attempt
 /// starts and interface events seen during it, and every <see cref="HashInterval"/> seconds of
 /// game time a hash of the play state. Made before the first frame; <see cref="EndFrame"/>
-/// after each one.
+/// after each one. When an attempt ends the replay so far is kept in the data folder as the
+/// last attempt's, marked to be watched from that attempt's start.
 /// </summary>
 public sealed class ReplayRecorder : IDisposable
 {
     /// <summary>Seconds of game time between two hashes of the play state.</summary>
     public const float HashInterval = 2f;
 
+    /// <summary>Where the last attempt's replay is kept, inside the data folder.</summary>
+    public const string LastAttemptFile = "replays/last-attempt.replay";
+
+    /// <summary>The header value naming the frame a viewer starts showing from (the last attempt's warm-up).</summary>
+    public const string WatchFromField = "watch-from";
+
     private readonly GameBootstrap game;
+    private readonly StringBuilder text = new(1 << 16);
+    private readonly StringWriter output;
     private readonly ReplayWriter writer;
-    private readonly TextWriter output;
     private readonly InputRecorder input = new();
     private readonly ReplayObserver observer;
     private readonly IInputTap? previousTap;
+    private readonly int headerLength;
     private double nextHash = HashInterval;
+    private bool attemptEnded;
     private bool disposed;
 
-    public ReplayRecorder(GameBootstrap game, TextWriter output, ReplayStartup startup)
+    public ReplayRecorder(GameBootstrap game, ReplayStartup startup)
     {
         this.game = game;
-        this.output = output;
+        output = new StringWriter(text, CultureInfo.InvariantCulture);
         writer = new ReplayWriter(output);
         writer.WriteHeader(startup.Fields());
+        headerLength = text.Length - (ReplayWriter.HeaderEnd.Length + 1);
         previousTap = game.World.Input.Tap;
         game.World.Input.Tap = input;
         observer = new ReplayObserver(game);
+        game.Core.onGameWon += OnAttemptEnded;
+        game.Core.onGameOver += OnAttemptEnded;
     }
+
+    /// <summary>Keeps the last attempt's replay in the data folder when an attempt ends (the shipped game does).</summary>
+    public bool KeepLastAttempt { get; init; }
 
     public long Frames => writer.FramesWritten;
 
     public int Attempts { get; private set; }
 
     public int Hashes { get; private set; }
+
+    /// <summary>The frame (1 for the first) in which the last attempt was warmed up, or 0 before any.</summary>
+    public long LastAttemptFrame { get; private set; }
+
+    /// <summary>The replay so far.</summary>
+    public string Text => text.ToString();
 
     /// <summary>Writes the frame that just ran, given the frame time the host handed the world.</summary>
     public void EndFrame(float hostDeltaTime)
@@ -45,7 +69,11 @@ public sealed class ReplayRecorder : IDisposable
         input.Clear();
         foreach (var check in observer.Pending)
         {
-            Attempts += check.Kind == ReplayObserver.AttemptKind ? 1 : 0;
+            if (check.Kind == ReplayObserver.AttemptKind)
+            {
+                Attempts++;
+                LastAttemptFrame = Frames;
+            }
             writer.WriteCheck(check);
         }
         observer.ClearPending();
@@ -56,9 +84,51 @@ public sealed class ReplayRecorder : IDisposable
             Hashes++;
             nextHash = (Math.Floor(now / HashInterval) + 1) * HashInterval;
         }
+        if (attemptEnded)
+        {
+            attemptEnded = false;
+            if (KeepLastAttempt)
+            {
+                Keep(LastAttemptFile, watchFromLastAttempt: true);
+            }
+        }
     }
 
-    public void Flush() => writer.Flush();
+    /// <summary>
+    /// The replay so far, with <see cref="WatchFromField"/> naming the last attempt's warm-up
+    /// frame when <paramref name="watchFromLastAttempt"/>: a viewer runs the frames before it
+    /// unseen and shows the attempt from there.
+    /// </summary>
+    public string Snapshot(bool watchFromLastAttempt)
+    {
+        if (!watchFromLastAttempt || LastAttemptFrame == 0)
+        {
+            return Text;
+        }
+        var mark = string.Create(CultureInfo.InvariantCulture, $"{WatchFromField} {LastAttemptFrame}\n");
+        return new StringBuilder(text.Length + mark.Length).Append(text, 0, headerLength).Append(mark).Append(text, headerLength, text.Length - headerLength).ToString();
+    }
+
+    /// <summary>Writes the replay so far atomically to <paramref name="path"/> (inside the data folder when relative); false, with a warning, when it cannot.</summary>
+    public bool Keep(string path, bool watchFromLastAttempt = false)
+    {
+        var storage = game.World.Storage;
+        var full = Path.IsPathRooted(path) ? path : storage.ResolveInside(path);
+        try
+        {
+            if (full is null)
+            {
+                throw new IOException("the path leaves the data folder");
+            }
+            storage.WriteAllTextAtomic(full, Snapshot(watchFromLastAttempt));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            game.World.Log.Warning($"The replay could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
 
     public void Dispose()
     {
@@ -68,10 +138,13 @@ public sealed class ReplayRecorder : IDisposable
         }
         disposed = true;
         observer.Dispose();
+        game.Core.onGameWon -= OnAttemptEnded;
+        game.Core.onGameOver -= OnAttemptEnded;
         if (ReferenceEquals(game.World.Input.Tap, input))
         {
             game.World.Input.Tap = previousTap;
         }
-        output.Flush();
     }
+
+    private void OnAttemptEnded() => attemptEnded = true;
 }

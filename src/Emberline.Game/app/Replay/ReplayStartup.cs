@@ -31,10 +31,16 @@ public sealed class ReplayStartup
     /// <summary>The preference file's text at the start, or none when there was no file.</summary>
     public string? PreferencesText { get; init; }
 
-    /// <summary>Reads the start of a run about to begin: call it after the host's own settings (a level, a section) and before the first frame.</summary>
+    /// <summary>
+    /// Reads the start of a run about to begin: call it after the host's own settings (a level,
+    /// a section) and before the first frame. A new player's cohort is drawn here, from its
+    /// arbitrary generator, instead of at the first frame's first feature test, so that the
+    /// preference file read below holds it and the playback finds it there.
+    /// </summary>
     public static ReplayStartup Capture(GameBootstrap game, string contentHash, string? section)
     {
         var world = game.World;
+        game.Application?.Services.GetComponent<VEK.GameToolkit.ABTests.ToolkitABCohortProvider>()?.GetPlayerCohort();
         return new ReplayStartup
         {
             Build = BuildIdentity.Current,

@@ -24,6 +24,8 @@ public static class GameOverTemplate
         menu.retryCont = retry;
         Button("Retry Button", retry.Transform, Centre, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "RETRY", UIPalette.Ember,
             menu, UIScreenAction.Retry, symbol: "retry");
+        Button("Watch Replay", t, Bottom, new Vector2(0f, 170f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
+            menu, UIScreenAction.WatchReplay, UIPalette.LabelSize, symbol: "replay");
         return menu;
     }
 }

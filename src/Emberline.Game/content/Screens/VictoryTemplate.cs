@@ -30,6 +30,8 @@ public static class VictoryTemplate
             UIPalette.Ember, menu, UIScreenAction.CollectAndContinue, symbol: "coin").GameObject;
         menu.continueNoCoins = Button("Continue", t, Bottom, new Vector2(0f, 330f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "CONTINUE",
             UIPalette.Teal, menu, UIScreenAction.Continue).GameObject;
+        Button("Watch Replay", t, Bottom, new Vector2(0f, 150f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
+            menu, UIScreenAction.WatchReplay, UIPalette.LabelSize, symbol: "replay");
         return menu;
     }
 
