@@ -32,7 +32,6 @@ internal sealed class WindowVariant : IHostVariant
     private float delta;
     private int width;
     private int height;
-    private bool wasAway;
 
     public WindowVariant(CommandLine options)
     {
@@ -102,6 +101,12 @@ internal sealed class WindowVariant : IHostVariant
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         devices.Write(input, width, height, fingerFromDevices: finger);
+        // Nothing is played unseen: a window that loses its focus or is minimised tells the game,
+        // which asks the quit question during play. A bot or a picture run is watched by nobody.
+        if (!options.Autopilot && options.ScreenshotPath is null)
+        {
+            input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        }
     }
 
     public bool Present(World world, int frame, bool last)
@@ -124,7 +129,6 @@ internal sealed class WindowVariant : IHostVariant
         }
         Raylib.EndDrawing();
         placement?.Track();
-        PauseWhenAway();
         if (!saved && last)
         {
             ExitCode = 1;
@@ -148,21 +152,6 @@ internal sealed class WindowVariant : IHostVariant
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    /// <summary>
-    /// Nothing is played unseen: a window that loses its focus or is minimised during play asks
-    /// the in-game quit question, which holds the game still. A bot or a picture run is watched by
-    /// nobody, so it plays on.
-    /// </summary>
-    private void PauseWhenAway()
-    {
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (away && !wasAway && !options.Autopilot && options.ScreenshotPath is null)
-        {
-            game?.OpenQuitQuestion();
-        }
-        wasAway = away;
     }
 
     private static void Rumble(float strength, float seconds)
