@@ -81,13 +81,17 @@ internal sealed class WindowVariant : IHostVariant
     {
         this.game = game;
         // The game states its frame rate when its scene is made; the demo leaves it to the host.
-        Raylib.SetTargetFPS(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
+        // The renderer's costs pace the frames after timing each swap; raylib must not wait inside it.
+        Raylib.SetTargetFPS(0);
+        renderer!.Costs.TargetFrameRate = FixedClock ? 0 : world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+        renderer.ScreenshotRun = FixedClock;
         // Without a sound device it says so once and the game runs silent.
         output = DesktopAudioOutput.TryStart(world, world.Log);
     }
 
     public float NextDelta()
     {
+        renderer?.Costs.BeginFrame();
         delta = FixedClock ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
         return delta;
     }
@@ -128,6 +132,7 @@ internal sealed class WindowVariant : IHostVariant
             ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
         }
         Raylib.EndDrawing();
+        renderer.Costs.EndFrame();
         placement?.Track();
         if (!saved && last)
         {
@@ -148,7 +153,7 @@ internal sealed class WindowVariant : IHostVariant
         output?.Dispose();
         if (renderer is not null)
         {
-            PrintFigures(renderer.Statistics);
+            renderer.Costs.Print(Console.Out);
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -213,15 +218,5 @@ internal sealed class WindowVariant : IHostVariant
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-    }
-
-    private static void PrintFigures(FrameStatistics statistics)
-    {
-        if (statistics.Frames == 0)
-        {
-            return;
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.draw_calls_per_frame_median: {statistics.MedianDrawCalls:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.frame_cpu_us_median: {statistics.MedianCpuMicroseconds:0.0}"));
     }
 }
