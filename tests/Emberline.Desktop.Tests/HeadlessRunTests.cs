@@ -125,6 +125,7 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.Equal((48000, 2), (levels.SampleRate, levels.Channels));
         Assert.True(levels.Seconds > 2, $"only {levels.Seconds} s recorded");
         Assert.True(levels.Rms > 0.01, $"rms {levels.Rms}: the run is silent");
-        Assert.True(levels.Peak < 0.99, $"peak {levels.Peak}: the mix clips");
+        // The master limiter's ceiling: kills, coins and the win over the music never go past it.
+        Assert.True(levels.Peak <= 0.95, $"peak {levels.Peak}: the mix passes the limiter's ceiling");
     }
 }
