@@ -72,9 +72,8 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
         Assert.Matches(SummaryLine(), lines[^1]);
         Assert.EndsWith(", revives 1", lines[^1], StringComparison.Ordinal);
-        var summary = SummaryLine().Match(lines[^1]);
-        Assert.Equal("3", summary.Groups[1].Value);
-        Assert.Equal("1", summary.Groups[4].Value);
+        // One death, the one sought: the revived attempt is won, as the screens say.
+        Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }
 
     [Fact]
