@@ -44,9 +44,18 @@ internal sealed class HostLoop
             : Storage.DefaultDataDirectory());
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             using var world = CreateWorld(dataDirectory);
+            if (world.Storage.Prepare(variant.LogFileName) is { } notSaving)
+            {
+                Console.Error.WriteLine($"Emberline: {notSaving}");
+            }
             return Play(world);
+        }
+        catch (OutOfMemoryException)
+        {
+            // Never played on half alive: what the last save holds is what the player keeps.
+            Console.Error.WriteLine("Emberline: the game ran out of memory and stopped; progress up to the last save is kept.");
+            return 5;
         }
         finally
         {
@@ -64,7 +73,8 @@ internal sealed class HostLoop
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed ?? DefaultSeed,
-            LogSinks = [new FileLogSink(Path.Combine(dataDirectory, variant.LogFileName)), console],
+            // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
+            LogSinks = [console],
             RethrowCallbackExceptions = false,
             Platform = PlatformFor(options),
         });
@@ -110,6 +120,10 @@ internal sealed class HostLoop
         }
         var code = Frames(world, game);
         variant.Stopped(world);
+        if (game?.SaveBeforeClosing() is { } lost)
+        {
+            Console.Error.WriteLine($"Emberline: {lost}");
+        }
         var recorded = recording.Recorder is null || world.Audio.StopRecording(recording.Recorder);
         return code != 0 ? code : recorded ? 0 : 1;
     }
@@ -124,7 +138,7 @@ internal sealed class HostLoop
             {
                 Console.Error.WriteLine($"Emberline: {problem}");
             }
-            Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
+            Console.Error.WriteLine("Emberline: the game could not be started; nothing was played.");
             return null;
         }
         if (options.Level is { } level)
@@ -187,6 +201,11 @@ internal sealed class HostLoop
             }
             world.Frame(input.UnscaledDelta);
             frames++;
+            if (frames == 1 && game?.StartUpFailure is { } failure)
+            {
+                Console.Error.WriteLine($"Emberline: {failure}");
+                return 4;
+            }
             FrameHook?.AfterFrame(world, input, frames);
             stage?.Advance();
             report?.AfterFrame();
