@@ -46,7 +46,7 @@ internal static class SectionTemplateBuilder
         grid.cellSize = gameplay.CellSize;
         grid.fillSpeed = gameplay.FillSpeed;
         grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
-        BurningGroundBuilder.BuildInto(root.Transform, grid, look);
+        BurningGroundBuilder.BuildInto(root.Transform, grid, look, tileSize);
 
         var enemies = file.Enemies;
         for (var i = 0; i < enemies.Count; i++)
