@@ -98,7 +98,7 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
             float ripple = noise(p * 1.3 + vec2(time * 0.15, -time * 0.1));
             vec4 acc = vec4(0.0, 0.0, 0.0, odd * checker.y);
             over(acc, charColor.rgb * (0.75 + 0.5 * grain), charred * charColor.a);
-            float spot = smoothstep(0.55, 0.85, noise(p * 4.0 + vec2(0.0, time * 0.25)));
+            float spot = smoothstep(0.68, 0.92, noise(p * 4.0 + vec2(0.0, time * 0.25)));
             acc.rgb += emberColor.rgb * s.a * spot * charred;
             vec3 sheen = sheenColor.rgb * clamp(spec * 1.2 + fresnel * 0.35 + ripple * 0.12, 0.0, 1.0);
             over(acc, wetColor.rgb + sheen, wet * wetColor.a);

@@ -18,7 +18,7 @@ public class GroundMemory : Component
     public GroundOverlay? overlay;
 
     /// <summary>Seconds the embers of a burnt cell keep glowing.</summary>
-    public float emberDuration = 5f;
+    public float emberDuration = 3.5f;
 
     private float[] burntAt = [];
     private bool[] wasBurning = [];
