@@ -44,9 +44,18 @@ internal sealed class HostLoop
             : Storage.DefaultDataDirectory());
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             using var world = CreateWorld(dataDirectory);
+            if (world.Storage.Prepare(variant.LogFileName) is { } notSaving)
+            {
+                Console.Error.WriteLine($"Emberline: {notSaving}");
+            }
             return Play(world);
+        }
+        catch (OutOfMemoryException)
+        {
+            // Never played on half alive: what the last save holds is what the player keeps.
+            Console.Error.WriteLine("Emberline: the game ran out of memory and stopped; progress up to the last save is kept.");
+            return 5;
         }
         finally
         {
@@ -64,7 +73,8 @@ internal sealed class HostLoop
         {
             DataDirectory = dataDirectory,
             Seed = options.Seed ?? DefaultSeed,
-            LogSinks = [new FileLogSink(Path.Combine(dataDirectory, variant.LogFileName)), console],
+            // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
+            LogSinks = [console],
             RethrowCallbackExceptions = false,
             Platform = PlatformFor(options),
         });
@@ -110,6 +120,10 @@ internal sealed class HostLoop
         }
         var code = Frames(world, game);
         variant.Stopped(world);
+        if (game?.SaveBeforeClosing() is { } lost)
+        {
+            Console.Error.WriteLine($"Emberline: {lost}");
+        }
         var recorded = recording.Recorder is null || world.Audio.StopRecording(recording.Recorder);
         return code != 0 ? code : recorded ? 0 : 1;
     }
@@ -124,7 +138,7 @@ internal sealed class HostLoop
             {
                 Console.Error.WriteLine($"Emberline: {problem}");
             }
-            Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
+            Console.Error.WriteLine("Emberline: the game could not be started; nothing was played.");
             return null;
         }
         if (options.Level is { } level)
@@ -158,18 +172,24 @@ internal sealed class HostLoop
         // Headless, nobody else is there to tap the screens; without --autopilot the runner is left
         // unsteered. A staged screen (--screen) is shown as it is, with no bot. Made before the first
         // frame, so that the main menu it shows is the first screen heard of.
-        var bot = game is not null && options.Screen is null && (variant.Headless || options.Autopilot)
+        var hookDrivesFinger = FrameHook?.DrivesFinger == true;
+        var bot = game is not null && options.Screen is null && !hookDrivesFinger && (variant.Headless || options.Autopilot)
             ? new AutopilotScreens(game) { steersRunner = options.Autopilot }
             : null;
+        if (bot is not null)
+        {
+            bot.Pilot.deathsToSeek = options.Autopilot ? options.AutopilotDeaths : 0;
+        }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
         var stage = options.Screen is { } screen && game is not null ? new ScreenStage(screen, game) : null;
         var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null ? new OilStage(game, pictureFrame) : null;
         var budget = options.Frames ?? int.MaxValue;
         var frames = 0;
-        while (frames < budget && !variant.ShouldClose)
+        // The player may also leave from the main menu's question.
+        while (frames < budget && !variant.ShouldClose && !world.QuitRequested)
         {
             var delta = variant.NextDelta();
-            variant.ReadDevices(world.Input, finger: bot is null && FrameHook is null);
+            variant.ReadDevices(world.Input, finger: bot is null && !hookDrivesFinger);
             bot?.Advance(delta);
             var input = HostFrameInput.Read(delta, world.Input);
             if (FrameHook is { } hook)
@@ -183,6 +203,11 @@ internal sealed class HostLoop
             }
             world.Frame(input.UnscaledDelta);
             frames++;
+            if (frames == 1 && game?.StartUpFailure is { } failure)
+            {
+                Console.Error.WriteLine($"Emberline: {failure}");
+                return 4;
+            }
             FrameHook?.AfterFrame(world, input, frames);
             stage?.Advance();
             oil?.Advance(frames);

@@ -28,6 +28,7 @@ internal sealed class WindowVariant : IHostVariant
     private WorldRenderer? renderer;
     private DesktopAudioOutput? output;
     private GameSurface? game;
+    private World? world;
     private WindowPlacement? placement;
     private float delta;
     private int width;
@@ -71,6 +72,7 @@ internal sealed class WindowVariant : IHostVariant
 
     public void Attach(World world)
     {
+        this.world = world;
         // Before the scene, so that a pulse of the very first warm-up is felt.
         world.Haptics = new DesktopHaptics(shake, Rumble);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,7 +106,7 @@ internal sealed class WindowVariant : IHostVariant
         }
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        devices.Write(input, width, height, fingerFromDevices: finger);
+        devices.Write(input, width, height, fingerFromDevices: finger, keysSteer: world is null || !EventSystem.Of(world).NavigationActive);
         // Nothing is played unseen: a window that loses its focus or is minimised tells the game,
         // which asks the quit question during play. A bot or a picture run is watched by nobody.
         if (!options.Autopilot && options.ScreenshotPath is null)

@@ -97,7 +97,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        random = new WorldRandom(unchecked((int)World.Scene.CreatedObjectCount * 7919 + 17));
+        // Seeded by the scene's own objects, so a template more in the content changes no one's flames.
+        random = new WorldRandom(unchecked((int)World.Scene.CreatedSceneObjectCount * 7919 + 17));
         EnsureCapacity();
     }
 
