@@ -19,7 +19,7 @@ public sealed class GroundLookTests
     // A section where the runner turns back along its own trail, so the picture holds fire
     // still burning beside the ground it has burnt.
     private const string Section = "river-3";
-    private const int Frames = 260;
+    private const int Frames = 320;
 
     // One level per ambiance: the rotation takes them in this order.
     public static TheoryData<string, int> Ambiances => new()
@@ -51,9 +51,9 @@ public sealed class GroundLookTests
         var burnt = colours[ScreenProbeReport.Burnt];
         var groundLuminance = Median(ground.Select(c => c.Luminance));
 
-        Assert.True(Share(fire, c => c.LooksLikeFire) >= 0.8, $"{where}: fire not warm and bright enough: {Show(fire)}");
+        Assert.True(Share(fire, c => c.LooksLikeFire) >= 0.8, $"{where}: fire not warm and bright enough, {fire.Count(c => !c.LooksLikeFire)} of {fire.Count}: {Show(fire.Where(c => !c.LooksLikeFire).ToList())}");
         Assert.True(Share(ground, c => c.LooksLikeFire) <= 0.1, $"{where}: ground taken for fire: {Show(ground)}");
-        Assert.True(Share(oil, c => Math.Abs(c.Luminance - groundLuminance) >= 0.2) >= 0.8, $"{where}: oil not apart from the ground (luminance {groundLuminance:0.00}): {Show(oil)}");
+        Assert.True(Share(oil, c => Math.Abs(c.Luminance - groundLuminance) >= 0.2) >= 0.8, $"{where}: oil not apart from the ground (luminance {groundLuminance:0.00}): {Show(oil.Where(c => Math.Abs(c.Luminance - groundLuminance) < 0.2).ToList())} of {oil.Count}");
         Assert.True(Median(burnt.Select(c => c.Luminance)) < groundLuminance && Share(burnt, c => c.Luminance < groundLuminance) >= 0.8, $"{where}: burnt ground not darker than the ground ({groundLuminance:0.00}): {Show(burnt)}");
         var fireLikeOil = fire.Count(c => !c.LooksLikeFire && Math.Abs(c.Luminance - groundLuminance) >= 0.2);
         var oilLikeFire = oil.Count(c => c.LooksLikeFire);

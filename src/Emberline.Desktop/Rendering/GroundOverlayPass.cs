@@ -85,8 +85,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
             }
             vec2 p = fragPosition.xz;
             float grain = noise(p * 3.1) * 0.6 + noise(p * 7.3) * 0.4;
-            float wet = smoothstep(0.22, 0.55, s.r + (grain - 0.5) * 0.1);
-            float glow = smoothstep(0.12, 0.6, s.g);
+            float wet = smoothstep(0.12, 0.4, s.r + (grain - 0.5) * 0.08);
+            float glow = smoothstep(0.05, 0.3, s.g);
             float charred = smoothstep(0.25, 0.65, s.b + (grain - 0.5) * 0.25);
             float dx = texture(texture0, fragTexCoord + vec2(texel.x, 0)).r - texture(texture0, fragTexCoord - vec2(texel.x, 0)).r;
             float dz = texture(texture0, fragTexCoord + vec2(0, texel.y)).r - texture(texture0, fragTexCoord - vec2(0, texel.y)).r;

@@ -15,7 +15,7 @@ public sealed class OilStage
     public const int FramesBeforePicture = 20;
 
     private const float PoolRadius = 0.8f;
-    private static readonly Vector2[] Spots = [new(-2.2f, 4.5f), new(2.2f, 4.5f), new(0f, 6.5f), new(-2.6f, 8.5f), new(2.6f, 8.5f), new(0f, 10.5f)];
+    private static readonly Vector2[] Spots = [new(-2.4f, 1.5f), new(2.4f, 1.5f), new(-2.8f, 3.5f), new(2.8f, 3.5f), new(0f, 5f), new(-2.2f, 6f), new(2.2f, 6f)];
 
     private readonly GameSurface game;
     private readonly int pourAtFrame;
@@ -47,11 +47,28 @@ public sealed class OilStage
         foreach (var spot in Spots)
         {
             var at = runner.Position + right * spot.X + forward * spot.Y;
-            if (IsClean(grid, at))
+            if (IsClean(grid, at) && IsOpen(game.World, at))
             {
                 grid.SetOiled(at, PoolRadius, false);
             }
         }
+    }
+
+    // A pool under a wall or a platform would not be seen: only open ground takes one.
+    private static bool IsOpen(World world, Vector3 at)
+    {
+        foreach (var dx in (ReadOnlySpan<float>)[-PoolRadius, 0f, PoolRadius])
+        {
+            foreach (var dz in (ReadOnlySpan<float>)[-PoolRadius, 0f, PoolRadius])
+            {
+                var from = new Vector3(at.X + dx, 6f, at.Z + dz);
+                if (world.Physics.Raycast(from, -Vector3.UnitY, out var hit, 12f, includeTriggers: false) && hit.Point.Y > 0.05f)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     // Oil poured on fire would only feed it: pools go where nothing burns or lies yet.

@@ -86,14 +86,14 @@ public static class BurningGroundBuilder
     {
         ColorKeys =
         [
-            new GradientColorKey(new Color(1f, 0.82f, 0.5f), 0f),
-            new GradientColorKey(new Color(1f, 0.48f, 0.1f), 0.25f),
+            new GradientColorKey(new Color(1f, 0.74f, 0.4f), 0f),
+            new GradientColorKey(new Color(1f, 0.42f, 0.08f), 0.25f),
             new GradientColorKey(new Color(0.9f, 0.22f, 0.04f), 0.55f),
             new GradientColorKey(new Color(0.4f, 0.05f, 0.02f), 1f),
         ],
         // Flames overlap: each adds only part of its light, so a blaze stays orange instead of
         // adding up to a flat yellow.
-        AlphaKeys = [new GradientAlphaKey(0.4f, 0f), new GradientAlphaKey(0.55f, 0.2f), new GradientAlphaKey(0.4f, 0.6f), new GradientAlphaKey(0f, 1f)],
+        AlphaKeys = [new GradientAlphaKey(0.35f, 0f), new GradientAlphaKey(0.45f, 0.2f), new GradientAlphaKey(0.32f, 0.6f), new GradientAlphaKey(0f, 1f)],
     };
 
     private static ParticleSystem Emitter(Transform parent, string name, float height, Material material)
