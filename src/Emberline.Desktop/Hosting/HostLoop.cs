@@ -172,7 +172,8 @@ internal sealed class HostLoop
         // Headless, nobody else is there to tap the screens; without --autopilot the runner is left
         // unsteered. A staged screen (--screen) is shown as it is, with no bot. Made before the first
         // frame, so that the main menu it shows is the first screen heard of.
-        var bot = game is not null && options.Screen is null && (variant.Headless || options.Autopilot)
+        var hookDrivesFinger = FrameHook?.DrivesFinger == true;
+        var bot = game is not null && options.Screen is null && !hookDrivesFinger && (variant.Headless || options.Autopilot)
             ? new AutopilotScreens(game) { steersRunner = options.Autopilot }
             : null;
         if (bot is not null)
@@ -187,7 +188,7 @@ internal sealed class HostLoop
         while (frames < budget && !variant.ShouldClose && !world.QuitRequested)
         {
             var delta = variant.NextDelta();
-            variant.ReadDevices(world.Input, finger: bot is null && FrameHook is null);
+            variant.ReadDevices(world.Input, finger: bot is null && !hookDrivesFinger);
             bot?.Advance(delta);
             var input = HostFrameInput.Read(delta, world.Input);
             if (FrameHook is { } hook)

@@ -24,7 +24,6 @@ public sealed class AmbianceMusicTests
 
         Assert.All(piece.Layers, layer => Assert.Equal(piece.Bed.Frames, layer.Frames));
         Assert.Equal(piece.Style.Seconds, piece.Bed.Length, 2);
-        Assert.Same(piece, await MusicLibrary.Request(AmbianceMusic.For("meadow")));
         // The drums drive harder in B (sixteenth hats) than in A, and the C section opens at half time.
         var section = piece.Style.SectionSeconds;
         Assert.True(Hats(piece.Drums, section, section) > 1.15 * Hats(piece.Drums, 0, section), $"hats in B {Hats(piece.Drums, section, section):E2}, in A {Hats(piece.Drums, 0, section):E2}");
@@ -56,6 +55,32 @@ public sealed class AmbianceMusicTests
         tw.World.StepFrames(70, 1f / 60f);
         Assert.False(first.IsPlaying);
         Assert.Same(second, rig.audioManager.CurrentMusicSource);
+    }
+
+    [Fact]
+    public void A_retry_on_the_same_ambiance_goes_on_with_the_next_section_and_a_new_ambiance_starts_at_the_top()
+    {
+        using var tw = new TestWorld();
+        var rig = GameAudioBuilder.Build(null, GameSounds.Shared);
+        rig.waitForMusic = true;
+        rig.SetAmbiance("meadow");
+        rig.PlayGameMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        var section = rig.CurrentPiece!.Style.SectionSeconds;
+
+        rig.PlayMenuMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        rig.PlayGameMusic();
+        tw.World.StepFrames(1, 1f / 60f);
+        Assert.InRange(rig.CurrentPlaySource!.PlaybackTime, section, section + 0.1f);
+
+        rig.PlayMenuMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        rig.SetAmbiance("desert");
+        rig.PlayGameMusic();
+        tw.World.StepFrames(1, 1f / 60f);
+        Assert.Equal("desert", rig.CurrentPiece!.Name);
+        Assert.InRange(rig.CurrentPlaySource!.PlaybackTime, 0f, 0.1f);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ using VEK.GameToolkit;
 /// next fades in), and the groups the music and the effects play through. It follows the scene's
 /// ambiance and asks the <see cref="MusicLibrary"/> for its piece a few frames after the ambiance
 /// is set (at once when play wants it), so the piece is written while the main menu waits but
-/// never competes with the game's first frames.
+/// never competes with the game's first frames. With the music silent (the sound switched off,
+/// its volume at 0) no piece is written until it can be heard.
 /// </summary>
 public sealed class GameAudio : Component
 {
@@ -40,6 +41,7 @@ public sealed class GameAudio : Component
     private bool playWanted;
     private bool failureLogged;
     private int framesSeen;
+    private float resumeAt;
 
     /// <summary>The piece of the current ambiance once it is playing, or none.</summary>
     public MusicPiece? CurrentPiece { get; private set; }
@@ -52,6 +54,7 @@ public sealed class GameAudio : Component
 
     public void PlayMenuMusic()
     {
+        RememberWhereThePieceWas();
         playWanted = false;
         CrossFadeTo(menuMusic);
     }
@@ -92,7 +95,7 @@ public sealed class GameAudio : Component
         {
             framesSeen++;
         }
-        else if (style is not null && pendingPiece is null)
+        else if (style is not null && pendingPiece is null && MusicAudible)
         {
             pendingPiece = MusicLibrary.Request(style);
         }
@@ -120,9 +123,15 @@ public sealed class GameAudio : Component
         }
         if (ReferenceEquals(piece, CurrentPiece) && CurrentPlaySource.Exists())
         {
+            var resuming = !ReferenceEquals(audioManager?.CurrentMusicSource, CurrentPlaySource) || !CurrentPlaySource.IsPlaying;
             CrossFadeTo(CurrentPlaySource);
+            if (resuming)
+            {
+                CurrentPlaySource.PlaybackTime = resumeAt;
+            }
             return;
         }
+        resumeAt = 0f;
         var source = NextPlaySource();
         if (source is null)
         {
@@ -144,9 +153,28 @@ public sealed class GameAudio : Component
         CrossFadeTo(source);
     }
 
+    /// <summary>The music group lets sound through: the switch is on and the music volume above 0.</summary>
+    public bool MusicAudible => musicGroup is null || musicGroup.EffectiveGain > 0f;
+
+    /// <summary>
+    /// A retry on the same ambiance goes on with the section after the one the last attempt
+    /// ended in, so that short attempts one after another do not all open with the same bars.
+    /// </summary>
+    private void RememberWhereThePieceWas()
+    {
+        if (CurrentPiece is not { } piece || !CurrentPlaySource.Exists() || !CurrentPlaySource.IsPlaying
+            || !ReferenceEquals(audioManager?.CurrentMusicSource, CurrentPlaySource))
+        {
+            return;
+        }
+        var section = piece.Style.SectionSeconds;
+        var next = (Math.Floor(CurrentPlaySource.PlaybackTime / section) + 1d) * section;
+        resumeAt = (float)(next % piece.Style.Seconds);
+    }
+
     private MusicPiece? ReadyPiece()
     {
-        if (style is null)
+        if (style is null || pendingPiece is null && !MusicAudible)
         {
             return null;
         }
