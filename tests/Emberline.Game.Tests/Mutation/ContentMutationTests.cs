@@ -20,8 +20,8 @@ public sealed class ContentMutationTests
     public static TheoryData<string, Action<MemoryContentSource>> AtTheBounds => new()
     {
         { "400 enemies in one section", s => s.Edit("sections/meadow-1.json", n => { n["enemies"] = new JsonArray(new JsonObject { ["x"] = 0.1, ["z"] = 1.0, ["xCount"] = 20, ["zCount"] = 20, ["spacing"] = 0.25 }); }) },
-        { "a grid of the most cells", s => { s.Edit("gameplay.json", n => { n["ground"]!["tilesSize"] = 4; n["grid"]!["cellSize"] = 0.25; }); s.Edit("sections/meadow-1.json", n => n["ground"] = Rows(16, 16)); } },
-        { "the longest section", s => s.Edit("sections/meadow-1.json", n => n["ground"] = Rows(8, 64)) },
+        // 16 by 64 tiles at the shipped 8 cells a tile: 65,536 cells, the most a grid may hold.
+        { "a grid of the most cells", s => s.Edit("sections/meadow-1.json", n => n["ground"] = Rows(16, 64)) },
         { "the fastest and widest runner and enemies", s => s.Edit("gameplay.json", n => { n["player"]!["runMaxSpeed"] = 50; n["ai"]!["speed"] = 50; n["ai"]!["activationRadius"] = 100; n["player"]!["levels"]![0]!["trailRadius"] = 5; }) },
         { "the widest prop fires", s => s.Edit("gameplay.json", n => { foreach (var (_, prop) in n["props"]!.AsObject()) { prop!["igniteRadius"] = 10; prop["burningDuration"] = 60; } }) },
         { "the most sections a level", s => s.Edit("progression.json", n => { foreach (var level in n["levels"]!.AsArray()) { level!["sectionCount"] = 32; level["levelCount"] = 1_000_000; } }) },
