@@ -107,7 +107,7 @@ internal sealed class HostLoop
         {
             return 3;
         }
-        if (options.Section is { } id && !game!.ForceSection(id))
+        if (game is not null && options.Section is { } id && !game.ForceSection(id))
         {
             Console.Error.WriteLine($"Emberline: there is no section \"{id}\"; the sections are {string.Join(", ", game.SectionIds)}.");
             return 2;
