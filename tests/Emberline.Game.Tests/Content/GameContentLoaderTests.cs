@@ -261,6 +261,25 @@ public class GameContentLoaderTests
         Assert.Empty(test.World.Scene.Roots);
     }
 
+    private sealed class FailingFile(IGameContentSource inner, string failing) : IGameContentSource
+    {
+        public string Description => inner.Description;
+
+        public string? Read(string relativePath) =>
+            relativePath == failing ? throw new IOException("Input/output error") : inner.Read(relativePath);
+    }
+
+    [Theory]
+    [InlineData(ServiceContent.RatingConfPath)]
+    [InlineData(GameContentLoader.GameplayFileName)]
+    [InlineData("locales/fr.json")]
+    public void A_file_that_cannot_be_read_is_one_more_problem_of_the_load(string file)
+    {
+        var error = Assert.Throws<GameContentException>(() => GameContentLoader.Load(new FailingFile(MemoryContentSource.Shipped(), file)));
+
+        Assert.Contains($"{file}: cannot be read (Input/output error)", error.Problems);
+    }
+
     [Fact]
     public void A_content_folder_reaches_the_words_and_the_service_tables_too()
     {

@@ -62,6 +62,28 @@ public sealed class PoolsTests
     }
 
     [Fact]
+    public void Instances_destroyed_with_a_parent_that_was_not_pooled_are_let_go_so_the_parent_is_not_kept_alive()
+    {
+        using var t = new TestWorld();
+        t.World.MakeCurrent();
+        var manager = Manager();
+        var prefab = Template(t.World);
+        var section = new GameObject("section");
+        var awake = Take(prefab, section.Transform);
+        var neverWoken = Take(prefab, section.Transform, active: false);
+
+        GameObject.Destroy(section);
+        t.World.Frame(0.02f);
+        PoolsManager.ReleaseAllPooledChildren(new GameObject("container").Transform);
+
+        Assert.False(awake.Exists());
+        Assert.False(neverWoken.Exists());
+        var pool = Assert.Single(manager.pools.Values);
+        Assert.Empty(pool.usedObjets);
+        Assert.Empty(pool.freeObjects);
+    }
+
+    [Fact]
     public void Preloading_parks_numbered_instances_before_the_first_request()
     {
         using var t = new TestWorld();

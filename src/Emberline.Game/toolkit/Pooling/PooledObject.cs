@@ -42,6 +42,7 @@ public class PooledObject : Component
         if (poolId != -1)
         {
             World.Log.Warning("Pooled object " + GameObject.Name + "destroyed whereas not ready. You should not destroy a pooled , but use the PoolsManager", this);
+            PoolsManager.Instance?.Forget(this);
         }
     }
 

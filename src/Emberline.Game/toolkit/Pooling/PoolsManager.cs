@@ -101,6 +101,9 @@ public class PoolsManager : UniqueInstance<PoolsManager>
     /// <summary>Releases every handed-out pooled instance at or below <paramref name="parent"/>, inactive ones included.</summary>
     public static void ReleaseAllPooledChildren(Transform parent)
     {
+        // A good moment to let go of instances destroyed along with a parent that was not pooled
+        // (one that never woke has no destroy callback to tell the pool).
+        Instance?.ForgetDestroyed();
         foreach (var pooled in parent.GameObject.GetComponentsInChildren<PooledObject>(includeInactive: true))
         {
             if (pooled.used)
@@ -232,6 +235,27 @@ public class PoolsManager : UniqueInstance<PoolsManager>
         pooled.GameObject.SetActive(false);
         pooled.Transform.SetParent(ParkingPlace, worldPositionStays: false);
         pooled.Release();
+    }
+
+    /// <summary>
+    /// Drops a destroyed instance from its pool. Destroyed with a parent that was not pooled (a
+    /// section torn down whole), it would otherwise stay listed as handed out for ever, and keep
+    /// everything it hung under alive with it: a whole section per attempt.
+    /// </summary>
+    internal void Forget(PooledObject pooled)
+    {
+        if (pools.TryGetValue(pooled.poolId, out var pool) && !pool.usedObjets.Remove(pooled))
+        {
+            pool.freeObjects.Remove(pooled);
+        }
+    }
+
+    private void ForgetDestroyed()
+    {
+        foreach (var pool in pools.Values)
+        {
+            pool.usedObjets.RemoveWhere(static p => !p.Exists());
+        }
     }
 
     private void Clear()
