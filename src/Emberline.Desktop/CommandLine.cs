@@ -36,6 +36,10 @@ internal sealed class CommandLine
     /// <summary>With a screenshot: the screen to show in it (see <see cref="ScreenStage.Names"/>).</summary>
     public string? Screen { get; private set; }
     public bool Demo { get; private set; }
+    /// <summary>Where the run is written as a replay when it ends.</summary>
+    public string? RecordReplayPath { get; private set; }
+    /// <summary>A replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; private set; }
 
     public static bool TryParse(string[] args, out CommandLine options, out string error)
     {
@@ -135,6 +139,14 @@ internal sealed class CommandLine
                         return false;
                     }
                     break;
+                case "--record-replay":
+                    options.RecordReplayPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.RecordReplayPath)) { error = "--record-replay takes a file name"; return false; }
+                    break;
+                case "--replay":
+                    options.ReplayPath = Next();
+                    if (string.IsNullOrWhiteSpace(options.ReplayPath)) { error = "--replay takes a replay file"; return false; }
+                    break;
                 case "--language":
                     options.Language = Next();
                     if (!GameSurface.IsKnownLanguage(options.Language))
@@ -158,11 +170,40 @@ internal sealed class CommandLine
             error = "--screenshot needs --frames N, the frame to save";
             return false;
         }
+        return Consistent(options, out error);
+    }
+
+    /// <summary>Flags that contradict each other: a playback plays its recorded start and input, and a staged screen is no run to record.</summary>
+    private static bool Consistent(CommandLine options, out string error)
+    {
+        error = "";
+        if (options.ReplayPath is not null)
+        {
+            var clash = options.RecordReplayPath is not null ? "--record-replay"
+                : options.Autopilot ? "--autopilot"
+                : options.Level is not null ? "--level"
+                : options.Section is not null ? "--section"
+                : options.Seed is not null ? "--seed"
+                : options.Screen is not null ? "--screen"
+                : options.Demo ? "--demo"
+                : null;
+            if (clash is not null)
+            {
+                error = $"--replay plays the recorded run as it started and as it was played; it does not go with {clash}";
+                return false;
+            }
+        }
+        if (options.RecordReplayPath is not null && (options.Screen is not null || options.Demo))
+        {
+            error = $"--record-replay records a run of play; it does not go with {(options.Demo ? "--demo" : "--screen")}";
+            return false;
+        }
         return true;
     }
 
     public const string Usage =
         "usage: Emberline [--level N] [--section ID] [--seed N] [--data-dir DIR] [--content DIR] [--dev] [--fullscreen]\n" +
         "                 [--width W] [--height H] [--screenshot FILE --frames N [--probe FILE.json]] [--language NAME] [--screen NAME] [--demo]\n" +
-        "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]";
+        "                 [--headless] [--autopilot] [--frames N] [--levels N] [--record-audio FILE.wav]\n" +
+        "                 [--record-replay FILE] [--replay FILE]";
 }

@@ -12,7 +12,26 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        using IHostVariant variant = options.Headless ? new HeadlessVariant(options) : new WindowVariant(options);
-        return new HostLoop(options, variant).Run();
+        GameReplay? replay = null;
+        if (options.ReplayPath is { } path && (replay = GameReplay.Read(path, out var problem)) is null)
+        {
+            Console.Error.WriteLine($"Emberline: {problem}");
+            return 2;
+        }
+        int code;
+        HostLoop loop;
+        // A replay is shown in a window of the size it was played in.
+        using (IHostVariant variant = options.Headless ? new HeadlessVariant(options)
+            : new WindowVariant(options) { OpeningSize = replay is null ? null : (replay.ScreenWidth, replay.ScreenHeight) })
+        {
+            loop = new HostLoop(options, variant) { Replay = replay };
+            code = loop.Run();
+        }
+        // A playback's summary is its last line, after whatever the window says as it closes.
+        if (loop.ClosingLine is { } closing)
+        {
+            Console.WriteLine(closing);
+        }
+        return code;
     }
 }

@@ -32,12 +32,14 @@ internal sealed class WindowVariant : IHostVariant
     private float delta;
     private int width;
     private int height;
-    private bool wasAway;
 
     public WindowVariant(CommandLine options)
     {
         this.options = options;
     }
+
+    /// <summary>The window's size when it opens, instead of <c>--width</c>/<c>--height</c>.</summary>
+    public (int Width, int Height)? OpeningSize { get; init; }
 
     public bool Headless => false;
 
@@ -58,7 +60,8 @@ internal sealed class WindowVariant : IHostVariant
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, WindowLook.Title);
+        var (openWidth, openHeight) = OpeningSize ?? (options.ScreenWidth, options.ScreenHeight);
+        Raylib.InitWindow(openWidth, openHeight, WindowLook.Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -102,6 +105,7 @@ internal sealed class WindowVariant : IHostVariant
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         devices.Write(input, width, height, fingerFromDevices: finger);
+        ReportFocus(input);
     }
 
     public bool Present(World world, int frame, bool last)
@@ -124,7 +128,6 @@ internal sealed class WindowVariant : IHostVariant
         }
         Raylib.EndDrawing();
         placement?.Track();
-        PauseWhenAway();
         if (!saved && last)
         {
             ExitCode = 1;
@@ -151,18 +154,18 @@ internal sealed class WindowVariant : IHostVariant
     }
 
     /// <summary>
-    /// Nothing is played unseen: a window that loses its focus or is minimised during play asks
-    /// the in-game quit question, which holds the game still. A bot or a picture run is watched by
+    /// Nothing is played unseen: the window's focus goes into the input, and a window that loses
+    /// it or is minimised during play has the game ask the in-game quit question, which holds it
+    /// still (a replay sees the loss where it happened). A bot or a picture run is watched by
     /// nobody, so it plays on.
     /// </summary>
-    private void PauseWhenAway()
+    private void ReportFocus(InputState input)
     {
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (away && !wasAway && !options.Autopilot && options.ScreenshotPath is null)
+        if (options.Autopilot || options.ScreenshotPath is not null)
         {
-            game?.OpenQuitQuestion();
+            return;
         }
-        wasAway = away;
+        input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     private static void Rumble(float strength, float seconds)
