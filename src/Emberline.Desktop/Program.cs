@@ -6,10 +6,14 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (!CommandLine.TryParse(args, out var options, out var error))
+        if (!CommandLine.TryParse(args, out var options, out var error, out var answered))
         {
+            if (answered is { } answer)
+            {
+                return answer;
+            }
             Console.Error.WriteLine($"Emberline: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
         GameReplay? replay = null;

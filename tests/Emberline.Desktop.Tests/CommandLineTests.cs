@@ -1,6 +1,8 @@
+using System.Text.RegularExpressions;
+
 namespace Emberline.Desktop.Tests;
 
-public sealed class CommandLineTests
+public sealed partial class CommandLineTests
 {
     [Theory]
     [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, victory")]
@@ -8,10 +10,32 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--language", "Klingon" }, "--language takes a language's English name, such as French")]
     [InlineData(new[] { "--section" }, "--section takes a section id")]
     [InlineData(new[] { "--probe" }, "--probe takes a file name")]
+    [InlineData(new[] { "--level", "first" }, "--level takes a level index (0 or more)")]
+    [InlineData(new[] { "--level", "-1" }, "--level takes a level index (0 or more)")]
+    [InlineData(new[] { "--width", "100" }, "--width takes a width of 160 pixels or more")]
+    [InlineData(new[] { "--frames", "0" }, "--frames takes a number of frames (1 or more)")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed takes a whole number")]
+    [InlineData(new[] { "--levl", "3" }, "unknown option --levl")]
+    [InlineData(new[] { "--probe", "p.json" }, "--probe goes with --screenshot FILE --frames N")]
+    [InlineData(new[] { "--screenshot", "s.png" }, "--screenshot needs --frames N, the frame to save")]
     public void A_malformed_flag_is_refused_with_its_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Equal(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--probe", "p.json")]
+    [InlineData("--fullscreen", null)]
+    [InlineData("--screen", "victory")]
+    [InlineData("--demo", null)]
+    public void A_headless_run_refuses_what_only_a_window_uses(string flag, string? value)
+    {
+        string[] args = value is null ? ["--headless", flag, "--frames", "3"] : ["--headless", flag, value, "--frames", "3"];
+
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Equal($"{flag} is for the window; a --headless run opens none", error);
     }
 
     [Fact]
@@ -23,5 +47,56 @@ public sealed class CommandLineTests
         Assert.Equal("german", platform.Language);
         Assert.True(platform.IsDeveloperMode);
         Assert.Equal(VEK.GameToolkit.Localization.SystemLanguage.German, VEK.GameToolkit.Localization.SystemLanguages.Parse(platform.Language));
+    }
+
+    [GeneratedRegex(@"^Emberline \d+\.\d+\.\d+ \(\d+\.\d+\.\d+-\d+-[^)]+\)$")]
+    private static partial Regex VersionLine();
+
+    [Fact]
+    public void Help_describes_every_option_of_the_table_and_the_version_is_the_build_s_both_with_exit_code_0()
+    {
+        var help = HostProcess.Run(["--help"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+        var version = HostProcess.Run(["--version"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+
+        Assert.Equal(0, help.ExitCode);
+        foreach (var row in CommandLine.Table)
+        {
+            Assert.Contains(row.Name, help.Output, StringComparison.Ordinal);
+            Assert.Contains(row.Description, help.Output.ReplaceLineEndings(" ").Replace("  ", " ", StringComparison.Ordinal), StringComparison.Ordinal);
+        }
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(VersionLine(), version.Output.Trim());
+    }
+
+    [Fact]
+    public void A_bad_value_exits_with_code_2_naming_the_option_and_the_value_it_wants()
+    {
+        var result = HostProcess.Run(["--headless", "--levels", "many"], new Dictionary<string, string?>(), TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("Emberline: --levels takes a number of level attempts (1 or more)", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_readme_lists_every_option_of_the_table_as_it_is()
+    {
+        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var start = Array.IndexOf(readme, "## Options");
+        Assert.True(start >= 0, "README.md has no \"## Options\" section");
+        var listed = readme.Skip(start + 1).TakeWhile(line => !line.StartsWith("## ", StringComparison.Ordinal))
+            .Where(line => line.StartsWith("| `", StringComparison.Ordinal)).ToList();
+        var expected = CommandLine.Table.Select(row => $"| `{row.Usage}` | {row.Description} |").ToList();
+
+        Assert.True(expected.SequenceEqual(listed), "README.md's options should read:\n" + string.Join("\n", expected));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
+        {
+            directory = directory.Parent;
+        }
+        return directory?.FullName ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
     }
 }

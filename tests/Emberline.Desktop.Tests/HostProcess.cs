@@ -9,7 +9,7 @@ internal static class HostProcess
 
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
-        var hostDll = Path.Combine(AppContext.BaseDirectory, "Emberline.Desktop.dll");
+        var hostDll = Path.Combine(AppContext.BaseDirectory, "Emberline.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -4,8 +4,10 @@ using Emberline.Engine;
 namespace Emberline.Bench;
 
 /// <summary>
-/// Ten milliseconds of the world's mix with 32 voices sounding: the game's own clips, looping,
-/// half at their own pitch and half pitched up or down, some fading, all through mixer groups.
+/// Ten milliseconds of the world's mix with 32 voices sounding: two ambiance pieces cross-fading
+/// with their drums and tune layers up (six streams read in step), and the game's other clips,
+/// looping, half at their own pitch and half pitched up or down, panned across the field, some
+/// fading, all through mixer groups.
 /// </summary>
 [MemoryDiagnoser]
 public class AudioMixBenchmarks
@@ -30,15 +32,27 @@ public class AudioMixBenchmarks
         var sfx = mixer.AddGroup("SFX");
         new GameObject("Listener").AddComponent<AudioListener>();
         var clips = sounds.All;
+        MusicPiece[] pieces = [MusicLibrary.Request(AmbianceMusic.For("meadow")).Result, MusicLibrary.Request(AmbianceMusic.For("desert")).Result];
         var faders = new List<AudioSource>();
         for (var i = 0; i < Voices; i++)
         {
             var source = new GameObject("Voice" + i).AddComponent<AudioSource>();
             source.PlayOnAwake = false;
-            source.Clip = clips[i % clips.Count];
             source.Loop = true;
             source.Volume = 0.5f;
-            source.Pitch = i % 2 == 0 ? 1f : 0.75f + i * 0.03f;
+            if (i < pieces.Length)
+            {
+                source.Clip = pieces[i].Bed;
+                source.SetLayers(pieces[i].Layers);
+                source.SetLayerVolume(MusicPiece.DrumsLayer, 1f);
+                source.SetLayerVolume(MusicPiece.TuneLayer, 0.7f);
+            }
+            else
+            {
+                source.Clip = clips[i % clips.Count];
+                source.Pitch = i % 2 == 0 ? 1f : 0.75f + i * 0.03f;
+                source.StereoPan = (i % 5 - 2) * 0.4f;
+            }
             source.OutputAudioMixerGroup = i < 2 ? music : sfx;
             source.Play();
             if (i % 4 == 1)

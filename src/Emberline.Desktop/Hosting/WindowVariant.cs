@@ -105,7 +105,12 @@ internal sealed class WindowVariant : IHostVariant
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         devices.Write(input, width, height, fingerFromDevices: finger);
-        ReportFocus(input);
+        // Nothing is played unseen: a window that loses its focus or is minimised tells the game,
+        // which asks the quit question during play. A bot or a picture run is watched by nobody.
+        if (!options.Autopilot && options.ScreenshotPath is null)
+        {
+            input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        }
     }
 
     public bool Present(World world, int frame, bool last)
@@ -151,21 +156,6 @@ internal sealed class WindowVariant : IHostVariant
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-    }
-
-    /// <summary>
-    /// Nothing is played unseen: the window's focus goes into the input, and a window that loses
-    /// it or is minimised during play has the game ask the in-game quit question, which holds it
-    /// still (a replay sees the loss where it happened). A bot or a picture run is watched by
-    /// nobody, so it plays on.
-    /// </summary>
-    private void ReportFocus(InputState input)
-    {
-        if (options.Autopilot || options.ScreenshotPath is not null)
-        {
-            return;
-        }
-        input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
     }
 
     private static void Rumble(float strength, float seconds)

@@ -386,9 +386,9 @@ internal sealed class Lifecycle
         {
             callback(c);
         }
-        catch (Exception e) when (!world.RethrowCallbackExceptions)
+        catch (Exception e) when (!world.RethrowCallbackExceptions && !CallbackFailures.IsFatal(e))
         {
-            world.Log.Error($"{c.GetType().Name}.{phase} failed: {e.Message}", c);
+            world.Failures.Report($"{c.GetType().Name}.{phase}", e, c);
         }
     }
 }

@@ -35,6 +35,7 @@ public sealed class World : IDisposable
         Resources = Options.Resources ?? new ResourceStore();
         Preferences = new PreferenceStore(Storage, Log);
         RethrowCallbackExceptions = Options.RethrowCallbackExceptions;
+        Failures = new CallbackFailures(Log);
         current = this;
     }
 
@@ -48,6 +49,9 @@ public sealed class World : IDisposable
     public WorldOptions Options { get; }
 
     public Log Log { get; }
+
+    /// <summary>The callback and routine failures caught while <see cref="RethrowCallbackExceptions"/> is off.</summary>
+    public CallbackFailures Failures { get; }
 
     public EngineTime Time { get; }
 
@@ -200,6 +204,8 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        Failures.LogRepeats();
+        Storage.Dispose();
         Log.Dispose();
         if (ReferenceEquals(current, this))
         {

@@ -172,9 +172,9 @@ internal sealed class ContactDispatch
                         break;
                 }
             }
-            catch (Exception e) when (!world.RethrowCallbackExceptions)
+            catch (Exception e) when (!world.RethrowCallbackExceptions && !CallbackFailures.IsFatal(e))
             {
-                world.Log.Error($"{c.GetType().Name}.{kind} failed: {e.Message}", c);
+                world.Failures.Report($"{c.GetType().Name}.{kind}", e, c);
             }
         }
     }

@@ -77,9 +77,9 @@ internal sealed class RoutineScheduler
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e) when (!world.RethrowCallbackExceptions)
+            catch (Exception e) when (!world.RethrowCallbackExceptions && !CallbackFailures.IsFatal(e))
             {
-                world.Log.Error($"Routine of {r.Owner.GetType().Name} failed: {e.Message}", r.Owner);
+                world.Failures.Report($"Routine of {r.Owner.GetType().Name}", e, r.Owner);
                 r.Stop();
                 return;
             }
@@ -236,9 +236,9 @@ internal sealed class RoutineScheduler
                 {
                     holds = r.resumeTick <= frame && r.condition!() != r.conditionIsWhile;
                 }
-                catch (Exception ex) when (!world.RethrowCallbackExceptions)
+                catch (Exception ex) when (!world.RethrowCallbackExceptions && !CallbackFailures.IsFatal(ex))
                 {
-                    world.Log.Error($"Routine condition of {r.Owner.GetType().Name} failed: {ex.Message}", r.Owner);
+                    world.Failures.Report($"Routine condition of {r.Owner.GetType().Name}", ex, r.Owner);
                     r.Stop();
                     continue;
                 }

@@ -125,6 +125,11 @@ public sealed class PreferenceStore
 
     public void Save()
     {
+        if (!storage.IsWritable)
+        {
+            // Said once, when the folder was found unusable.
+            return;
+        }
         var obj = new JsonObject();
         foreach (var (key, value) in values)
         {

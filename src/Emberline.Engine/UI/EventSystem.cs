@@ -353,9 +353,9 @@ public sealed class EventSystem : IWorldSystem
                 {
                     call((c as T)!, eventData);
                 }
-                catch (Exception e) when (world is null || !world.RethrowCallbackExceptions)
+                catch (Exception e) when ((world is null || !world.RethrowCallbackExceptions) && !CallbackFailures.IsFatal(e))
                 {
-                    world?.Log.Error($"{c.GetType().Name}.{typeof(T).Name} failed: {e.Message}", c);
+                    world?.Failures.Report($"{c.GetType().Name}.{typeof(T).Name}", e, c);
                 }
             }
         }

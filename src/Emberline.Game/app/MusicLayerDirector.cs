@@ -31,7 +31,7 @@ public sealed class MusicLayerDirector : Component
     public int quietFireCells = 12;
 
     /// <summary>Seconds to the finish, at the runner's top speed, from which both layers come up.</summary>
-    public float finishSeconds = 5f;
+    public float finishSeconds = 3f;
 
     /// <summary>How fast a layer follows its target, per second.</summary>
     public float followRate = 2.5f;

@@ -42,6 +42,9 @@ public static class ServicesBuilder
         vantle.cohortProvider = cohorts;
         root.AddComponent<RatingManager>().conf = ratingConf;
         root.AddComponent<AnalyticsController>().coreGame = coreGame;
+        // The quiet period of the vibration front is a developer's detail: in play it would fill
+        // the log with a line for every step of every fill.
+        VEK.GameToolkit.Vibration.VibrationManager.LogEnabled = world.Platform.IsDeveloperMode;
         root.SetActive(true);
         if (world.Platform.IsDeveloperMode)
         {

@@ -211,17 +211,6 @@ public sealed class GameSurface
     /// answered; the pause for a window that lost its focus. False when nothing is being played or
     /// the question is already open.
     /// </summary>
-    public bool OpenQuitQuestion()
-    {
-        if (!IsPlaying || screens.coreGame is not { } inGame || !ReferenceEquals(screens.CurrentScreen, inGame))
-        {
-            return false;
-        }
-        if (inGame.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy)
-        {
-            return false;
-        }
-        inGame.TryQuit();
-        return true;
-    }
+    public bool OpenQuitQuestion() =>
+        screens.coreGame is { } inGame && ReferenceEquals(screens.CurrentScreen, inGame) && inGame.AskQuitQuestion(Game.Core);
 }

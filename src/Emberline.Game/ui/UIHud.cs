@@ -5,5 +5,11 @@ public class UIHud : Component
 {
     public UICoins? uiCoins;
 
-    public void Setup(AppController? app) => uiCoins?.Setup(app);
+    public UISaveWarning? saveWarning;
+
+    public void Setup(AppController? app)
+    {
+        uiCoins?.Setup(app);
+        saveWarning?.Watch(app?.savedDataController);
+    }
 }

@@ -66,7 +66,110 @@ public sealed class SaveFileTests : IDisposable
         { """{"inventory":null,"vibrationEnabled":true,"audioEnabled":false}""", "inventory is null" },
         { "null", "holds no record" },
         { "\0\0\0\0", "could not be read" },
+        // Members are matched as written: another spelling is another record, not this one empty.
+        { """{"Inventory":{"Keys":[{"type":11,"id":""}],"Values":[36]},"VibrationEnabled":true,"AudioEnabled":false}""", "could not be mapped" },
+        { """{"inventory":{"keys":[{"type":11,"id":""}],"values":[36]},"vibrationEnabled":true,"audioEnabled":"yes"}""", "could not be read" },
+        { """{"inventory":{"keys":[{"type":11,"id":""}],"values":[3.5]},"vibrationEnabled":true,"audioEnabled":false}""", "3.5 is not a whole number" },
+        { """{"inventory":{"keys":[{"type":11,"id":""}],"values":[1e30]},"vibrationEnabled":true,"audioEnabled":false}""", "is not a whole number of 64 bits" },
+        { """{"inventory":{"keys":null,"values":[1]},"vibrationEnabled":true,"audioEnabled":false}""", "there are 0 keys and 1 values" },
+        { "", "could not be read" },
     };
+
+    public static TheoryData<string, long, long> OtherSpellings => new()
+    {
+        { """{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""}],"values":[5,37]},"vibrationEnabled":true,"audioEnabled":false}""", 5, 37 },
+        { """{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""}],"values":[5.0,1e3]},"vibrationEnabled":true,"audioEnabled":false}""", 5, 1000 },
+        { """{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""}],"values":[5e0,-2.0E2]},"vibrationEnabled":true,"audioEnabled":false}""", 5, -200 },
+        { """{"inventory":{"keys":[{"type":11,"id":""},{"type":0,"id":""},],"values":[5,37,],},"vibrationEnabled":true,"audioEnabled":false,}""", 5, 37 },
+        { "// kept by hand\n{\"inventory\":{\"keys\":[{\"type\":11,\"id\":\"\"}],\"values\":[5]} /* level */,\"vibrationEnabled\":true,\"audioEnabled\":false}", 5, 0 },
+        { """{"inventory":{"keys":[{"type":11,"id":""}],"values":[9223372036854775807]},"vibrationEnabled":true,"audioEnabled":false}""", long.MaxValue, 0 },
+        { """{"inventory":{"keys":[{"type":11,"id":""}],"values":[9.223372036854775807e18]},"vibrationEnabled":true,"audioEnabled":false}""", long.MaxValue, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherSpellings))]
+    public void A_count_in_another_spelling_a_trailing_comma_or_a_comment_reads_as_written(string content, long level, long currency)
+    {
+        File.WriteAllText(SavePath, content);
+
+        var saved = NewController();
+
+        Assert.Equal(level, saved.GetCount(SavedDataTUType.LEVEL_IDX));
+        Assert.Equal(currency, saved.GetCount(SavedDataTUType.CURRENCY));
+        Assert.Empty(Directory.GetFiles(test.DataDirectory, "save.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void A_win_on_the_largest_level_stays_there_and_a_huge_payment_stops_at_the_top()
+    {
+        var saved = NewController();
+        saved.SetLevel(long.MaxValue);
+        saved.SetCurrencies(long.MaxValue - 1);
+
+        saved.AdvanceLevel();
+        saved.WinCurrencies(5);
+        saved.SetCurrencies(long.MinValue);
+        saved.WinCurrencies(-1);
+
+        Assert.Equal(long.MaxValue, saved.GetCount(SavedDataTUType.LEVEL_IDX));
+        Assert.Equal(long.MinValue, saved.GetCount(SavedDataTUType.CURRENCY));
+        Assert.Equal(long.MaxValue, NewController().GetCount(SavedDataTUType.LEVEL_IDX));
+    }
+
+    [Fact]
+    public void A_negative_level_in_the_file_is_said_as_a_warning_and_kept()
+    {
+        File.WriteAllText(SavePath, """{"inventory":{"keys":[{"type":11,"id":""}],"values":[-3]},"vibrationEnabled":true,"audioEnabled":false}""");
+
+        var saved = NewController();
+
+        Assert.Equal(-3, saved.GetCount(SavedDataTUType.LEVEL_IDX));
+        Assert.Contains(test.LogSink.Messages(LogLevel.Warning), m => m.Contains("saved level index is -3", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(test.DataDirectory, "save.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_save_past_the_size_limit_is_kept_aside_unread()
+    {
+        using (var big = File.Create(SavePath))
+        {
+            big.SetLength(Engine.Storage.MaxReadBytes + 1);
+        }
+
+        var saved = NewController();
+
+        Assert.Equal(0, saved.GetCount(SavedDataTUType.LEVEL_IDX));
+        Assert.Single(Directory.GetFiles(test.DataDirectory, "save.json.damaged-*"));
+        Assert.Contains(test.LogSink.Entries, e => e.Message.Contains("more than the limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_write_is_said_once_retried_at_the_next_save_and_the_disk_keeps_what_was_last_written()
+    {
+        var saved = NewController();
+        saved.WinCurrencies(3);
+        var changes = 0;
+        saved.onSavedChanged += () => changes++;
+        test.World.Storage.BeforeRename = _ => throw new IOException("No space left on device");
+
+        saved.WinCurrencies(4);
+        saved.AdvanceLevel();
+        saved.WinCurrencies(5);
+
+        Assert.False(saved.IsSaved);
+        Assert.Single(test.LogSink.Messages(LogLevel.Error), m => m.EndsWith("could not be written: No space left on device", StringComparison.Ordinal));
+        Assert.Equal((0L, 3L), saved.OnDisk());
+        Assert.Equal("level 2 and currency 12 were not saved (No space left on device); the save file holds level 1 and currency 3", saved.SaveBeforeClosing());
+
+        test.World.Storage.BeforeRename = null;
+        saved.WinCurrencies(1);
+
+        Assert.True(saved.IsSaved);
+        Assert.Equal(2, changes);
+        Assert.Equal((1L, 13L), saved.OnDisk());
+        Assert.Null(saved.SaveBeforeClosing());
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

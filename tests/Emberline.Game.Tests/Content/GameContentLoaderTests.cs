@@ -134,6 +134,61 @@ public class GameContentLoaderTests
             s => s.Edit("gameplay.json", n => n["props"]!["pine"]!["color"] = "green"),
             "gameplay.json: props.pine.color is \"green\", expected a colour such as \"#3a9d4f\""
         },
+        {
+            "a tile size that would index past the grid",
+            s => s.Edit("gameplay.json", n => n["ground"]!["tilesSize"] = 1e30),
+            "gameplay.json: ground.tilesSize is 1E+30, expected a number from 0.5 to 10"
+        },
+        {
+            "a tile size that would take gigabytes of cells",
+            s => s.Edit("gameplay.json", n => n["ground"]!["tilesSize"] = 100),
+            "gameplay.json: ground.tilesSize is 100, expected a number from 0.5 to 10"
+        },
+        {
+            "a cell size that overflows the grid's size",
+            s => s.Edit("gameplay.json", n => n["grid"]!["cellSize"] = 1e-4),
+            "gameplay.json: grid.cellSize is 0.0001, expected a number from 0.05 to 2"
+        },
+        {
+            "cells per tile past the bound",
+            s => s.Edit("gameplay.json", n => { n["ground"]!["tilesSize"] = 10; n["grid"]!["cellSize"] = 0.05; }),
+            "gameplay.json: grid.cellSize gives 200 cells along a tile of ground.tilesSize 10, expected a whole number from 1 to 32 cells a tile"
+        },
+        {
+            "a 200 by 200 section map",
+            s => s.Edit("sections/meadow-1.json", n => n["ground"] = new JsonArray(Enumerable.Range(0, 200).Select(r => (JsonNode)JsonValue.Create(r == 0 ? "E" + new string('#', 199) : r == 199 ? "S" + new string('#', 199) : new string('#', 200))!).ToArray())),
+            "sections/meadow-1.json: ground has 200 rows, expected at most 64"
+        },
+        {
+            "a section whose grid holds too many cells",
+            s => { s.Edit("gameplay.json", n => n["grid"]!["cellSize"] = 0.0625); s.Edit("sections/meadow-1.json", n => n["ground"] = new JsonArray(Enumerable.Range(0, 64).Select(r => (JsonNode)JsonValue.Create(r == 0 ? "E" + new string('#', 15) : r == 63 ? "S" + new string('#', 15) : new string('#', 16))!).ToArray())); },
+            "sections/meadow-1.json: ground of 16 by 64 tiles makes 1048576 grid cells at 32 cells a tile, expected at most 65536"
+        },
+        {
+            "a section count past any level",
+            s => s.Edit("progression.json", n => n["levels"]![1]!["sectionCount"] = int.MaxValue),
+            "progression.json: levels[1].sectionCount is 2147483647, expected a whole number from 1 to 32"
+        },
+        {
+            "an enemy grid count that would overflow the enemy sum",
+            s => s.Edit("sections/meadow-1.json", n => n["enemies"]![0]!["xCount"] = int.MaxValue),
+            "sections/meadow-1.json: enemies[0].xCount is 2147483647, expected a whole number from 1 to 64"
+        },
+        {
+            "enemy grids that sum past the cap",
+            s => s.Edit("sections/meadow-1.json", n => { foreach (var e in n["enemies"]!.AsArray()) { e!["xCount"] = 64; e["zCount"] = 64; e["spacing"] = 0.01; } }),
+            "sections/meadow-1.json: enemies hold 8192 enemies, expected at most 400"
+        },
+        {
+            "an ignition radius that saturates the cell search",
+            s => s.Edit("gameplay.json", n => n["props"]!["pine"]!["igniteRadius"] = 1e30),
+            "gameplay.json: props.pine.igniteRadius is 1E+30, expected a number above 0 and at most 10"
+        },
+        {
+            "a curve tangent that is not finite",
+            s => s.Edit("gameplay.json", n => n["ai"]!["dyingSpeedRatio"]![0]!["inTangent"] = 1e300),
+            "gameplay.json: ai.dyingSpeedRatio[0].inTangent is Infinity, expected a number from -1000 to 1000"
+        },
     };
 
     [Theory]

@@ -33,6 +33,44 @@ public class SavedDataController : VEK.GameToolkit.SavedDataController<SavedData
         SaveData();
     }
 
+    /// <summary>The saved level index and currency as the file holds them now; none when there is no readable file.</summary>
+    public (long Level, long Currency)? OnDisk() =>
+        ReadFromDisk() is { inventory: { } inventory } ? (inventory.GetCount(SavedDataTUType.LEVEL_IDX), inventory.GetCount(SavedDataTUType.CURRENCY)) : null;
+
+    /// <summary>
+    /// Before the game closes: one more try when the last write failed, then what is lost, said
+    /// for the player ("level 37 and currency 120 were not saved; the save file holds level 5
+    /// and currency 20"), or none when everything is on disk.
+    /// </summary>
+    public string? SaveBeforeClosing()
+    {
+        if (!IsSaved)
+        {
+            SaveData();
+        }
+        if (IsSaved)
+        {
+            return null;
+        }
+        var level = GetCount(SavedDataTUType.LEVEL_IDX);
+        var currency = GetCount(SavedDataTUType.CURRENCY);
+        var held = OnDisk() is { } disk ? $"the save file holds level {Shown(disk.Level)} and currency {disk.Currency}" : "there is no save file";
+        return $"level {Shown(level)} and currency {currency} were not saved ({SaveProblem}); {held}";
+    }
+
+    /// <summary>A level index as the menus number it, from 1.</summary>
+    private static long Shown(long levelIdx) => VEK.GameToolkit.Inventory.Inventory<SavedDataTUType>.SaturatingAdd(levelIdx, 1);
+
+    protected override void OnLoaded(SavedData data)
+    {
+        var level = data.inventory.GetCount(SavedDataTUType.LEVEL_IDX);
+        if (level < 0)
+        {
+            // Kept as it is: the level table's lookup plays a negative index as its first level.
+            World.Log.Warning($"The saved level index is {level}, below 0; it is kept, and the first level plays.", this);
+        }
+    }
+
     /// <summary>Stores the score and saves when it beats the best score strictly; true when it did.</summary>
     public bool RegisterBestScore(long score)
     {

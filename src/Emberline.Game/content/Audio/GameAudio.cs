@@ -5,8 +5,9 @@ using VEK.GameToolkit;
 /// The scene's sound rig, as <see cref="GameAudioBuilder"/> makes it: the audio manager, the menu
 /// piece, two sources that take turns with the ambiances' pieces (so that one can fade out as the
 /// next fades in), and the groups the music and the effects play through. It follows the scene's
-/// ambiance and asks the <see cref="MusicLibrary"/> for its piece as soon as the ambiance is set,
-/// so the piece is written while the main menu waits.
+/// ambiance and asks the <see cref="MusicLibrary"/> for its piece a few frames after the ambiance
+/// is set (at once when play wants it), so the piece is written while the main menu waits but
+/// never competes with the game's first frames.
 /// </summary>
 public sealed class GameAudio : Component
 {
@@ -30,11 +31,15 @@ public sealed class GameAudio : Component
     /// </summary>
     public bool waitForMusic;
 
+    /// <summary>Frames the rig lets go by before it has a piece written that nothing plays yet.</summary>
+    public int prefetchDelayFrames = 20;
+
     private AmbianceDef? followedAmbiance;
     private MusicStyle? style;
     private Task<MusicPiece>? pendingPiece;
     private bool playWanted;
     private bool failureLogged;
+    private int framesSeen;
 
     /// <summary>The piece of the current ambiance once it is playing, or none.</summary>
     public MusicPiece? CurrentPiece { get; private set; }
@@ -74,7 +79,7 @@ public sealed class GameAudio : Component
             return;
         }
         style = next;
-        pendingPiece = MusicLibrary.Request(next);
+        pendingPiece = null;
     }
 
     /// <summary>A sound effect record for <paramref name="clip"/>, routed to the effects group.</summary>
@@ -83,6 +88,14 @@ public sealed class GameAudio : Component
     protected override void Update()
     {
         FollowAmbiance();
+        if (framesSeen < prefetchDelayFrames)
+        {
+            framesSeen++;
+        }
+        else if (style is not null && pendingPiece is null)
+        {
+            pendingPiece = MusicLibrary.Request(style);
+        }
         if (playWanted && (CurrentPiece is null || !ReferenceEquals(CurrentPiece.Style, style)))
         {
             SwitchToPiece();
@@ -133,11 +146,11 @@ public sealed class GameAudio : Component
 
     private MusicPiece? ReadyPiece()
     {
-        var task = pendingPiece;
-        if (task is null)
+        if (style is null)
         {
             return null;
         }
+        var task = pendingPiece ??= MusicLibrary.Request(style);
         if (!task.IsCompleted && waitForMusic)
         {
             // A failure is reported below, from the task itself.

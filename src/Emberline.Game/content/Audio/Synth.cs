@@ -11,9 +11,21 @@ internal static class Synth
     /// <summary>Frequency of a MIDI note number (69 is A4 at 440 Hz).</summary>
     public static double Note(int midi) => 440d * Math.Pow(2d, (midi - 69) / 12d);
 
-    /// <summary>Draws one note lasting <paramref name="duration"/> seconds, then its release.</summary>
-    public static void Tone(SoundCanvas canvas, double start, double duration, double frequency, float amplitude, float pan, Timbre timbre)
+    /// <summary>
+    /// Draws one note lasting <paramref name="duration"/> seconds, then its release. With a
+    /// <paramref name="spread"/>, a detuned timbre's two sets of voices are placed that far to
+    /// either side of <paramref name="pan"/>, which is what makes a pad sound wide.
+    /// </summary>
+    public static void Tone(SoundCanvas canvas, double start, double duration, double frequency, float amplitude, float pan, Timbre timbre, float spread = 0f)
     {
+        if (spread > 0f && timbre.Detune > 0f)
+        {
+            var plain = timbre with { Detune = 0f };
+            var detuned = timbre with { Detune = 0f, Ratios = Array.ConvertAll(timbre.Ratios, r => r * (1d + timbre.Detune)) };
+            Tone(canvas, start, duration, frequency, amplitude * 0.5f, pan - spread, plain);
+            Tone(canvas, start, duration, frequency, amplitude * 0.5f, pan + spread, detuned);
+            return;
+        }
         var partials = Math.Min(timbre.Ratios.Length, MaxPartials);
         var voices = timbre.Detune > 0f ? partials * 2 : partials;
         Span<double> re = stackalloc double[voices];

@@ -46,6 +46,21 @@ public static class HudTemplate
         coins.maxPoppingCoinGroupDelta = new Vector3(0.6f, 0.6f, 0f);
         coins.collectCoinSFX = collectSound;
         coins.collectCoinDoneSFX = arrivalSound;
+        hud.saveWarning = SaveWarning(go.Transform);
         return hud;
+    }
+
+    public const string SaveWarningKey = "SAVE_FAILED";
+
+    /// <summary>Top left, clear of the coin counter: a short line on a dark strip, hidden while saves succeed.</summary>
+    private static UISaveWarning SaveWarning(Transform hud)
+    {
+        var warning = hud.GameObject.AddComponent<UISaveWarning>();
+        var note = Node("Save Warning", hud, TopLeft, new Vector2(40f, -60f), new Vector2(560f, 80f));
+        Panel(note, UIPalette.Track, ImageShape.RoundedRectangle, 40f).RaycastTarget = false;
+        Label("Text", note.Transform, Centre, Vector2.Zero, new Vector2(520f, 70f), SaveWarningKey, UIPalette.SmallSize, UIPalette.Berry);
+        note.SetActive(false);
+        warning.note = note;
+        return warning;
     }
 }

@@ -125,10 +125,23 @@ public sealed class GameBootstrap
             {
                 bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
             }
+            var failuresBefore = world.Failures.Count;
             root.SetActive(true);
+            if (world.Failures.Count > failuresBefore)
+            {
+                // Woken half made: stop here rather than play on without a part of the scene.
+                throw new GameStartException($"the game could not start: {world.Failures.First}");
+            }
             return bootstrap;
         }
     }
+
+    /// <summary>
+    /// The first failure of a part of the scene since the world began, or none: after the first
+    /// frame (every start-up step and the first warm-up done), a host stops on it rather than
+    /// play a game that started half made.
+    /// </summary>
+    public string? StartUpFailure => World.Failures.First is { } first ? $"the game could not start: {first}" : null;
 
     /// <summary>Warms up level <paramref name="levelIdx"/> and starts playing it, for scenes without the application layer.</summary>
     public void StartLevel(long levelIdx)

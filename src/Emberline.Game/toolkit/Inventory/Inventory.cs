@@ -2,7 +2,8 @@ namespace VEK.GameToolkit.Inventory;
 
 /// <summary>
 /// Counts per key (currency, best score, level...). A key exists once something was added or set
-/// for it; a missing key counts as 0. Counts are not bounded: negative rewards may take them below 0.
+/// for it; a missing key counts as 0. Negative rewards may take counts below 0, and sums stop at
+/// the 64-bit limits instead of wrapping round: a win on the largest level never gives the smallest.
 /// </summary>
 public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUType : notnull
 {
@@ -12,7 +13,7 @@ public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUTy
     {
         if (TryGetValue(tuType, out var current))
         {
-            this[tuType] = current + count;
+            this[tuType] = SaturatingAdd(current, count);
         }
         else
         {
@@ -51,7 +52,18 @@ public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUTy
         {
             return false;
         }
-        this[tu.type] -= tu.count;
+        this[tu.type] = SaturatingAdd(this[tu.type], tu.count == long.MinValue ? long.MaxValue : -tu.count);
         return true;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at <see cref="long.MaxValue"/> or <see cref="long.MinValue"/> when the sum leaves 64 bits.</summary>
+    public static long SaturatingAdd(long a, long b)
+    {
+        var sum = unchecked(a + b);
+        if (((a ^ sum) & (b ^ sum)) < 0)
+        {
+            return a < 0 ? long.MinValue : long.MaxValue;
+        }
+        return sum;
     }
 }

@@ -17,6 +17,20 @@ public static class PersitantDataUtils
         WriteIndented = false,
     };
 
+    /// <summary>
+    /// How stored records are read: members as written (an unknown or differently spelt member
+    /// means the file does not hold the record), counts in any whole-number spelling, comments and
+    /// trailing commas allowed.
+    /// </summary>
+    public static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        Converters = { new WholeNumberJsonConverter() },
+    };
+
     /// <summary>The full path of <paramref name="subPath"/>, or none (logged) when it points outside the data directory.</summary>
     public static string? GetFullPersitantPath(string subPath, World? world = null)
     {
@@ -40,29 +54,37 @@ public static class PersitantDataUtils
             return false;
         }
         world.Log.Info("Loading " + path);
+        obj = Read<T>(path, world, out var problem);
+        if (problem is not null)
+        {
+            world.Log.Error($"{path} {problem}");
+        }
+        return obj is not null;
+    }
+
+    /// <summary>The record in the file at <paramref name="path"/>, or none with what is wrong (none too for a missing file); nothing is logged.</summary>
+    public static T? Read<T>(string path, World world, out string? problem) where T : class
+    {
+        problem = null;
         if (!File.Exists(path))
         {
-            return false;
+            return null;
         }
-        var text = world.Storage.TryReadAllText(path);
+        var text = BoundedFile.ReadText(path, Storage.MaxReadBytes, out problem);
         if (text is null)
         {
-            return false;
+            return null;
         }
         try
         {
-            obj = JsonSerializer.Deserialize<T>(text, JsonOptions);
-            if (obj is null)
-            {
-                world.Log.Error($"{path} holds no record.");
-            }
-            return obj is not null;
+            var obj = JsonSerializer.Deserialize<T>(text, ReadOptions);
+            problem = obj is null ? "holds no record." : null;
+            return obj;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            world.Log.Error($"{path} could not be read: {e.Message}");
-            obj = null;
-            return false;
+            problem = $"could not be read: {e.Message}";
+            return null;
         }
     }
 
@@ -75,15 +97,25 @@ public static class PersitantDataUtils
         {
             return false;
         }
+        if (Write(path, obj, world) is { } problem)
+        {
+            world.Log.Error($"{path} could not be written: {problem}");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Writes <paramref name="obj"/> over the file at the full <paramref name="path"/>; what went wrong, or none. Nothing is logged.</summary>
+    public static string? Write<T>(string path, T obj, World world)
+    {
         try
         {
             world.Storage.WriteAllTextAtomic(path, JsonSerializer.Serialize(obj, JsonOptions));
-            return true;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException or ArgumentException)
         {
-            world.Log.Error($"{path} could not be written: {e.Message}");
-            return false;
+            return e.Message;
         }
     }
 

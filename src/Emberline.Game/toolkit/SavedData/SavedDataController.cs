@@ -7,6 +7,8 @@ namespace VEK.GameToolkit;
 /// Owns the player's stored record: loads it on first use, starts a fresh one when there is none
 /// or it cannot be read, and writes it back on request. A file that cannot be read is set aside
 /// next to the new one rather than overwritten, so the progress in it can still be recovered.
+/// A write that fails is said once and tried again at every later save; meanwhile
+/// <see cref="IsSaved"/> is false, so that the interface can say progress is not being saved.
 /// </summary>
 public class SavedDataController<DataType> : Component where DataType : class, new()
 {
@@ -18,6 +20,15 @@ public class SavedDataController<DataType> : Component where DataType : class, n
 
     /// <summary>Fired before every write of the file.</summary>
     public event Action? onStoredPlayerDataUpdated;
+
+    /// <summary>Fired when <see cref="IsSaved"/> changes.</summary>
+    public event Action? onSavedChanged;
+
+    /// <summary>Whether the file holds the record as it is in memory: false from a failed write until a write succeeds.</summary>
+    public bool IsSaved { get; private set; } = true;
+
+    /// <summary>Why the last write failed, while <see cref="IsSaved"/> is false.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>The file name relative to the persistent-data directory (authored).</summary>
     public string DataPath
@@ -50,7 +61,37 @@ public class SavedDataController<DataType> : Component where DataType : class, n
                 }
             }
         }
-        PersitantDataUtils.SaveData(EffectiveDataPath(), data, World);
+        var path = PersitantDataUtils.GetFullPersitantPath(EffectiveDataPath(), World);
+        var problem = path is null ? "the save file is not inside the data folder" : PersitantDataUtils.Write(path, data, World);
+        if (problem is not null && IsSaved)
+        {
+            World.Log.Error($"{path ?? DataPath} could not be written: {problem}", this);
+        }
+        else if (problem is null && !IsSaved)
+        {
+            World.Log.Info($"{path} is written again: progress is saved.", this);
+        }
+        SetSaved(problem);
+    }
+
+    /// <summary>The record as the file holds it now, or none when there is no readable file.</summary>
+    public DataType? ReadFromDisk() =>
+        World.Storage.ResolveInside(EffectiveDataPath()) is { } path ? PersitantDataUtils.Read<DataType>(path, World, out _) : null;
+
+    /// <summary>Lets a game look at a record read from the file before it is used.</summary>
+    protected virtual void OnLoaded(DataType data)
+    {
+    }
+
+    private void SetSaved(string? problem)
+    {
+        var saved = problem is null;
+        SaveProblem = problem;
+        if (saved != IsSaved)
+        {
+            IsSaved = saved;
+            onSavedChanged?.Invoke();
+        }
     }
 
     public void ResetData()
@@ -74,14 +115,31 @@ public class SavedDataController<DataType> : Component where DataType : class, n
     private DataType LoadData()
     {
         var subPath = EffectiveDataPath();
-        var fullPath = World.Storage.ResolveInside(subPath)!;
-        RemoveLeftoverTemporaryFiles(fullPath);
+        if (World.Storage.ResolveInside(subPath) is not { } fullPath)
+        {
+            // Even the default name leads out of the folder (a link): nothing is read or written there.
+            savedData = GetInitialData();
+            SetSaved("the save file leads out of the data folder");
+            World.Log.Error($"The save file \"{subPath}\" leads out of the data folder {World.Storage.DataDirectory}; progress is not saved.", this);
+            return savedData;
+        }
+        if (World.Storage.IsWritable && !World.Storage.IsReadOnly)
+        {
+            RemoveLeftoverTemporaryFiles(fullPath);
+        }
         if (PersitantDataUtils.LoadData<DataType>(subPath, out var loaded, World) && loaded is not null)
         {
             savedData = loaded;
+            OnLoaded(loaded);
             return loaded;
         }
         savedData = GetInitialData();
+        if (!World.Storage.IsWritable)
+        {
+            // Another instance's file, or a read-only folder: neither moved nor replaced.
+            SetSaved(World.Storage.Problem);
+            return savedData;
+        }
         if (File.Exists(fullPath) && (World.Storage.IsReadOnly || !SetDamagedFileAside(fullPath)))
         {
             // The old file could not be moved: leave it in place rather than destroy the only copy.

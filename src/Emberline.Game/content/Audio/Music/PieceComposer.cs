@@ -53,12 +53,12 @@ internal static class PieceComposer
     /// <summary>The chord's three notes in the pad's register, each placed at its own spot across the field.</summary>
     private static void Pad(SoundCanvas canvas, MusicStyle style, double start, int degree, int section)
     {
-        ReadOnlySpan<float> pans = [-0.6f, 0.1f, 0.6f];
+        ReadOnlySpan<float> pans = [-0.5f, 0.05f, 0.5f];
         var level = section == 3 ? 0.085f : section == 1 ? 0.075f : 0.065f;
         for (var i = 0; i < 3; i++)
         {
             var note = InRange(style.Degree(degree + i * 2), style.Root - 2, style.Root + 14);
-            Synth.Tone(canvas, start, style.BarSeconds - 0.12, Synth.Note(note), level, pans[i], Timbre.Pad);
+            Synth.Tone(canvas, start, style.BarSeconds - 0.12, Synth.Note(note), level, pans[i], Timbre.Pad, spread: 0.55f);
         }
     }
 
@@ -69,7 +69,7 @@ internal static class PieceComposer
         var fifth = style.Degree(degree + 4) - style.Degree(degree);
         if (breakdown)
         {
-            Synth.Tone(canvas, start, style.BarSeconds * 0.9, Synth.Note(root), 0.24f, 0f, Timbre.Bass);
+            Synth.Tone(canvas, start, style.BarSeconds * 0.9, Synth.Note(root), 0.2f, 0f, Timbre.Bass);
             return;
         }
         var hits = BassHits(style.Feel);
@@ -83,9 +83,9 @@ internal static class PieceComposer
     /// <summary>The bass line of one bar: (beat, beats held, 0 root / 1 fifth / 2 octave, level).</summary>
     private static (double At, double Length, int Interval, float Level)[] BassHits(MusicFeel feel) => feel switch
     {
-        MusicFeel.Shuffle => [(0, 0.6, 0, 0.26f), (0.67, 0.3, 0, 0.18f), (1, 0.6, 2, 0.2f), (2, 0.6, 0, 0.24f), (2.67, 0.3, 1, 0.18f), (3, 0.6, 1, 0.2f), (3.67, 0.3, 2, 0.17f)],
-        MusicFeel.HalfTime => [(0, 1.8, 0, 0.27f), (2.5, 0.4, 0, 0.2f), (3, 0.8, 1, 0.22f)],
-        _ => [(0, 0.8, 0, 0.26f), (1.5, 0.4, 0, 0.21f), (2, 0.8, 0, 0.24f), (3, 0.4, 1, 0.2f), (3.5, 0.4, 2, 0.18f)],
+        MusicFeel.Shuffle => [(0, 0.6, 0, 0.21f), (0.67, 0.3, 0, 0.14f), (1, 0.6, 2, 0.16f), (2, 0.6, 0, 0.19f), (2.67, 0.3, 1, 0.14f), (3, 0.6, 1, 0.16f), (3.67, 0.3, 2, 0.14f)],
+        MusicFeel.HalfTime => [(0, 1.8, 0, 0.22f), (2.5, 0.4, 0, 0.16f), (3, 0.8, 1, 0.18f)],
+        _ => [(0, 0.8, 0, 0.21f), (1.5, 0.4, 0, 0.17f), (2, 0.8, 0, 0.19f), (3, 0.4, 1, 0.16f), (3.5, 0.4, 2, 0.14f)],
     };
 
     /// <summary>Eight notes a bar climbing the chord, left and right in turn; the second A climbs another way.</summary>
@@ -101,7 +101,7 @@ internal static class PieceComposer
             var tone = step == 3 ? style.Degree(degree) + 12 : style.Degree(degree + step * 2);
             var note = InRange(tone, style.Root + 10, style.Root + 28);
             var at = start + e * eighth + (e % 2 == 1 ? swing : 0d);
-            Synth.Tone(canvas, at, eighth * 0.85, Synth.Note(note), level, e % 2 == 0 ? -0.5f : 0.5f, style.Arpeggio);
+            Synth.Tone(canvas, at, eighth * 0.85, Synth.Note(note), level, e % 2 == 0 ? -0.7f : 0.7f, style.Arpeggio);
         }
     }
 

@@ -70,10 +70,10 @@ internal static class PieceDrums
         {
             var accent = i % 2 == 1 ? 0.22f : 0.12f;
             var at = start + i * step + (i % 2 == 1 ? swing : 0d);
-            Synth.NoiseBurst(canvas, at, 0.05, accent, 0.45f, 6500, 16000, 0.014, ref noise);
+            Synth.NoiseBurst(canvas, at, 0.05, accent, 0.6f, 6500, 16000, 0.014, ref noise);
             if (section >= 2 && i % 2 == 0)
             {
-                Synth.NoiseBurst(canvas, at + step * 0.5, 0.04, 0.1f, -0.5f, 4500, 11000, 0.01, ref noise);
+                Synth.NoiseBurst(canvas, at + step * 0.5, 0.04, 0.1f, -0.65f, 4500, 11000, 0.01, ref noise);
             }
         }
     }

@@ -9,8 +9,8 @@ using Emberline.Engine;
 /// </summary>
 internal static class PieceTune
 {
-    private const float TunePan = 0.25f;
-    private const float EchoPan = -0.45f;
+    private const float TunePan = 0.3f;
+    private const float EchoPan = -0.7f;
 
     // Two-bar rhythms: (beat, beats held).
     private static readonly (double At, double Length)[][] Rhythms =
