@@ -41,6 +41,7 @@ internal sealed class CommandLine
         Switch("--demo", "Show the renderer's own test scene instead of the game.", o => o.Demo = true, windowOnly: true),
         Switch("--headless", "Run without a window: nothing is drawn, the clock is fixed at 1/60 s a frame.", o => o.Headless = true),
         Switch("--autopilot", "Let a bot play the attempts and tap the screens' buttons as a finger would.", o => o.Autopilot = true),
+        Whole("--autopilot-deaths", "N", "With --autopilot: the bot runs into an enemy once in each of its first N attempts, to play the death paths.", "a number of attempts (0 or more)", 0, (o, v) => o.AutopilotDeaths = v),
         Whole("--levels", "N", "End the run after N level attempts (headless, 5 unless given).", "a number of level attempts (1 or more)", 1, (o, v) => o.Levels = v),
         Text("--record-audio", "FILE", "Write everything the game mixes to a WAV file.", "a .wav file name", (o, v) => o.RecordAudioPath = v),
         Switch("--verbose", "Also print the game's info log on the console.", o => o.Verbose = true),
@@ -70,6 +71,8 @@ internal sealed class CommandLine
     public int? Levels { get; private set; }
     public bool Headless { get; private set; }
     public bool Autopilot { get; private set; }
+    /// <summary>With the autopilot: in each of its first N attempts the bot runs into an enemy once.</summary>
+    public int AutopilotDeaths { get; private set; }
     public string? RecordAudioPath { get; private set; }
     public string? Language { get; private set; }
     /// <summary>With a screenshot: the screen to show in it (see <see cref="ScreenStage.Names"/>).</summary>

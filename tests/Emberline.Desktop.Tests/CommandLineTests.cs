@@ -5,8 +5,8 @@ namespace Emberline.Desktop.Tests;
 public sealed partial class CommandLineTests
 {
     [Theory]
-    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, victory")]
-    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, victory")]
+    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, victory, fake-video, developer-menu, menu-focus")]
+    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, victory, fake-video, developer-menu, menu-focus")]
     [InlineData(new[] { "--language", "Klingon" }, "--language takes a language's English name, such as French")]
     [InlineData(new[] { "--section" }, "--section takes a section id")]
     [InlineData(new[] { "--probe" }, "--probe takes a file name")]
@@ -15,6 +15,7 @@ public sealed partial class CommandLineTests
     [InlineData(new[] { "--width", "100" }, "--width takes a width of 160 pixels or more")]
     [InlineData(new[] { "--frames", "0" }, "--frames takes a number of frames (1 or more)")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed takes a whole number")]
+    [InlineData(new[] { "--autopilot-deaths", "-1" }, "--autopilot-deaths takes a number of attempts (0 or more)")]
     [InlineData(new[] { "--levl", "3" }, "unknown option --levl")]
     [InlineData(new[] { "--probe", "p.json" }, "--probe goes with --screenshot FILE --frames N")]
     [InlineData(new[] { "--screenshot", "s.png" }, "--screenshot needs --frames N, the frame to save")]

@@ -63,6 +63,32 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
     }
 
     [Fact]
+    public void A_developer_run_whose_bot_dies_once_takes_the_revive_through_the_fake_video_and_plays_on_to_the_win()
+    {
+        var result = Run("--headless", "--dev", "--autopilot", "--autopilot-deaths", "1", "--levels", "3", "--data-dir", folder);
+
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var screens = lines[^2];
+        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
+        Assert.Matches(SummaryLine(), lines[^1]);
+        Assert.EndsWith(", revives 1", lines[^1], StringComparison.Ordinal);
+        var summary = SummaryLine().Match(lines[^1]);
+        Assert.Equal("3", summary.Groups[1].Value);
+        Assert.Equal("1", summary.Groups[4].Value);
+    }
+
+    [Fact]
+    public void Without_developer_mode_a_bot_that_dies_on_purpose_is_offered_no_revive_and_retries()
+    {
+        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "2", "--data-dir", folder);
+
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > MainMenu > CoreGame", lines[^2], StringComparison.Ordinal);
+        Assert.DoesNotContain("FakeVideo", lines[^2], StringComparison.Ordinal);
+        Assert.EndsWith(", revives 0", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_run_says_the_screens_it_went_through_on_the_line_before_its_summary()
     {
         var result = Run("--headless", "--autopilot", "--levels", "3", "--data-dir", folder);

@@ -31,6 +31,7 @@ internal sealed class AttemptReport
     private bool inAttempt;
     private string? outcome;
     private string? ending;
+    private int revives;
 
     public AttemptReport(GameSurface game, AutopilotScreens bot, int? attempts)
     {
@@ -40,7 +41,11 @@ internal sealed class AttemptReport
         game.onAttemptStarted += Started;
         game.onWon += () => Ended("won");
         game.onGameOver += () => Ended("lost");
-        game.onRevived += () => outcome = null;
+        game.onRevived += () =>
+        {
+            outcome = null;
+            revives++;
+        };
         game.onExited += Left;
     }
 
@@ -69,7 +74,7 @@ internal sealed class AttemptReport
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, revives {revives}"));
     }
 
     private void Started(long level)

@@ -235,13 +235,18 @@ internal sealed class HostLoop
         var bot = game is not null && options.Screen is null && !playback && (variant.Headless || options.Autopilot)
             ? new AutopilotScreens(game) { steersRunner = options.Autopilot }
             : null;
+        if (bot is not null)
+        {
+            bot.Pilot.deathsToSeek = options.Autopilot ? options.AutopilotDeaths : 0;
+        }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
         var stage = options.Screen is { } screen && game is not null && !playback ? new ScreenStage(screen, game) : null;
         // A playback's devices write where the game never looks; the window still learns its size and keys.
         var devices = playback ? new InputState() : world.Input;
         var budget = Nested ? int.MaxValue : options.Frames ?? int.MaxValue;
         var frames = 0;
-        while (frames < budget && !variant.ShouldClose)
+        // The player may also leave from the main menu's question.
+        while (frames < budget && !variant.ShouldClose && !world.QuitRequested)
         {
             var delta = variant.NextDelta();
             variant.ReadDevices(devices, finger: bot is null);

@@ -28,6 +28,7 @@ internal sealed class WindowVariant : IHostVariant
     private WorldRenderer? renderer;
     private DesktopAudioOutput? output;
     private GameSurface? game;
+    private World? world;
     private WindowPlacement? placement;
     private float delta;
     private int width;
@@ -75,6 +76,7 @@ internal sealed class WindowVariant : IHostVariant
 
     public void Attach(World world)
     {
+        this.world = world;
         // Before the scene, so that a pulse of the very first warm-up is felt.
         world.Haptics = new DesktopHaptics(shake, Rumble);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,13 +87,17 @@ internal sealed class WindowVariant : IHostVariant
     {
         this.game = game;
         // The game states its frame rate when its scene is made; the demo leaves it to the host.
-        Raylib.SetTargetFPS(world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate);
+        // The renderer's costs pace the frames after timing each swap; raylib must not wait inside it.
+        Raylib.SetTargetFPS(0);
+        renderer!.Costs.TargetFrameRate = FixedClock ? 0 : world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate;
+        renderer.ScreenshotRun = FixedClock;
         // Without a sound device it says so once and the game runs silent.
         output = DesktopAudioOutput.TryStart(world, world.Log);
     }
 
     public float NextDelta()
     {
+        renderer?.Costs.BeginFrame();
         delta = FixedClock ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
         return delta;
     }
@@ -104,7 +110,7 @@ internal sealed class WindowVariant : IHostVariant
         }
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        devices.Write(input, width, height, fingerFromDevices: finger);
+        devices.Write(input, width, height, fingerFromDevices: finger, keysSteer: world is null || !EventSystem.Of(world).NavigationActive);
         // Nothing is played unseen: a window that loses its focus or is minimised tells the game,
         // which asks the quit question during play. A bot or a picture run is watched by nobody.
         if (!options.Autopilot && options.ScreenshotPath is null)
@@ -132,6 +138,7 @@ internal sealed class WindowVariant : IHostVariant
             ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
         }
         Raylib.EndDrawing();
+        renderer.Costs.EndFrame();
         placement?.Track();
         if (!saved && last)
         {
@@ -152,7 +159,7 @@ internal sealed class WindowVariant : IHostVariant
         output?.Dispose();
         if (renderer is not null)
         {
-            PrintFigures(renderer.Statistics);
+            renderer.Costs.Print(Console.Out);
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -217,15 +224,5 @@ internal sealed class WindowVariant : IHostVariant
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-    }
-
-    private static void PrintFigures(FrameStatistics statistics)
-    {
-        if (statistics.Frames == 0)
-        {
-            return;
-        }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.draw_calls_per_frame_median: {statistics.MedianDrawCalls:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.frame_cpu_us_median: {statistics.MedianCpuMicroseconds:0.0}"));
     }
 }

@@ -6,9 +6,11 @@ namespace Emberline.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, the touch screen, the keyboard and the first gamepad through raylib and
-/// writes them into the world's input state before each frame. The finger (id 0) is the first
-/// touch, else the left mouse button, else the virtual finger of the keys and the stick.
-/// raylib counts y downward; the engine's screen has its origin at the bottom left.
+/// writes them into the world's input state before each frame: keys, pad buttons, the wheel.
+/// The finger (id 0) is the first touch, else the left mouse button, else the virtual finger of
+/// the keys and the stick. While the interface has controls for the focus (a menu), the arrows
+/// and WASD move that focus instead and make no finger. raylib counts y downward; the engine's
+/// screen has its origin at the bottom left.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -24,11 +26,22 @@ internal sealed class DeviceInput
         (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
     ];
 
+    private static readonly (GamepadButton Device, PadButton Engine)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    ];
+
     private readonly VirtualFinger virtualFinger = new();
     private bool fingerDown;
 
     /// <summary>Writes this frame's devices; without <paramref name="fingerFromDevices"/> finger 0 is left to another writer (the autopilot).</summary>
-    public void Write(InputState input, int width, int height, bool fingerFromDevices = true)
+    /// <param name="keysSteer">False while a menu takes the focus: the arrows and WASD then make no finger.</param>
+    public void Write(InputState input, int width, int height, bool fingerFromDevices = true, bool keysSteer = true)
     {
         input.SetScreenSize(width, height);
         var mouse = Flip(Raylib.GetMousePosition(), height);
@@ -38,6 +51,12 @@ internal sealed class DeviceInput
         {
             input.SetKey(key, Raylib.IsKeyDown(device));
         }
+        var pad = Raylib.IsGamepadAvailable(Gamepad);
+        foreach (var (device, button) in Buttons)
+        {
+            input.SetButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
+        }
+        input.AddScroll(Raylib.GetMouseWheelMove());
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(c));
@@ -47,7 +66,7 @@ internal sealed class DeviceInput
         {
             return;
         }
-        virtualFinger.Update(KeyDirection(), StickDirection(), width, height);
+        virtualFinger.Update(keysSteer ? KeyDirection() : Vector2.Zero, StickDirection(), width, height);
         bool down;
         Vector2 position;
         if (Raylib.GetTouchPointCount() > 0)

@@ -5,84 +5,232 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Every particle of the frame as a camera-facing soft quad: one batch for the alpha-blended
-/// systems (oil, smoke) and one for the additive ones (fire), each handed to raylib in a single
-/// submission. Particles read the depth of the scene but do not write it. The glow goes last:
-/// flames burning on a pool of oil rise above it, so the oil must never veil them.
+/// Every particle and blob shadow of the frame, from one atlas (<see cref="ParticleAtlas"/>), in
+/// three submissions: what lies on the ground (shadows, pools), drawn under the ground overlays;
+/// then the alpha-blended systems and the smoke the flames give off; then the additive group
+/// (flames, their sparks and the other glowing systems). Quads read the depth of the scene but do not write it. The glow goes
+/// last: flames burning on a pool of oil rise above it, so the oil must never veil them.
 /// </summary>
 internal sealed class ParticlePass : IDisposable
 {
     private const int Quads = 0x0007;
     // rlgl's default batch holds 8192 quads; a larger group is flushed once more per batch.
     private const int QuadsPerBatch = 8192;
+    // Lying quads float this far over their height, so they never sink into the ground they lie on.
+    private const float GroundLift = 0.025f;
+    private const float FlameWidth = 0.85f;
+    private const float FlameHeight = 1.6f;
+    // Flames lean a little toward the camera's up, so they keep some height seen from above.
+    private const float FlameLean = 0.35f;
+    private const float SmokeFrom = 0.45f;
+    private const float SparkSize = 0.07f;
+    private static readonly Vector4 SparkColor = new(1f, 0.72f, 0.28f, 1f);
 
-    private readonly Texture2D softDisc;
+    private readonly ParticleAtlas atlas = new();
+    private Vector3 right;
+    private Vector3 up;
+    private Vector3 flameUp;
+    private int quads;
 
-    public ParticlePass()
+    /// <summary>
+    /// Draws what lies on the ground: the blob shadows and the ground-aligned systems; call
+    /// inside the 3D mode, before the ground overlays. Returns the draw submissions made.
+    /// </summary>
+    public int DrawLying(RenderRegistry registry, in CameraView view)
     {
-        var image = Raylib.GenImageGradientRadial(64, 64, 0.1f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-        softDisc = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
+        Prepare(view);
+        Begin(BlendMode.Alpha);
+        AddShadows(registry.Shadows);
+        AddSystems(registry.ParticleSystems, additive: false, lying: true);
+        return Finish(End());
     }
 
-    /// <summary>Draws all particles; call inside the 3D mode. Returns the draw submissions made.</summary>
-    public int Draw(IReadOnlyList<ParticleSystem> systems, in CameraView view)
+    /// <summary>Draws what rises from it: the alpha systems, the flames' smoke, then everything that glows. Returns the draw submissions made.</summary>
+    public int DrawRising(RenderRegistry registry, in CameraView view)
     {
-        var right = GpuSpace.Direction(view.Right);
-        var up = GpuSpace.Direction(view.Up);
+        Prepare(view);
+        Begin(BlendMode.Alpha);
+        AddSystems(registry.ParticleSystems, additive: false, lying: false);
+        AddSmoke(registry.ParticleSystems);
+        var submissions = End();
+        Begin(BlendMode.Additive);
+        AddSystems(registry.ParticleSystems, additive: true, lying: false);
+        AddSystems(registry.ParticleSystems, additive: true, lying: true);
+        AddSparks(registry.ParticleSystems);
+        return Finish(submissions + End());
+    }
+
+    private void Prepare(in CameraView view)
+    {
+        right = GpuSpace.Direction(view.Right);
+        up = GpuSpace.Direction(view.Up);
+        flameUp = Vector3.Normalize(Vector3.UnitY * (1f - FlameLean) + up * FlameLean);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var submissions = DrawGroup(systems, additive: false, right, up) + DrawGroup(systems, additive: true, right, up);
+    }
+
+    private static int Finish(int submissions)
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return submissions;
     }
 
-    private int DrawGroup(IReadOnlyList<ParticleSystem> systems, bool additive, Vector3 right, Vector3 up)
+    private void Begin(BlendMode blend)
     {
-        var quads = 0;
-        for (var s = 0; s < systems.Count; s++)
+        Raylib.BeginBlendMode(blend);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(Quads);
+        quads = 0;
+    }
+
+    private int End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        return quads == 0 ? 0 : (quads + QuadsPerBatch - 1) / QuadsPerBatch;
+    }
+
+    private void AddShadows(IReadOnlyList<BlobShadow> shadows)
+    {
+        for (var i = 0; i < shadows.Count; i++)
         {
-            var ps = systems[s];
-            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0 || IsAdditive(ps) != additive)
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled)
             {
                 continue;
             }
-            if (quads == 0)
+            var at = s.Transform.Position;
+            var radius = s.Radius * MathF.Abs(s.Transform.LossyScale.X);
+            var centre = GpuSpace.Point(new Vector3(at.X, s.GroundHeight + GroundLift, at.Z));
+            Quad(centre, new Vector3(radius, 0f, 0f), new Vector3(0f, 0f, radius), ParticleAtlas.ShadowRect, new Vector4(0f, 0f, 0f, Math.Clamp(s.Darkness, 0f, 1f)));
+        }
+    }
+
+    private void AddSystems(IReadOnlyList<ParticleSystem> systems, bool additive, bool lying)
+    {
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var isLying = ps.Alignment == ParticleAlignment.Ground && ps.Sprite != ParticleSprite.Flame;
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0 || IsAdditive(ps) != additive || isLying != lying)
             {
-                Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Rlgl.SetTexture(softDisc.Id);
-                Rlgl.Begin(Quads);
+                continue;
             }
-            var tint = ps.Material is { } m && m.HasProperty(Engine.Material.TintColorProperty) ? m.GetColor(Engine.Material.TintColorProperty) * m.Color : ps.Material?.Color ?? Engine.Color.White;
+            var tint = Tint(ps);
             var particles = ps.Particles;
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
-                var c = ps.ColorOf(p) * tint;
-                var half = ps.SizeOf(p) * 0.5f;
-                var centre = GpuSpace.Point(p.Position);
-                var r = right * half;
-                var u = up * half;
-                Rlgl.Color4ub(GpuMeshCache.ToByte(c.R), GpuMeshCache.ToByte(c.G), GpuMeshCache.ToByte(c.B), GpuMeshCache.ToByte(c.A));
-                Corner(centre - r - u, 0f, 1f);
-                Corner(centre + r - u, 1f, 1f);
-                Corner(centre + r + u, 1f, 0f);
-                Corner(centre - r + u, 0f, 0f);
-                quads++;
+                var c = ToVector(ps.ColorOf(p) * tint);
+                var size = ps.SizeOf(p);
+                if (ps.Sprite == ParticleSprite.Flame)
+                {
+                    AddFlame(p, size, c);
+                }
+                else if (ps.Alignment == ParticleAlignment.Ground)
+                {
+                    AddLying(p, size, c, ps.Sprite == ParticleSprite.Pool ? ParticleAtlas.PoolRect : ParticleAtlas.SoftSpotRect);
+                }
+                else
+                {
+                    var half = size * 0.5f;
+                    Quad(GpuSpace.Point(p.Position), right * half, up * half, ps.Sprite == ParticleSprite.Pool ? ParticleAtlas.PoolRect : ParticleAtlas.SoftSpotRect, c);
+                }
             }
         }
-        if (quads == 0)
-        {
-            return 0;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
-        return (quads + QuadsPerBatch - 1) / QuadsPerBatch;
     }
+
+    private void AddFlame(in Particle p, float size, Vector4 color)
+    {
+        var age = p.NormalizedAge;
+        var frame = (int)((age * 1.7f + p.Seed) * ParticleAtlas.FlameFrames);
+        var halfWidth = size * FlameWidth * 0.5f;
+        var halfHeight = size * FlameHeight * 0.5f;
+        // The foot of the tongue sits just under the particle, the rest rises from it.
+        var centre = GpuSpace.Point(p.Position) + flameUp * (halfHeight * 0.7f);
+        var sideways = p.Seed < 0.5f ? right : -right;
+        Quad(centre, sideways * halfWidth, flameUp * halfHeight, ParticleAtlas.FlameFrame(frame), color);
+    }
+
+    private void AddLying(in Particle p, float size, Vector4 color, Vector4 rect)
+    {
+        var half = size * 0.5f;
+        var (sin, cos) = MathF.SinCos(p.Seed * MathF.Tau);
+        var centre = GpuSpace.Point(p.Position + new Vector3(0f, GroundLift, 0f));
+        Quad(centre, new Vector3(cos * half, 0f, sin * half), new Vector3(-sin * half, 0f, cos * half), rect, color);
+    }
+
+    private void AddSmoke(IReadOnlyList<ParticleSystem> systems)
+    {
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || ps.Sprite != ParticleSprite.Flame || ps.SmokeColor.A <= 0f)
+            {
+                continue;
+            }
+            var smoke = ToVector(ps.SmokeColor);
+            var particles = ps.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var age = p.NormalizedAge;
+                if (age < SmokeFrom)
+                {
+                    continue;
+                }
+                var k = (age - SmokeFrom) / (1f - SmokeFrom);
+                var size = ps.StartSize * (0.6f + 0.9f * k);
+                var centre = GpuSpace.Point(p.Position) + Vector3.UnitY * (ps.StartSize * (1.1f + 1.3f * k));
+                var c = smoke with { W = smoke.W * MathF.Sin(k * MathF.PI) };
+                Quad(centre, right * (size * 0.5f), up * (size * 0.5f), ParticleAtlas.PuffRect, c);
+            }
+        }
+    }
+
+    private void AddSparks(IReadOnlyList<ParticleSystem> systems)
+    {
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || ps.Sprite != ParticleSprite.Flame || ps.SparkShare <= 0f)
+            {
+                continue;
+            }
+            var particles = ps.Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (p.Seed >= ps.SparkShare)
+                {
+                    continue;
+                }
+                var age = p.NormalizedAge;
+                var wobble = MathF.Sin(p.Seed * 97f + age * 7f) * ps.StartSize * 0.35f;
+                var centre = GpuSpace.Point(p.Position) + Vector3.UnitY * (ps.StartSize * (0.4f + 2.6f * age)) + right * wobble;
+                var c = SparkColor with { W = 1f - age };
+                Quad(centre, right * SparkSize, up * SparkSize, ParticleAtlas.SoftSpotRect, c);
+            }
+        }
+    }
+
+    private void Quad(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector4 rect, Vector4 color)
+    {
+        Rlgl.Color4ub(GpuMeshCache.ToByte(color.X), GpuMeshCache.ToByte(color.Y), GpuMeshCache.ToByte(color.Z), GpuMeshCache.ToByte(color.W));
+        Corner(centre - axisX - axisY, rect.X, rect.W);
+        Corner(centre + axisX - axisY, rect.Z, rect.W);
+        Corner(centre + axisX + axisY, rect.Z, rect.Y);
+        Corner(centre - axisX + axisY, rect.X, rect.Y);
+        quads++;
+    }
+
+    private static Engine.Color Tint(ParticleSystem ps) =>
+        ps.Material is { } m && m.HasProperty(Engine.Material.TintColorProperty) ? m.GetColor(Engine.Material.TintColorProperty) * m.Color : ps.Material?.Color ?? Engine.Color.White;
+
+    private static Vector4 ToVector(Engine.Color c) => new(c.R, c.G, c.B, c.A);
 
     private static bool IsAdditive(ParticleSystem ps) => ps.Material?.Kind != ShadingKind.ParticleAlpha;
 
@@ -92,5 +240,5 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(softDisc);
+    public void Dispose() => atlas.Dispose();
 }

@@ -22,6 +22,7 @@ internal sealed class UiPass : IDisposable
     private readonly bool ownsFont;
     private readonly List<Canvas> canvases = new(4);
     private readonly UiTextLayout layout = new();
+    private UiOverlay? overlay;
     private int height;
     private int submissions;
     private List<UiTextBox>? measured;
@@ -88,13 +89,20 @@ internal sealed class UiPass : IDisposable
         canvases.Clear();
         editing = null;
         Canvas.GetRootCanvasesInDrawOrder(world, canvases);
+        var scale = 1f;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             canvas.UpdateLayout();
             DrawTree(canvas.Transform, canvas.ScaleFactor);
+            scale = canvas.ScaleFactor;
         }
         canvases.Clear();
+        if (measured is null)
+        {
+            overlay ??= new UiOverlay(Font);
+            submissions += overlay.Draw(world, height, scale);
+        }
         return submissions;
     }
 
@@ -117,10 +125,21 @@ internal sealed class UiPass : IDisposable
                 DrawGraphic(g, scale);
             }
         }
+        var clip = measured is null && go.GetComponent<RectMask>() is { Enabled: true } mask ? mask.RectTransform.GetScreenRect() : (Rect?)null;
+        if (clip is { } c)
+        {
+            // Flushed first, so what was batched before the list is not clipped with it.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode((int)c.X, (int)(height - (c.Y + c.Height)), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             DrawTree(children[i], scale);
+        }
+        if (clip is not null)
+        {
+            Raylib.EndScissorMode();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
-/// the lit shader (small meshes merged by material into one draw each), every particle in one batch per blend, then the interface pass. Counts the
+/// the lit shader (small meshes merged by material into one draw each), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -24,6 +24,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader lit = new();
     private readonly SkyPass sky = new();
     private readonly ParticlePass particles = new();
+    private readonly GroundOverlayPass overlays = new();
+    private readonly BloomPass bloom = new();
+    private FrameLight frameLight;
     private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergedDrawGroup> mergedThisFrame = new();
     private readonly List<Engine.Material> mergedUnused = new();
@@ -37,7 +40,27 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The interface pass, drawn after the scene.</summary>
     public UiPass Ui { get; }
 
-    public FrameStatistics Statistics { get; } = new();
+    /// <summary>The preference (in "prefs.json") that turns the glow off: 0 off, anything else on; on when absent.</summary>
+    public const string BloomPreference = "bloom";
+
+    // Frames slower than this, a second long, turn bloom off for the rest of the run.
+    private const double SlowFrameMilliseconds = 1000.0 / 60.0 * 1.2;
+    private const int PreferenceReadInterval = 30;
+
+    /// <summary>What the frames cost; the host marks the frame's start and its swap.</summary>
+    public RenderCosts Costs { get; } = new();
+
+    /// <summary>
+    /// A screenshot run keeps bloom as the preference says however slow its frames, so that a
+    /// picture and its figures show what was asked for.
+    /// </summary>
+    public bool ScreenshotRun { get; set; }
+
+    /// <summary>Whether this frame is drawn with the glow.</summary>
+    public bool BloomOn { get; private set; }
+
+    private bool bloomWanted = true;
+    private bool bloomDropped;
 
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -56,6 +79,11 @@ internal sealed class WorldRenderer : IDisposable
         var calls = 0;
         var settings = RenderSettings.Of(world);
         var registry = RenderRegistry.Of(world);
+        BloomOn = DecideBloom(world);
+        if (BloomOn)
+        {
+            bloom.BeginScene(width, height);
+        }
         Raylib.ClearBackground(ToRaylib(view.Background));
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
@@ -67,9 +95,15 @@ internal sealed class WorldRenderer : IDisposable
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += particles.DrawLying(registry, view);
+        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
-        calls += particles.Draw(registry.ParticleSystems, view);
+        calls += particles.DrawRising(registry, view);
         Raylib.EndMode3D();
+        if (BloomOn)
+        {
+            calls += bloom.EndScene();
+        }
 
         calls += Ui.Draw(world, width, height);
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
@@ -77,7 +111,22 @@ internal sealed class WorldRenderer : IDisposable
         meshes.EvictUnused(frame);
         ReleaseUnusedMerged();
         DrawCalls = calls;
-        Statistics.Record(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+        Costs.RecordDraw(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+    }
+
+    private bool DecideBloom(World world)
+    {
+        if (frame % PreferenceReadInterval == 1)
+        {
+            bloomWanted = world.Preferences.GetInt(BloomPreference, 1) != 0;
+        }
+        if (!ScreenshotRun && !bloomDropped && bloomWanted && Costs.RecentMedianMilliseconds > SlowFrameMilliseconds)
+        {
+            bloomDropped = true;
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Emberline: frames take {Costs.RecentMedianMilliseconds:0.0} ms, bloom is off for the rest of this run."));
+        }
+        Costs.BloomOn = bloomWanted && !bloomDropped;
+        return Costs.BloomOn;
     }
 
     private void SetFrameUniforms(RenderSettings settings, RenderRegistry registry, in CameraView view)
@@ -87,7 +136,9 @@ internal sealed class WorldRenderer : IDisposable
         var lightDirection = light is not null ? light.Transform.Forward : DefaultSunDirection;
         var lightColor = light is not null ? Rgb(light.Color) * light.Intensity : new Vector3(DefaultSunIntensity);
         var density = settings.Fog ? settings.FogDensity : 0f;
-        lit.SetFrame(Vector3.Normalize(GpuSpace.Direction(lightDirection)), lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+        var gpuLight = Vector3.Normalize(GpuSpace.Direction(lightDirection));
+        lit.SetFrame(gpuLight, lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+        frameLight = new FrameLight(gpuLight, GpuSpace.Point(view.Position), Rgb(settings.FogColor), density);
     }
 
     /// <summary>
@@ -254,6 +305,8 @@ internal sealed class WorldRenderer : IDisposable
         merged.Clear();
         Ui.Dispose();
         particles.Dispose();
+        overlays.Dispose();
+        bloom.Dispose();
         sky.Dispose();
         lit.Dispose();
         textures.Dispose();

@@ -8,7 +8,8 @@ namespace Emberline.Diagnostics.Bot;
 /// around the joystick's centre and lifts it. It circles each sleeping group so the loop of its
 /// burning trail fills and burns it, lets the chasers run into its trail, fires its special attack
 /// when they come close, and then runs to the finish along the ground, keeping off the holes.
-/// Call <see cref="Steer"/> before every frame.
+/// Call <see cref="Steer"/> before every frame. Told to (<see cref="deathsToSeek"/>), it runs into
+/// the nearest enemy once in each of its first attempts, so the death paths can be played at will.
 /// </summary>
 public sealed class Autopilot
 {
@@ -39,10 +40,35 @@ public sealed class Autopilot
     private float progressTime;
     private float unstickUntil;
     private Vector2 unstickDirection;
+    private bool seekingDeath;
+    private float fleeUntil;
+
+    // Seconds after a revive spent running from the enemies round the runner, so they chase it
+    // through its own fire trail instead of touching it again when its short shield ends.
+    private const float FleeSeconds = 3f;
+
+    /// <summary>Attempts still to come in which the bot runs into an enemy on purpose, once each.</summary>
+    public int deathsToSeek;
 
     public Autopilot(GameBootstrap game)
     {
         this.game = game;
+        game.Core.onGameStarted += OnAttemptStarted;
+        game.Core.onGameOver += () => seekingDeath = false;
+        game.Core.onRevive += () => fleeUntil = game.World.Time.Time + FleeSeconds;
+    }
+
+    /// <summary>Whether the bot is running into an enemy now.</summary>
+    public bool SeekingDeath => seekingDeath;
+
+    private void OnAttemptStarted()
+    {
+        // A revive goes on with the same attempt and does not start another.
+        seekingDeath = deathsToSeek > 0;
+        if (seekingDeath)
+        {
+            deathsToSeek--;
+        }
     }
 
     /// <summary>Writes this frame's finger into the world's input, as a player's finger would be.</summary>
@@ -68,6 +94,19 @@ public sealed class Autopilot
             return;
         }
         var position = player.Transform.Position;
+        if (seekingDeath && NearestEnemy(position) is { } enemy)
+        {
+            // Straight at it: no special attack, no turning away; only the holes are still kept off.
+            var toward = Navigate(section.Ground, position, enemy);
+            input.FingerMove(joystick.refMouse + KeepOnGround(section.Ground, position, toward) * joystick.maxScreenRatio * input.ScreenHeight * 0.98f);
+            return;
+        }
+        if (game.World.Time.Time < fleeUntil && NearestEnemy(position) is { } chaser)
+        {
+            var away = Normalize(new Vector2(position.X - chaser.X, position.Z - chaser.Z));
+            input.FingerMove(joystick.refMouse + KeepOnGround(section.Ground, position, away) * joystick.maxScreenRatio * input.ScreenHeight * 0.98f);
+            return;
+        }
         if (!lifted && ShouldFire(player, position))
         {
             input.FingerUp();
@@ -273,6 +312,40 @@ public sealed class Autopilot
             }
         }
         return near >= 2;
+    }
+
+    private static Vector3? NearestEnemy(Vector3 position)
+    {
+        if (AIManager.Instance is not { } manager)
+        {
+            return null;
+        }
+        Vector3? nearest = null;
+        var best = float.MaxValue;
+        foreach (var ai in manager.allAis)
+        {
+            var d = ai.dead ? float.MaxValue : Flat(ai.Transform.Position - position);
+            if (d < best)
+            {
+                best = d;
+                nearest = ai.Transform.Position;
+            }
+        }
+        return nearest;
+    }
+
+    private static Vector2 KeepOnGround(GroundGenerator ground, Vector3 position, Vector2 wanted)
+    {
+        for (var attempt = 0; attempt < 12; attempt++)
+        {
+            var turn = (attempt + 1) / 2 * 0.5f * (attempt % 2 == 0 ? 1f : -1f);
+            var tried = attempt == 0 ? wanted : Rotate(wanted, turn);
+            if (Safe(ground, position, tried))
+            {
+                return tried;
+            }
+        }
+        return wanted;
     }
 
     /// <summary>Turns away from chasers that come too close and from the edges of holes.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberline.Engine;
+using VEK.GameToolkit.Ads;
 using VEK.GameToolkit.UI;
 
 namespace Emberline.Diagnostics.Bot;
@@ -9,8 +10,9 @@ namespace Emberline.Diagnostics.Bot;
 /// through the screens by tapping their buttons the way a finger does, a press on the button's
 /// centre held for a frame and lifted, so the interface's event system works the button. On the
 /// main menu it taps start; on the victory screen the collect or continue button it offers; on
-/// the game-over screen the retry button once it shows (or "no thanks" while a revive is
-/// offered). It reads each end screen a moment before tapping, and taps only what a finger would
+/// the game-over screen the revive offer when there is one (developer mode plays rewarded videos
+/// on a fake video screen, which the bot watches to its end and closes), else the retry button
+/// once it shows. It reads each end screen a moment before tapping, and taps only what a finger would
 /// reach: a visible, interactable button that is the topmost target at its centre.
 /// Call <see cref="Advance"/> before every frame.
 /// </summary>
@@ -25,6 +27,8 @@ public sealed class AutopilotScreens
     private Button? pressed;
     private int heldFrames;
     private bool givingUp;
+    private readonly UIFakeVideoAd? video;
+    private bool watching;
 
     /// <summary>
     /// Seconds an end screen is looked at before its button is tapped; the victory screen's score
@@ -49,6 +53,7 @@ public sealed class AutopilotScreens
         this.game = game;
         root = game.Application?.UI ?? throw new ArgumentException("The screens need the game's application layer.", nameof(game));
         Pilot = new Autopilot(game);
+        video = game.World.Scene.FindFirst<UIFakeVideoAd>(includeInactive: true);
         root.onScreenShown += screens.Add;
         if (root.CurrentScreen is { } shown)
         {
@@ -112,6 +117,10 @@ public sealed class AutopilotScreens
             return;
         }
         Pilot.Lift();
+        if (WatchVideo(input))
+        {
+            return;
+        }
         var screen = root.CurrentScreen;
         if (!ReferenceEquals(screen, readingScreen))
         {
@@ -135,12 +144,34 @@ public sealed class AutopilotScreens
     {
         UIMainMenu => Reachable(screen, UIScreenAction.StartGame),
         UIVictory => Reachable(screen, UIScreenAction.CollectAndContinue) ?? Reachable(screen, UIScreenAction.Continue),
-        UIGameOver => Reachable(screen, UIScreenAction.Retry) ?? Reachable(screen, UIScreenAction.NoThanks),
+        UIGameOver => Reachable(screen, UIScreenAction.Revive) ?? Reachable(screen, UIScreenAction.Retry),
         UICoreGame core when givingUp => core.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy
             ? Reachable(popup.confirmButton)
             : Reachable(screen, UIScreenAction.TryQuit),
         _ => null,
     };
+
+    /// <summary>While the fake video plays, the bot looks at it (it counts as a screen) and taps its close button once it shows.</summary>
+    private bool WatchVideo(InputState input)
+    {
+        if (video is null || !video.GameObject.ActiveInHierarchy)
+        {
+            watching = false;
+            return false;
+        }
+        if (!watching)
+        {
+            watching = true;
+            screens.Add(video.Name);
+        }
+        if (input.TouchCount == 0 && Reachable(video.finishButton?.GetComponent<Button>()) is { } finish)
+        {
+            input.FingerDown(Centre(finish));
+            pressed = finish;
+            heldFrames = 0;
+        }
+        return true;
+    }
 
     private Button? Reachable(UIMenu screen, UIScreenAction action)
     {

@@ -49,20 +49,7 @@ public sealed class DemoScene
     public static DemoScene Build(World world)
     {
         world.MakeCurrent();
-        var settings = RenderSettings.Of(world);
-        settings.FogColor = SkyHorizon;
-        settings.FogDensity = 0.012f;
-        settings.AmbientLight = new Color(0.5f, 0.5f, 0.55f);
-        var sky = new Material("Sky", ShadingKind.Sky);
-        sky.SetColor(Material.SkyColor1Property, SkyTop);
-        sky.SetColor(Material.SkyColor2Property, SkyHorizon);
-        sky.SetColor(Material.SkyColor3Property, SkyBottom);
-        settings.Skybox = sky;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Mathx.Euler(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.75f;
-
+        BuildLight(world);
         var ground = BuildGround();
         var figureMesh = FigureMesh();
         var runner = new GameObject("Runner");
@@ -73,18 +60,7 @@ public sealed class DemoScene
         body.Transform.SetParent(runner.Transform, worldPositionStays: false);
         body.AddComponent<BobReaction>();
 
-        var enemies = new List<Transform>();
-        var red = new Material("Enemy", ShadingKind.Lit) { Color = new Color(0.9f, 0.12f, 0.1f) };
-        for (var row = 0; row < 3; row++)
-        {
-            for (var col = 0; col < 3; col++)
-            {
-                var e = Figure($"Enemy {row}-{col}", figureMesh, red.Color, new Vector3(-1f + col, 0f, 11f + row), red);
-                e.Transform.LocalScale = new Vector3(0.8f);
-                enemies.Add(e.Transform);
-            }
-        }
-
+        var enemies = BuildEnemies(figureMesh);
         var post = new GameObject("Post");
         post.Transform.Position = new Vector3(2.5f, 0.75f, 6f);
         post.AddComponent<MeshFilter>().SharedMesh = MeshBuilders.Cylinder(0.35f, 1.5f, 10);
@@ -98,6 +74,48 @@ public sealed class DemoScene
         ember.EnableKeyword(Material.EmissionKeyword);
         logs.AddComponent<MeshRenderer>().SharedMaterial = ember;
 
+        var fire = BuildFire();
+        var gauge = BuildInterface(out var nameField);
+
+        var camera = BuildCamera(runner.Transform);
+        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera, gauge) { NameField = nameField };
+    }
+
+    private static void BuildLight(World world)
+    {
+        var settings = RenderSettings.Of(world);
+        settings.FogColor = SkyHorizon;
+        settings.FogDensity = 0.012f;
+        settings.AmbientLight = new Color(0.5f, 0.5f, 0.55f);
+        var sky = new Material("Sky", ShadingKind.Sky);
+        sky.SetColor(Material.SkyColor1Property, SkyTop);
+        sky.SetColor(Material.SkyColor2Property, SkyHorizon);
+        sky.SetColor(Material.SkyColor3Property, SkyBottom);
+        settings.Skybox = sky;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Mathx.Euler(55f, 25f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.75f;
+    }
+
+    private static List<Transform> BuildEnemies(Mesh figureMesh)
+    {
+        var enemies = new List<Transform>();
+        var red = new Material("Enemy", ShadingKind.Lit) { Color = new Color(0.9f, 0.12f, 0.1f) };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var e = Figure($"Enemy {row}-{col}", figureMesh, red.Color, new Vector3(-1f + col, 0f, 11f + row), red);
+                e.Transform.LocalScale = new Vector3(0.8f);
+                enemies.Add(e.Transform);
+            }
+        }
+        return enemies;
+    }
+
+    private static ParticleSystem BuildFire()
+    {
         var fireObject = new GameObject("Fire");
         fireObject.SetActive(false);
         fireObject.Transform.Position = new Vector3(-2.5f, 0.3f, 7f);
@@ -119,19 +137,21 @@ public sealed class DemoScene
         fire.BurstCount = 40;
         fire.MaxParticles = 256;
         fireObject.SetActive(true);
+        return fire;
+    }
 
-        var gauge = BuildInterface(out var nameField);
-
+    private static Camera BuildCamera(Transform runner)
+    {
         var rigObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = rigObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 500f;
         camera.BackgroundColor = SkyHorizon;
         var rig = rigObject.AddComponent<DemoFollowCamera>();
-        rig.Target = runner.Transform;
-        rig.Transform.Position = runner.Transform.Position + rig.Offset;
+        rig.Target = runner;
+        rig.Transform.Position = runner.Position + rig.Offset;
         rig.Transform.Rotation = Mathx.LookRotation(rig.LookAhead - rig.Offset, Vector3.UnitY);
-        return new DemoScene(ground, runner.Transform, enemies, post.Transform, fire, camera, gauge) { NameField = nameField };
+        return camera;
     }
 
     /// <summary>A bar like the game's: a rounded panel with a title, a part-filled gauge and a coin, at the bottom so the sky stays in view.</summary>

@@ -67,6 +67,10 @@ public static class ScreenProbe
         {
             Add(ScreenProbeReport.Sky, sky, view.WorldToScreen(sky, width, height));
         }
+        if (scene.Cells is { } sampled)
+        {
+            GroundCellSamples.Collect(scene, sampled, game.RunnerDiscRadius, Add);
+        }
         return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points);
     }
 

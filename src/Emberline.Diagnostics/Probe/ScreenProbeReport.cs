@@ -12,4 +12,10 @@ public sealed record ScreenProbeReport(int Frame, int Width, int Height, long Le
     public const string Fire = "fire";
     public const string Ground = "ground";
     public const string Sky = "sky";
+
+    /// <summary>Sampled cells: oiled and not burning; "fire" and "ground" samples share the kinds above.</summary>
+    public const string Oil = "oil";
+
+    /// <summary>Sampled cells whose fire has gone out, charred on the ground.</summary>
+    public const string Burnt = "burnt";
 }

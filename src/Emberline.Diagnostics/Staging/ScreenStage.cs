@@ -3,7 +3,9 @@ namespace Emberline.Diagnostics.Staging;
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
 /// there: the main menu as the game opens, the in-game screen after start, the game-over or
-/// the victory screen when the attempt just started ends at once.
+/// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
+/// video of a revive taken on the game-over screen, and the developer menu opened on the main
+/// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -11,8 +13,11 @@ public sealed class ScreenStage
     public const string InGame = "in-game";
     public const string GameOver = "game-over";
     public const string Victory = "victory";
+    public const string FakeVideo = "fake-video";
+    public const string DeveloperMenu = "developer-menu";
+    public const string MenuFocus = "menu-focus";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -31,18 +36,49 @@ public sealed class ScreenStage
         {
             return;
         }
+        if (screen is MenuFocus or DeveloperMenu)
+        {
+            StageMainMenu();
+            return;
+        }
+        var core = game.Game.Core;
+        if (screen == FakeVideo && core.GameStateMachine.CurrentState == core.GS_GAME_OVER)
+        {
+            // The revive is offered once the interstitial is over; taking it plays the video.
+            if (game.Application.UI.gameOver is { respawnCont.ActiveSelf: true } over)
+            {
+                over.Revive();
+                done = true;
+            }
+            return;
+        }
         if (game.StartLevel() || !game.IsPlaying)
         {
             return;
         }
         // The attempt just started ends at once, the way its end screen comes up in play.
-        if (screen == GameOver)
+        if (screen is GameOver or FakeVideo)
         {
-            game.Game.Core.GameOver();
+            core.GameOver();
         }
         else if (screen == Victory)
         {
-            game.Game.Core.Win();
+            core.Win();
+        }
+        // The fake video waits for the game-over screen's offer (above).
+        done = screen != FakeVideo;
+    }
+
+    private void StageMainMenu()
+    {
+        if (screen == MenuFocus)
+        {
+            game.World.Input.TapKey(Emberline.Engine.Key.Down);
+        }
+        else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
+        {
+            opener.SetEnabled(true);
+            game.Application.UI.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
         }
         done = true;
     }

@@ -50,7 +50,7 @@ public sealed class GameObject : EngineObject
         {
             world.Scene.AddRoot(this);
         }
-        world.Scene.ObjectCreated();
+        world.Scene.ObjectCreated(isTemplate);
     }
 
     public World World { get; }

@@ -10,6 +10,9 @@ public sealed class Scene
     /// <summary>Objects ever created in this world, templates included.</summary>
     public long CreatedObjectCount { get; private set; }
 
+    /// <summary>Objects ever created in the scene itself, templates left out: it does not move when the content gains a template.</summary>
+    internal long CreatedSceneObjectCount { get; private set; }
+
     internal void AddRoot(GameObject go)
     {
         if (!roots.Contains(go))
@@ -22,7 +25,14 @@ public sealed class Scene
 
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
-    internal void ObjectCreated() => CreatedObjectCount++;
+    internal void ObjectCreated(bool isTemplate)
+    {
+        CreatedObjectCount++;
+        if (!isTemplate)
+        {
+            CreatedSceneObjectCount++;
+        }
+    }
 
     /// <summary>Every live T in the scene, depth first from the roots.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class

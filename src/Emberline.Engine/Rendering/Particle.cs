@@ -11,6 +11,9 @@ public struct Particle
     public float StartSize;
     public float StartLifetime;
     public float RemainingLifetime;
+
+    /// <summary>A uniform number in [0, 1) drawn at birth, for whatever the drawing varies per particle (turn, flicker).</summary>
+    public float Seed;
     internal int BirthFrame;
 
     /// <summary>0 when born, 1 when it dies.</summary>

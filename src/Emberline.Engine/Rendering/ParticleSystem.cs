@@ -24,6 +24,7 @@ public sealed class ParticleSystem : Component
     private float emitAccumulator;
     private float playTime;
     private WorldRandom? random;
+    private uint emitted;
 
     /// <summary>Seconds a particle lives unless an emission says otherwise.</summary>
     public float StartLifetime { get; set; } = 1f;
@@ -64,6 +65,16 @@ public sealed class ParticleSystem : Component
     /// <summary>Multiplies the start size over a particle's life (input 0..1); none keeps it.</summary>
     public Curve? SizeOverLifetime { get; set; }
 
+    public ParticleAlignment Alignment { get; set; } = ParticleAlignment.FaceCamera;
+
+    public ParticleSprite Sprite { get; set; } = ParticleSprite.SoftDisc;
+
+    /// <summary>The smoke a <see cref="ParticleSprite.Flame"/> gives off late in life; a zero alpha gives none.</summary>
+    public Color SmokeColor { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>The share (0..1) of <see cref="ParticleSprite.Flame"/> particles that throw a spark.</summary>
+    public float SparkShare { get; set; }
+
     /// <summary>Drawn with this material; its kind picks additive or alpha blending.</summary>
     public Material? Material { get; set; }
 
@@ -86,7 +97,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Awake()
     {
-        random = new WorldRandom(unchecked((int)World.Scene.CreatedObjectCount * 7919 + 17));
+        // Seeded by the scene's own objects, so a template more in the content changes no one's flames.
+        random = new WorldRandom(unchecked((int)World.Scene.CreatedSceneObjectCount * 7919 + 17));
         EnsureCapacity();
     }
 
@@ -160,6 +172,7 @@ public sealed class ParticleSystem : Component
             p.StartColor = overrides.StartColor ?? StartColor;
             p.StartSize = overrides.StartSize ?? StartSize;
             p.BirthFrame = frame;
+            p.Seed = SeedOf(++emitted);
             if (p.StartLifetime <= 0f)
             {
                 count--;
@@ -232,6 +245,17 @@ public sealed class ParticleSystem : Component
                 particles[i].BirthFrame = -1;
             }
         }
+    }
+
+    // A hash of the emission count, not a draw: the shape's random sequence stays as it was.
+    private static float SeedOf(uint n)
+    {
+        n ^= n >> 16;
+        n *= 0x7feb352dU;
+        n ^= n >> 15;
+        n *= 0x846ca68bU;
+        n ^= n >> 16;
+        return (n >> 8) * (1f / (1 << 24));
     }
 
     private void EnsureCapacity()

@@ -14,6 +14,12 @@ public static class AmbianceContentLoader
     /// <summary>The special materials an ambiance colours, by id.</summary>
     public static readonly IReadOnlyList<string> SpecialMaterialIds = ["ground", "walls", "props", "enemies", "oil", "fire"];
 
+    /// <summary>
+    /// Colours an ambiance may give and need not: what lies beyond the slab, the sun ("light":
+    /// its colour the sun's, its added colour the ambient light), the glow under fire and char.
+    /// </summary>
+    public static readonly IReadOnlyList<string> OptionalColorIds = ["beyond", "light", "glow", "char"];
+
     /// <summary>Reads the ambiances, adding what is wrong to <paramref name="problems"/>; none when the rotation cannot be read.</summary>
     internal static AmbianceContent? Load(IGameContentSource source, ContentProblems problems)
     {
@@ -56,7 +62,54 @@ public static class AmbianceContentLoader
         var fire = top.Required("fireAmbiance", file.FireAmbiance) is { } variant
             ? Colours(top.Child("fireAmbiance"), variant.SkyColor1, variant.SkyColor2, variant.SkyColor3, variant.FogColor, variant.SpecialColors, null)
             : null;
-        return Colours(top, file.SkyColor1, file.SkyColor2, file.SkyColor3, file.FogColor, file.SpecialColors, fire);
+        var prefabs = SpecialPrefabs(top, file.SpecialPrefabs);
+        return Colours(top, file.SkyColor1, file.SkyColor2, file.SkyColor3, file.FogColor, file.SpecialColors, fire) is { } theme
+            ? theme with { SpecialPrefabs = prefabs }
+            : null;
+    }
+
+    private static List<AmbiancePrefabContent> SpecialPrefabs(ContentField top, List<AmbiancePrefabFile>? files)
+    {
+        var prefabs = new List<AmbiancePrefabContent>();
+        var list = top.List("specialPrefabs", files, B.SpecialPrefabs, "themed object", required: false);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var at = top.Child("specialPrefabs").Item(i);
+            if (at.Required("", list[i]) is not { } sp)
+            {
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(sp.Id))
+            {
+                at.Fail("id", "is missing, expected the id of a themed object such as a prop kind or \"beyond\"");
+            }
+            else if (!seen.Add(sp.Id))
+            {
+                at.Fail("id", $"is \"{sp.Id}\" again, expected each id once");
+            }
+            if (sp.Prefab is null || !PropLookBuilder.Names.Contains(sp.Prefab))
+            {
+                at.Fail("prefab", $"is {Quoted(sp.Prefab)}, expected one of {string.Join(", ", PropLookBuilder.Names)}");
+            }
+            prefabs.Add(new AmbiancePrefabContent(sp.Id ?? "", sp.Prefab ?? "", Offset(at, "offsetMin", sp.OffsetMin), Offset(at, "offsetMax", sp.OffsetMax)));
+        }
+        return prefabs;
+    }
+
+    private static System.Numerics.Vector3 Offset(ContentField at, string name, List<float>? xyz)
+    {
+        if (xyz is null)
+        {
+            return System.Numerics.Vector3.Zero;
+        }
+        if (xyz.Count != 3)
+        {
+            at.Fail(name, $"has {xyz.Count} numbers, expected 3 (x, y, z)");
+            return System.Numerics.Vector3.Zero;
+        }
+        var field = at.Child(name);
+        return new(field.Number("[0]", xyz[0], B.PrefabOffset), field.Number("[1]", xyz[1], B.PrefabOffset), field.Number("[2]", xyz[2], B.PrefabOffset));
     }
 
     private static AmbianceThemeContent? Colours(ContentField at, string? sky1, string? sky2, string? sky3, string? fog, List<AmbianceColorFile>? colors, AmbianceThemeContent? fire)
@@ -86,9 +139,9 @@ public static class AmbianceContentLoader
             {
                 continue;
             }
-            if (sc.Id is null || !SpecialMaterialIds.Contains(sc.Id))
+            if (sc.Id is null || !(SpecialMaterialIds.Contains(sc.Id) || OptionalColorIds.Contains(sc.Id)))
             {
-                at.Fail("id", $"is {Quoted(sc.Id)}, expected one of {ExpectedIds()}");
+                at.Fail("id", $"is {Quoted(sc.Id)}, expected one of {AcceptedIds()}");
             }
             else if (!seen.Add(sc.Id))
             {
@@ -113,4 +166,6 @@ public static class AmbianceContentLoader
     private static string Quoted(string? text) => text is null ? "missing" : $"\"{text}\"";
 
     private static string ExpectedIds() => string.Join(", ", SpecialMaterialIds);
+
+    private static string AcceptedIds() => string.Join(", ", SpecialMaterialIds.Concat(OptionalColorIds));
 }

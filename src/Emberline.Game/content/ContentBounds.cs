@@ -85,6 +85,8 @@ public static class ContentBounds
     public static readonly WholeRange AmbianceSectionCount = new(1, 1000);
     public static readonly WholeRange Ambiances = new(1, 64);
     public static readonly WholeRange SpecialColors = new(0, 16);
+    public static readonly WholeRange SpecialPrefabs = new(0, 32);
+    public static readonly NumberRange PrefabOffset = NumberRange.From(-50f, 50f);
     public static readonly WholeRange Features = new(0, 64);
     public static readonly WholeRange Cohorts = new(0, 32);
     public static readonly NumberRange Chance = NumberRange.From(0f, 1f);

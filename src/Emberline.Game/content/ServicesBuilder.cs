@@ -40,16 +40,16 @@ public static class ServicesBuilder
         features.def = featuresDef;
         var vantle = root.AddComponent<MetaVantle>();
         vantle.cohortProvider = cohorts;
+        if (world.Platform.IsDeveloperMode)
+        {
+            vantle.developmentAds = DevelopmentAds(root.Transform);
+        }
         root.AddComponent<RatingManager>().conf = ratingConf;
         root.AddComponent<AnalyticsController>().coreGame = coreGame;
         // The quiet period of the vibration front is a developer's detail: in play it would fill
         // the log with a line for every step of every fill.
         VEK.GameToolkit.Vibration.VibrationManager.LogEnabled = world.Platform.IsDeveloperMode;
         root.SetActive(true);
-        if (world.Platform.IsDeveloperMode)
-        {
-            UseDevelopmentVideos(vantle, root.Transform);
-        }
         return root;
     }
 
@@ -57,7 +57,7 @@ public static class ServicesBuilder
     /// In developer mode the publisher SDK stand-in answers rewarded videos with the toolkit's
     /// fake video, so the revive and the multiplier offers show in real play.
     /// </summary>
-    private static void UseDevelopmentVideos(MetaVantle vantle, Transform parent)
+    private static AdsController DevelopmentAds(Transform parent)
     {
         var adsObject = new GameObject("Development Ads", parent);
         adsObject.SetActive(false);
@@ -66,6 +66,6 @@ public static class ServicesBuilder
         var ads = adsObject.AddComponent<AdsController>();
         ads.provider = provider;
         adsObject.SetActive(true);
-        vantle.UseSource(new DevelopmentVantleAdapter(vantle.Source, ads));
+        return ads;
     }
 }

@@ -34,7 +34,10 @@ public sealed class GameView
     public Transform? Runner => game.Core.CurrentPlayer is { } player && player.Exists() && player.GameObject.ActiveInHierarchy ? player.Transform : null;
 
     /// <summary>The section's oil and fire cells, while a section is in play.</summary>
-    public GameViewCells? Cells => game.Core.CurrentSection is { } section && section.BurnableGrid is { } grid ? new GameViewCells(grid) : null;
+    public GameViewCells? Cells => game.Core.CurrentSection is { } section && section.BurnableGrid is { } grid ? new GameViewCells(grid, section.GetComponentInChildren<GroundMemory>()) : null;
+
+    /// <summary>The radius of the special attack's disc drawn around the runner; 0 while none is shown.</summary>
+    public float RunnerDiscRadius => game.Core.CurrentPlayer is { } player && player.Exists() && player.specialTransform is { } disc && disc.GameObject.ActiveInHierarchy ? disc.LossyScale.X : 0f;
 
     /// <summary>The section's tiled ground, while a section is in play.</summary>
     public GameViewGround? Ground => game.Core.CurrentSection is { } section && section.Ground is { } ground ? new GameViewGround(ground) : null;

@@ -8,10 +8,12 @@ using Emberline.Engine;
 public readonly struct GameViewCells
 {
     private readonly BurnableGrid grid;
+    private readonly GroundMemory? memory;
 
-    internal GameViewCells(BurnableGrid grid)
+    internal GameViewCells(BurnableGrid grid, GroundMemory? memory = null)
     {
         this.grid = grid;
+        this.memory = memory;
     }
 
     /// <summary>Cells across (x) and along (y) the section.</summary>
@@ -28,6 +30,15 @@ public readonly struct GameViewCells
     public bool IsOiled(Vector2Int cell) => grid.PosValid(cell) && grid.GetCell(cell).oiled;
 
     public bool IsBurning(Vector2Int cell) => grid.IsCellBurning(cell);
+
+    /// <summary>Whether the cell lies on the playable ground (it can hold oil and fire).</summary>
+    public bool CanBurn(Vector2Int cell) => grid.PosValid(cell) && grid.GetCell(cell).canBurn;
+
+    /// <summary>Whether the cell's fire has gone out and left it charred, as the ground shows it.</summary>
+    public bool IsBurnt(Vector2Int cell) => memory is not null && memory.IsBurnt(cell.X, cell.Y);
+
+    /// <summary>Whether the cell has never burnt and does not burn, as the ground shows it.</summary>
+    public bool IsUntouched(Vector2Int cell) => memory is not null && memory.IsUntouched(cell.X, cell.Y);
 
     /// <summary>The game time at which the cell's fire goes out; meaningful while it burns.</summary>
     public float BurnEnds(Vector2Int cell) => grid.PosValid(cell) ? grid.GetCell(cell).endBurnTime : 0f;

@@ -66,7 +66,7 @@ public sealed class AmbianceContentTests
         { "fog", s => s.Edit(Meadow, n => n.AsObject().Remove("fogColor")), "ambiances/meadow.json: fogColor is missing, expected a colour such as \"#3a9d4f\"" },
         { "fire fog", s => s.Edit(Meadow, n => n["fireAmbiance"]!["fogColor"] = "#12345"), "ambiances/meadow.json: fireAmbiance.fogColor is \"#12345\", expected a colour such as \"#3a9d4f\"" },
         { "no variant", s => s.Edit(Meadow, n => n.AsObject().Remove("fireAmbiance")), "ambiances/meadow.json: fireAmbiance is missing" },
-        { "unknown id", s => s.Edit(Meadow, n => n["specialColors"]![1]!["id"] = "lava"), "ambiances/meadow.json: specialColors[1].id is \"lava\", expected one of ground, walls, props, enemies, oil, fire" },
+        { "unknown id", s => s.Edit(Meadow, n => n["specialColors"]![1]!["id"] = "lava"), "ambiances/meadow.json: specialColors[1].id is \"lava\", expected one of ground, walls, props, enemies, oil, fire, beyond, light, glow, char" },
         { "lacking id", s => s.Edit(Meadow, n => n["specialColors"]!.AsArray().RemoveAt(4)), "ambiances/meadow.json: specialColors has no \"oil\" entry, expected a colour for every special material (ground, walls, props, enemies, oil, fire)" },
         { "repeated id", s => s.Edit(Meadow, n => n["fireAmbiance"]!["specialColors"]![5]!["id"] = "ground"), "ambiances/meadow.json: fireAmbiance.specialColors[5].id is \"ground\" again, expected each special material once" },
         { "added colour", s => s.Edit(Meadow, n => n["specialColors"]![0]!["colorAdd"] = "#GG0000"), "ambiances/meadow.json: specialColors[0].colorAdd is \"#GG0000\", expected a colour such as \"#3a9d4f\"" },

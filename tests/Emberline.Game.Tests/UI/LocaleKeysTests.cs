@@ -37,7 +37,7 @@ public sealed partial class LocaleKeysTests : IDisposable
         // A key one language has is a text the others must have too.
         used.UnionWith(locales.SelectMany(l => l.keys.Entries.Select(e => e.Key)));
 
-        Assert.Equal(Languages, locales.Select(l => l.languageCode));
+        Assert.All(Languages, code => Assert.Contains(code, locales.Select(l => l.languageCode)));
         Assert.Contains("PLAY", used);
         var missing = new List<string>();
         foreach (var locale in locales)

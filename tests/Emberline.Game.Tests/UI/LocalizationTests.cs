@@ -134,7 +134,7 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("<b>12</b>", wrapper.text);
     }
 
-    private sealed class RecordingGui : VEK.GameToolkit.UI.IDebugGui
+    private sealed class RecordingGui : IDebugGui
     {
         public readonly List<string> Drawn = new();
         public string? Press;

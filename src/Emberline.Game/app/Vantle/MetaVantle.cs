@@ -15,6 +15,12 @@ public class MetaVantle : Component, IVantle
     /// <summary>Authored.</summary>
     public ToolkitABCohortProvider? cohortProvider;
 
+    /// <summary>
+    /// Authored for development builds only: rewarded videos are then answered through this
+    /// controller (the fake video screen) by the development SDK stand-in.
+    /// </summary>
+    public VEK.GameToolkit.Ads.AdsController? developmentAds;
+
     private IVantle source = null!;
     private SdkEventLog analytics = null!;
 
@@ -36,15 +42,14 @@ public class MetaVantle : Component, IVantle
             slot.Instance = this;
         }
         analytics = new SdkEventLog(World);
-        source = new PipVantleAdapter(cohortProvider, World, analytics);
+        var desktop = new PipVantleAdapter(cohortProvider, World, analytics);
+        source = developmentAds.Exists() ? new DevelopmentVantleAdapter(desktop, developmentAds) : desktop;
         analytics.BuildVersion = VersionUtils.GetVersionData(World).GetVersionName();
     }
 
     /// <summary>Puts another SDK edition behind the facade.</summary>
     internal void UseSource(IVantle edition) => source = edition;
 
-    /// <summary>The SDK edition behind the facade.</summary>
-    internal IVantle Source => source;
 
     /// <summary>Logs an error of the SDK adapter.</summary>
     public static void LogError(string error) =>

@@ -19,7 +19,8 @@ public static class DebugMenuTemplate
     public const string ListName = "DebugList";
     public const float CornerSize = 130f;
     public const float EntryHeight = 120f;
-    private static readonly Color DebugInk = new(0.08f, 0.1f, 0.14f, 0.94f);
+    private static readonly Color DebugInk = new(0.08f, 0.1f, 0.14f, 1f);
+    private static readonly Color EntryFace = new(0.2f, 0.24f, 0.32f, 1f);
     private static readonly Color DebugText = new(0.85f, 1f, 0.85f);
 
     public static UIDebugToggle Build(Transform parent, CanvasGroup ui, DebugAccessConfig access, UIMenuBase[] toggleScreens, UIMenuBase holdScreen)
@@ -32,7 +33,7 @@ public static class DebugMenuTemplate
         opener.maxTryOpenDt = access.MaxTapGap;
         opener.password = access.AccessCode;
 
-        var open = Card("Debug Panel", t, new Vector2(0f, -150f), new Vector2(1000f, 700f));
+        var open = Card("Debug Panel", t, new Vector2(0f, -200f), new Vector2(1000f, 580f));
         var debug = open.AddComponent<UIDebug>();
         debug.ui = ui;
         var o = open.Transform;
@@ -46,7 +47,7 @@ public static class DebugMenuTemplate
         UIToggle(o, new Vector2(320f, -380f), debug);
         opener.nonLockedPanel = open;
 
-        var locked = Card("Debug Commands", t, new Vector2(0f, -880f), new Vector2(1000f, 420f));
+        var locked = Card("Debug Commands", t, new Vector2(0f, -870f), new Vector2(1000f, 420f));
         var l = locked.Transform;
         CommandButton("Reset Data", l, new Vector2(-320f, -30f), "RESET DATA", UIPalette.Berry, UIDebugCommand.ResetData, debug);
         CommandButton("Rich", l, new Vector2(0f, -30f), "RICH", UIPalette.Gold, UIDebugCommand.Rich, debug);
@@ -64,7 +65,7 @@ public static class DebugMenuTemplate
 
     private static void BuildCodeEntry(Transform parent, UIDebugToggle opener)
     {
-        var panel = Card("Debug Code", parent, new Vector2(0f, -880f), new Vector2(1000f, 300f));
+        var panel = Card("Debug Code", parent, new Vector2(0f, -870f), new Vector2(1000f, 300f));
         var p = panel.Transform;
         Text("Prompt", p, new Vector2(0f, -20f), new Vector2(940f, 60f), "ACCESS CODE", 40f);
         var fieldObject = Node("Code", p, Top, new Vector2(-150f, -110f), new Vector2(600f, 130f));
@@ -79,14 +80,17 @@ public static class DebugMenuTemplate
         opener.passwordPanel = panel;
     }
 
-    /// <summary>The list screen: a tall card whose list scrolls by drag, wheel, keys and pad, and a close button.</summary>
+    /// <summary>
+    /// The list screen: a card over the protected commands, below the information line (so a
+    /// forced cohort shows there at once), whose list scrolls by drag, wheel, keys and pad, and a
+    /// close button.
+    /// </summary>
     private static UIMenu BuildList(Transform parent, UIDebug debug)
     {
         var menu = Screen<UIMenu>(ListName, parent);
         menu.hideOnBack = true;
-        Veil(menu.Transform);
-        var card = Card("Card", menu.Transform, new Vector2(0f, -120f), new Vector2(960f, 1680f));
-        var viewObject = Node("View", card.Transform, Top, new Vector2(0f, -30f), new Vector2(900f, 1420f));
+        var card = Card("Card", menu.Transform, new Vector2(0f, -870f), new Vector2(1000f, 1010f));
+        var viewObject = Node("View", card.Transform, Top, new Vector2(0f, -30f), new Vector2(940f, 760f));
         Panel(viewObject, new Color(1f, 1f, 1f, 0.06f), ImageShape.Rectangle, 0f);
         viewObject.AddComponent<RectMask>();
         var view = viewObject.AddComponent<ScrollView>();
@@ -106,7 +110,7 @@ public static class DebugMenuTemplate
     {
         var entry = world.Templates.Create("Entry");
         entry.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-20f, EntryHeight));
-        Panel(entry, UIPalette.Track, ImageShape.RoundedRectangle, 20f);
+        Panel(entry, EntryFace, ImageShape.RoundedRectangle, 20f);
         var label = Label(Stretch("Label", entry.Transform, 12f), null, 46f, DebugText, bold: false);
         label.RichText = true;
         label.Alignment = TextAlignment.MiddleLeft;

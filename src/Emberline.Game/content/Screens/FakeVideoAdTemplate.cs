@@ -18,7 +18,7 @@ public static class FakeVideoAdTemplate
     public const float RewardedSeconds = 3f;
     public const int SortingOrder = 100;
 
-    private static readonly Color Night = new(0.04f, 0.03f, 0.08f, 0.96f);
+    private static readonly Color Night = new(0.04f, 0.03f, 0.08f, 1f);
     private static readonly Color Screen = new(0.12f, 0.07f, 0.16f);
 
     /// <summary>The fake screen, hidden, on a new canvas under <paramref name="parent"/>.</summary>
@@ -30,12 +30,12 @@ public static class FakeVideoAdTemplate
         screen.SetActive(false);
         Panel(screen, Night, ImageShape.Rectangle, 0f).GameObject.AddComponent<UIInputBlocker>();
         var t = screen.Transform;
-        Caption("Tag", t, Top, new Vector2(0f, -150f), "ADVERTISEMENT", 48f, UIPalette.Gold);
+        Caption("Tag", t, Top, new Vector2(0f, -130f), "ADVERTISEMENT", 48f, UIPalette.Gold);
         BuildPicture(t);
-        Caption("Kind", t, Centre, new Vector2(0f, -380f), "Rewarded video", 64f, UIPalette.White);
-        Caption("Note", t, Centre, new Vector2(0f, -460f), "development stand-in for the publisher's videos", 36f, new Color(1f, 1f, 1f, 0.7f));
+        Caption("Kind", t, Centre, new Vector2(0f, -200f), "Rewarded video", 64f, UIPalette.White);
+        Caption("Note", t, Centre, new Vector2(0f, -280f), "development stand-in for the publisher's videos", 36f, new Color(1f, 1f, 1f, 0.7f));
 
-        var track = Node("Progress", t, Centre, new Vector2(0f, -580f), new Vector2(900f, 44f));
+        var track = Node("Progress", t, Centre, new Vector2(0f, -400f), new Vector2(900f, 44f));
         Panel(track, UIPalette.Track, ImageShape.RoundedRectangle, 22f).RaycastTarget = false;
         var fill = Panel(Stretch("Fill", track.Transform, 6f), UIPalette.Ember, ImageShape.RoundedRectangle, 16f);
         fill.RaycastTarget = false;
@@ -45,29 +45,29 @@ public static class FakeVideoAdTemplate
         ad.duration = duration;
         ad.canSkip = canSkip;
         ad.gaugeImage = fill;
-        ad.finishButton = VideoButton(FinishName, t, new Vector2(0f, -760f), "CLOSE  -  REWARD", UIPalette.Leaf).GameObject;
-        ad.skipButton = VideoButton(SkipName, t, new Vector2(0f, -960f), "SKIP", UIPalette.Track);
+        ad.finishButton = VideoButton(FinishName, t, new Vector2(0f, -600f), "CLOSE  -  REWARD", UIPalette.Leaf).GameObject;
+        ad.skipButton = VideoButton(SkipName, t, new Vector2(0f, -790f), "SKIP", UIPalette.Track);
         return ad;
     }
 
     /// <summary>The "video": a dark frame with an ember glowing in it, in rings of warm colours.</summary>
     private static void BuildPicture(Transform parent)
     {
-        var frame = Node("Picture", parent, Centre, new Vector2(0f, 150f), new Vector2(960f, 620f));
+        var frame = Node("Picture", parent, Centre, new Vector2(0f, 300f), new Vector2(960f, 700f));
         Panel(frame, Screen, ImageShape.RoundedRectangle, 36f).RaycastTarget = false;
         var rings = new (float Size, Color Colour)[]
         {
-            (520f, new Color(0.86f, 0.24f, 0.32f, 0.35f)),
-            (400f, new Color(1f, 0.52f, 0.12f, 0.6f)),
-            (270f, UIPalette.Ember),
-            (150f, UIPalette.Gold),
+            (470f, new Color(0.86f, 0.24f, 0.32f, 0.35f)),
+            (360f, new Color(1f, 0.52f, 0.12f, 0.6f)),
+            (250f, UIPalette.Ember),
+            (140f, UIPalette.Gold),
             (60f, new Color(1f, 0.97f, 0.8f)),
         };
         foreach (var (size, colour) in rings)
         {
-            Panel(Node("Glow", frame.Transform, Centre, Vector2.Zero, new Vector2(size)), colour, ImageShape.Circle).RaycastTarget = false;
+            Panel(Node("Glow", frame.Transform, Centre, new Vector2(0f, 50f), new Vector2(size)), colour, ImageShape.Circle).RaycastTarget = false;
         }
-        Caption("Title", frame.Transform, Bottom, new Vector2(0f, 30f), "EMBERLINE", 56f, UIPalette.White);
+        Caption("Title", frame.Transform, Bottom, new Vector2(0f, 20f), "EMBERLINE", 56f, UIPalette.White);
     }
 
     private static void Caption(string name, Transform parent, Vector2 anchor, Vector2 position, string text, float size, Color colour)

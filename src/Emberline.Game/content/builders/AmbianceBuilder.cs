@@ -7,7 +7,14 @@ using Emberline.Engine;
 /// </summary>
 public static class AmbianceBuilder
 {
-    public static GameAmbiances Build(World world, AmbianceContent content, GameLook look)
+    /// <summary>The id of the themed object that lies beyond the slab of every section.</summary>
+    public const string BeyondId = "beyond";
+
+    /// <summary>
+    /// Builds the ambiance definitions. <paramref name="defaultLooks"/> gives each prop kind the
+    /// look an ambiance that names none for it shows.
+    /// </summary>
+    public static GameAmbiances Build(World world, AmbianceContent content, GameLook look, IReadOnlyDictionary<string, GameObject> defaultLooks)
     {
         var def = new AmbiancesDef
         {
@@ -19,6 +26,10 @@ public static class AmbianceBuilder
                 Special("enemies", look.Enemy),
                 Special("oil", look.Oil),
                 Special("fire", look.Fire),
+                Special("beyond", look.Beyond),
+                Special("light", look.Sunlight),
+                Special("glow", look.GroundGlow),
+                Special("char", look.Char),
             ],
         };
         foreach (var (name, theme) in content.Ambiances)
@@ -28,6 +39,7 @@ public static class AmbianceBuilder
             {
                 ambiance.fireAmbiance = Ambiance(name + " (fire)", fire);
             }
+            AddPrefabs(ambiance, theme.SpecialPrefabs, GameTemplates.Of(world), defaultLooks);
             def.ambiances.Add(ambiance);
         }
         var set = GameAmbiances.Of(world);
@@ -91,6 +103,24 @@ public static class AmbianceBuilder
             }
         }
         return null;
+    }
+
+    private static void AddPrefabs(AmbianceDef ambiance, IReadOnlyList<AmbiancePrefabContent> prefabs, GameTemplates templates, IReadOnlyDictionary<string, GameObject> defaultLooks)
+    {
+        foreach (var p in prefabs)
+        {
+            if (templates.FindObject(PropLookBuilder.TemplatePrefix + p.Prefab) is { } template)
+            {
+                ambiance.specialPrefabs.Add(new SpecialPrefabDef { id = p.Id, prefab = template, offsetMin = p.OffsetMin, offsetMax = p.OffsetMax });
+            }
+        }
+        foreach (var (kind, template) in defaultLooks)
+        {
+            if (ambiance.GetSpecialPrefab(kind) is null)
+            {
+                ambiance.specialPrefabs.Add(new SpecialPrefabDef { id = kind, prefab = template });
+            }
+        }
     }
 
     private static SpecialMatDef Special(string id, Material material) => new() { id = id, materialRef = material };

@@ -34,6 +34,12 @@ public static class ContentBuilder
         runner.GetComponent<Player>()!.specialAttackFx = effects.SpecialAttack;
         templates.Register(RunnerId, runner);
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai, effects.EnemyBurning));
+        PropLookBuilder.Build(world, look);
+        var defaultLooks = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var (kind, prop) in g.Props)
+        {
+            defaultLooks[kind] = PropLookBuilder.BuildDefault(world, kind, prop.Shape, prop.Color, look);
+        }
         foreach (var (name, kind) in g.EnemyKinds)
         {
             templates.Register(EnemyKindId(name), EnemyTemplateBuilder.BuildKind(world, look, name, kind, effects.EnemyBurning, GameSounds.Shared));
@@ -42,7 +48,7 @@ public static class ContentBuilder
         {
             templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));
         }
-        if (AmbianceBuilder.Build(world, content.Ambiances, look).Definition is { } themes)
+        if (AmbianceBuilder.Build(world, content.Ambiances, look, defaultLooks).Definition is { } themes)
         {
             foreach (var id in templates.Ids)
             {

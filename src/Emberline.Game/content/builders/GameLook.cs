@@ -38,6 +38,11 @@ public sealed class GameLook
         Special = new Material("Special Attack", ShadingKind.ParticleAdditive);
         Special.Color = FireOrange.WithAlpha(0.35f);
         Special.SetColor(Material.TintColorProperty, FireOrange.WithAlpha(0.35f));
+        Beyond = Lit("Beyond", Color.White);
+        PropGlow = new Material("Prop Glow", ShadingKind.Unlit) { Color = Color.White };
+        Sunlight = new Material("Sunlight", ShadingKind.Unlit) { Color = Color.White };
+        GroundGlow = new Material("Ground Glow", ShadingKind.Unlit) { Color = Color.White };
+        Char = new Material("Char", ShadingKind.Unlit) { Color = Color.White };
         // Beacons: a glow that reads at a distance, and a pale column of light that marks an unlit one.
         BeaconGlow = Lit("Beacon Glow", Color.White);
         BeaconGlow.SetColor(Material.EmissionColorProperty, new Color(0.55f, 0.45f, 0.15f));
@@ -62,6 +67,21 @@ public sealed class GameLook
     public Material Oil { get; }
     public Material BeaconGlow { get; }
     public Material BeaconBeam { get; }
+
+    /// <summary>What lies beyond the slab: water, sand, ice or bog, as the ambiance colours it.</summary>
+    public Material Beyond { get; }
+
+    /// <summary>The lit-from-within pieces of props (lanterns, glowing caps): unlit, so bloom takes them.</summary>
+    public Material PropGlow { get; }
+
+    /// <summary>Carries the ambiance's sun and ambient light to the scene's light; never drawn.</summary>
+    public Material Sunlight { get; }
+
+    /// <summary>Carries the ambiance's glow under fire to the ground's memory; never drawn.</summary>
+    public Material GroundGlow { get; }
+
+    /// <summary>Carries the ambiance's char and ember colours to the ground's memory; never drawn.</summary>
+    public Material Char { get; }
 
     /// <summary>Fire that rises and fades from orange to yellow.</summary>
     public static Gradient FireGradient() => new()

@@ -4,6 +4,9 @@ using Emberline.Engine;
 /// <summary>Burnable props: an intact look, a charred look shown once the prop has burnt, and its fire.</summary>
 internal static class PropTemplateBuilder
 {
+    /// <summary>The burnable field's kind: dry grass, the same in every ambiance.</summary>
+    public const string FieldKind = "field";
+
     /// <summary>Builds the prop of <paramref name="kind"/> as a child of <paramref name="parent"/>.</summary>
     public static BurnableProp BuildInto(Transform parent, string kind, PropContent def, GameLook look, Vector3 localPosition)
     {
@@ -17,8 +20,20 @@ internal static class PropTemplateBuilder
         var color = def.Color;
         var alive = TemplateParts.Child(root.Transform, "Intact", Vector3.Zero);
         var burnt = TemplateParts.Child(root.Transform, "Burnt", Vector3.Zero);
-        Shape(alive.Transform, def.Shape, size, color, GameLook.GroundSide, look.Prop);
-        Shape(burnt.Transform, def.Shape, size * 0.8f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
+        if (kind == FieldKind)
+        {
+            Shape(alive.Transform, def.Shape, size, color, GameLook.GroundSide, look.Prop);
+            Shape(burnt.Transform, def.Shape, size * 0.8f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
+        }
+        else
+        {
+            // The intact look is the one the ambiance names for the kind, at the kind's size;
+            // whatever it was, it burns down to a heap of char.
+            var themed = TemplateParts.Child(alive.Transform, "Look", Vector3.Zero);
+            themed.Transform.LocalScale = new Vector3(size);
+            themed.AddComponent<AmbiancePrefabSpawner>().prefabId = kind;
+            Shape(burnt.Transform, "haystack", size * 0.7f, GameLook.Charcoal, GameLook.Charcoal, look.Burnt);
+        }
         burnt.SetActive(false);
         // The intact prop shrinks away while it burns, revealing the charred one.
         var shrink = alive.AddComponent<ChangeScale>();
@@ -30,6 +45,10 @@ internal static class PropTemplateBuilder
         prop.aliveObj = alive;
         prop.burnedObj = burnt;
         prop.burnFx = TemplateParts.Fire(root.Transform, "Fire", look.Fire, prop.igniteRadius * 0.6f, 40f);
+        if (kind != FieldKind)
+        {
+            alive.AddComponent<BlobShadow>().Radius = 0.6f * size;
+        }
         return prop;
     }
 
@@ -48,7 +67,7 @@ internal static class PropTemplateBuilder
             PostBurnDuration = 1.0f,
             IgniteRadius = tileSize * 0.5f,
         };
-        BuildInto(root.Transform, "field", def, look, Vector3.Zero);
+        BuildInto(root.Transform, FieldKind, def, look, Vector3.Zero);
         return root;
     }
 

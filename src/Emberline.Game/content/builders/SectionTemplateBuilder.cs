@@ -76,6 +76,9 @@ internal static class SectionTemplateBuilder
         {
             ObstacleTemplateBuilder.BuildInto(root.Transform, i, platforms[i], tileSize, look);
         }
+        // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
+        var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
+        beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
         var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
         TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
         fall.AddComponent<DeathZone>();

@@ -65,6 +65,7 @@ internal static class TemplateParts
         driver.body = body;
         var animator = root.AddComponent<Animator>();
         animator.AddParameter("RunningSpeed", AnimatorParameterType.Float);
+        root.AddComponent<BlobShadow>().Radius = radius * 1.7f;
         return (body, driver, animator);
     }
 }

@@ -6,5 +6,6 @@ public sealed class AmbianceFile
     public string? SkyColor3 { get; set; }
     public string? FogColor { get; set; }
     public List<AmbianceColorFile>? SpecialColors { get; set; }
+    public List<AmbiancePrefabFile>? SpecialPrefabs { get; set; }
     public AmbianceVariantFile? FireAmbiance { get; set; }
 }

@@ -9,6 +9,9 @@ public sealed record AmbianceThemeContent
     public required Color FogColor { get; init; }
     public required IReadOnlyList<AmbianceColorContent> SpecialColors { get; init; }
 
+    /// <summary>The themed objects, by id; a variant keeps its base's.</summary>
+    public IReadOnlyList<AmbiancePrefabContent> SpecialPrefabs { get; init; } = [];
+
     /// <summary>The fire variant; none on a variant itself.</summary>
     public AmbianceThemeContent? FireAmbiance { get; init; }
 }

@@ -97,11 +97,10 @@ public sealed class ProjectileThrower : EnemyBehaviour
     protected internal override void BuildTemplate(EnemyKindTemplate template)
     {
         var throws = template.Kind.Throws!;
-        var potMaterial = throws.Oil ? template.Look.Oil : template.Look.Enemy;
         var potColour = throws.Oil ? GameLook.OilViolet : GameLook.FireOrange;
         var height = EnemyTemplateBuilder.Height;
-        carriedPot = PotModel(template.Figure, "Carried Pot", potMaterial, potColour, new Vector3(0f, height + 0.12f, 0f), 1f).GameObject;
-        var potId = template.Register("pot", PotTemplate(template, throws, potMaterial, potColour));
+        carriedPot = PotModel(template, template.Figure, "Carried Pot", throws.Oil, new Vector3(0f, height + 0.14f, 0f), 1.2f).GameObject;
+        var potId = template.Register("pot", PotTemplate(template, throws, potColour));
         volley = throws.Volley;
         volley.prefab = potId;
         foreach (var constant in volley.constantProjectiles)
@@ -118,7 +117,7 @@ public sealed class ProjectileThrower : EnemyBehaviour
         template.RegisterEffect("throw", throwFx);
     }
 
-    private static GameObject PotTemplate(EnemyKindTemplate template, ThrowsContent throws, Material material, Color colour)
+    private static GameObject PotTemplate(EnemyKindTemplate template, ThrowsContent throws, Color colour)
     {
         var root = template.CreateTemplate($"{template.Name} Pot");
         root.AddComponent<PooledObject>();
@@ -128,21 +127,42 @@ public sealed class ProjectileThrower : EnemyBehaviour
         projectile.delayDestroy = throws.DelayDestroy;
         projectile.oilOrFire = throws.Oil;
         var model = TemplateParts.Child(root.Transform, "Model", Vector3.Zero);
-        PotModel(model.Transform, "Pot", material, colour, Vector3.Zero, 0.8f);
+        PotModel(template, model.Transform, "Pot", throws.Oil, Vector3.Zero, 1.3f);
+        FlightTrail(model.Transform, throws.Oil, template.Look);
         projectile.model = model;
         projectile.landingFx = LandingFx(template, throws.Oil, colour);
         return root;
     }
 
-    // A squat jar with a neck and a glowing (fire) or glossy (oil) stopper.
-    private static Transform PotModel(Transform parent, string name, Material material, Color colour, Vector3 at, float scale)
+    private static readonly Color Clay = new(0.8f, 0.44f, 0.24f);
+
+    // A squat clay jar with a neck, stopped with what it carries (glossy oil or glowing fire).
+    private static Transform PotModel(EnemyKindTemplate template, Transform parent, string name, bool oil, Vector3 at, float scale)
     {
+        var look = template.Look;
         var pot = TemplateParts.Child(parent, name, at);
         pot.Transform.LocalScale = new Vector3(scale);
-        TemplateParts.Piece(pot.Transform, "Jar", MeshBuilders.Sphere(0.16f, 8, 6, GameLook.Charcoal), material, Vector3.Zero);
-        TemplateParts.Piece(pot.Transform, "Neck", MeshBuilders.Cylinder(0.06f, 0.1f, 6, GameLook.Charcoal), material, new Vector3(0f, 0.16f, 0f));
-        TemplateParts.Piece(pot.Transform, "Stopper", MeshBuilders.Sphere(0.07f, 6, 4, colour), material, new Vector3(0f, 0.22f, 0f));
+        TemplateParts.Piece(pot.Transform, "Jar", MeshBuilders.Sphere(0.17f, 8, 6, Clay), look.Enemy, Vector3.Zero);
+        TemplateParts.Piece(pot.Transform, "Neck", MeshBuilders.Cylinder(0.07f, 0.1f, 6, Clay), look.Enemy, new Vector3(0f, 0.16f, 0f));
+        TemplateParts.Piece(pot.Transform, "Stopper", MeshBuilders.Sphere(0.085f, 6, 4, oil ? GameLook.OilViolet : GameLook.FireYellow), look.Enemy, new Vector3(0f, 0.23f, 0f));
         return pot.Transform;
+    }
+
+    // Drops shed along the flight, so the throw reads from afar.
+    private static void FlightTrail(Transform model, bool oil, GameLook look)
+    {
+        var trail = new GameObject("Trail", model).AddComponent<ParticleSystem>();
+        trail.PlayOnAwake = true;
+        trail.Looping = true;
+        trail.RateOverTime = 45f;
+        trail.MaxParticles = 40;
+        trail.StartLifetime = 0.4f;
+        trail.StartSpeed = 0.3f;
+        trail.StartSize = 0.12f;
+        trail.StartColor = oil ? GameLook.OilViolet : GameLook.FireOrange;
+        trail.ShapeRadius = 0.08f;
+        trail.GravityModifier = 0.3f;
+        trail.Material = oil ? new Material("Oil Drops", ShadingKind.ParticleAlpha) : look.Fire;
     }
 
     private static FX LandingFx(EnemyKindTemplate template, bool oil, Color colour)

@@ -95,6 +95,8 @@ public sealed class GameBootstrap
                 ambiance.ambiancesDef = themes;
                 ambiance.skyMatRef = ambiances.SkyMaterial;
                 ambiance.changeAmbianceSectionCount = ambiances.ChangeAmbianceSectionCount;
+                var sun = new GameObject("Sun", managers.Transform);
+                sun.AddComponent<AmbianceSunlight>().sun = sun.AddComponent<Light>();
             }
             var dynamic = new GameObject("Dynamic", root.Transform);
             var coreObject = new GameObject("Core", root.Transform);

@@ -54,7 +54,8 @@ public class PoolsManager : UniqueInstance<PoolsManager>
             if (manager.Exists())
             {
                 var pooled = manager.GetObjectFromPrefab(marker, parent, position, rotation, startActive);
-                return pooled.GetComponent<T>()!;
+                // A transform is no looked-up component: a template given by its transform gets its copy's.
+                return pooled.Transform as T ?? pooled.GetComponent<T>()!;
             }
             prefab.World.Log.Warning("Trying to instantiate a pooled object whereas ther is no PoolsManager in the scene", prefab);
         }

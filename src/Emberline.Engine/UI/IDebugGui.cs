@@ -1,6 +1,4 @@
-using Emberline.Engine;
-
-namespace VEK.GameToolkit.UI;
+namespace Emberline.Engine;
 
 /// <summary>
 /// An immediate-mode debug overlay: whatever draws the developer panels implements it, and a

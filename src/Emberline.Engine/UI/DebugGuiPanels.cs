@@ -1,6 +1,4 @@
-using Emberline.Engine;
-
-namespace VEK.GameToolkit.UI;
+namespace Emberline.Engine;
 
 /// <summary>
 /// The panels of one world that draw through the immediate-mode debug overlay now, in the order

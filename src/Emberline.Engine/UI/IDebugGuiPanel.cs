@@ -1,6 +1,4 @@
-using Emberline.Engine;
-
-namespace VEK.GameToolkit.UI;
+namespace Emberline.Engine;
 
 /// <summary>A panel that draws part of itself through the immediate-mode debug overlay while it is open.</summary>
 public interface IDebugGuiPanel

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Emberline.Desktop.Rendering;
+
+/// <summary>
+/// The glow of fire, emission and the finish: the scene is drawn into a texture; a bright pass
+/// keeps, at half size, what is both near full brightness and coloured (so a pale ground or a
+/// white sky does not bloom, a flame does); two blurs at a quarter size spread it; the
+/// composite adds it over the scene on the screen. Five draws on top of the scene's own.
+/// </summary>
+internal sealed class BloomPass : IDisposable
+{
+    private const float Strength = 0.85f;
+
+    private const string BrightSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        vec3 keep(vec3 c)
+        {
+            float hi = max(c.r, max(c.g, c.b));
+            float lo = min(c.r, min(c.g, c.b));
+            float saturation = hi > 0.0 ? (hi - lo) / hi : 0.0;
+            return c * smoothstep(0.72, 1.0, hi) * smoothstep(0.25, 0.7, saturation);
+        }
+        void main()
+        {
+            vec3 c = keep(texture(texture0, fragTexCoord + vec2(-0.5, -0.5) * texel).rgb)
+                   + keep(texture(texture0, fragTexCoord + vec2(0.5, -0.5) * texel).rgb)
+                   + keep(texture(texture0, fragTexCoord + vec2(-0.5, 0.5) * texel).rgb)
+                   + keep(texture(texture0, fragTexCoord + vec2(0.5, 0.5) * texel).rgb);
+            finalColor = vec4(c * 0.25, 1.0);
+        }
+        """;
+
+    private const string BlurSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * 0.227;
+            c += (texture(texture0, fragTexCoord + step * 1.385).rgb + texture(texture0, fragTexCoord - step * 1.385).rgb) * 0.316;
+            c += (texture(texture0, fragTexCoord + step * 3.231).rgb + texture(texture0, fragTexCoord - step * 3.231).rgb) * 0.070;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    private const string CompositeSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloom;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 scene = texture(texture0, fragTexCoord).rgb;
+            vec3 glow = texture(bloom, fragTexCoord).rgb * strength;
+            finalColor = vec4(scene + glow * (1.0 - scene * 0.5), 1.0);
+        }
+        """;
+
+    private readonly Shader bright;
+    private readonly Shader blur;
+    private readonly Shader composite;
+    private readonly int brightTexel;
+    private readonly int blurStep;
+    private readonly int compositeBloom;
+    private readonly int compositeStrength;
+    private RenderTexture2D scene;
+    private RenderTexture2D half;
+    private RenderTexture2D blurA;
+    private RenderTexture2D blurB;
+    private int width;
+    private int height;
+
+    public BloomPass()
+    {
+        bright = Raylib.LoadShaderFromMemory(null, BrightSource);
+        blur = Raylib.LoadShaderFromMemory(null, BlurSource);
+        composite = Raylib.LoadShaderFromMemory(null, CompositeSource);
+        brightTexel = Raylib.GetShaderLocation(bright, "texel");
+        blurStep = Raylib.GetShaderLocation(blur, "step");
+        compositeBloom = Raylib.GetShaderLocation(composite, "bloom");
+        compositeStrength = Raylib.GetShaderLocation(composite, "strength");
+    }
+
+    /// <summary>Sends what is drawn next into the scene texture, made for a window of this size.</summary>
+    public void BeginScene(int w, int h)
+    {
+        if (w != width || h != height || scene.Id == 0)
+        {
+            Resize(Math.Max(4, w), Math.Max(4, h));
+        }
+        Raylib.BeginTextureMode(scene);
+    }
+
+    /// <summary>Ends the scene and draws it with its glow on the screen. Returns the draw submissions made.</summary>
+    public int EndScene()
+    {
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Into(half, bright, scene);
+        Blur(blurA, half, new Vector2(1f / half.Texture.Width, 0f));
+        Blur(blurB, blurA, new Vector2(0f, 1f / blurA.Texture.Height));
+        Blur(blurA, blurB, new Vector2(2f / blurB.Texture.Width, 0f));
+        Blur(blurB, blurA, new Vector2(0f, 2f / blurA.Texture.Height));
+        Raylib.BeginShaderMode(composite);
+        Raylib.SetShaderValueTexture(composite, compositeBloom, blurB.Texture);
+        Raylib.SetShaderValue(composite, compositeStrength, Strength, ShaderUniformDataType.Float);
+        Draw(scene, width, height);
+        Raylib.EndShaderMode();
+        return 6;
+    }
+
+    private void Blur(RenderTexture2D target, RenderTexture2D source, Vector2 step)
+    {
+        Raylib.SetShaderValue(blur, blurStep, step, ShaderUniformDataType.Vec2);
+        Into(target, blur, source);
+    }
+
+    private static void Into(RenderTexture2D target, Shader shader, RenderTexture2D source)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginShaderMode(shader);
+        Draw(source, target.Texture.Width, target.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    // A render texture is stored upside down: a negative source height draws it upright.
+    private static void Draw(RenderTexture2D source, int w, int h) =>
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, source.Texture.Width, -source.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+
+    private void Resize(int w, int h)
+    {
+        Release();
+        width = w;
+        height = h;
+        scene = Raylib.LoadRenderTexture(w, h);
+        half = Raylib.LoadRenderTexture(Math.Max(1, w / 2), Math.Max(1, h / 2));
+        blurA = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        blurB = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        foreach (var t in (ReadOnlySpan<RenderTexture2D>)[scene, half, blurA, blurB])
+        {
+            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        }
+    }
+
+    private void Release()
+    {
+        foreach (var t in (ReadOnlySpan<RenderTexture2D>)[scene, half, blurA, blurB])
+        {
+            if (t.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(t);
+            }
+        }
+        scene = default;
+        half = default;
+        blurA = default;
+        blurB = default;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(bright);
+        Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(composite);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Emberline.Engine;
+
+/// <summary>
+/// A picture laid over a rectangle of the ground, one texel per cell, drawn with bilinear
+/// filtering. Each texel says how much of four looks its cell shows: red wet, green glowing,
+/// blue charred, alpha the embers still glowing in the char. The colours of the looks are set
+/// here; a writer changes texels through <see cref="Set"/>, which keeps the changed rows so
+/// that only they are sent to the GPU.
+/// </summary>
+public sealed class GroundOverlay : Component
+{
+    private int changedFrom = int.MaxValue;
+    private int changedTo = -1;
+
+    /// <summary>The texels, made by <see cref="Resize"/>.</summary>
+    public Texture? Cells { get; private set; }
+
+    /// <summary>World position of the corner of cell (0, 0); the overlay lies at its height.</summary>
+    public Vector3 Origin { get; set; }
+
+    public float CellSize { get; set; } = 1f;
+
+    public Color WetColor { get; set; } = new(0.05f, 0.04f, 0.1f, 0.9f);
+
+    /// <summary>The glint on wet ground.</summary>
+    public Color SheenColor { get; set; } = new(0.55f, 0.6f, 0.85f, 1f);
+
+    public Color GlowColor { get; set; } = new(0.85f, 0.22f, 0.02f, 1f);
+
+    public Color CharColor { get; set; } = new(0.08f, 0.06f, 0.05f, 0.85f);
+
+    public Color EmberColor { get; set; } = new(1f, 0.3f, 0.05f, 1f);
+
+    /// <summary>First and last texel row changed since <see cref="TakeChangedRows"/>; empty when from &gt; to.</summary>
+    public (int From, int To) ChangedRows => (changedFrom, changedTo);
+
+    /// <summary>Makes fresh, empty texels for a grid of <paramref name="width"/> × <paramref name="height"/> cells.</summary>
+    public void Resize(int width, int height)
+    {
+        Cells = new Texture(GameObject.Name + " Cells", Math.Max(1, width), Math.Max(1, height));
+        Cells.MarkChanged();
+        changedFrom = int.MaxValue;
+        changedTo = -1;
+    }
+
+    /// <summary>Writes one cell's texel; returns whether it changed.</summary>
+    public bool Set(int x, int y, byte wet, byte glow, byte charred, byte embers)
+    {
+        var cells = Cells;
+        if (cells is null || (uint)x >= (uint)cells.Width || (uint)y >= (uint)cells.Height)
+        {
+            return false;
+        }
+        var i = (y * cells.Width + x) * 4;
+        var p = cells.Pixels;
+        if (p[i] == wet && p[i + 1] == glow && p[i + 2] == charred && p[i + 3] == embers)
+        {
+            return false;
+        }
+        p[i] = wet;
+        p[i + 1] = glow;
+        p[i + 2] = charred;
+        p[i + 3] = embers;
+        changedFrom = Math.Min(changedFrom, y);
+        changedTo = Math.Max(changedTo, y);
+        return true;
+    }
+
+    /// <summary>The rows changed since the last call, which starts a new count; for the one who uploads.</summary>
+    public (int From, int To) TakeChangedRows()
+    {
+        var rows = (changedFrom, changedTo);
+        changedFrom = int.MaxValue;
+        changedTo = -1;
+        return rows;
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+}
