@@ -64,9 +64,18 @@ internal sealed class HostLoop
             : Storage.DefaultDataDirectory());
         try
         {
-            Directory.CreateDirectory(dataDirectory);
             using var world = CreateWorld(dataDirectory);
+            if (world.Storage.Prepare(variant.LogFileName) is { } notSaving)
+            {
+                Console.Error.WriteLine($"Emberline: {notSaving}");
+            }
             return Play(world);
+        }
+        catch (OutOfMemoryException)
+        {
+            // Never played on half alive: what the last save holds is what the player keeps.
+            Console.Error.WriteLine("Emberline: the game ran out of memory and stopped; progress up to the last save is kept.");
+            return 5;
         }
         finally
         {
@@ -85,7 +94,8 @@ internal sealed class HostLoop
             DataDirectory = dataDirectory,
             Seed = Replay?.WorldSeed ?? options.Seed ?? DefaultSeed,
             ReadOnlyStorage = Replay is not null,
-            LogSinks = [new FileLogSink(Path.Combine(dataDirectory, variant.LogFileName)), console],
+            // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
+            LogSinks = [console],
             RethrowCallbackExceptions = false,
             Platform = PlatformFor(options),
         });
@@ -137,6 +147,10 @@ internal sealed class HostLoop
         variant.Stopped(world);
         var hooked = hook?.Finish() ?? 0;
         ClosingLine = (hook as ReplayPlaybackHook)?.Summary;
+        if (game?.SaveBeforeClosing() is { } lost)
+        {
+            Console.Error.WriteLine($"Emberline: {lost}");
+        }
         var recorded = recording.Recorder is null || world.Audio.StopRecording(recording.Recorder);
         return code != 0 ? code : hooked != 0 ? hooked : recorded ? 0 : 1;
     }
@@ -157,7 +171,7 @@ internal sealed class HostLoop
             {
                 Console.Error.WriteLine($"Emberline: {problem}");
             }
-            Console.Error.WriteLine("Emberline: the game content could not be loaded; nothing was started.");
+            Console.Error.WriteLine("Emberline: the game could not be started; nothing was played.");
             return null;
         }
         if (Replay is null && options.Level is { } level)
@@ -258,6 +272,11 @@ internal sealed class HostLoop
             }
             world.Frame(input.UnscaledDelta);
             frames++;
+            if (frames == 1 && game?.StartUpFailure is { } failure)
+            {
+                Console.Error.WriteLine($"Emberline: {failure}");
+                return 4;
+            }
             hook?.AfterFrame(world, input, frames);
             if (playback)
             {

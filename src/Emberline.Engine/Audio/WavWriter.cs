@@ -19,6 +19,7 @@ public sealed class WavWriter : IAudioTap, IDisposable
     private readonly byte[] pcm = new byte[AudioSystem.BlockFrames * BytesPerFrame];
     private long dataBytes;
     private bool disposed;
+    private string? failure;
 
     /// <summary>Opens the recording; throws the usual I/O errors when the folder cannot be written.</summary>
     public WavWriter(string path)
@@ -32,15 +33,31 @@ public sealed class WavWriter : IAudioTap, IDisposable
 
     public string FilePath => targetPath;
 
+    /// <summary>Why the recording stopped short (a full disk), once it has.</summary>
+    public string? Failure => failure;
+
     /// <summary>Frames recorded so far.</summary>
     public long FramesWritten => dataBytes / BytesPerFrame;
 
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
-        if (disposed)
+        if (disposed || failure is not null)
         {
             return;
         }
+        try
+        {
+            WriteBlocks(interleavedStereo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said when the recording is finished; the game plays on meanwhile.
+            failure = e.Message;
+        }
+    }
+
+    private void WriteBlocks(ReadOnlySpan<float> interleavedStereo)
+    {
         var frames = interleavedStereo.Length / AudioSystem.Channels;
         var done = 0;
         while (done < frames)
@@ -74,7 +91,10 @@ public sealed class WavWriter : IAudioTap, IDisposable
         return (short)v;
     }
 
-    /// <summary>Completes the header and puts the file in place.</summary>
+    /// <summary>
+    /// Completes the header and puts the file in place; throws <see cref="IOException"/> when the
+    /// recording could not be completed, and then leaves no temporary file behind.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -82,13 +102,45 @@ public sealed class WavWriter : IAudioTap, IDisposable
             return;
         }
         disposed = true;
-        var header = new byte[HeaderBytes];
-        WriteHeader(header, dataBytes);
-        stream.Position = 0;
-        stream.Write(header);
-        stream.Flush(flushToDisk: true);
-        stream.Dispose();
-        File.Move(temporaryPath, targetPath, overwrite: true);
+        try
+        {
+            if (failure is not null)
+            {
+                throw new IOException(failure);
+            }
+            var header = new byte[HeaderBytes];
+            WriteHeader(header, dataBytes);
+            stream.Position = 0;
+            stream.Write(header);
+            stream.Flush(flushToDisk: true);
+            stream.Dispose();
+            File.Move(temporaryPath, targetPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Discard();
+            throw;
+        }
+    }
+
+    private void Discard()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered samples cannot reach the disk either; the file goes anyway.
+        }
+        try
+        {
+            File.Delete(temporaryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done from here; the failure itself is reported by the caller.
+        }
     }
 
     private static void WriteHeader(Span<byte> h, long dataBytes)

@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     private readonly Log log;
     private readonly Dictionary<string, JsonValue> values = new(StringComparer.Ordinal);
     private bool loaded;
+    private bool failing;
 
     public PreferenceStore(Storage storage, Log log)
     {
@@ -138,11 +139,17 @@ public sealed class PreferenceStore
         try
         {
             storage.WriteAllTextAtomic(FilePath, obj.ToJsonString());
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            // ArgumentException: a key or value that is not valid text (a lone surrogate).
-            log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
+            // ArgumentException: a key or value that is not valid text (a lone surrogate). Said
+            // once: every later change tries again, and a full disk would say it at each.
+            if (!failing)
+            {
+                log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
+            }
+            failing = true;
         }
     }
 }

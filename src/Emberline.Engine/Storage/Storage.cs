@@ -184,6 +184,11 @@ public sealed class Storage : IDisposable
             BeforeRename?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
         }
+        catch (IOException e) when (e.Message.Contains(temp, StringComparison.Ordinal))
+        {
+            // The temporary name means nothing to a player: say what happened to the file itself.
+            throw new IOException(e.Message.Replace($" : '{temp}'", "", StringComparison.Ordinal).Replace(temp, full, StringComparison.Ordinal), e);
+        }
         finally
         {
             RemoveTemporary(temp);

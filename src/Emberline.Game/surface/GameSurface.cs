@@ -104,10 +104,19 @@ public sealed class GameSurface
 
     public int Deaths => Game.Deaths;
 
-    /// <summary>The level index and currency of the save record.</summary>
-    public long SavedLevel => app.GetPlayerLevel();
+    /// <summary>The level index and currency as the save file holds them (0 without a readable file): what is really kept, even while writes fail.</summary>
+    public long SavedLevel => Application.SavedData.OnDisk()?.Level ?? 0;
 
-    public long SavedCurrency => app.GetCurrencies();
+    public long SavedCurrency => Application.SavedData.OnDisk()?.Currency ?? 0;
+
+    /// <summary>
+    /// After the first frame, once every start-up step has run: the first failure of a part of
+    /// the scene, or none. A host stops on it rather than play a game that started half made.
+    /// </summary>
+    public string? StartUpFailure => Game.StartUpFailure;
+
+    /// <summary>Before closing: one more try at a save that failed, then what could not be saved, said for the player; none when all is on disk.</summary>
+    public string? SaveBeforeClosing() => Application.SavedData.SaveBeforeClosing();
 
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;
@@ -147,6 +156,10 @@ public sealed class GameSurface
         catch (GameContentException e)
         {
             return new GameStart(null, GameContentResult.Refused(content.Source, e.Problems).Problems);
+        }
+        catch (GameStartException e)
+        {
+            return new GameStart(null, [e.Message]);
         }
         world.MakeCurrent();
         return new GameStart(new GameSurface(game, game.Application!), Array.Empty<string>());

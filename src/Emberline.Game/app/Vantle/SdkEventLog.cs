@@ -8,14 +8,18 @@ namespace VEK;
 /// <summary>
 /// Stands in for the publisher's and the analytics SDKs on the desktop: every event becomes one
 /// JSON line appended to a file in the data folder, with the time, the SDK, the event, its fields
-/// and the build version. A line that cannot be written is logged and dropped; play goes on.
+/// and the build version. A line that cannot be written is dropped, and said once; play goes on.
+/// The file never grows past <see cref="MaxBytes"/>: the older lines move to NAME.1 first.
 /// </summary>
 public sealed class SdkEventLog
 {
     public const string DefaultFileName = "analytics.jsonl";
 
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly World world;
     private readonly string? path;
+    private bool failing;
 
     public SdkEventLog(World world, string fileName = DefaultFileName)
     {
@@ -60,8 +64,9 @@ public sealed class SdkEventLog
     private void Append(string sdk, string name, Action<Utf8JsonWriter> fields)
     {
         // A replay being watched plays the attempt again; it sends nothing a second time.
-        if (path is null || world.Storage.IsReadOnly)
+        if (path is null || world.Storage.IsReadOnly || !world.Storage.IsWritable)
         {
+            // Without a usable folder the start-up has said so once already.
             return;
         }
         using var buffer = new MemoryStream();
@@ -78,12 +83,23 @@ public sealed class SdkEventLog
         buffer.WriteByte((byte)'\n');
         try
         {
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            if (File.Exists(path) && new FileInfo(path).Length + buffer.Length > MaxBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+            using (var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            {
+                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            }
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Warning($"The {sdk} event {name} could not be written to {path}: {e.Message}");
+            if (!failing)
+            {
+                world.Log.Warning($"The {sdk} event {name} could not be written to {path}: {e.Message}; events are dropped until one can be.");
+            }
+            failing = true;
         }
     }
 
