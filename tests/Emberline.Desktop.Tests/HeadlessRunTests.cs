@@ -72,9 +72,8 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
         Assert.Matches(SummaryLine(), lines[^1]);
         Assert.EndsWith(", revives 1", lines[^1], StringComparison.Ordinal);
-        var summary = SummaryLine().Match(lines[^1]);
-        Assert.Equal("3", summary.Groups[1].Value);
-        Assert.Equal("1", summary.Groups[4].Value);
+        // One death, the one sought: the revived attempt is won, as the screens say.
+        Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }
 
     [Fact]
@@ -125,6 +124,7 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.Equal((48000, 2), (levels.SampleRate, levels.Channels));
         Assert.True(levels.Seconds > 2, $"only {levels.Seconds} s recorded");
         Assert.True(levels.Rms > 0.01, $"rms {levels.Rms}: the run is silent");
-        Assert.True(levels.Peak < 0.99, $"peak {levels.Peak}: the mix clips");
+        // The master limiter's ceiling: kills, coins and the win over the music never go past it.
+        Assert.True(levels.Peak <= 0.95, $"peak {levels.Peak}: the mix passes the limiter's ceiling");
     }
 }

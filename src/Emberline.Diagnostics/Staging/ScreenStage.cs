@@ -5,7 +5,8 @@ namespace Emberline.Diagnostics.Staging;
 /// there: the main menu as the game opens, the in-game screen after start, the game-over or
 /// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
-/// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key.
+/// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
+/// the settings opened from the main menu.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -16,8 +17,9 @@ public sealed class ScreenStage
     public const string FakeVideo = "fake-video";
     public const string DeveloperMenu = "developer-menu";
     public const string MenuFocus = "menu-focus";
+    public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -36,7 +38,7 @@ public sealed class ScreenStage
         {
             return;
         }
-        if (screen is MenuFocus or DeveloperMenu)
+        if (screen is MenuFocus or DeveloperMenu or Settings)
         {
             StageMainMenu();
             return;
@@ -74,6 +76,11 @@ public sealed class ScreenStage
         if (screen == MenuFocus)
         {
             game.World.Input.TapKey(Emberline.Engine.Key.Down);
+        }
+        else if (screen == Settings)
+        {
+            // As the gear button would, once the main menu is up.
+            game.Application.UI.mainMenu?.OpenSettings();
         }
         else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
         {

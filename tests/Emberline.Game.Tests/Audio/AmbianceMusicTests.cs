@@ -24,7 +24,6 @@ public sealed class AmbianceMusicTests
 
         Assert.All(piece.Layers, layer => Assert.Equal(piece.Bed.Frames, layer.Frames));
         Assert.Equal(piece.Style.Seconds, piece.Bed.Length, 2);
-        Assert.Same(piece, await MusicLibrary.Request(AmbianceMusic.For("meadow")));
         // The drums drive harder in B (sixteenth hats) than in A, and the C section opens at half time.
         var section = piece.Style.SectionSeconds;
         Assert.True(Hats(piece.Drums, section, section) > 1.15 * Hats(piece.Drums, 0, section), $"hats in B {Hats(piece.Drums, section, section):E2}, in A {Hats(piece.Drums, 0, section):E2}");

@@ -60,6 +60,27 @@ public class GameplayFeedbackTests
     }
 
     [Fact]
+    public void The_crackle_rises_and_deepens_with_the_number_of_burning_cells()
+    {
+        (float Volume, float Pitch, int Cells) Crackle(float radius)
+        {
+            using var scene = Scene(out _);
+            scene.Start();
+            scene.Runner.grid!.SetBurning(scene.Runner.Transform.Position + new Vector3(0f, 0f, 9f), radius, false, 5f, true);
+            scene.Frames(60);
+            var loop = Cues(scene).fireLoop!;
+            return (loop.Volume, loop.Pitch, scene.Runner.grid.BurningCellCount);
+        }
+
+        var small = Crackle(1.5f);
+        var large = Crackle(4f);
+
+        Assert.True(large.Cells > 2 * small.Cells, $"{small.Cells} and {large.Cells} cells");
+        Assert.InRange(small.Volume, 0.05f, large.Volume - 0.1f);
+        Assert.True(large.Pitch < small.Pitch);
+    }
+
+    [Fact]
     public void Enemies_burning_together_each_flare_but_sound_once_and_a_later_kill_sounds_again()
     {
         using var scene = Scene(out var heard);

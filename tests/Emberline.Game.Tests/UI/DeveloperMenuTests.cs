@@ -72,6 +72,24 @@ public sealed class DeveloperMenuTests : IDisposable
         Assert.StartsWith(last, scene.Core.CurrentSection!.Name, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("Rich", 1L, 100000L + 5L, "MainMenu")]
+    [InlineData("Poor", 1L, 0L, "MainMenu")]
+    [InlineData("Level Up", 2L, 5L, "MainMenu")]
+    [InlineData("Reset Data", 0L, 0L, "MainMenu")]
+    [InlineData("Restart", 1L, 5L, "CoreGame")]
+    [InlineData("Quit Level", 1L, 5L, "MainMenu")]
+    public void Each_command_does_what_it_says_to_the_saved_progress_and_the_attempt(string button, long level, long currency, string screen)
+    {
+        scene.App.savedDataController!.SetLevel(1);
+        scene.App.savedDataController.WinCurrencies(5);
+        OpenAndUnlock();
+        FingerTap(button);
+        scene.Frames(30);
+        Assert.Equal((level, currency), (scene.App.GetPlayerLevel(), scene.App.GetCurrencies()));
+        Assert.Equal(screen, scene.Root.CurrentScreen!.Name);
+    }
+
     [Fact]
     public void The_cohort_list_offers_none_the_drawn_cohorts_a_separator_and_the_cohorts_only_the_feature_table_names()
     {

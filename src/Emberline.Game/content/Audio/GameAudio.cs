@@ -7,7 +7,8 @@ using VEK.GameToolkit;
 /// next fades in), and the groups the music and the effects play through. It follows the scene's
 /// ambiance and asks the <see cref="MusicLibrary"/> for its piece a few frames after the ambiance
 /// is set (at once when play wants it), so the piece is written while the main menu waits but
-/// never competes with the game's first frames.
+/// never competes with the game's first frames. With the music silent (the sound switched off,
+/// its volume at 0) no piece is written until it can be heard.
 /// </summary>
 public sealed class GameAudio : Component
 {
@@ -92,7 +93,7 @@ public sealed class GameAudio : Component
         {
             framesSeen++;
         }
-        else if (style is not null && pendingPiece is null)
+        else if (style is not null && pendingPiece is null && MusicAudible)
         {
             pendingPiece = MusicLibrary.Request(style);
         }
@@ -144,9 +145,12 @@ public sealed class GameAudio : Component
         CrossFadeTo(source);
     }
 
+    /// <summary>The music group lets sound through: the switch is on and the music volume above 0.</summary>
+    public bool MusicAudible => musicGroup is null || musicGroup.EffectiveGain > 0f;
+
     private MusicPiece? ReadyPiece()
     {
-        if (style is null)
+        if (style is null || pendingPiece is null && !MusicAudible)
         {
             return null;
         }

@@ -30,7 +30,7 @@ public static class MainMenuTemplate
     /// <summary>A small dark bubble to the right of the settings button, hidden until the menu decides.</summary>
     private static GameObject SoundOffNote(Transform t)
     {
-        var note = Node("Sound Off Note", t, TopLeft, new Vector2(40f + UIPalette.IconButton + 24f, -40f - UIPalette.IconButton * 0.5f + 65f), new Vector2(580f, 130f));
+        var note = Node("Sound Off Note", t, TopLeft, new Vector2(40f + UIPalette.IconButton + 24f, -40f - UIPalette.IconButton * 0.5f + 75f), new Vector2(500f, 150f));
         Panel(note, UIPalette.Ink, ImageShape.RoundedRectangle, 30f).RaycastTarget = false;
         var text = Label(Stretch("Text", note.Transform, 16f), "SOUND_OFF_NOTE", UIPalette.SmallSize, UIPalette.Gold);
         text.Alignment = TextAlignment.MiddleLeft;

@@ -142,7 +142,7 @@ public static class UIParts
     public static Slider Slider(string name, Transform parent, Vector2 position, string key, UIMenuBase menu, UIScreenAction action)
     {
         var row = Node(name, parent, Top, position, new Vector2(760f, 150f));
-        Label(Node("Label", row.Transform, Left, Vector2.Zero, new Vector2(300f, 130f)), key, UIPalette.LabelSize * 0.8f, UIPalette.Ink)
+        Label(Node("Label", row.Transform, Left, Vector2.Zero, new Vector2(300f, 130f)), key, UIPalette.LabelSize, UIPalette.Ink)
             .Alignment = TextAlignment.MiddleLeft;
         var area = Node("Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 130f));
         // An invisible face takes the touch over the whole row height.

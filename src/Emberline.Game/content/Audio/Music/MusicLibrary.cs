@@ -1,7 +1,8 @@
 /// <summary>
 /// The ambiance pieces of the process, each composed once, off the frame, on first request.
 /// A piece takes a few seconds of a core to write and tens of megabytes to hold, so only the
-/// last few asked for are kept; one still playing lives on in its source.
+/// last few asked for are kept; one let go but still playing somewhere lives on in its source,
+/// and is found again there instead of being written a second time.
 /// </summary>
 public static class MusicLibrary
 {
@@ -10,6 +11,7 @@ public static class MusicLibrary
 
     private static readonly object Gate = new();
     private static readonly LinkedList<(string Name, Task<MusicPiece> Piece)> Recent = new();
+    private static readonly Dictionary<string, WeakReference<MusicPiece>> LetGo = new(StringComparer.Ordinal);
 
     /// <summary>The piece of <paramref name="style"/>, being written or ready; the same task for every caller.</summary>
     public static Task<MusicPiece> Request(MusicStyle style)
@@ -26,11 +28,18 @@ public static class MusicLibrary
                     return node.Value.Piece;
                 }
             }
-            var piece = Task.Run(() => PieceComposer.Compose(style));
+            var piece = LetGo.Remove(style.Name, out var weak) && weak.TryGetTarget(out var alive)
+                ? Task.FromResult(alive)
+                : Task.Run(() => PieceComposer.Compose(style));
             Recent.AddFirst((style.Name, piece));
             while (Recent.Count > Kept)
             {
+                var (name, oldest) = Recent.Last!.Value;
                 Recent.RemoveLast();
+                if (oldest.IsCompletedSuccessfully)
+                {
+                    LetGo[name] = new WeakReference<MusicPiece>(oldest.Result);
+                }
             }
             return piece;
         }
