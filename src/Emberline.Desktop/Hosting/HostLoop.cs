@@ -268,7 +268,14 @@ internal sealed class HostLoop
             var input = HostFrameInput.Read(delta, world.Input);
             if (hook is not null)
             {
-                input = hook.BeforeFrame(world, input, devices);
+                var wanted = hook.BeforeFrame(world, input, devices);
+                // A hook may hand back a finger instead of writing it: it goes in as a device's would.
+                var now = HostFrameInput.Read(wanted.UnscaledDelta, world.Input);
+                if (wanted != now)
+                {
+                    wanted.WriteFinger(world.Input, now);
+                }
+                input = wanted;
             }
             world.Frame(input.UnscaledDelta);
             frames++;

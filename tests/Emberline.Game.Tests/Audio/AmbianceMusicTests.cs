@@ -58,6 +58,32 @@ public sealed class AmbianceMusicTests
     }
 
     [Fact]
+    public void A_retry_on_the_same_ambiance_goes_on_with_the_next_section_and_a_new_ambiance_starts_at_the_top()
+    {
+        using var tw = new TestWorld();
+        var rig = GameAudioBuilder.Build(null, GameSounds.Shared);
+        rig.waitForMusic = true;
+        rig.SetAmbiance("meadow");
+        rig.PlayGameMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        var section = rig.CurrentPiece!.Style.SectionSeconds;
+
+        rig.PlayMenuMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        rig.PlayGameMusic();
+        tw.World.StepFrames(1, 1f / 60f);
+        Assert.InRange(rig.CurrentPlaySource!.PlaybackTime, section, section + 0.1f);
+
+        rig.PlayMenuMusic();
+        tw.World.StepFrames(120, 1f / 60f);
+        rig.SetAmbiance("desert");
+        rig.PlayGameMusic();
+        tw.World.StepFrames(1, 1f / 60f);
+        Assert.Equal("desert", rig.CurrentPiece!.Name);
+        Assert.InRange(rig.CurrentPlaySource!.PlaybackTime, 0f, 0.1f);
+    }
+
+    [Fact]
     public void The_layers_follow_the_chase_the_fire_and_the_finish_and_rest_away_from_play()
     {
         var rows = Enumerable.Range(0, 30).Select(r => r == 0 ? "\"##E###\"" : r == 29 ? "\"##S###\"" : "\"######\"");

@@ -41,6 +41,7 @@ public sealed class GameAudio : Component
     private bool playWanted;
     private bool failureLogged;
     private int framesSeen;
+    private float resumeAt;
 
     /// <summary>The piece of the current ambiance once it is playing, or none.</summary>
     public MusicPiece? CurrentPiece { get; private set; }
@@ -53,6 +54,7 @@ public sealed class GameAudio : Component
 
     public void PlayMenuMusic()
     {
+        RememberWhereThePieceWas();
         playWanted = false;
         CrossFadeTo(menuMusic);
     }
@@ -121,9 +123,15 @@ public sealed class GameAudio : Component
         }
         if (ReferenceEquals(piece, CurrentPiece) && CurrentPlaySource.Exists())
         {
+            var resuming = !ReferenceEquals(audioManager?.CurrentMusicSource, CurrentPlaySource) || !CurrentPlaySource.IsPlaying;
             CrossFadeTo(CurrentPlaySource);
+            if (resuming)
+            {
+                CurrentPlaySource.PlaybackTime = resumeAt;
+            }
             return;
         }
+        resumeAt = 0f;
         var source = NextPlaySource();
         if (source is null)
         {
@@ -147,6 +155,22 @@ public sealed class GameAudio : Component
 
     /// <summary>The music group lets sound through: the switch is on and the music volume above 0.</summary>
     public bool MusicAudible => musicGroup is null || musicGroup.EffectiveGain > 0f;
+
+    /// <summary>
+    /// A retry on the same ambiance goes on with the section after the one the last attempt
+    /// ended in, so that short attempts one after another do not all open with the same bars.
+    /// </summary>
+    private void RememberWhereThePieceWas()
+    {
+        if (CurrentPiece is not { } piece || !CurrentPlaySource.Exists() || !CurrentPlaySource.IsPlaying
+            || !ReferenceEquals(audioManager?.CurrentMusicSource, CurrentPlaySource))
+        {
+            return;
+        }
+        var section = piece.Style.SectionSeconds;
+        var next = (Math.Floor(CurrentPlaySource.PlaybackTime / section) + 1d) * section;
+        resumeAt = (float)(next % piece.Style.Seconds);
+    }
 
     private MusicPiece? ReadyPiece()
     {
