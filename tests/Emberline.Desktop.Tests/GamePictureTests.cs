@@ -15,10 +15,10 @@ public sealed class GamePictureTests
 
     public static TheoryData<string?, int, string[]> Scenes => new()
     {
-        // The first level while it is played (it is won soon after): open sky past its finish.
-        { null, 200, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // A short meadow while it is played (it is won soon after): open sky past its finish.
+        { "meadow-2", 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
         // The biggest section, with groups still asleep beside the fire.
-        { BiggestSection, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { BiggestSection, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };
 
     [WindowTheory]
@@ -64,7 +64,7 @@ public sealed class GamePictureTests
     [WindowFact]
     public void In_a_landscape_window_the_runner_and_the_field_ahead_stay_in_view()
     {
-        var (image, probe) = Shoot(960, 540, BiggestSection, 240);
+        var (image, probe) = Shoot(960, 540, BiggestSection, 200);
         Assert.Equal((960, 540), (image.Width, image.Height));
         var runner = Assert.Single(probe.Points, p => p.Kind == ScreenProbeReport.Runner);
         Assert.True(Window(image, runner).Any(c => c.B > 150 && c.B > c.R + 60), "runner not drawn where projected");

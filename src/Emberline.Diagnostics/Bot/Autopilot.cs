@@ -5,9 +5,11 @@ namespace Emberline.Diagnostics.Bot;
 
 /// <summary>
 /// A bot that plays through the same touch routing as a player: it puts a finger down, moves it
-/// around the joystick's centre and lifts it. It circles each sleeping group so the loop of its
-/// burning trail fills and burns it, lets the chasers run into its trail, fires its special attack
-/// when they come close, and then runs to the finish along the ground, keeping off the holes.
+/// around the joystick's centre and lifts it. Nearest first, it circles each sleeping group so the
+/// loop of its burning trail fills and burns it, and each unlit beacon so the fire inside the loop
+/// lights it; it lets the chasers run into its trail, fires its special attack when they come
+/// close, and then runs to the finish along the ground, keeping off the holes. Where the finish is
+/// closed (a section before the level's last) it goes back for any beacon it gave up.
 /// Call <see cref="Steer"/> before every frame. Told to (<see cref="deathsToSeek"/>), it runs into
 /// the nearest enemy once in each of its first attempts, so the death paths can be played at will.
 /// </summary>
@@ -18,6 +20,9 @@ public sealed class Autopilot
     private const float MaxOrbitSeconds = 14f;
     private const float MaxOrbitTurns = 4f;
     private const float DangerRadius = 1.6f;
+    private const float BeaconOrbitRadius = 1.55f;
+    private const float DeferBeaconReach = 6f;
+    private const float MinBeaconOrbitRadius = 1.05f;
 
     private readonly GameBootstrap game;
     private readonly List<Group> groups = new();
@@ -136,7 +141,12 @@ public sealed class Autopilot
     {
         plannedFor = section;
         // A retry plays the same sections: circling the other way gives the next try another line.
-        turnSign = plans++ % 2 == 0 ? 1f : -1f;
+        // Counted per attempt, so that every section of a retried level gets the other way too.
+        if (game.Core.CurrentSectionIndex == 0)
+        {
+            plans++;
+        }
+        turnSign = (plans + game.Core.CurrentSectionIndex) % 2 == 0 ? 1f : -1f;
         groups.Clear();
         groupOf.Clear();
         currentGroup = 0;
@@ -151,15 +161,32 @@ public sealed class Autopilot
             var extent = new Vector2(far.X, far.Z).Length() * 0.5f;
             groups.Add(new Group(centre, extent + OrbitMargin));
         }
+        foreach (var beacon in section.GetComponentsInChildren<Beacon>())
+        {
+            groups.Add(new Group(beacon.Transform.Position, BeaconOrbitRadius, Beacon: beacon));
+        }
         groups.Sort((a, b) => a.Centre.Z.CompareTo(b.Centre.Z));
+        if (game.Core.IsLastSection)
+        {
+            // The level's last beacon ends it: it waits for the groups standing about as far
+            // up the field, so they are burnt on the way rather than left behind.
+            var last = groups.FindLastIndex(g => g.Beacon is not null);
+            if (last >= 0)
+            {
+                var beacon = groups[last];
+                groups.RemoveAt(last);
+                var after = groups.FindLastIndex(g => g.Beacon is null && g.Centre.Z < beacon.Centre.Z + DeferBeaconReach);
+                groups.Insert(Math.Max(last, after + 1), beacon);
+            }
+        }
         if (AIManager.Instance is { } manager)
         {
             foreach (var ai in manager.allAis)
             {
-                var best = 0;
-                for (var i = 1; i < groups.Count; i++)
+                var best = -1;
+                for (var i = 0; i < groups.Count; i++)
                 {
-                    if (Flat(groups[i].Centre - ai.Transform.Position) < Flat(groups[best].Centre - ai.Transform.Position))
+                    if (groups[i].Beacon is null && (best < 0 || Flat(groups[i].Centre - ai.Transform.Position) < Flat(groups[best].Centre - ai.Transform.Position)))
                     {
                         best = i;
                     }
@@ -168,14 +195,16 @@ public sealed class Autopilot
             }
         }
         var zone = section.GetComponentInChildren<WinZone>();
-        finish = zone is not null ? zone.Transform.Position : section.Transform.Position;
+        // A closed finish leaves the far end of the field as the way the bot keeps heading.
+        finish = zone is not null ? zone.Transform.Position : FarEnd(section.Ground);
         var ground = section.Ground;
         var size = Math.Max(1, ground.width * ground.lenght);
         distances = new int[size];
         queue = new int[size];
         for (var i = 0; i < groups.Count; i++)
         {
-            groups[i] = groups[i] with { Radius = FitOrbit(ground, groups[i].Centre, groups[i].Radius) };
+            var min = groups[i].Beacon is null ? MinOrbitRadius : MinBeaconOrbitRadius;
+            groups[i] = groups[i] with { Radius = FitOrbit(ground, groups[i].Centre, groups[i].Radius, min) };
         }
     }
 
@@ -186,6 +215,10 @@ public sealed class Autopilot
         {
             currentGroup++;
             orbiting = false;
+        }
+        if (currentGroup >= groups.Count && !game.Core.IsLastSection && RetryBeacons())
+        {
+            return Decide(section, position);
         }
         if (currentGroup >= groups.Count)
         {
@@ -267,11 +300,36 @@ public sealed class Autopilot
         return unstickDirection;
     }
 
+    /// <summary>Takes up again the beacons given up, the only way on from a section whose finish is closed.</summary>
+    private bool RetryBeacons()
+    {
+        var first = -1;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (groups[i].Beacon is { Lit: false })
+            {
+                groups[i] = groups[i] with { Abandoned = false };
+                first = first < 0 ? i : first;
+            }
+        }
+        if (first < 0)
+        {
+            return false;
+        }
+        currentGroup = first;
+        orbiting = false;
+        return true;
+    }
+
     private bool GroupDone(int index)
     {
         if (groups[index].Abandoned)
         {
             return true;
+        }
+        if (groups[index].Beacon is { } beacon)
+        {
+            return beacon.Lit;
         }
         if (AIManager.Instance is not { } manager)
         {
@@ -416,9 +474,9 @@ public sealed class Autopilot
         return true;
     }
 
-    private static float FitOrbit(GroundGenerator ground, Vector3 centre, float radius)
+    private static float FitOrbit(GroundGenerator ground, Vector3 centre, float radius, float min)
     {
-        for (var r = radius; r >= MinOrbitRadius; r -= 0.2f)
+        for (var r = radius; r >= min; r -= 0.1f)
         {
             var ok = true;
             for (var k = 0; k < 24 && ok; k++)
@@ -431,7 +489,13 @@ public sealed class Autopilot
                 return r;
             }
         }
-        return MinOrbitRadius;
+        return min;
+    }
+
+    private static Vector3 FarEnd(GroundGenerator ground)
+    {
+        var size = ground.Def.tilesSize;
+        return ground.Transform.Position + new Vector3(ground.width * size * 0.5f, 0f, (ground.lenght - 0.5f) * size);
     }
 
     /// <summary>Heads for <paramref name="target"/> along full tiles: the breadth-first distance from the target's tile picks the next tile.</summary>
@@ -544,5 +608,6 @@ public sealed class Autopilot
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
-    private readonly record struct Group(Vector3 Centre, float Radius, bool Abandoned = false);
+    /// <summary>A place to circle: a sleeping group, or a beacon to light.</summary>
+    private readonly record struct Group(Vector3 Centre, float Radius, bool Abandoned = false, Beacon? Beacon = null);
 }

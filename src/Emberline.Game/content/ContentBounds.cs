@@ -71,6 +71,12 @@ public static class ContentBounds
     public static readonly NumberRange PropSize = NumberRange.Above(0f, 5f);
     public static readonly NumberRange IgniteRadius = NumberRange.Above(0f, 10f);
 
+    // Targets: few enough per section to be lit one loop each, small enough to loop round.
+    public static readonly WholeRange TargetKinds = new(0, 16);
+    public static readonly WholeRange TargetPlacements = new(0, 16);
+    public static readonly NumberRange TargetSize = NumberRange.Above(0f, 3f);
+    public static readonly NumberRange TargetHitRadius = NumberRange.Above(0f, 2f);
+
     // Progression.
     public static readonly WholeRange Sections = new(1, 256);
     public static readonly WholeRange LevelDefinitions = new(1, 1000);

@@ -258,7 +258,7 @@ public class GameContentLoaderTests
                 File.WriteAllText(path, text);
             }
             var source = new DirectoryGameContentSource(folder);
-            Assert.Equal(16, GameContentLoader.Load(source).Sections.Count);
+            Assert.Equal(GameContentLoader.Load(new EmbeddedGameContentSource()).Sections.Count, GameContentLoader.Load(source).Sections.Count);
             Assert.Null(source.Read("../" + Path.GetFileName(folder) + "/gameplay.json/../../etc/passwd"));
         }
         finally

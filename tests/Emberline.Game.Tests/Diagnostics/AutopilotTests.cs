@@ -16,7 +16,8 @@ public class AutopilotTests
         scene.Core.debugForcedLevel = [GameTemplates.Of(scene.World).Section(section)];
         scene.Start();
         var touched = false;
-        for (var i = 0; i < 60 * 90 && scene.Game.IsPlaying; i++)
+        // Through the section states too: the last beacon ends the level by them.
+        for (var i = 0; i < 60 * 90 && scene.Core.GameStateMachine.CurrentState != scene.Core.GS_WON && scene.Core.GameStateMachine.CurrentState != scene.Core.GS_GAME_OVER; i++)
         {
             pilot.Steer();
             touched |= scene.World.Input.TouchCount > 0;

@@ -85,10 +85,10 @@ public static class EffectTemplateBuilder
     private static FX TargetLit(World world, GameLook look, SFX? sound)
     {
         var fx = Root(world, "FX Target Lit", 1.8f, sound, GameEffects.FlashTrigger);
-        var fountain = Burst(fx.Transform, "Fountain", look.Fire, 48, lifetime: 1.1f, speed: 5.5f, size: 0.25f, WinSpark, radius: 0.2f, angle: 20f, gravity: 0.6f);
+        var fountain = Burst(fx.Transform, "Fountain", look.Fire, 32, lifetime: 0.9f, speed: 4.5f, size: 0.2f, WinSpark, radius: 0.2f, angle: 20f, gravity: 0.6f);
         fountain.ColorOverLifetime = Fade(Color.White, GameLook.FireYellow);
         fountain.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        var ring = Burst(fx.Transform, "Ring", look.Fire, 40, lifetime: 0.7f, speed: 3f, size: 0.35f, GameLook.FireOrange, radius: 0.5f, angle: 88f, gravity: 0f);
+        var ring = Burst(fx.Transform, "Ring", look.Fire, 32, lifetime: 0.6f, speed: 3f, size: 0.25f, GameLook.FireOrange, radius: 0.5f, angle: 88f, gravity: 0f);
         ring.ColorOverLifetime = GameLook.FireGradient();
         ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         fx.particlesArray = [fountain, ring];

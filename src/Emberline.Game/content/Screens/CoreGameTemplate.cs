@@ -5,8 +5,9 @@ using static UIParts;
 
 /// <summary>
 /// The in-game screen: level, kill bar and percentage along the top, the score under them, the
-/// row of section markers with the line that says how the section is left, the quit button, and
-/// the first level's hints near the bottom.
+/// quit button; along the bottom, behind the runner where the field matters least, the row of
+/// section markers with the line that says how the section is left, and over them the first
+/// level's hints.
 /// </summary>
 public static class CoreGameTemplate
 {
@@ -28,7 +29,7 @@ public static class CoreGameTemplate
             UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);
         Label("Score Label", t, Top, new Vector2(0f, -300f), new Vector2(400f, 60f), "SCORE", UIPalette.SmallSize, UIPalette.White);
         menu.score = Counter("Score", t, Top, new Vector2(0f, -350f), new Vector2(500f, 110f), null, UIPalette.ButtonTextSize, UIPalette.White);
-        menu.sections = SectionRowTemplate.Build(world, t, -480f);
+        menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 70f));
         menu.sectionTargets = Targets(t);
         menu.hints = HintTemplate.Build(t);
         return menu;
@@ -36,7 +37,7 @@ public static class CoreGameTemplate
 
     private static UISectionTargets Targets(Transform parent)
     {
-        var panel = Node("Section Targets", parent, Top, new Vector2(0f, -590f), new Vector2(860f, 90f));
+        var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 200f), new Vector2(860f, 90f));
         Panel(panel, UIPalette.Ink.WithAlpha(0.7f), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
         var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
         var targets = panel.AddComponent<UISectionTargets>();

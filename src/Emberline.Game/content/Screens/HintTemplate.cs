@@ -15,11 +15,11 @@ public static class HintTemplate
         var root = Stretch("First Level Hints", parent);
         var hints = root.AddComponent<UIFirstLevelHints>();
         var panel = Stretch("Hint", root.Transform);
-        var card = Node("Card", panel.Transform, Bottom, new Vector2(0f, 430f), new Vector2(900f, 150f));
+        var card = Node("Card", panel.Transform, Bottom, new Vector2(0f, 330f), new Vector2(900f, 150f));
         Panel(card, UIPalette.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 75f).RaycastTarget = false;
         var line = Label(Stretch("Text", card.Transform, 20f), null, UIPalette.LabelSize * 0.85f, UIPalette.Gold);
         hints.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        hints.handHome = new Vector2(0f, 640f);
+        hints.handHome = new Vector2(0f, 510f);
         hints.hand = Hand(panel.Transform, hints.handHome);
         panel.SetActive(false);
         hints.panel = panel;

@@ -3,16 +3,19 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>
-/// The row of section markers the in-game screen shows under the level: the current level's
-/// marker, then one per section along a track, the last one holding the next level's number.
+/// The row of section markers the in-game screen shows along its bottom edge, clear of the field
+/// ahead: the current level's marker, then one per section along a track, the last one holding
+/// the next level's number.
 /// </summary>
 public static class SectionRowTemplate
 {
     public const float MarkerSpacing = 150f;
 
-    public static UILevelSectionsProgression Build(World world, Transform parent, float y = -260f)
+    public static UILevelSectionsProgression Build(World world, Transform parent) => Build(world, parent, Top, new Vector2(0f, -260f));
+
+    public static UILevelSectionsProgression Build(World world, Transform parent, Vector2 anchor, Vector2 position)
     {
-        var row = Node("Sections", parent, Top, new Vector2(0f, y), new Vector2(900f, 110f));
+        var row = Node("Sections", parent, anchor, position, new Vector2(900f, 110f));
         var progression = row.AddComponent<UILevelSectionsProgression>();
         Panel(Node("Track", row.Transform, Left, new Vector2(100f, 0f), new Vector2(700f, 16f)), UIPalette.Track, ImageShape.RoundedRectangle, 8f).RaycastTarget = false;
         progression.startSection = Marker(Node("Start", row.Transform, Left, Vector2.Zero, new Vector2(110f)), UIPalette.Gold);

@@ -17,13 +17,13 @@ internal static class BeaconTemplateBuilder
     /// <summary>Radius of the ring painted round an unlit beacon.</summary>
     public const float RingRadius = 1.5f;
 
-    public static Beacon BuildInto(Transform parent, string kind, TargetFile def, GameLook look, Vector3 localPosition, FX? litFx)
+    public static Beacon BuildInto(Transform parent, string kind, TargetContent def, GameLook look, Vector3 localPosition, FX? litFx)
     {
-        Color.TryParseHex(def.Color, out var colour);
-        var size = def.Size ?? 1f;
+        var colour = def.Color;
+        var size = def.Size;
         var root = TemplateParts.Child(parent, "Target " + kind, localPosition);
         var beacon = root.AddComponent<Beacon>();
-        beacon.hitRadius = def.HitRadius ?? 0.3f;
+        beacon.hitRadius = def.HitRadius;
         beacon.litFx = litFx;
         // Solid: the runner goes round it, so its own flame never reaches the cells under the bowl.
         TemplateParts.Box(root, new Vector3(0f, PillarHeight * 0.5f * size, 0f), new Vector3(BaseRadius * 2f, PillarHeight * size, BaseRadius * 2f));
@@ -38,10 +38,12 @@ internal static class BeaconTemplateBuilder
 
         var lit = TemplateParts.Child(root.Transform, "Lit", Vector3.Zero);
         TemplateParts.Piece(lit.Transform, "Glow", MeshBuilders.Sphere(0.3f * size, 8, 5, GameLook.FireYellow), look.BeaconGlow, new Vector3(0f, (PillarHeight + 0.25f) * size, 0f));
-        var flame = TemplateParts.Fire(lit.Transform, "Flame", look.Fire, 0.25f * size, 55f);
+        // A steady flame of its own size: it must not hide the runner going past.
+        var flame = TemplateParts.Fire(lit.Transform, "Flame", look.Fire, 0.2f * size, 30f);
         flame.Transform.LocalPosition = new Vector3(0f, (PillarHeight + 0.3f) * size, 0f);
-        flame.StartSize = 0.45f * size;
-        flame.StartSpeed = 2.2f;
+        flame.StartSize = 0.3f * size;
+        flame.StartSpeed = 1.2f;
+        flame.StartLifetime = 0.5f;
         beacon.flameFx = flame;
         lit.SetActive(false);
         beacon.litObj = lit;

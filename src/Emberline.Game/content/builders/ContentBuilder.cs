@@ -46,7 +46,7 @@ public static class ContentBuilder
         }
         foreach (var (name, section) in content.Sections)
         {
-            templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look));
+            templates.Register(name, SectionTemplateBuilder.Build(world, name, section, g, look, effects.TargetLit));
         }
         if (AmbianceBuilder.Build(world, content.Ambiances, look, defaultLooks).Definition is { } themes)
         {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Emberline.Engine;
+using VEK.GameToolkit;
 
 /// <summary>
 /// A section template from its file: the ground's tiles from the text rows (the first row is the
-/// far end), the burnable grid over it, the enemy grids, the props, the moving obstacles and a
+/// far end), the burnable grid over it, the enemy grids, the props, the beacons, the moving obstacles and a
 /// fall zone under the ground that ends the attempt of a runner who falls into a hole.
 /// </summary>
 internal static class SectionTemplateBuilder
@@ -11,7 +12,7 @@ internal static class SectionTemplateBuilder
     /// <summary>Height of the fall zone's top below the ground: deep enough that a fall is visible.</summary>
     public const float FallZoneDepth = 3f;
 
-    public static GameObject Build(World world, string name, SectionContent file, GameplayContent gameplay, GameLook look)
+    public static GameObject Build(World world, string name, SectionContent file, GameplayContent gameplay, GameLook look, FX? targetLitFx = null)
     {
         var tileSize = gameplay.TilesSize;
         var rows = file.Ground;
@@ -48,11 +49,35 @@ internal static class SectionTemplateBuilder
         grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
         BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
-        var enemies = file.Enemies;
+        Enemies(world, root.Transform, file.Enemies, tileSize);
+        foreach (var p in file.Props)
+        {
+            PropTemplateBuilder.BuildInto(root.Transform, p.Kind, gameplay.Props[p.Kind], look, new Vector3(p.X * tileSize, 0f, p.Z * tileSize));
+        }
+        var platforms = file.Platforms;
+        for (var i = 0; i < platforms.Count; i++)
+        {
+            ObstacleTemplateBuilder.BuildInto(root.Transform, i, platforms[i], tileSize, look);
+        }
+        foreach (var t in file.Targets)
+        {
+            BeaconTemplateBuilder.BuildInto(root.Transform, t.Kind, gameplay.Targets[t.Kind], look, new Vector3(t.X * tileSize, 0f, t.Z * tileSize), targetLitFx);
+        }
+        // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
+        var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
+        beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
+        var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
+        TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
+        fall.AddComponent<DeathZone>();
+        return root;
+    }
+
+    private static void Enemies(World world, Transform root, IReadOnlyList<EnemyGridContent> enemies, float tileSize)
+    {
         for (var i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            var spawnerObject = TemplateParts.Child(root.Transform, $"Enemies {i + 1}", new Vector3(e.X * tileSize, 0f, e.Z * tileSize));
+            var spawnerObject = TemplateParts.Child(root, $"Enemies {i + 1}", new Vector3(e.X * tileSize, 0f, e.Z * tileSize));
             var spawner = spawnerObject.AddComponent<AISpawner>();
             spawner.xCount = e.XCount;
             spawner.zCount = e.ZCount;
@@ -67,21 +92,5 @@ internal static class SectionTemplateBuilder
                 spawner.newActivationRadius = radius;
             }
         }
-        foreach (var p in file.Props)
-        {
-            PropTemplateBuilder.BuildInto(root.Transform, p.Kind, gameplay.Props[p.Kind], look, new Vector3(p.X * tileSize, 0f, p.Z * tileSize));
-        }
-        var platforms = file.Platforms;
-        for (var i = 0; i < platforms.Count; i++)
-        {
-            ObstacleTemplateBuilder.BuildInto(root.Transform, i, platforms[i], tileSize, look);
-        }
-        // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
-        var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
-        beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
-        var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
-        TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
-        fall.AddComponent<DeathZone>();
-        return root;
     }
 }

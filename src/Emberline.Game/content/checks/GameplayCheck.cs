@@ -22,6 +22,7 @@ internal static class GameplayCheck
         var currencies = top.Required("currencies", g.Currencies);
         var multiplier = top.Child("currencies").Whole("currencyMultiplier", currencies?.CurrencyMultiplier, B.CurrencyMultiplier);
         var props = Props(g.Props, top);
+        var targets = Targets(g.Targets, top);
         var enemyKinds = EnemyKindCheck.Check(g.EnemyKinds, top);
         if (player is null || ai is null || ground is null || grid is null || currencies is null)
         {
@@ -40,6 +41,7 @@ internal static class GameplayCheck
             MaxReviveDuration = top.Number("maxReviveDuration", g.MaxReviveDuration, B.OptionalDuration, fallback: 5.0f),
             ShowHumanHand = g.ShowHumanHand ?? false,
             Props = props,
+            Targets = targets,
             EnemyKinds = enemyKinds,
         };
     }
@@ -141,6 +143,31 @@ internal static class GameplayCheck
             };
         }
         return props;
+    }
+
+    private static Dictionary<string, TargetContent> Targets(Dictionary<string, TargetFile>? files, ContentField top)
+    {
+        var targets = new Dictionary<string, TargetContent>(StringComparer.Ordinal);
+        if (files is { Count: var count } && count > B.TargetKinds.Max)
+        {
+            top.Fail("targets", $"has {count} kinds, expected at most {B.TargetKinds.Max}");
+            return targets;
+        }
+        foreach (var (kind, file) in files ?? new Dictionary<string, TargetFile>())
+        {
+            var at = top.Child("targets").Child(kind);
+            if (at.Required("", file) is not { } t)
+            {
+                continue;
+            }
+            targets[kind] = new TargetContent
+            {
+                Size = at.Number("size", t.Size, B.TargetSize),
+                Color = Colour(at, "color", t.Color) ?? Color.White,
+                HitRadius = at.Number("hitRadius", t.HitRadius, B.TargetHitRadius),
+            };
+        }
+        return targets;
     }
 
     /// <summary>The colour of member <paramref name="name"/>, reported when missing or not a colour.</summary>

@@ -16,11 +16,12 @@ internal static class SectionCheck
         var enemies = Enemies(s.Enemies, top, rows, gameplay);
         var props = Props(s.Props, top, rows, gameplay);
         var platforms = Platforms(s.Platforms, top, rows);
+        var targets = Targets(s.Targets, top, rows, gameplay);
         if (!groundUsable)
         {
             return null;
         }
-        return new SectionContent { Name = name, Difficulty = difficulty, Ground = ground!, Enemies = enemies, Props = props, Platforms = platforms };
+        return new SectionContent { Name = name, Difficulty = difficulty, Ground = ground!, Enemies = enemies, Props = props, Platforms = platforms, Targets = targets };
     }
 
     private static List<string>? Ground(List<string>? ground, ContentField top, GameplayContent? gameplay)
@@ -177,6 +178,32 @@ internal static class SectionCheck
             props.Add(placed);
         }
         return props;
+    }
+
+    private static List<TargetPlacementContent> Targets(List<TargetPlacementFile>? files, ContentField top, List<string>? ground, GameplayContent? gameplay)
+    {
+        var targets = new List<TargetPlacementContent>();
+        var list = top.List("targets", files, B.TargetPlacements, "target", required: false);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var at = top.Child("targets").Item(i);
+            if (at.Required("", list[i]) is not { } target)
+            {
+                continue;
+            }
+            if (gameplay is not null && (target.Kind is null || !gameplay.Targets.ContainsKey(target.Kind)))
+            {
+                var kinds = gameplay.Targets.Count == 0 ? "none" : string.Join(", ", gameplay.Targets.Keys.Select(k => $"\"{k}\""));
+                at.Fail("kind", $"is \"{target.Kind}\", expected a target kind of {GameContentLoader.GameplayFileName} ({kinds})");
+            }
+            var placed = new TargetPlacementContent(target.Kind ?? "", at.Number("x", target.X, B.Position), at.Number("z", target.Z, B.Position));
+            if (ground is not null && !IsGround(ground, placed.X, placed.Z))
+            {
+                at.Fail("stands over a hole or off the ground, expected a ground tile");
+            }
+            targets.Add(placed);
+        }
+        return targets;
     }
 
     private static List<PlatformContent> Platforms(List<PlatformFile>? files, ContentField top, List<string>? ground)

@@ -1,4 +1,4 @@
-/// <summary>gameplay.json: the tuning of the runner, the enemies, the ground and the props.</summary>
+/// <summary>gameplay.json: the tuning of the runner, the enemies, the ground, the props and the targets.</summary>
 public sealed class GameplayFile
 {
     public RunnerFile? Player { get; set; }
@@ -11,5 +11,6 @@ public sealed class GameplayFile
     public float? MaxReviveDuration { get; set; }
     public bool? ShowHumanHand { get; set; }
     public Dictionary<string, PropFile>? Props { get; set; }
+    public Dictionary<string, TargetFile>? Targets { get; set; }
     public Dictionary<string, EnemyKindFile>? EnemyKinds { get; set; }
 }

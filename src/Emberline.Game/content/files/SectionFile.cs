@@ -9,4 +9,5 @@ public sealed class SectionFile
     public List<EnemyGridFile>? Enemies { get; set; }
     public List<PropPlacementFile>? Props { get; set; }
     public List<PlatformFile>? Platforms { get; set; }
+    public List<TargetPlacementFile>? Targets { get; set; }
 }

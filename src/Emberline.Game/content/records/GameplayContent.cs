@@ -15,6 +15,9 @@ public sealed record GameplayContent
     /// <summary>The prop kinds, by the name placements use.</summary>
     public required IReadOnlyDictionary<string, PropContent> Props { get; init; }
 
+    /// <summary>The target kinds, by the name placements use.</summary>
+    public required IReadOnlyDictionary<string, TargetContent> Targets { get; init; }
+
     /// <summary>The enemy kinds beside the default enemy, by the name enemy grids use.</summary>
     public IReadOnlyDictionary<string, EnemyKindContent> EnemyKinds { get; init; } = new Dictionary<string, EnemyKindContent>();
 

@@ -12,4 +12,5 @@ public sealed record SectionContent
     public required IReadOnlyList<EnemyGridContent> Enemies { get; init; }
     public required IReadOnlyList<PropPlacementContent> Props { get; init; }
     public required IReadOnlyList<PlatformContent> Platforms { get; init; }
+    public required IReadOnlyList<TargetPlacementContent> Targets { get; init; }
 }

@@ -90,6 +90,13 @@ public sealed class Player : CoreBehaviour, IInputsListener
         Transform.Position = position;
     }
 
+    /// <summary>Stops the runner where it stands and lets go of the joystick, without firing.</summary>
+    public void Halt()
+    {
+        character?.characterController?.SetVelocity(Vector3.Zero);
+        joystickController?.SetTouching(false);
+    }
+
     public void Go()
     {
         specialTransform?.GameObject.SetActive(Def.specialAttack);

@@ -29,11 +29,15 @@ public sealed class Beacon : Component
 
     public BurnableGrid? grid;
 
+    /// <summary>Where the lighting's burst is placed: it must outlive the section, which goes at its end.</summary>
+    public Transform? effectsParent;
+
     public bool Lit { get; private set; }
 
-    public void Setup(BurnableGrid burnableGrid)
+    public void Setup(BurnableGrid burnableGrid, Transform? effectsContainer = null)
     {
         grid = burnableGrid;
+        effectsParent = effectsContainer;
         Lit = false;
         unlitObj?.SetActive(true);
         litObj?.SetActive(false);
@@ -73,7 +77,7 @@ public sealed class Beacon : Component
         unlitObj?.SetActive(false);
         litObj?.SetActive(true);
         flameFx?.Play();
-        FX.TryPlayInstance(litFx, Transform, Transform.Parent);
+        FX.TryPlayInstance(litFx, Transform, effectsParent);
     }
 
     /// <summary>Takes the beacon out of the section's count of targets left, after its hit was scored.</summary>

@@ -90,7 +90,7 @@ public sealed class CoreController : CoreBehaviour
         GameStateMachine = new FiniteStateMachine<GameStateType>(Time);
         GS_WARMUP = new GameStateType { startAction = EnterWarmup };
         GS_STARTED = new GameStateType { startAction = EnterGame, updateAction = GameUpdate, getInputsListenerFunc = () => CurrentPlayer };
-        GS_SECTION_ENDING = new GameStateType { updateAction = UpdateSectionEnding };
+        GS_SECTION_ENDING = new GameStateType { startAction = EnterSectionEnding, updateAction = UpdateSectionEnding };
         GS_SECTION_TRANSTION = new GameStateType { startAction = EnterSectionTransition, updateAction = UpdateSectionTransition };
         GS_WON = new GameStateType { startAction = EnterWon };
         GS_GAME_OVER = new GameStateType { startAction = EnterGameOver };
@@ -233,7 +233,7 @@ public sealed class CoreController : CoreBehaviour
         section.GameObject.GetComponentsInChildren(beacons);
         foreach (var beacon in beacons)
         {
-            beacon.Setup(section.BurnableGrid);
+            beacon.Setup(section.BurnableGrid, Container);
         }
         SectionTargetsLeft = beacons.Count;
         // A section before the level's last is left by lighting its targets: its finish would end
@@ -368,6 +368,28 @@ public sealed class CoreController : CoreBehaviour
     {
         World.Log.Info("VICTORY");
         onGameWon?.Invoke();
+        StopAis();
+    }
+
+    private void EnterGameOver()
+    {
+        World.Log.Info("GAME OVER");
+        onGameOver?.Invoke();
+    }
+
+    /// <summary>
+    /// Between two sections nothing steers and nothing chases: the runner stops where it stands
+    /// and the enemies stop as at a victory, so that neither a hole nor a chaser ends the attempt
+    /// in the pause. Play restarts them on the next section.
+    /// </summary>
+    private void EnterSectionEnding()
+    {
+        CurrentPlayer?.Halt();
+        StopAis();
+    }
+
+    private void StopAis()
+    {
         if (AIManager.Instance is { } manager)
         {
             foreach (var ai in manager.allAis)
@@ -375,12 +397,6 @@ public sealed class CoreController : CoreBehaviour
                 ai.Stop();
             }
         }
-    }
-
-    private void EnterGameOver()
-    {
-        World.Log.Info("GAME OVER");
-        onGameOver?.Invoke();
     }
 
     private void UpdateSectionEnding()
@@ -397,7 +413,16 @@ public sealed class CoreController : CoreBehaviour
         onSectionChanged?.Invoke();
         if (CurrentSectionIndex >= currentLevelPrefabs.Count)
         {
-            Win();
+            // The level is won as at a finish: through the runner's win handler, so that the
+            // runner stops for good, its win effect plays and a later contact cannot kill it.
+            if (CurrentPlayer?.winHandler is { } handler)
+            {
+                handler.DidWin();
+            }
+            else
+            {
+                Win();
+            }
             return;
         }
         if (CurrentSection is not null)
