@@ -27,22 +27,22 @@ public sealed class WatchReplayTests : IDisposable
     public void Watch_replay_plays_the_last_attempt_in_a_world_of_its_own_and_Escape_goes_back()
     {
         Assert.True(CommandLine.TryParse(["--autopilot", "--data-dir", folder], out var options, out var error), error);
-        using var window = new ScriptedWindow();
+        using var window = new ScriptedWindow(Path.Combine(folder, "replays", "last-attempt.replay"));
 
         var code = new HostLoop(options, window).Run();
 
         Assert.Equal(0, code);
         var live = window.Presented[0].World;
         var watched = window.Presented.Where(p => p.World != live).ToList();
-        Assert.InRange(watched.Count, ScriptedWindow.WatchedFrames, ScriptedWindow.WatchedFrames + 2);
         Assert.Single(watched.Select(p => p.World).Distinct());
         // The frames before the attempt's warm-up run ahead, many a shown frame; from there on the
-        // attempt is shown frame by frame.
-        var watchFrom = GameReplay.Read(Path.Combine(folder, "replays", "last-attempt.replay"), out var problem)?.WatchFrom ?? 0;
-        Assert.True(watchFrom > 60, problem ?? $"the kept replay is watched from frame {watchFrom}");
-        var reached = watched.FindIndex(p => p.Frame + 1 >= watchFrom);
-        Assert.InRange(reached, 1, watched.Count - 10);
-        Assert.All(watched.Skip(reached + 1).Zip(watched.Skip(reached + 2)), pair => Assert.Equal(pair.First.Frame + 1, pair.Second.Frame));
+        // attempt is shown frame by frame until Escape.
+        Assert.True(window.WatchFrom > 60, $"the kept replay is watched from frame {window.WatchFrom}");
+        var reached = watched.FindIndex(p => p.Frame + 1 >= window.WatchFrom);
+        Assert.True(reached >= 0 && watched[0].Frame > 2, $"the replay was first shown at frame {watched[0].Frame}, reaching {window.WatchFrom} at {reached}");
+        var shown = watched.Skip(reached).ToList();
+        Assert.InRange(shown.Count, ScriptedWindow.WatchedFrames, ScriptedWindow.WatchedFrames + 3);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.Equal(pair.First.Frame + 1, pair.Second.Frame));
         // Back on the run's own world, on the end screen the replay was asked from.
         var after = window.Presented.SkipWhile(p => p.World == live).SkipWhile(p => p.World != live).ToList();
         Assert.NotEmpty(after);
@@ -57,6 +57,7 @@ public sealed class WatchReplayTests : IDisposable
     private sealed class ScriptedWindow : IHostVariant
     {
         public const int WatchedFrames = 90;
+        private readonly string kept;
         private GameSurface? game;
         private GameSurface? liveGame;
         private int watchedShown;
@@ -66,7 +67,15 @@ public sealed class WatchReplayTests : IDisposable
 
         public List<(World World, int Frame)> Presented { get; } = new();
 
+        public ScriptedWindow(string kept)
+        {
+            this.kept = kept;
+        }
+
         public int WatchedFrom { get; private set; }
+
+        /// <summary>The kept replay's watch-from frame, read when the replay was asked for.</summary>
+        public long WatchFrom { get; private set; }
 
         public string? WatchedScreen { get; private set; }
 
@@ -109,7 +118,7 @@ public sealed class WatchReplayTests : IDisposable
             Presented.Add((world, world.Time.FrameCount));
             if (!ReferenceEquals(game, liveGame))
             {
-                watchedShown++;
+                watchedShown += world.Time.FrameCount + 1 >= WatchFrom ? 1 : 0;
                 return true;
             }
             var screen = liveGame!.CurrentScreen;
@@ -119,6 +128,7 @@ public sealed class WatchReplayTests : IDisposable
             {
                 WatchedScreen = liveGame.CurrentScreen;
                 WatchedFrom = world.Time.FrameCount;
+                WatchFrom = GameReplay.Read(kept, out _)?.WatchFrom ?? 0;
                 liveGame.Application.App.WatchReplay();
             }
             else if (WatchedScreen is not null && ScreenAfterWatching is null)
