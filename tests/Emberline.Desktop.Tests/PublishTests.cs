@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Emberline.Desktop.Tests;
+
+/// <summary>The published Linux folder is the whole game: it plays with no .NET on the machine's path.</summary>
+public sealed class PublishTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void The_published_linux_folder_plays_an_autopilot_level_with_no_dotnet_on_the_path()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var published = Path.Combine(folder, "emberline");
+        var project = Path.Combine(RepositoryRoot(), "src", "Emberline.Desktop");
+        var publish = Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "-o", published], new Dictionary<string, string?>(), TimeSpan.FromMinutes(10));
+        Assert.True(publish.ExitCode == 0, publish.Output);
+        Assert.True(File.Exists(Path.Combine(published, "emberline.desktop")));
+        Assert.True(File.Exists(Path.Combine(published, "emberline.png")));
+
+        var empty = Path.Combine(folder, "empty-path");
+        Directory.CreateDirectory(empty);
+        var play = Run(Path.Combine(published, "Emberline"), ["--headless", "--autopilot", "--levels", "1", "--data-dir", Path.Combine(folder, "data")],
+            new Dictionary<string, string?> { ["PATH"] = empty, ["DOTNET_ROOT"] = null, ["DOTNET_HOST_PATH"] = null }, TimeSpan.FromMinutes(2));
+
+        Assert.True(play.ExitCode == 0, play.Output);
+        Assert.Contains("autopilot: levels won ", play.Output, StringComparison.Ordinal);
+    }
+
+    private static (int ExitCode, string Output) Run(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        foreach (var (key, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(key);
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish in {timeout.TotalSeconds} s");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
+        {
+            directory = directory.Parent;
+        }
+        return directory?.FullName ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
+    }
+}
