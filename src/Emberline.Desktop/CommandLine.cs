@@ -126,9 +126,8 @@ internal sealed class CommandLine
         return error.Length == 0;
     }
 
-    /// <summary>Reads <paramref name="args"/> into options, or the error; help and the version are not answered.</summary>
-    public static bool TryParse(string[] args, out CommandLine options, out string error) =>
-        TryParse(args, out options, out error, out var answered) || (answered is not null && Fail(out error));
+    /// <summary>Reads <paramref name="args"/> into options, or the error.</summary>
+    public static bool TryParse(string[] args, out CommandLine options, out string error) => TryParse(args, out options, out error, out _);
 
     /// <summary>Options that make no sense together, or in a run without a window.</summary>
     private string? Mismatch()
@@ -136,6 +135,10 @@ internal sealed class CommandLine
         if (Headless && Table.FirstOrDefault(row => row.WindowOnly && given.Contains(row.Name)) is { } windowOnly)
         {
             return $"{windowOnly.Name} is for the window; a --headless run opens none";
+        }
+        if (Demo && (Section is not null || Level is not null))
+        {
+            return $"{(Section is not null ? "--section" : "--level")} goes with the game; --demo shows the renderer's scene";
         }
         if (ProbePath is not null && ScreenshotPath is null)
         {
@@ -154,12 +157,6 @@ internal sealed class CommandLine
             return $"--record-replay records a run of play; it does not go with {(Demo ? "--demo" : "--screen")}";
         }
         return null;
-    }
-
-    private static bool Fail(out string error)
-    {
-        error = "help and the version are answered on their own";
-        return false;
     }
 
     private static (RootCommand Root, List<(CommandLineOption Row, Option Symbol)> Symbols) BuildCommand()

@@ -128,7 +128,7 @@ internal sealed class HostLoop
         {
             return 3;
         }
-        if (Replay is null && options.Section is { } id && !game!.ForceSection(id))
+        if (Replay is null && game is not null && options.Section is { } id && !game.ForceSection(id))
         {
             Console.Error.WriteLine($"Emberline: there is no section \"{id}\"; the sections are {string.Join(", ", game.SectionIds)}.");
             return 2;
