@@ -85,7 +85,7 @@ internal sealed class CommandLine
     public string? ReplayPath { get; private set; }
 
     // A playback plays its recorded start and input: nothing may set the run up otherwise.
-    private static readonly string[] NotWithReplay = ["--record-replay", "--autopilot", "--level", "--section", "--seed", "--screen", "--demo"];
+    private static readonly string[] NotWithReplay = ["--record-replay", "--autopilot", "--autopilot-deaths", "--level", "--section", "--seed", "--screen", "--demo"];
 
     /// <summary>
     /// Reads <paramref name="args"/>. A request for help or the version is answered at once and

@@ -30,12 +30,13 @@ public sealed partial class ReplayRunTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_recording_and_the_kept_last_attempt_play_back_headless_matching_every_hash()
+    public void Headless_attempts_with_deaths_and_the_kept_last_attempt_play_back_headless_matching_every_hash()
     {
         var replay = Path.Combine(folder, "run.replay");
         var data = Path.Combine(folder, "data");
-        var recorded = Run([], "--headless", "--autopilot", "--levels", "2", "--data-dir", data, "--record-replay", replay);
+        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "4", "--data-dir", data, "--record-replay", replay);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
+        Assert.Matches(@"levels won \d+/4, .*deaths [1-9]", recorded.Output);
         var frames = FramesIn(replay);
 
         var played = Run([], "--headless", "--replay", replay);
@@ -43,7 +44,7 @@ public sealed partial class ReplayRunTests : IDisposable
 
         var summary = Summary(played);
         Assert.Equal(frames, summary.Frames);
-        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 2, LastLine(played));
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 4, LastLine(played));
         Assert.Equal(0, played.ExitCode);
         Assert.Equal(0, Summary(kept).Mismatches);
     }
