@@ -42,6 +42,8 @@ public sealed class HostLoopSeamTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, recorder.Frames.Count), recorder.Numbers);
         Assert.All(recorder.Frames, f => Assert.Equal(1f / 60f, f.UnscaledDelta));
+        // Headless plays on the window's default screen, so screen-measured rules (the joystick's reach) play alike.
+        Assert.Equal([new System.Numerics.Vector2(540f, 960f)], recorder.Screens);
         Assert.Contains(recorder.Frames, f => f.FingerDown);
         Assert.Equal(recorder.Frames.Count, player.Played);
         // The attempt was played to its end and left, in the recording and in the playback alike.
@@ -66,6 +68,8 @@ public sealed class HostLoopSeamTests : IDisposable
 
         public List<int> Numbers { get; } = new();
 
+        public HashSet<System.Numerics.Vector2> Screens { get; } = new();
+
         public bool OwnsInput => false;
 
         public bool Done => false;
@@ -73,6 +77,7 @@ public sealed class HostLoopSeamTests : IDisposable
         public HostFrameInput BeforeFrame(World world, HostFrameInput input, InputState devices)
         {
             Frames.Add(input);
+            Screens.Add(world.Input.ScreenSize);
             return input;
         }
 
