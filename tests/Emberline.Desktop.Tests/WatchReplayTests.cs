@@ -39,7 +39,7 @@ public sealed class WatchReplayTests : IDisposable
         // attempt is shown frame by frame until Escape.
         Assert.True(window.WatchFrom > 60, $"the kept replay is watched from frame {window.WatchFrom}");
         var reached = watched.FindIndex(p => p.Frame + 1 >= window.WatchFrom);
-        Assert.True(reached >= 0 && watched[0].Frame > 2, $"the replay was first shown at frame {watched[0].Frame}, reaching {window.WatchFrom} at {reached}");
+        Assert.InRange(reached, 0, (int)(window.WatchFrom / ReplayPlaybackHook.MinCatchUpFrames) + 1);
         var shown = watched.Skip(reached).ToList();
         Assert.InRange(shown.Count, ScriptedWindow.WatchedFrames, ScriptedWindow.WatchedFrames + 3);
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.Equal(pair.First.Frame + 1, pair.Second.Frame));

@@ -13,7 +13,9 @@ namespace Emberline.Desktop.Hosting;
 internal sealed class ReplayPlaybackHook : IHostFrameHook
 {
     private static readonly int[] Speeds = [1, 2, 4];
-    // Running ahead to the watched attempt must leave the window answering.
+    // Running ahead to the watched attempt takes at least this many frames a shown frame, and
+    // more while the window would still answer.
+    public const int MinCatchUpFrames = 8;
     private const double CatchUpMilliseconds = 30;
 
     private readonly GameReplayPlayback playback;
@@ -86,7 +88,8 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     private void CatchUp(World world)
     {
         var started = Stopwatch.GetTimestamp();
-        while (playback.Frames + 1 < watchFrom && !playback.Finished && Stopwatch.GetElapsedTime(started).TotalMilliseconds < CatchUpMilliseconds)
+        for (var run = 0; playback.Frames + 1 < watchFrom && !playback.Finished
+            && (run < MinCatchUpFrames || Stopwatch.GetElapsedTime(started).TotalMilliseconds < CatchUpMilliseconds); run++)
         {
             PlayOne(world);
         }
