@@ -4,7 +4,8 @@ using Emberline.Engine;
 namespace Emberline.Bench.Game;
 
 /// <summary>
-/// The game on its largest section with every enemy awake, played by the autopilot with fixed
+/// The game on ember-4 (the largest section when the figures began; kept so they stay
+/// comparable, whatever sections come later) with every enemy awake, played by the autopilot with fixed
 /// 1/60 s frames. The runner cannot die here, so the chase goes on for as long as it is measured;
 /// when every enemy is gone or the finish is reached, the level starts again.
 /// </summary>
@@ -58,10 +59,17 @@ internal sealed class GameFrameRig : IDisposable
     /// <summary>Frames after a warm-up before measuring: past the ground merge, the chase begun.</summary>
     public const int SettleFrames = 20;
 
-    /// <summary>The section with the most tiles, then the most enemies.</summary>
+    /// <summary>The section the figures are measured on.</summary>
+    public const string BenchSection = "ember-4";
+
+    /// <summary><see cref="BenchSection"/>, or the section with the most tiles, then the most enemies, in content without it.</summary>
     private string LargestSection()
     {
         var templates = GameTemplates.Of(world);
+        if (templates.FindObject(BenchSection) is not null)
+        {
+            return BenchSection;
+        }
         return game.Definition.GetProgression().sections
             .Select(id => templates.Section(id))
             .OrderByDescending(s => s.GetComponent<GroundGenerator>()!.tiles.Count)

@@ -32,6 +32,18 @@ public class ServicesBuilderTests
     }
 
     [Fact]
+    public void Building_another_worlds_game_leaves_the_callers_world_current()
+    {
+        using var caller = new TestWorld();
+        using var other = new TestWorld();
+        caller.World.MakeCurrent();
+        ServicesBuilder.Build(other.World);
+        Assert.Same(caller.World, World.Current);
+        GameBootstrap.Load(other.World, withApplication: true);
+        Assert.Same(caller.World, World.Current);
+    }
+
+    [Fact]
     public void A_first_start_draws_a_listed_cohort_and_reports_the_first_level()
     {
         using var test = new TestWorld();

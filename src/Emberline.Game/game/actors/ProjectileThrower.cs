@@ -29,11 +29,14 @@ public sealed class ProjectileThrower : EnemyBehaviour
     private float nextThrowTime = float.NaN;
     private float potBackTime;
     private Vector3 lastTargetPosition;
+    private bool followingTarget;
     private Vector3 targetVelocity;
 
     protected override void OnEnable()
     {
         nextThrowTime = float.NaN;
+        followingTarget = false;
+        targetVelocity = Vector3.Zero;
         carriedPot?.SetActive(true);
     }
 
@@ -69,11 +72,12 @@ public sealed class ProjectileThrower : EnemyBehaviour
     private void FollowTarget(Transform target)
     {
         var position = target.Position;
-        if (Time.DeltaTime > 0f && lastTargetPosition != Vector3.Zero)
+        if (followingTarget && Time.DeltaTime > 0f)
         {
             targetVelocity = (position - lastTargetPosition) / Time.DeltaTime;
         }
         lastTargetPosition = position;
+        followingTarget = true;
     }
 
     private void Throw(BurnableGrid grid, Transform target)

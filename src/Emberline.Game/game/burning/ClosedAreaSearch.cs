@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Emberline.Engine;
 
 /// <summary>
@@ -24,6 +25,10 @@ internal sealed class ClosedAreaSearch
     private GridSearchFrame[] stack = new GridSearchFrame[64];
     private BurnableCell[] cells = [];
     private BurnableCellLedger ledger = new(0, 0);
+    // The ledger's arrays, held here so the walk reads them without going through the ledger.
+    private byte[] flags = [];
+    private int[] invalidMarks = [];
+    private int[] checkedMarks = [];
     private int width;
     private int height;
 
@@ -32,6 +37,9 @@ internal sealed class ClosedAreaSearch
     {
         cells = gridCells;
         ledger = gridLedger;
+        flags = gridLedger.flags;
+        invalidMarks = gridLedger.invalidMarks;
+        checkedMarks = gridLedger.checkedMarks;
         width = size.X;
         height = size.Y;
     }
@@ -74,6 +82,7 @@ internal sealed class ClosedAreaSearch
     }
 
     // Burning or ignited cells are walls when their fire is a wall; in oil mode oiled cells are too.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsWall(byte bits, byte wallWhenOiled) =>
         ((bits & (BurnableCellLedger.Burning | BurnableCellLedger.Ignited)) != 0 && (bits & BurnableCellLedger.FillingBorder) != 0)
         || (bits & wallWhenOiled) != 0;
@@ -140,7 +149,9 @@ internal sealed class ClosedAreaSearch
     private bool FindClosedArea(bool oilOrFire, Vector2Int start)
     {
         var wallWhenOiled = oilOrFire ? BurnableCellLedger.Oiled : (byte)0;
-        switch (Probe(start.X, start.Y, wallWhenOiled))
+        var openStamp = ledger.operationStamp;
+        var visitStamp = ledger.checkStamp;
+        switch (Probe(start.X, start.Y, wallWhenOiled, openStamp, visitStamp))
         {
             case Leak:
                 MarkAreaOpen();
@@ -149,7 +160,7 @@ internal sealed class ClosedAreaSearch
                 return area.Count > 0;
         }
         var depth = 0;
-        Enter(start.X + start.Y * width, start.X, start.Y, ref depth, 0);
+        Enter(start.X + start.Y * width, start.X, start.Y, visitStamp, ref depth, 0);
         while (depth > 0)
         {
             ref var frame = ref stack[depth - 1];
@@ -164,7 +175,7 @@ internal sealed class ClosedAreaSearch
                     depth--;
                     continue;
             }
-            var state = Probe(nx, ny, wallWhenOiled);
+            var state = Probe(nx, ny, wallWhenOiled, openStamp, visitStamp);
             if (state == Leak)
             {
                 MarkAreaOpen();
@@ -174,8 +185,8 @@ internal sealed class ClosedAreaSearch
             {
                 continue;
             }
-            Enter(nx + ny * width, nx, ny, ref depth, 0);
-            if (!FollowRun(nx + 1, ny, wallWhenOiled, ref depth))
+            Enter(nx + ny * width, nx, ny, visitStamp, ref depth, 0);
+            if (!FollowRun(nx + 1, ny, wallWhenOiled, openStamp, visitStamp, ref depth))
             {
                 return false;
             }
@@ -185,19 +196,20 @@ internal sealed class ClosedAreaSearch
 
     // A cell leaks (outside the grid, off the ground, found open in this operation), is skipped
     // (visited already, or a wall) or is open ground to enter.
-    private int Probe(int x, int y, byte wallWhenOiled)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Probe(int x, int y, byte wallWhenOiled, int openStamp, int visitStamp)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
         {
             return Leak;
         }
         var index = x + y * width;
-        var bits = ledger.flags[index];
-        if (ledger.invalidMarks[index] == ledger.operationStamp || (bits & BurnableCellLedger.CanBurn) == 0)
+        var bits = flags[index];
+        if (invalidMarks[index] == openStamp || (bits & BurnableCellLedger.CanBurn) == 0)
         {
             return Leak;
         }
-        return ledger.checkedMarks[index] == ledger.checkStamp || IsWall(bits, wallWhenOiled) ? Skip : Open;
+        return checkedMarks[index] == visitStamp || IsWall(bits, wallWhenOiled) ? Skip : Open;
     }
 
     /// <summary>
@@ -206,12 +218,11 @@ internal sealed class ClosedAreaSearch
     /// only need their open marks; otherwise they are entered in the same order as one by one,
     /// without a round through the frames.
     /// </summary>
-    private bool FollowRun(int runStart, int runY, byte wallWhenOiled, ref int depth)
+    private bool FollowRun(int runStart, int runY, byte wallWhenOiled, int openStamp, int visitStamp, ref int depth)
     {
-        var flags = ledger.flags;
-        var invalidMarks = ledger.invalidMarks;
-        var openStamp = ledger.operationStamp;
-        var visitStamp = ledger.checkStamp;
+        var flags = this.flags;
+        var invalidMarks = this.invalidMarks;
+        var checkedMarks = this.checkedMarks;
         var row = runY * width;
         var runEnd = runStart;
         while (true)
@@ -225,7 +236,7 @@ internal sealed class ClosedAreaSearch
             {
                 return LeakAlongRun(row, runStart, runEnd);
             }
-            if (ledger.checkedMarks[row + runEnd] == visitStamp || IsWall(bits, wallWhenOiled))
+            if (checkedMarks[row + runEnd] == visitStamp || IsWall(bits, wallWhenOiled))
             {
                 break;
             }
@@ -234,7 +245,7 @@ internal sealed class ClosedAreaSearch
         stack[depth - 1].next = 1;
         for (var rx = runStart; rx < runEnd; rx++)
         {
-            Enter(row + rx, rx, runY, ref depth, 1);
+            Enter(row + rx, rx, runY, visitStamp, ref depth, 1);
         }
         return true;
     }
@@ -250,10 +261,11 @@ internal sealed class ClosedAreaSearch
         return false;
     }
 
-    private void Enter(int index, int x, int y, ref int depth, int next)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Enter(int index, int x, int y, int visitStamp, ref int depth, int next)
     {
         area.Add(cells[index]);
-        ledger.checkedMarks[index] = ledger.checkStamp;
+        checkedMarks[index] = visitStamp;
         if (depth == stack.Length)
         {
             Array.Resize(ref stack, stack.Length * 2);
