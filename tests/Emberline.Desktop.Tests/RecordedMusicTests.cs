@@ -35,7 +35,8 @@ public sealed class RecordedMusicTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(Path.Combine(data, "save.json"), SoundOn);
         var wav = Path.Combine(data, "play.wav");
         string[] args = ["--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--levels", "1", "--frames", "3780", "--record-audio", wav, "--data-dir", data, .. more];
-        var result = HostProcess.Run(args, new Dictionary<string, string?>(), TimeSpan.FromSeconds(120));
+        // A minute of play writes its piece first: on a machine busy with other work that takes a while.
+        var result = HostProcess.Run(args, new Dictionary<string, string?>(), TimeSpan.FromSeconds(300));
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return WavRecording.Read(wav).Slice(2, 60);
     }

@@ -55,6 +55,11 @@ public sealed class GameplaySoundCues : Component
     /// <summary>Speed at which the pour is at full volume, when the runner's top speed is not known.</summary>
     public float pouringFullSpeed = 6f;
 
+    /// <summary>The pour's pitch at a slow walk and at full speed: oil poured fast gurgles higher.</summary>
+    public float pourSlowPitch = 0.9f;
+
+    public float pourFastPitch = 1.1f;
+
     /// <summary>A fading bed under this (-40 dB) is cut to silence: the smoothing alone would never reach zero.</summary>
     public const float SilentVolume = 0.01f;
 
@@ -103,6 +108,12 @@ public sealed class GameplaySoundCues : Component
         {
             stage.focus = core.Exists() && core.cam.Exists() ? core.cam.followTarget : player?.Transform;
         }
+        FollowBeds(player, grid);
+    }
+
+    /// <summary>The crackle follows the fire on the grid; the pour follows the runner, from where it is on screen.</summary>
+    private void FollowBeds(Player? player, BurnableGrid? grid)
+    {
         var fire = grid is null ? 0f : MathF.Sqrt(Mathx.Clamp01((float)(grid.BurningCellCount - fireQuietCells) / Math.Max(1, fireFullVolumeCells - fireQuietCells)));
         Follow(fireLoop, fire);
         if (fireLoop.Exists())
@@ -113,8 +124,8 @@ public sealed class GameplaySoundCues : Component
         Follow(oilLoop, pour);
         if (oilLoop.Exists() && player is not null)
         {
-            oilLoop.Pitch = 0.9f + 0.2f * pour;
-            oilLoop.StereoPan = SoundStage.Instance is { } s && s.Exists() ? s.PlacementOf(player.Transform.Position).Pan : 0f;
+            oilLoop.Pitch = pourSlowPitch + (pourFastPitch - pourSlowPitch) * pour;
+            oilLoop.StereoPan = SoundStage.Instance is { } stage && stage.Exists() ? stage.PlacementOf(player.Transform.Position).Pan : 0f;
         }
     }
 
