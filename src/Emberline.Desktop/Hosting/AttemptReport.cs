@@ -32,6 +32,10 @@ internal sealed class AttemptReport
     private string? outcome;
     private string? ending;
     private int revives;
+    private int targets;
+    private int sections;
+    private float startedAt;
+    private readonly List<float> wonSeconds = new();
 
     public AttemptReport(GameSurface game, AutopilotScreens bot, int? attempts)
     {
@@ -47,6 +51,9 @@ internal sealed class AttemptReport
             revives++;
         };
         game.onExited += Left;
+        game.onTargetHit += () => targets++;
+        // The change past the last section is the level's win, not a section played.
+        game.onSectionChanged += _ => sections += inAttempt && game.CurrentSectionIndex < game.SectionsInLevel ? 1 : 0;
     }
 
     /// <summary>True once the run has played its attempts or is stuck.</summary>
@@ -74,7 +81,20 @@ internal sealed class AttemptReport
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, revives {revives}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}"));
+    }
+
+    /// <summary>The middle of the won attempts' lengths (the mean of the middle two for an even count); 0 without a win.</summary>
+    internal static float Median(List<float> values)
+    {
+        if (values.Count == 0)
+        {
+            return 0f;
+        }
+        var sorted = new List<float>(values);
+        sorted.Sort();
+        var middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) * 0.5f;
     }
 
     private void Started(long level)
@@ -88,6 +108,8 @@ internal sealed class AttemptReport
         attempt++;
         attemptFrames = 0;
         killsBefore = game.Kills;
+        sections++;
+        startedAt = game.GameTime;
         outcome = null;
         ending = null;
     }
@@ -98,6 +120,10 @@ internal sealed class AttemptReport
         {
             // Said as the attempt ends; the level and section are the next one's once the end screen is left.
             ending = Line(how);
+            if (how == "won")
+            {
+                wonSeconds.Add(game.GameTime - startedAt);
+            }
         }
         outcome = how;
     }

@@ -109,6 +109,16 @@ public sealed class GameSurface
 
     public long SavedCurrency => Application.SavedData.OnDisk()?.Currency ?? 0;
 
+    public long SavedBestScore => Application.SavedData.BestScoreOnDisk();
+
+    /// <summary>The section being played, counted from 0, and how many the level holds.</summary>
+    public int CurrentSectionIndex => Game.Core.CurrentSectionIndex;
+
+    public int SectionsInLevel => Game.Core.CurrentLevelPrefabs.Count;
+
+    /// <summary>Game time, in seconds: what an attempt's length is measured in.</summary>
+    public float GameTime => Game.World.Time.Time;
+
     /// <summary>
     /// After the first frame, once every start-up step has run: the first failure of a part of
     /// the scene, or none. A host stops on it rather than play a game that started half made.

@@ -2,8 +2,8 @@ using System.Numerics;
 using Emberline.Engine;
 
 /// <summary>
-/// Draws a section marker's state from its animator: a small dark disc ahead, a large ember one
-/// for the section being played, a gold one once it is done.
+/// Draws a section marker's state from its animator: a small pale disc ahead, a large ember one
+/// for the section being played, a gold one once it is done; the dark level number reads on each.
 /// </summary>
 public class UISectionMarkerLook : Component
 {
@@ -12,7 +12,7 @@ public class UISectionMarkerLook : Component
 
     public Animator? anim;
     public Image? face;
-    public Color aheadColor = new(0.16f, 0.1f, 0.22f, 0.72f);
+    public Color aheadColor = new(0.86f, 0.84f, 0.8f, 0.9f);
     public Color currentColor = new(1f, 0.52f, 0.12f);
     public Color completeColor = new(1f, 0.8f, 0.18f);
 

@@ -13,8 +13,21 @@ public class GameContentLoaderTests
         Assert.True(content.Gameplay.Player.Levels.Count >= 5);
         var levels = content.Progression.Levels;
         Assert.True(levels.Count >= 8);
-        Assert.True(levels.Sum(l => l.LevelCount) >= 40);
-        Assert.True(content.Sections.Count >= 14);
+        Assert.True(levels.Sum(l => l.LevelCount) >= 60);
+        Assert.True(content.Sections.Count >= 40);
+        // Every section can be left by its beacons, wherever in a level it is drawn.
+        Assert.All(content.Sections, s => Assert.NotEmpty(s.Value.Targets));
+        // The first two levels teach with one section each; by the twentieth a level holds three or more.
+        Assert.All(levels.Take(2), l => Assert.Equal((1, 1), (l.LevelCount, l.SectionCount)));
+        var first = 0;
+        foreach (var level in levels)
+        {
+            if (first + level.LevelCount > 19)
+            {
+                Assert.True(level.SectionCount >= 3, $"the levels from index {first} hold {level.SectionCount} sections");
+            }
+            first += level.LevelCount;
+        }
         Assert.Equal(4, content.Sections.Select(s => s.Value.Difficulty).Distinct().Count());
         Assert.Null(content.Progression.InitialSection);
         Assert.Null(content.Progression.FinalSection);
@@ -53,6 +66,26 @@ public class GameContentLoaderTests
             "a finish cut off by holes",
             s => s.Edit("sections/meadow-1.json", n => n["ground"]![1] = "......"),
             "sections/meadow-1.json: ground has no way over tiles from the start (S) to a finish (E), expected a connected path"
+        },
+        {
+            "a target of a kind the gameplay file does not have",
+            s => s.Edit("sections/meadow-1.json", n => n["targets"]![0]!["kind"] = "lantern"),
+            "sections/meadow-1.json: targets[0].kind is \"lantern\", expected a target kind of gameplay.json (\"beacon\")"
+        },
+        {
+            "a target standing off the ground",
+            s => s.Edit("sections/meadow-1.json", n => n["targets"]![0]!["x"] = 9.5),
+            "sections/meadow-1.json: targets[0] stands over a hole or off the ground, expected a ground tile"
+        },
+        {
+            "a target kind lit from too far",
+            s => s.Edit("gameplay.json", n => n["targets"]!["beacon"]!["hitRadius"] = 5),
+            "gameplay.json: targets.beacon.hitRadius is 5, expected a number above 0 and at most 2"
+        },
+        {
+            "a target kind without its colour",
+            s => s.Edit("gameplay.json", n => n["targets"]!["beacon"]!.AsObject().Remove("color")),
+            "gameplay.json: targets.beacon.color is missing, expected a colour such as \"#3a9d4f\""
         },
         {
             "an enemy kind naming no behaviour of the game",

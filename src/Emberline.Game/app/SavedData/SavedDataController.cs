@@ -37,6 +37,10 @@ public class SavedDataController : VEK.GameToolkit.SavedDataController<SavedData
     public (long Level, long Currency)? OnDisk() =>
         ReadFromDisk() is { inventory: { } inventory } ? (inventory.GetCount(SavedDataTUType.LEVEL_IDX), inventory.GetCount(SavedDataTUType.CURRENCY)) : null;
 
+    /// <summary>The saved best score as the file holds it now; 0 when there is no readable file.</summary>
+    public long BestScoreOnDisk() =>
+        ReadFromDisk() is { inventory: { } inventory } ? inventory.GetCount(SavedDataTUType.BEST_SCORE_DEFAULT) : 0;
+
     /// <summary>
     /// Before the game closes: one more try when the last write failed, then what is lost, said
     /// for the player ("level 37 and currency 120 were not saved; the save file holds level 5

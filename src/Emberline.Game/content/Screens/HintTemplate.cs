@@ -19,7 +19,7 @@ public static class HintTemplate
         Panel(card, UIPalette.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 75f).RaycastTarget = false;
         var line = Label(Stretch("Text", card.Transform, 20f), null, UIPalette.LabelSize * 0.85f, UIPalette.Gold);
         hints.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        hints.handHome = new Vector2(0f, 510f);
+        hints.handHome = new Vector2(190f, 500f);
         hints.hand = Hand(panel.Transform, hints.handHome);
         panel.SetActive(false);
         hints.panel = panel;

@@ -122,7 +122,7 @@ public sealed class GameBootstrap
             core.onGameWon += () => bootstrap.AttemptEnded(true);
             core.onGameOver += () => bootstrap.AttemptEnded(false);
             core.currenciesController.onWinCurrencies += (count, _) => bootstrap.Coins += count;
-            core.onWarmup += bootstrap.WatchKills;
+            core.onAiKilled += _ => bootstrap.Kills++;
             if (withApplication)
             {
                 bootstrap.Application = ApplicationBuilder.Build(world, root.Transform, core, services);
@@ -154,18 +154,6 @@ public sealed class GameBootstrap
     }
 
     public bool IsPlaying => Core.GameStateMachine.CurrentState == Core.GS_STARTED;
-
-    private void WatchKills()
-    {
-        if (AIManager.Instance is not { } manager)
-        {
-            return;
-        }
-        foreach (var ai in manager.allAis)
-        {
-            ai.onDie += () => Kills++;
-        }
-    }
 
     private void AttemptEnded(bool won)
     {

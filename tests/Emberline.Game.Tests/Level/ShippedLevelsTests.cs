@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Emberline.Game.Tests.Level;
+
+/// <summary>The shipped levels: varied draws, a first level whose enemies wait for the first loop, and its hints.</summary>
+public class ShippedLevelsTests
+{
+    [Theory]
+    [InlineData(7)]
+    [InlineData(1234)]
+    public void Forty_levels_in_a_row_never_repeat_a_section_within_a_level_nor_from_the_level_before(int seed)
+    {
+        using var scene = new GameScene(seed: seed);
+        var core = scene.Core;
+        var drawn = new HashSet<string>(StringComparer.Ordinal);
+        List<Section>? previous = null;
+        for (var level = 0L; level < 40; level++)
+        {
+            core.Warmup(level);
+            var sections = core.CurrentLevelPrefabs.ToList();
+            Assert.Equal(sections.Count, sections.Distinct().Count());
+            if (previous is not null && level >= 2)
+            {
+                Assert.Empty(sections.Intersect(previous));
+            }
+            drawn.UnionWith(sections.Select(s => s.Name));
+            previous = sections;
+        }
+        Assert.True(drawn.Count >= 30, $"only {drawn.Count} sections drawn: {string.Join(", ", drawn)}");
+    }
+
+    [Fact]
+    public void The_first_levels_enemies_are_all_asleep_when_the_first_loop_closes_round_its_first_beacon()
+    {
+        using var scene = new GameScene();
+        scene.Start();
+        var core = scene.Core;
+        var first = core.SectionTargets.OrderBy(t => t.Transform.Position.Z).First();
+        var awakeAtFirstLoop = -1;
+        core.CurrentSection!.BurnableGrid.onClosedAreaFillStarted += (_, _) =>
+        {
+            if (awakeAtFirstLoop < 0)
+            {
+                awakeAtFirstLoop = scene.Enemies.Count(e => e.isActive);
+            }
+        };
+        var at = first.Transform.Position;
+        scene.FingerDown();
+        scene.Walk(SectionSequenceTests.Loop(new Vector2(at.X, at.Z), 2.1f));
+        Assert.True(first.Lit);
+        Assert.Equal(0, awakeAtFirstLoop);
+        Assert.NotEmpty(scene.Enemies);
+    }
+
+    [Fact]
+    public void The_first_levels_hints_teach_steering_then_loops_and_once_seen_stay_away()
+    {
+        using var scene = new GameScene(withApplication: true);
+        scene.Start();
+        var hints = scene.Game.Application!.UI.coreGame!.hints!;
+        scene.Frames(1);
+        Assert.Equal(UIFirstLevelHints.HintStep.Drag, hints.Shown);
+        Assert.True(hints.panel!.ActiveSelf);
+        Assert.Equal("Drag to steer", hints.text!.text);
+
+        scene.FingerDown();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Push(new Vector2(0f, 1f));
+        }
+        Assert.Equal(UIFirstLevelHints.HintStep.Loop, hints.Shown);
+        Assert.Equal("Close a loop to set it on fire", hints.text.text);
+        Assert.Equal(1, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
+
+        var beacon = scene.Core.SectionTargets.OrderBy(t => t.Transform.Position.Z).First().Transform.Position;
+        scene.Walk(SectionSequenceTests.Loop(new Vector2(beacon.X, beacon.Z), 2.1f));
+        scene.Frames(1);
+        Assert.Equal(UIFirstLevelHints.HintStep.None, hints.Shown);
+        Assert.False(hints.panel.ActiveSelf);
+        Assert.Equal(1, scene.World.Preferences.GetInt(UIFirstLevelHints.LoopSeenPreference));
+
+        // Playing the first level again: both were seen, neither comes back.
+        var app = scene.Game.Application.App;
+        app.Quit();
+        scene.Frames(1);
+        app.Go();
+        scene.Frames(2);
+        Assert.Equal(0, scene.Core.CurrentLevelIdx);
+        Assert.Equal(UIFirstLevelHints.HintStep.None, hints.Shown);
+    }
+}
