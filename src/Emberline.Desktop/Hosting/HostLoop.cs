@@ -255,6 +255,7 @@ internal sealed class HostLoop
         }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
         var stage = options.Screen is { } screen && game is not null && !playback ? new ScreenStage(screen, game) : null;
+        var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null && !playback ? new OilStage(game, pictureFrame) : null;
         // A playback's devices write where the game never looks; the window still learns its size and keys.
         var devices = playback ? new InputState() : world.Input;
         var budget = Nested ? int.MaxValue : options.Frames ?? int.MaxValue;
@@ -290,6 +291,7 @@ internal sealed class HostLoop
                 devices.EndFrame();
             }
             stage?.Advance();
+            oil?.Advance(frames);
             report?.AfterFrame();
             var done = report?.Done == true || hook?.Done == true;
             if (!variant.Present(world, frames, frames >= budget || done))
