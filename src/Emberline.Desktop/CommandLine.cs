@@ -46,6 +46,8 @@ internal sealed class CommandLine
         Whole("--levels", "N", "End the run after N level attempts (headless, 5 unless given).", "a number of level attempts (1 or more)", 1, (o, v) => o.Levels = v),
         Text("--record-audio", "FILE", "Write everything the game mixes to a WAV file.", "a .wav file name", (o, v) => o.RecordAudioPath = v),
         Switch("--verbose", "Also print the game's info log on the console.", o => o.Verbose = true),
+        Text("--record-replay", "FILE", "Write the run as a replay to FILE when it ends: its start, every frame's time and input, and checks of the play.", "a file name", (o, v) => o.RecordReplayPath = v),
+        Text("--replay", "FILE", "Play the replay FILE back through the finger, checking it frame by frame (in the window Space changes the speed, Escape leaves).", "a replay file", (o, v) => o.ReplayPath = v),
     ];
 
     private readonly HashSet<string> given = new(StringComparer.Ordinal);
@@ -80,6 +82,13 @@ internal sealed class CommandLine
     public bool PourOil { get; private set; }
     public bool Demo { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>Where the run is written as a replay when it ends.</summary>
+    public string? RecordReplayPath { get; private set; }
+    /// <summary>A replay to play back instead of playing.</summary>
+    public string? ReplayPath { get; private set; }
+
+    // A playback plays its recorded start and input: nothing may set the run up otherwise.
+    private static readonly string[] NotWithReplay = ["--record-replay", "--autopilot", "--autopilot-deaths", "--level", "--section", "--seed", "--screen", "--demo"];
 
     /// <summary>
     /// Reads <paramref name="args"/>. A request for help or the version is answered at once and
@@ -141,6 +150,14 @@ internal sealed class CommandLine
         if (ScreenshotPath is not null && Frames is null)
         {
             return "--screenshot needs --frames N, the frame to save";
+        }
+        if (ReplayPath is not null && NotWithReplay.FirstOrDefault(given.Contains) is { } clash)
+        {
+            return $"--replay plays the recorded run as it started and as it was played; it does not go with {clash}";
+        }
+        if (RecordReplayPath is not null && (Screen is not null || Demo))
+        {
+            return $"--record-replay records a run of play; it does not go with {(Demo ? "--demo" : "--screen")}";
         }
         return null;
     }

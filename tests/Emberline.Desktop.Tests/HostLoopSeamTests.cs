@@ -70,9 +70,11 @@ public sealed class HostLoopSeamTests : IDisposable
 
         public HashSet<System.Numerics.Vector2> Screens { get; } = new();
 
-        public bool DrivesFinger => false;
+        public bool OwnsInput => false;
 
-        public HostFrameInput BeforeFrame(World world, HostFrameInput input)
+        public bool Done => false;
+
+        public HostFrameInput BeforeFrame(World world, HostFrameInput input, InputState devices)
         {
             Frames.Add(input);
             Screens.Add(world.Input.ScreenSize);
@@ -80,16 +82,27 @@ public sealed class HostLoopSeamTests : IDisposable
         }
 
         public void AfterFrame(World world, in HostFrameInput input, int frame) => Numbers.Add(frame);
+
+        public int Finish() => 0;
     }
 
     private sealed class Player(List<HostFrameInput> frames) : IHostFrameHook
     {
         public int Played { get; private set; }
 
-        public bool DrivesFinger => true;
+        public bool OwnsInput => true;
 
-        public HostFrameInput BeforeFrame(World world, HostFrameInput input) => frames[Played];
+        public bool Done => false;
+
+        public HostFrameInput BeforeFrame(World world, HostFrameInput input, InputState devices)
+        {
+            // The devices write elsewhere for a hook that owns the input: the screen size is taken over by hand.
+            world.Input.SetScreenSize(devices.ScreenWidth, devices.ScreenHeight);
+            return frames[Played];
+        }
 
         public void AfterFrame(World world, in HostFrameInput input, int frame) => Played++;
+
+        public int Finish() => 0;
     }
 }

@@ -28,8 +28,23 @@ internal sealed class HostLoop
         this.variant = variant;
     }
 
-    /// <summary>Sees every frame: the seam a recorder or a playback hooks into.</summary>
+    private GameContentResult? content;
+
+    /// <summary>Sees every frame: the seam a recorder or a playback hooks into. None: the loop records the run as a replay (or plays <see cref="Replay"/>).</summary>
     public IHostFrameHook? FrameHook { get; init; }
+
+    /// <summary>
+    /// A replay to play back (<c>--replay</c>): the run starts from its start — seeds, save and
+    /// preference files in a scratch data folder that is never written — and its input drives it.
+    /// </summary>
+    public GameReplay? Replay { get; init; }
+
+    /// <summary>What the run says last, once the window is closed: a playback's summary.</summary>
+    public string? ClosingLine { get; private set; }
+
+    // A replay watched from a running window's end screen: the window is open already, and the
+    // run's own world comes back when the replay is left.
+    private bool Nested { get; init; }
 
     /// <summary>Runs the game to its end and gives the process's exit code.</summary>
     public int Run()
@@ -38,8 +53,13 @@ internal sealed class HostLoop
         {
             return refused;
         }
-        var temporaryData = options.DataDirectory is null && variant.Headless;
-        var dataDirectory = options.DataDirectory ?? (variant.Headless
+        return RunWorld();
+    }
+
+    private int RunWorld()
+    {
+        var temporaryData = Replay is not null || options.DataDirectory is null && variant.Headless;
+        var dataDirectory = Replay?.MakeDataFolder() ?? options.DataDirectory ?? (variant.Headless
             ? Path.Combine(Path.GetTempPath(), "emberline-headless-" + Guid.NewGuid().ToString("N"))
             : Storage.DefaultDataDirectory());
         try
@@ -72,7 +92,8 @@ internal sealed class HostLoop
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed ?? DefaultSeed,
+            Seed = Replay?.WorldSeed ?? options.Seed ?? DefaultSeed,
+            ReadOnlyStorage = Replay is not null,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
             RethrowCallbackExceptions = false,
@@ -107,31 +128,43 @@ internal sealed class HostLoop
         {
             return 3;
         }
-        if (game is not null && options.Section is { } id && !game.ForceSection(id))
+        if (Replay is null && game is not null && options.Section is { } id && !game.ForceSection(id))
         {
             Console.Error.WriteLine($"Emberline: there is no section \"{id}\"; the sections are {string.Join(", ", game.SectionIds)}.");
             return 2;
         }
         variant.Started(world, game);
-        var recording = StartRecording(world, game);
+        if (!TryHook(game, out var hook))
+        {
+            return 2;
+        }
+        var recording = Nested ? (null, false) : StartRecording(world, game);
         if (recording.Failed)
         {
             return 1;
         }
-        var code = Frames(world, game);
+        var code = Frames(world, game, hook);
         variant.Stopped(world);
+        var hooked = hook?.Finish() ?? 0;
+        ClosingLine = (hook as ReplayPlaybackHook)?.Summary;
         if (game?.SaveBeforeClosing() is { } lost)
         {
             Console.Error.WriteLine($"Emberline: {lost}");
         }
         var recorded = recording.Recorder is null || world.Audio.StopRecording(recording.Recorder);
-        return code != 0 ? code : recorded ? 0 : 1;
+        return code != 0 ? code : hooked != 0 ? hooked : recorded ? 0 : 1;
     }
 
     /// <summary>The game, started over its content; absent when the content could not be loaded, the problems said.</summary>
     private GameSurface? StartGame(World world)
     {
-        var start = GameSurface.Start(world, GameSurface.LoadContent(options.ContentDirectory), options.Seed ?? DefaultSeed);
+        content = GameSurface.LoadContent(options.ContentDirectory);
+        if (content.Loaded && Replay?.Refusal(content) is { } refusal)
+        {
+            Console.Error.WriteLine($"Emberline: {refusal}.");
+            return null;
+        }
+        var start = GameSurface.Start(world, content, Replay?.Seed ?? options.Seed ?? DefaultSeed);
         if (start.Game is not { } game)
         {
             foreach (var problem in start.Problems)
@@ -141,11 +174,50 @@ internal sealed class HostLoop
             Console.Error.WriteLine("Emberline: the game could not be started; nothing was played.");
             return null;
         }
-        if (options.Level is { } level)
+        if (Replay is null && options.Level is { } level)
         {
             game.SetSavedLevel(level);
         }
         return game;
+    }
+
+    /// <summary>
+    /// The hook that sees every frame: the one given, else the playback of <see cref="Replay"/>,
+    /// else the recorder that keeps the last attempt's replay (and writes <c>--record-replay</c>).
+    /// A staged screen is not a run of play and is not recorded. False when the replay cannot be played.
+    /// </summary>
+    private bool TryHook(GameSurface? game, out IHostFrameHook? hook)
+    {
+        hook = FrameHook;
+        if (hook is not null || game is null || (options.Screen is not null && Replay is null))
+        {
+            return true;
+        }
+        if (Replay is not { } replay)
+        {
+            hook = new ReplayRecordingHook(game, content!, options.Section, options.RecordReplayPath, offersWatching: !variant.Headless);
+            return true;
+        }
+        if (replay.Play(game, out var problem) is not { } playback)
+        {
+            Console.Error.WriteLine($"Emberline: {problem}.");
+            return false;
+        }
+        hook = new ReplayPlaybackHook(playback, replay.WatchFrom, interactive: !variant.Headless);
+        return true;
+    }
+
+    /// <summary>Plays <paramref name="replay"/> in the open window, then gives it back to the run's own world.</summary>
+    private void Watch(GameReplay replay, World world, GameSurface game)
+    {
+        var viewer = new HostLoop(options, variant) { Replay = replay, Nested = true };
+        viewer.RunWorld();
+        if (viewer.ClosingLine is { } summary)
+        {
+            Console.WriteLine(summary);
+        }
+        variant.Attach(world);
+        variant.Started(world, game);
     }
 
     private (WavWriter? Recorder, bool Failed) StartRecording(World world, GameSurface? game)
@@ -167,13 +239,14 @@ internal sealed class HostLoop
         return (recorder, false);
     }
 
-    private int Frames(World world, GameSurface? game)
+    private int Frames(World world, GameSurface? game, IHostFrameHook? hook)
     {
         // Headless, nobody else is there to tap the screens; without --autopilot the runner is left
-        // unsteered. A staged screen (--screen) is shown as it is, with no bot. Made before the first
-        // frame, so that the main menu it shows is the first screen heard of.
-        var hookDrivesFinger = FrameHook?.DrivesFinger == true;
-        var bot = game is not null && options.Screen is null && !hookDrivesFinger && (variant.Headless || options.Autopilot)
+        // unsteered. A staged screen (--screen) is shown as it is, with no bot, and a playback's
+        // input is all recorded. Made before the first frame, so that the main menu it shows is the
+        // first screen heard of.
+        var playback = hook is { OwnsInput: true };
+        var bot = game is not null && options.Screen is null && !playback && (variant.Headless || options.Autopilot)
             ? new AutopilotScreens(game) { steersRunner = options.Autopilot }
             : null;
         if (bot is not null)
@@ -181,23 +254,27 @@ internal sealed class HostLoop
             bot.Pilot.deathsToSeek = options.Autopilot ? options.AutopilotDeaths : 0;
         }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
-        var stage = options.Screen is { } screen && game is not null ? new ScreenStage(screen, game) : null;
-        var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null ? new OilStage(game, pictureFrame) : null;
-        var budget = options.Frames ?? int.MaxValue;
+        var stage = options.Screen is { } screen && game is not null && !playback ? new ScreenStage(screen, game) : null;
+        var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null && !playback ? new OilStage(game, pictureFrame) : null;
+        // A playback's devices write where the game never looks; the window still learns its size and keys.
+        var devices = playback ? new InputState() : world.Input;
+        var budget = Nested ? int.MaxValue : options.Frames ?? int.MaxValue;
         var frames = 0;
         // The player may also leave from the main menu's question.
         while (frames < budget && !variant.ShouldClose && !world.QuitRequested)
         {
             var delta = variant.NextDelta();
-            variant.ReadDevices(world.Input, finger: bot is null && !hookDrivesFinger);
+            variant.ReadDevices(devices, finger: bot is null);
             bot?.Advance(delta);
             var input = HostFrameInput.Read(delta, world.Input);
-            if (FrameHook is { } hook)
+            if (hook is not null)
             {
-                var wanted = hook.BeforeFrame(world, input);
-                if (wanted with { UnscaledDelta = 0f } != input with { UnscaledDelta = 0f })
+                var wanted = hook.BeforeFrame(world, input, devices);
+                // A hook may hand back a finger instead of writing it: it goes in as a device's would.
+                var now = HostFrameInput.Read(wanted.UnscaledDelta, world.Input);
+                if (wanted != now)
                 {
-                    wanted.WriteFinger(world.Input, input);
+                    wanted.WriteFinger(world.Input, now);
                 }
                 input = wanted;
             }
@@ -208,18 +285,26 @@ internal sealed class HostLoop
                 Console.Error.WriteLine($"Emberline: {failure}");
                 return 4;
             }
-            FrameHook?.AfterFrame(world, input, frames);
+            hook?.AfterFrame(world, input, frames);
+            if (playback)
+            {
+                devices.EndFrame();
+            }
             stage?.Advance();
             oil?.Advance(frames);
             report?.AfterFrame();
-            var last = frames >= budget || report?.Done == true;
-            if (!variant.Present(world, frames, last))
+            var done = report?.Done == true || hook?.Done == true;
+            if (!variant.Present(world, frames, frames >= budget || done))
             {
                 return variant.ExitCode;
             }
-            if (report?.Done == true)
+            if (done)
             {
                 break;
+            }
+            if (hook is ReplayRecordingHook recorder && recorder.TakeWatchRequest() is { } watched)
+            {
+                Watch(watched, world, game!);
             }
         }
         report?.PrintSummary(frames);

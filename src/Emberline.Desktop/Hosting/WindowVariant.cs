@@ -39,6 +39,9 @@ internal sealed class WindowVariant : IHostVariant
         this.options = options;
     }
 
+    /// <summary>The window's size when it opens, instead of <c>--width</c>/<c>--height</c>.</summary>
+    public (int Width, int Height)? OpeningSize { get; init; }
+
     public bool Headless => false;
 
     public string LogFileName => "emberline.log";
@@ -58,7 +61,8 @@ internal sealed class WindowVariant : IHostVariant
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, WindowLook.Title);
+        var (openWidth, openHeight) = OpeningSize ?? (options.ScreenWidth, options.ScreenHeight);
+        Raylib.InitWindow(openWidth, openHeight, WindowLook.Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {

@@ -303,8 +303,11 @@ public sealed class InputState
         typed.Append(text);
     }
 
-    /// <summary>Turns this frame's input into the state the next frame starts from.</summary>
-    internal void EndFrame()
+    /// <summary>
+    /// Turns this frame's input into the state the next frame starts from. The world does it at
+    /// the end of each frame; a host that keeps an input state of its own calls it itself.
+    /// </summary>
+    public void EndFrame()
     {
         for (var i = fingers.Count - 1; i >= 0; i--)
         {

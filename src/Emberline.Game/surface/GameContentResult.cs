@@ -4,12 +4,16 @@
 /// </summary>
 public sealed class GameContentResult
 {
-    private GameContentResult(IGameContentSource source, GameContent? content, IReadOnlyList<string> problems)
+    private GameContentResult(IGameContentSource source, GameContent? content, IReadOnlyList<string> problems, string hash = "")
     {
         Source = source;
         Content = content;
         Problems = problems;
+        Hash = hash;
     }
+
+    /// <summary>A fingerprint of every file read, so that a replay can tell which content it was played with.</summary>
+    public string Hash { get; }
 
     /// <summary>Where the content was read from: the embedded files or a folder.</summary>
     public IGameContentSource Source { get; }
@@ -26,7 +30,9 @@ public sealed class GameContentResult
     {
         try
         {
-            return new GameContentResult(source, GameContentLoader.Load(source), Array.Empty<string>());
+            var hashing = new ContentHashingSource(source);
+            var content = GameContentLoader.Load(hashing);
+            return new GameContentResult(source, content, Array.Empty<string>(), hashing.Hash());
         }
         catch (GameContentException e)
         {

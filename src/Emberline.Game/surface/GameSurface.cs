@@ -29,6 +29,7 @@ public sealed class GameSurface
         core.onGameOver += () => onGameOver?.Invoke();
         core.onRevive += () => onRevived?.Invoke();
         app.onGameExited += () => onExited?.Invoke();
+        app.onWatchReplay += () => onWatchReplay?.Invoke();
         screens.onScreenShown += name => onScreenShown?.Invoke(name);
     }
 
@@ -49,6 +50,19 @@ public sealed class GameSurface
 
     /// <summary>The attempt's end screen (or the quit question) was left; the saved level warms up under the main menu.</summary>
     public event Action? onExited;
+
+    /// <summary>The player asked, on a game-over or victory screen, to watch the last attempt again.</summary>
+    public event Action? onWatchReplay;
+
+    /// <summary>Whether a host listens for <see cref="onWatchReplay"/>; without one the screens' button does nothing.</summary>
+    public bool WatchesReplays => onWatchReplay is not null;
+
+    /// <summary>
+    /// Starts recording this run as a replay, from now: call it after the saved level and a forced
+    /// <paramref name="section"/> are set and before the first frame. <paramref name="content"/>
+    /// is the content the run was started from.
+    /// </summary>
+    public GameReplayRecording RecordReplay(GameContentResult content, string? section) => new(Game, content.Hash, section);
 
     /// <summary>A screen came up (its object name: "MainMenu", "CoreGame", "GameOver", "Victory").</summary>
     public event Action<string>? onScreenShown;

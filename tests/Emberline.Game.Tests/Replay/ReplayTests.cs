@@ -34,6 +34,7 @@ public sealed class ReplayTests
             playback.Playback.Summary);
         Assert.True(recordedAttempts >= 20, $"{recordedAttempts} attempt starts recorded");
         Assert.Equal(20, playback.Game.AttemptsEnded);
+        Assert.Equal(0, playback.Playback.Mismatches);
     }
 
     [Fact]
@@ -106,6 +107,7 @@ public sealed class ReplayTests
         playback.PlayToEnd();
         Assert.Equal(0, playback.Playback.Mismatches);
         Assert.Equal(1, playback.Game.Deaths);
+        Assert.Equal(watchFrom, GameReplay.Parse(kept).WatchFrom);
     }
 
     [Theory]
@@ -133,7 +135,13 @@ public sealed class ReplayTests
             lines[at] = field + " " + value;
         }
 
-        var playback = PlaybackGame.Start(ReplayReader.Read(new StringReader(string.Join('\n', lines))), null, [], null, out var refusal);
+        var path = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N") + ".replay");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, string.Join('\n', lines));
+
+        var read = GameReplay.Read(path, out var refusal);
+        var playback = read is null ? null : PlaybackGame.Start(read, Content.Value, [], null, out refusal);
+        File.Delete(path);
 
         Assert.Null(playback);
         Assert.Contains(reason, refusal, StringComparison.Ordinal);
@@ -141,11 +149,12 @@ public sealed class ReplayTests
 
     private static PlaybackGame Start(string replay)
     {
-        var file = ReplayReader.Read(new StringReader(replay));
-        var playback = PlaybackGame.Start(file, null, [], null, out var refusal);
+        var playback = PlaybackGame.Start(GameReplay.Parse(replay), Content.Value, [], null, out var refusal);
         Assert.Null(refusal);
         return playback!;
     }
+
+    private static readonly Lazy<GameContentResult> Content = new(() => GameSurface.LoadContent(null));
 
     /// <summary>Every file below <paramref name="folder"/> with its text.</summary>
     private static SortedDictionary<string, string> Files(string folder) =>

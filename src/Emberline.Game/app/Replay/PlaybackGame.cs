@@ -1,84 +1,71 @@
 using Emberline.Engine;
 
 /// <summary>
-/// A game started from a replay's header for playing it back: a world of its own with the
-/// recorded seeds, over a scratch data folder holding the recorded save and preference files,
-/// that never writes (no save, no coin paid to the player, no analytics event). Refused when
-/// the replay comes from another build or other content.
+/// A game started from a replay's start for playing it back, as a host does it: a world of its
+/// own with the recorded seeds over a scratch data folder holding the recorded save and
+/// preference files, whose storage never writes (no save, no coin paid to the player, no
+/// analytics event). Refused when the replay comes from another build or other content.
 /// </summary>
 public sealed class PlaybackGame : IDisposable
 {
     private readonly string folder;
 
-    private PlaybackGame(World world, GameBootstrap game, ReplayPlayback playback, ReplayStartup startup, string folder)
+    private PlaybackGame(World world, GameSurface surface, GameReplayPlayback playback, string folder)
     {
         World = world;
-        Game = game;
+        Surface = surface;
         Playback = playback;
-        Startup = startup;
         this.folder = folder;
     }
 
     public World World { get; }
 
-    public GameBootstrap Game { get; }
+    public GameSurface Surface { get; }
 
-    public ReplayPlayback Playback { get; }
+    public GameBootstrap Game => Surface.Game;
 
-    public ReplayStartup Startup { get; }
+    public GameReplayPlayback Playback { get; }
+
+    /// <summary>The world a playback of <paramref name="replay"/> runs in; its data folder is made from the replay's start.</summary>
+    public static World CreateWorld(GameReplay replay, IReadOnlyList<ILogSink> logSinks, PlatformInfo? platform) => new(new WorldOptions
+    {
+        DataDirectory = replay.MakeDataFolder(),
+        Seed = replay.WorldSeed,
+        LogSinks = logSinks,
+        Platform = platform,
+        RethrowCallbackExceptions = false,
+        ReadOnlyStorage = true,
+    });
 
     /// <summary>
-    /// Starts the playback of <paramref name="file"/> with <paramref name="content"/> (the
-    /// embedded content when none). Null with the reason in <paramref name="refusal"/> when it
-    /// cannot be played; content that does not load fails with <see cref="GameContentException"/>.
+    /// Starts the playback of <paramref name="replay"/> with <paramref name="content"/>. None,
+    /// with the reason in <paramref name="refusal"/>, when it cannot be played.
     /// </summary>
-    public static PlaybackGame? Start(ReplayFile file, IGameContentSource? content, IReadOnlyList<ILogSink> logSinks, PlatformInfo? platform, out string? refusal)
+    public static PlaybackGame? Start(GameReplay replay, GameContentResult content, IReadOnlyList<ILogSink> logSinks, PlatformInfo? platform, out string? refusal)
     {
-        ReplayStartup startup;
-        try
+        refusal = replay.Refusal(content);
+        if (refusal is not null)
         {
-            startup = ReplayStartup.From(file);
-        }
-        catch (ReplayFormatException e)
-        {
-            refusal = e.Message;
             return null;
         }
-        if (startup.Build != BuildIdentity.Current)
+        var world = CreateWorld(replay, logSinks, platform);
+        var folder = world.Storage.DataDirectory;
+        var start = GameSurface.Start(world, content, replay.Seed);
+        GameReplayPlayback? playback = null;
+        if (start.Game is { } surface)
         {
-            refusal = startup.Refusal("");
-            return null;
+            playback = replay.Play(surface, out refusal);
         }
-        var folder = Path.Combine(Path.GetTempPath(), "emberline-replay-" + Guid.NewGuid().ToString("N"));
-        startup.WriteDataFolder(folder);
-        var world = new World(new WorldOptions
+        else
         {
-            DataDirectory = folder,
-            Seed = startup.WorldSeed,
-            LogSinks = logSinks,
-            Platform = platform,
-            RethrowCallbackExceptions = false,
-            ReadOnlyStorage = true,
-        });
-        try
-        {
-            var hashing = new ContentHashingSource(content ?? new EmbeddedGameContentSource());
-            var game = GameBootstrap.Load(world, hashing, startup.Seed, withApplication: true);
-            refusal = startup.Refusal(hashing.Hash()) ?? ForceSection(world, game, startup.Section);
-            if (refusal is not null)
-            {
-                Discard(world, folder);
-                return null;
-            }
-            world.MakeCurrent();
-            world.Input.SetScreenSize(startup.ScreenWidth, startup.ScreenHeight);
-            return new PlaybackGame(world, game, new ReplayPlayback(game, file), startup, folder);
+            refusal = string.Join("; ", start.Problems);
         }
-        catch
+        if (playback is null)
         {
             Discard(world, folder);
-            throw;
+            return null;
         }
+        return new PlaybackGame(world, start.Game!, playback, folder);
     }
 
     /// <summary>Plays every frame (or up to the first difference) at once, as a headless host does.</summary>
@@ -97,21 +84,8 @@ public sealed class PlaybackGame : IDisposable
         Discard(World, folder);
     }
 
-    private static string? ForceSection(World world, GameBootstrap game, string? id)
-    {
-        if (id is null)
-        {
-            return null;
-        }
-        if (GameTemplates.Of(world).FindObject(id)?.GetComponent<Section>() is not { } section)
-        {
-            return $"the replay's first attempt plays the section \"{id}\", which this content does not have";
-        }
-        game.Core.debugForcedLevel = [section];
-        return null;
-    }
-
-    private static void Discard(World world, string folder)
+    /// <summary>Ends a playback's world and removes its scratch data folder.</summary>
+    public static void Discard(World world, string folder)
     {
         world.Dispose();
         try

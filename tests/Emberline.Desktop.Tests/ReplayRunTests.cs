@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Emberline.Desktop.Tests;
+
+/// <summary>
+/// Replays through the game's own command line: a run recorded with --record-replay plays back
+/// with --replay, headless or in the window, matching every hash and ending on its summary line;
+/// the last attempt's replay is kept in the data folder; a replay of other content or a damaged
+/// file is refused with the reason.
+/// </summary>
+public sealed partial class ReplayRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+
+    public ReplayRunTests()
+    {
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Headless_attempts_with_deaths_and_the_kept_last_attempt_play_back_headless_matching_every_hash()
+    {
+        var replay = Path.Combine(folder, "run.replay");
+        var data = Path.Combine(folder, "data");
+        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "4", "--data-dir", data, "--record-replay", replay);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        Assert.Matches(@"levels won \d+/4, .*deaths [1-9]", recorded.Output);
+        var frames = FramesIn(replay);
+
+        var played = Run([], "--headless", "--replay", replay);
+        var kept = Run([], "--headless", "--replay", Path.Combine(data, "replays", "last-attempt.replay"));
+
+        var summary = Summary(played);
+        Assert.Equal(frames, summary.Frames);
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 4, LastLine(played));
+        Assert.Equal(0, played.ExitCode);
+        Assert.Equal(0, Summary(kept).Mismatches);
+    }
+
+    [Fact]
+    public void A_replay_of_other_content_or_a_damaged_file_is_refused_with_the_reason()
+    {
+        var replay = Path.Combine(folder, "run.replay");
+        Assert.Equal(0, Run([], "--headless", "--autopilot", "--levels", "1", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay).ExitCode);
+        var content = CopyOfShippedContent();
+        var progression = Path.Combine(content, "progression.json");
+        File.WriteAllText(progression, File.ReadAllText(progression) + "\n");
+        var damaged = Path.Combine(folder, "damaged.replay");
+        File.WriteAllLines(damaged, File.ReadAllLines(replay).Take(12).Append("3c888889 m0,oops"));
+
+        var otherContent = Run([], "--headless", "--replay", replay, "--content", content);
+        var damagedFile = Run([], "--headless", "--replay", damaged);
+
+        Assert.NotEqual(0, otherContent.ExitCode);
+        Assert.Contains("recorded with other game content", otherContent.Error, StringComparison.Ordinal);
+        Assert.Equal(2, damagedFile.ExitCode);
+        Assert.Contains("\"m0,oops\" is not an input write", damagedFile.Error, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_window_run_of_the_autopilot_plays_back_headless_matching_its_hashes()
+    {
+        using var screen = VirtualScreen.Open();
+        var replay = Path.Combine(folder, "window.replay");
+        var recorded = Run(Display(screen), "--autopilot", "--frames", "900", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        var played = Run([], "--headless", "--replay", replay);
+
+        var summary = Summary(played);
+        Assert.Equal(900, summary.Frames);
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0, LastLine(played));
+    }
+
+    [WindowFact]
+    public void A_headless_recording_plays_back_in_the_window_matching_its_hashes()
+    {
+        using var screen = VirtualScreen.Open();
+        var replay = Path.Combine(folder, "headless.replay");
+        Assert.Equal(0, Run([], "--headless", "--autopilot", "--frames", "300", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay).ExitCode);
+
+        var played = Run(Display(screen), "--replay", replay);
+
+        var summary = Summary(played);
+        Assert.Equal(300, summary.Frames);
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0, LastLine(played));
+    }
+
+    private static Dictionary<string, string?> Display(VirtualScreen screen) => new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null };
+
+    private static HostProcess.Result Run(Dictionary<string, string?> environment, params string[] args) =>
+        HostProcess.Run(args, environment, TimeSpan.FromSeconds(300));
+
+    private static string LastLine(HostProcess.Result result) =>
+        result.Output.TrimEnd().Split('\n')[^1].TrimEnd('\r') + " / " + result.Error;
+
+    private static (int Attempts, int Frames, int Hashes, int Mismatches) Summary(HostProcess.Result result)
+    {
+        var match = SummaryLine().Match(result.Output.TrimEnd().Split('\n')[^1].TrimEnd('\r'));
+        Assert.True(match.Success, "the last line is not the playback's summary: " + LastLine(result));
+        int N(int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
+        return (N(1), N(2), N(3), N(4));
+    }
+
+    private static int FramesIn(string replay) =>
+        File.ReadLines(replay).SkipWhile(l => l != "---").Skip(1).Count(l => l.Length > 0 && l[0] != '!');
+
+    /// <summary>The shipped content as a folder of its own, to change.</summary>
+    private string CopyOfShippedContent()
+    {
+        var source = AppContext.BaseDirectory;
+        while (!Directory.Exists(Path.Combine(source, "src", "Emberline.Game", "content", "data")))
+        {
+            source = Path.GetDirectoryName(source) ?? throw new DirectoryNotFoundException("the repository's content folder");
+        }
+        source = Path.Combine(source, "src", "Emberline.Game", "content", "data");
+        var copy = Path.Combine(folder, "content");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
+    [GeneratedRegex(@"^replay: attempts (\d+), frames (\d+), hashes (\d+), mismatches (\d+)$")]
+    private static partial Regex SummaryLine();
+}
