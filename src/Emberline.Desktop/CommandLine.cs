@@ -38,6 +38,7 @@ internal sealed class CommandLine
         Text("--screenshot", "FILE", "Draw the frames of --frames at exactly 1/60 s, save the last one as a PNG and exit.", "a file name", (o, v) => o.ScreenshotPath = v, windowOnly: true),
         Text("--probe", "FILE", "With --screenshot: write where the runner, enemies, fire, ground and sky are in the picture, as JSON.", "a file name", (o, v) => o.ProbePath = v, windowOnly: true),
         Choice("--screen", "NAME", "With --screenshot: the screen to show (" + string.Join(", ", ScreenStage.Names) + ").", ScreenStage.Names, (o, v) => o.Screen = v, windowOnly: true),
+        Switch("--pour-oil", "With --screenshot: pour pools of oil ahead of the runner shortly before the picture, so it shows oil lying unburnt.", o => o.PourOil = true, windowOnly: true),
         Switch("--demo", "Show the renderer's own test scene instead of the game.", o => o.Demo = true, windowOnly: true),
         Switch("--headless", "Run without a window: nothing is drawn, the clock is fixed at 1/60 s a frame.", o => o.Headless = true),
         Switch("--autopilot", "Let a bot play the attempts and tap the screens' buttons as a finger would.", o => o.Autopilot = true),
@@ -75,6 +76,8 @@ internal sealed class CommandLine
     public string? Language { get; private set; }
     /// <summary>With a screenshot: the screen to show in it (see <see cref="ScreenStage.Names"/>).</summary>
     public string? Screen { get; private set; }
+    /// <summary>With a screenshot: oil poured ahead of the runner before the picture (see <see cref="OilStage"/>).</summary>
+    public bool PourOil { get; private set; }
     public bool Demo { get; private set; }
     public bool Verbose { get; private set; }
 

@@ -182,6 +182,7 @@ internal sealed class HostLoop
         }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
         var stage = options.Screen is { } screen && game is not null ? new ScreenStage(screen, game) : null;
+        var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null ? new OilStage(game, pictureFrame) : null;
         var budget = options.Frames ?? int.MaxValue;
         var frames = 0;
         // The player may also leave from the main menu's question.
@@ -209,6 +210,7 @@ internal sealed class HostLoop
             }
             FrameHook?.AfterFrame(world, input, frames);
             stage?.Advance();
+            oil?.Advance(frames);
             report?.AfterFrame();
             var last = frames >= budget || report?.Done == true;
             if (!variant.Present(world, frames, last))

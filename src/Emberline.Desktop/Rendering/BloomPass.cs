@@ -11,7 +11,7 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed class BloomPass : IDisposable
 {
-    private const float Strength = 0.85f;
+    private const float Strength = 0.6f;
 
     private const string BrightSource = """
         #version 330

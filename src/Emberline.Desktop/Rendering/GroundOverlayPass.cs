@@ -16,6 +16,7 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
 {
     private const int Quads = 0x0007;
     private const float Lift = 0.012f;
+    private const float CheckerShade = 0.06f;
 
     private const string VertexSource = """
         #version 330
@@ -39,6 +40,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         uniform sampler2D texture0;
         uniform vec2 texel;
         uniform float time;
+        uniform vec2 checker;
+        uniform vec3 origin;
         uniform vec4 wetColor;
         uniform vec4 sheenColor;
         uniform vec4 glowColor;
@@ -56,13 +59,34 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
             return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
         }
         void over(inout vec4 acc, vec3 rgb, float a) { acc.rgb = rgb * a + acc.rgb * (1.0 - a); acc.a = a + acc.a * (1.0 - a); }
+        // A tent of nine bilinear taps: cell squares blur into round shapes.
+        vec4 soft(vec2 uv)
+        {
+            vec4 c = texture(texture0, uv) * 4.0;
+            c += (texture(texture0, uv + vec2(texel.x, 0) * 0.8) + texture(texture0, uv - vec2(texel.x, 0) * 0.8)
+                + texture(texture0, uv + vec2(0, texel.y) * 0.8) + texture(texture0, uv - vec2(0, texel.y) * 0.8)) * 2.0;
+            c += texture(texture0, uv + texel * 0.8) + texture(texture0, uv - texel * 0.8)
+                + texture(texture0, uv + vec2(texel.x, -texel.y) * 0.8) + texture(texture0, uv + vec2(-texel.x, texel.y) * 0.8);
+            return c / 16.0;
+        }
         void main()
         {
-            vec4 s = texture(texture0, fragTexCoord);
+            vec4 s = soft(fragTexCoord);
+            vec2 tile = floor((fragPosition.xz - origin.xz) / max(checker.x, 0.001));
+            float odd = checker.x > 0.0 ? mod(tile.x + tile.y, 2.0) : 0.0;
+            if (s.r + s.g + s.b < 0.004)
+            {
+                if (odd < 0.5)
+                {
+                    discard;
+                }
+                finalColor = vec4(0.0, 0.0, 0.0, checker.y);
+                return;
+            }
             vec2 p = fragPosition.xz;
             float grain = noise(p * 3.1) * 0.6 + noise(p * 7.3) * 0.4;
-            float wet = smoothstep(0.28, 0.62, s.r + (grain - 0.5) * 0.12);
-            float glow = smoothstep(0.12, 0.6, s.g);
+            float wet = smoothstep(0.12, 0.4, s.r + (grain - 0.5) * 0.08);
+            float glow = smoothstep(0.05, 0.3, s.g);
             float charred = smoothstep(0.25, 0.65, s.b + (grain - 0.5) * 0.25);
             float dx = texture(texture0, fragTexCoord + vec2(texel.x, 0)).r - texture(texture0, fragTexCoord - vec2(texel.x, 0)).r;
             float dz = texture(texture0, fragTexCoord + vec2(0, texel.y)).r - texture(texture0, fragTexCoord - vec2(0, texel.y)).r;
@@ -72,9 +96,9 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
             float spec = pow(max(dot(n, h), 0.0), 48.0);
             float fresnel = pow(1.0 - max(v.y, 0.0), 4.0);
             float ripple = noise(p * 1.3 + vec2(time * 0.15, -time * 0.1));
-            vec4 acc = vec4(0.0);
+            vec4 acc = vec4(0.0, 0.0, 0.0, odd * checker.y);
             over(acc, charColor.rgb * (0.75 + 0.5 * grain), charred * charColor.a);
-            float spot = smoothstep(0.55, 0.85, noise(p * 4.0 + vec2(0.0, time * 0.25)));
+            float spot = smoothstep(0.68, 0.92, noise(p * 4.0 + vec2(0.0, time * 0.25)));
             acc.rgb += emberColor.rgb * s.a * spot * charred;
             vec3 sheen = sheenColor.rgb * clamp(spec * 1.2 + fresnel * 0.35 + ripple * 0.12, 0.0, 1.0);
             over(acc, wetColor.rgb + sheen, wet * wetColor.a);
@@ -91,6 +115,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
     private readonly Shader shader;
     private readonly int texel;
     private readonly int time;
+    private readonly int checker;
+    private readonly int origin;
     private readonly int wetColor;
     private readonly int sheenColor;
     private readonly int glowColor;
@@ -108,6 +134,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         texel = Raylib.GetShaderLocation(shader, "texel");
         time = Raylib.GetShaderLocation(shader, "time");
+        checker = Raylib.GetShaderLocation(shader, "checker");
+        origin = Raylib.GetShaderLocation(shader, "origin");
         wetColor = Raylib.GetShaderLocation(shader, "wetColor");
         sheenColor = Raylib.GetShaderLocation(shader, "sheenColor");
         glowColor = Raylib.GetShaderLocation(shader, "glowColor");
@@ -153,6 +181,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         var cells = overlay.Cells!;
         Raylib.SetShaderValue(shader, texel, new Vector2(1f / cells.Width, 1f / cells.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, time, seconds, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, checker, new Vector2(overlay.CheckerSize, CheckerShade), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, origin, GpuSpace.Point(overlay.Origin), ShaderUniformDataType.Vec3);
         SetColor(wetColor, overlay.WetColor);
         SetColor(sheenColor, overlay.SheenColor);
         SetColor(glowColor, overlay.GlowColor);

@@ -73,8 +73,8 @@ internal sealed unsafe class ParticleAtlas : IDisposable
                 var sway = (Noise.Fractal(v * 2.5f - phase * 2f, phase * 3f + u * 0.5f) - 0.5f) * 0.9f * v;
                 var x = u + sway;
                 // A rounded foot low down, narrowing to a licking tip.
-                var half = v < 0.22f ? MathF.Sqrt(Math.Max(0f, 1f - MathF.Pow((0.22f - v) / 0.22f, 2f))) * 0.78f : 0.78f * MathF.Pow(1f - (v - 0.22f) / 0.78f, 0.8f);
-                var edge = 1f - Smooth(half * 0.35f, half, MathF.Abs(x));
+                var half = v < 0.25f ? MathF.Sqrt(Math.Max(0f, 1f - MathF.Pow((0.25f - v) / 0.25f, 2f))) * 0.85f : 0.85f * MathF.Pow(1f - (v - 0.25f) / 0.75f, 0.55f);
+                var edge = 1f - Smooth(half * 0.2f, half, MathF.Abs(x));
                 var lick = Noise.Fractal(x * 3f + 7f, v * 4f - phase * 6f);
                 var alpha = Math.Clamp(edge * (0.75f + 0.5f * lick) - Smooth(0.7f, 1f, v) * 0.6f, 0f, 1f);
                 var core = 1f - Math.Clamp(new Vector2(x * 1.6f, (v - 0.28f) * 1.4f).Length(), 0f, 1f);

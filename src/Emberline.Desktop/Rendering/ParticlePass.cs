@@ -18,8 +18,8 @@ internal sealed class ParticlePass : IDisposable
     private const int QuadsPerBatch = 8192;
     // Lying quads float this far over their height, so they never sink into the ground they lie on.
     private const float GroundLift = 0.025f;
-    private const float FlameWidth = 0.85f;
-    private const float FlameHeight = 1.6f;
+    private const float FlameWidth = 1.0f;
+    private const float FlameHeight = 1.3f;
     // Flames lean a little toward the camera's up, so they keep some height seen from above.
     private const float FlameLean = 0.35f;
     private const float SmokeFrom = 0.45f;
@@ -147,12 +147,16 @@ internal sealed class ParticlePass : IDisposable
     {
         var age = p.NormalizedAge;
         var frame = (int)((age * 1.7f + p.Seed) * ParticleAtlas.FlameFrames);
+        // Tongues of one fire differ a little in size and lean, so a blaze does not read as a comb.
+        size *= 0.75f + 0.5f * p.Seed;
         var halfWidth = size * FlameWidth * 0.5f;
         var halfHeight = size * FlameHeight * 0.5f;
         // The foot of the tongue sits just under the particle, the rest rises from it.
         var centre = GpuSpace.Point(p.Position) + flameUp * (halfHeight * 0.7f);
+        var lean = (p.Seed - 0.5f) * 0.5f;
         var sideways = p.Seed < 0.5f ? right : -right;
-        Quad(centre, sideways * halfWidth, flameUp * halfHeight, ParticleAtlas.FlameFrame(frame), color);
+        var rise = Vector3.Normalize(flameUp + right * lean);
+        Quad(centre, sideways * halfWidth, rise * halfHeight, ParticleAtlas.FlameFrame(frame), color);
     }
 
     private void AddLying(in Particle p, float size, Vector4 color, Vector4 rect)

@@ -21,7 +21,22 @@ public sealed class FadeReaction : AnimatorReaction
     public float Alpha { get; private set; } = 1f;
 
     /// <summary>Called with the alpha every frame it changes.</summary>
+    /// <summary>Fading out and not yet gone.</summary>
+    public bool IsHiding => target <= 0f && Alpha > 0f;
+
+    /// <summary>Fading in or shown.</summary>
+    public bool IsShowing => target > 0f;
+
     public Action<float>? AlphaChanged { get; set; }
+
+    /// <summary>Starts the fade in again from nothing: a picture that waits for another to go.</summary>
+    public void RestartShow()
+    {
+        target = 1f;
+        Alpha = 0f;
+        fading = true;
+        AlphaChanged?.Invoke(Alpha);
+    }
 
     public Action? Shown { get; set; }
 

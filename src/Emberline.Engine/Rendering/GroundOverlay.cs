@@ -22,6 +22,9 @@ public sealed class GroundOverlay : Component
 
     public float CellSize { get; set; } = 1f;
 
+    /// <summary>Side of the squares of a faint checker over the whole rectangle (every other one a touch darker); 0 draws none.</summary>
+    public float CheckerSize { get; set; }
+
     public Color WetColor { get; set; } = new(0.05f, 0.04f, 0.1f, 0.9f);
 
     /// <summary>The glint on wet ground.</summary>

@@ -17,7 +17,8 @@ public static class BurningGroundBuilder
     public static readonly Color FlameWhite = new(1f, 0.96f, 0.82f);
     public static readonly Color Smoke = new(0.3f, 0.27f, 0.26f, 0.16f);
 
-    public static BurningGround BuildInto(Transform section, BurnableGrid grid, GameLook look)
+    /// <summary>Builds the effects of <paramref name="grid"/>; a <paramref name="tileSize"/> above 0 shades every other tile of the ground a touch darker.</summary>
+    public static BurningGround BuildInto(Transform section, BurnableGrid grid, GameLook look, float tileSize = 0f)
     {
         var holder = new GameObject("Burning Ground", section);
         var ground = holder.AddComponent<BurningGround>();
@@ -75,6 +76,7 @@ public static class BurningGroundBuilder
         var memory = holder.AddComponent<GroundMemory>();
         memory.grid = grid;
         memory.overlay = holder.AddComponent<GroundOverlay>();
+        memory.overlay.CheckerSize = tileSize;
         holder.AddComponent<AmbianceGroundOverlayColor>().memory = memory;
         return ground;
     }
@@ -84,12 +86,14 @@ public static class BurningGroundBuilder
     {
         ColorKeys =
         [
-            new GradientColorKey(new Color(1f, 0.95f, 0.75f), 0f),
-            new GradientColorKey(new Color(1f, 0.62f, 0.16f), 0.25f),
-            new GradientColorKey(new Color(0.95f, 0.3f, 0.06f), 0.55f),
-            new GradientColorKey(new Color(0.5f, 0.08f, 0.03f), 1f),
+            new GradientColorKey(new Color(1f, 0.74f, 0.4f), 0f),
+            new GradientColorKey(new Color(1f, 0.42f, 0.08f), 0.25f),
+            new GradientColorKey(new Color(0.9f, 0.22f, 0.04f), 0.55f),
+            new GradientColorKey(new Color(0.4f, 0.05f, 0.02f), 1f),
         ],
-        AlphaKeys = [new GradientAlphaKey(0.75f, 0f), new GradientAlphaKey(0.95f, 0.2f), new GradientAlphaKey(0.7f, 0.6f), new GradientAlphaKey(0f, 1f)],
+        // Flames overlap: each adds only part of its light, so a blaze stays orange instead of
+        // adding up to a flat yellow.
+        AlphaKeys = [new GradientAlphaKey(0.35f, 0f), new GradientAlphaKey(0.45f, 0.2f), new GradientAlphaKey(0.32f, 0.6f), new GradientAlphaKey(0f, 1f)],
     };
 
     private static ParticleSystem Emitter(Transform parent, string name, float height, Material material)

@@ -62,6 +62,7 @@ public static class EffectTemplateBuilder
     {
         var fx = Root(world, "FX Enemy Burning", 1.2f, sound, null);
         var flames = Burst(fx.Transform, "Flames", look.Fire, 18, lifetime: 0.7f, speed: 1.8f, size: 0.35f, GameLook.FireOrange, radius: 0.25f, angle: 20f, gravity: -0.2f);
+        flames.Sprite = ParticleSprite.Flame;
         flames.ColorOverLifetime = GameLook.FireGradient();
         flames.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         fx.particles = flames;
@@ -73,7 +74,8 @@ public static class EffectTemplateBuilder
         var fx = Root(world, "FX Special Attack", 1.4f, sound, GameEffects.ShakeTrigger);
         // Flat and fast: the blast spreads over the ground like the fire disc it leaves.
         var blast = Burst(fx.Transform, "Blast", look.Fire, 72, lifetime: 0.6f, speed: 7f, size: 0.45f, GameLook.FireOrange, radius: 0.3f, angle: 88f, gravity: 0f);
-        blast.ColorOverLifetime = GameLook.FireGradient();
+        // A flash of heat spreading over the ground: it fades before it can cool to red.
+        blast.ColorOverLifetime = Fade(GameLook.FireYellow, GameLook.FireOrange);
         blast.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         var column = Burst(fx.Transform, "Column", look.Fire, 24, lifetime: 0.9f, speed: 3f, size: 0.5f, GameLook.FireYellow, radius: 0.4f, angle: 15f, gravity: -0.3f);
         column.ColorOverLifetime = GameLook.FireGradient();

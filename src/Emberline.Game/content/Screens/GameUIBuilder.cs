@@ -77,7 +77,13 @@ public static class GameUIBuilder
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
 
-        // Draw order: screens, then the HUD over them, then the settings card and the popup on top.
+        // Draw order: the flying coins, the screens, the HUD over them, then the settings card and
+        // the popups on top. The coins fly under the counter row and the progress bar, never over them.
+        if (hud.uiCoins?.poppingCont is { } flyingCoins)
+        {
+            flyingCoins.SetParent(t, worldPositionStays: false);
+            flyingCoins.SetAsLastSibling();
+        }
         foreach (var menu in new UIMenuBase[] { main, core, over, victory })
         {
             menu.Transform.SetAsLastSibling();

@@ -5,13 +5,33 @@ using static UIParts;
 /// <summary>The main menu: title, next level, best score, a big start button, the settings button and the version.</summary>
 public static class MainMenuTemplate
 {
+    /// <summary>
+    /// The game's name as a logo, the same in every language: on a dark plaque with a gold rim,
+    /// so nothing of the field shows through it, in ember orange over a deep red outline, with a
+    /// hot yellow edge along its top.
+    /// </summary>
+    private static void Logo(Transform t)
+    {
+        var rim = Node("Logo Rim", t, Top, new Vector2(0f, -250f), new Vector2(1000f, 250f));
+        Panel(rim, UIPalette.Gold, ImageShape.RoundedRectangle, 70f).RaycastTarget = false;
+        var plate = Node("Logo Plate", rim.Transform, Centre, Vector2.Zero, new Vector2(976f, 226f));
+        Panel(plate, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
+        var size = UIPalette.TitleSize * 1.3f;
+        foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-5f, 0f), (5f, 0f), (0f, -5f), (0f, 5f), (4f, -9f)])
+        {
+            Label("Logo Outline", plate.Transform, Centre, new Vector2(dx, dy - 4f), new Vector2(960f, 210f), null, size, LogoOutline).Value = "EMBERLINE";
+        }
+        Label("Logo Glow", plate.Transform, Centre, new Vector2(0f, 0f), new Vector2(960f, 210f), null, size, UIPalette.Gold).Value = "EMBERLINE";
+        Label("Title", plate.Transform, Centre, new Vector2(0f, -4f), new Vector2(960f, 210f), null, size, UIPalette.Ember).Value = "EMBERLINE";
+    }
+
+    private static readonly Color LogoOutline = new(0.55f, 0.08f, 0.06f);
+
     public static UIMainMenu Build(Transform parent)
     {
         var menu = Screen<UIMainMenu>("MainMenu", parent);
         var t = menu.Transform;
-        // The game's name reads the same in every language; a dark copy behind lifts it off the field.
-        Label("Title Shadow", t, Top, new Vector2(6f, -268f), new Vector2(1000f, 200f), null, UIPalette.TitleSize * 1.3f, UIPalette.Ink).Value = "EMBERLINE";
-        Label("Title", t, Top, new Vector2(0f, -260f), new Vector2(1000f, 200f), null, UIPalette.TitleSize * 1.3f, UIPalette.Ember).Value = "EMBERLINE";
+        Logo(t);
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 85f).RaycastTarget = false;
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);

@@ -32,7 +32,9 @@ public sealed class GameLook
         Finish.SetColor(Material.EmissionColorProperty, new Color(0.2f, 0.2f, 0.1f));
         Finish.EnableKeyword(Material.EmissionKeyword);
         Obstacle = Lit("Obstacle", Color.White);
-        Fire = new Material("Fire", ShadingKind.ParticleAdditive);
+        // Fire in the air (burning props and enemies, blasts) is blended, not added: over ice or
+        // sand an added flame washes out to white, a blended one keeps its orange.
+        Fire = new Material("Fire", ShadingKind.ParticleAlpha);
         Fire.Color = FireOrange;
         Fire.SetColor(Material.TintColorProperty, FireYellow);
         Special = new Material("Special Attack", ShadingKind.ParticleAdditive);
@@ -83,11 +85,11 @@ public sealed class GameLook
     /// <summary>Carries the ambiance's char and ember colours to the ground's memory; never drawn.</summary>
     public Material Char { get; }
 
-    /// <summary>Fire that rises and fades from orange to yellow.</summary>
+    /// <summary>Fire that rises from a yellow heart through orange into red, and fades.</summary>
     public static Gradient FireGradient() => new()
     {
-        ColorKeys = [new GradientColorKey(FireOrange, 0f), new GradientColorKey(FireYellow, 0.6f), new GradientColorKey(FireYellow, 1f)],
-        AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.8f, 0.5f), new GradientAlphaKey(0f, 1f)],
+        ColorKeys = [new GradientColorKey(FireYellow, 0f), new GradientColorKey(FireOrange, 0.4f), new GradientColorKey(new Color(0.8f, 0.15f, 0.05f), 1f)],
+        AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.9f, 0.4f), new GradientAlphaKey(0f, 1f)],
     };
 
     private static Material Lit(string name, Color color) =>

@@ -46,6 +46,8 @@ internal static class TemplateParts
         fx.MaxParticles = 200;
         fx.ColorOverLifetime = GameLook.FireGradient();
         fx.Material = fire;
+        fx.Sprite = ParticleSprite.Flame;
+        fx.SparkShare = 0.15f;
         return fx;
     }
 

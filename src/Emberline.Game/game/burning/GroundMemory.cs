@@ -11,14 +11,14 @@ public class GroundMemory : Component
 {
     /// <summary>Steps the ember fade is shown in; a burnt cell's texel changes once per step.</summary>
     private const int EmberSteps = 16;
-    private const float GlowFadeSeconds = 0.8f;
+    private const float GlowFadeSeconds = 0.3f;
 
     public BurnableGrid? grid;
 
     public GroundOverlay? overlay;
 
     /// <summary>Seconds the embers of a burnt cell keep glowing.</summary>
-    public float emberDuration = 5f;
+    public float emberDuration = 3.5f;
 
     private float[] burntAt = [];
     private bool[] wasBurning = [];
@@ -87,11 +87,6 @@ public class GroundMemory : Component
         {
             charred = 255;
             embers = cell.burning ? (byte)255 : Step(1f - (now - burntAt[i]) / Math.Max(0.01f, emberDuration));
-        }
-        else if (cell.burning)
-        {
-            // A first fire chars its cell as it burns, so the mark is there when it goes out.
-            charred = 160;
         }
         overlay!.Set(x, y, wet, glow, charred, embers);
         return !cell.oiled && !cell.burning && embers == 0;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Emberline.Engine;
+
+namespace Emberline.Game.Tests.Burning;
+
+/// <summary>
+/// The ground's memory reads the grid into one texel per cell, rewrites only the rows whose
+/// cells changed, remembers burnt cells after their fire is gone, and never writes the grid.
+/// </summary>
+public sealed class GroundMemoryTests
+{
+    private static (GridFixture Fixture, GroundMemory Memory, GroundOverlay Overlay) Make()
+    {
+        var f = new GridFixture(6, 4, burningDuration: 1f);
+        var holder = new GameObject("Ground Memory", f.Grid.Transform);
+        var memory = holder.AddComponent<GroundMemory>();
+        memory.grid = f.Grid;
+        memory.overlay = holder.AddComponent<GroundOverlay>();
+        memory.emberDuration = 2f;
+        f.Step();
+        return (f, memory, memory.overlay);
+    }
+
+    private static byte[] Texel(GroundOverlay overlay, int x, int y)
+    {
+        var i = (y * overlay.Cells!.Width + x) * 4;
+        return overlay.Cells.Pixels.AsSpan(i, 4).ToArray();
+    }
+
+    [Fact]
+    public void Oil_fire_and_the_char_it_leaves_show_in_their_cells_texels_and_only_their_rows_change()
+    {
+        var (f, memory, overlay) = Make();
+        using var _ = f;
+        Assert.Equal((6, 4), (overlay.Cells!.Width, overlay.Cells.Height));
+        overlay.TakeChangedRows();
+
+        f.Grid.SetOiled(new Vector2Int(1, 2));
+        f.Step();
+        Assert.Equal((2, 2), overlay.TakeChangedRows());
+        Assert.Equal([255, 0, 0, 0], Texel(overlay, 1, 2));
+
+        f.Grid.SetBurning(new Vector2Int(4, 3), 1f, true);
+        f.Step();
+        Assert.Equal((3, 3), overlay.TakeChangedRows());
+        Assert.True(Texel(overlay, 4, 3)[1] > 0, "a burning cell glows");
+
+        // Its fire goes out: the cell is charred, with embers that die away, and untouched cells never changed.
+        f.Step(60);
+        Assert.False(f[4, 3].burning);
+        Assert.True(memory.IsBurnt(4, 3));
+        Assert.Equal(255, Texel(overlay, 4, 3)[2]);
+        Assert.True(Texel(overlay, 4, 3)[3] > 0, "fresh embers glow");
+        f.Step(120);
+        Assert.Equal(0, Texel(overlay, 4, 3)[3]);
+        Assert.True(memory.IsUntouched(0, 0));
+        Assert.Equal([0, 0, 0, 0], Texel(overlay, 0, 0));
+    }
+
+    [Fact]
+    public void The_memory_never_writes_the_grid()
+    {
+        var (f, _, _) = Make();
+        using var __ = f;
+        f.Grid.SetOiled(new Vector2Int(2, 1));
+        f.Grid.SetBurning(new Vector2Int(3, 1), 1f, true);
+        var before = f.Where(c => c.oiled || c.burning || c.ignited);
+        var ends = f[3, 1].endBurnTime;
+        f.Step(10);
+        Assert.Equal(before, f.Where(c => c.oiled || c.burning || c.ignited));
+        Assert.Equal(ends, f[3, 1].endBurnTime);
+    }
+}
