@@ -429,6 +429,8 @@ public sealed class CoreController : CoreBehaviour
         {
             // Out of play at once, as at clean-up: the old ground and fall zone must not meet the
             // runner in the next physics step, before the deferred destroy.
+            // Pooled pieces inside it (the ambiance's props) go back to their pools, not down with it.
+            PoolsManager.ReleaseAllPooledChildren(CurrentSection.Transform);
             CurrentSection.GameObject.SetActive(false);
             GameObject.Destroy(CurrentSection.GameObject);
         }
