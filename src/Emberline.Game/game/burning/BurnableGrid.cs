@@ -60,6 +60,15 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>Cells on fire now.</summary>
     public int BurningCellCount => ledger.burningCells.Count;
 
+    /// <summary>
+    /// Every cell's flags, row by row like <see cref="_cells"/>: the views that look at the whole
+    /// ground each frame read these bytes to pass over quiet cells without touching the cells.
+    /// </summary>
+    internal ReadOnlySpan<byte> CellFlags => ledger.flags;
+
+    /// <summary>Flags of a cell that holds oil or fire.</summary>
+    internal const byte OiledOrBurning = BurnableCellLedger.Oiled | BurnableCellLedger.Burning;
+
     /// <summary>Called when a trail closed a loop and the area inside starts to fill, with the cell it spreads from and the area's cell count.</summary>
     public event Action<Vector2Int, int>? onClosedAreaFillStarted;
 

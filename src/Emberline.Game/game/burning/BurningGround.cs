@@ -48,49 +48,51 @@ public class BurningGround : Component
         }
         var now = Time.Time;
         var random = World.Random;
-        var size = grid.Size;
-        for (var y = 0; y < size.Y; y++)
+        var flags = grid.CellFlags;
+        for (var i = 0; i < flags.Length; i++)
         {
-            for (var x = 0; x < size.X; x++)
+            // Most of the ground is dry and cold: its cells are passed over on their flags alone.
+            if ((flags[i] & BurnableGrid.OiledOrBurning) == 0)
             {
-                var cell = grid.GetCell(new Vector2Int(x, y));
-                var fireDue = fire is not null && cell.burning && cell.nextFireEmitTime <= now;
-                var oilDue = oil is not null && cell.oiled && cell.nextOilEmitTime <= now;
-                if (!fireDue && !oilDue)
+                continue;
+            }
+            var cell = grid._cells[i];
+            var fireDue = fire is not null && cell.burning && cell.nextFireEmitTime <= now;
+            var oilDue = oil is not null && cell.oiled && cell.nextOilEmitTime <= now;
+            if (!fireDue && !oilDue)
+            {
+                continue;
+            }
+            var position = grid.GridToWorld(cell.cellPos);
+            var remaining = cell.burning ? cell.endBurnTime - now : float.MaxValue;
+            if (fireDue && remaining > lastEmitDelay)
+            {
+                var emit = default(ParticleEmitParams);
+                position.X += random.Range(-fireRandomDxz, fireRandomDxz);
+                position.Z += random.Range(-fireRandomDxz, fireRandomDxz);
+                emit.Position = new Vector3(position.X, fire!.Transform.Position.Y, position.Z);
+                emit.Velocity = fireVelocity;
+                emit.StartLifetime = Lifetime(remaining, fire.StartLifetime);
+                if (remaining < fireEndDuration && fireEndGradient is not null)
                 {
-                    continue;
+                    emit.StartColor = To8Bits(fireEndGradient.Evaluate(1f - remaining / fireEndDuration));
                 }
-                var position = grid.GridToWorld(cell.cellPos);
-                var remaining = cell.burning ? cell.endBurnTime - now : float.MaxValue;
-                if (fireDue && remaining > lastEmitDelay)
+                fire.Emit(in emit, 1);
+                cell.nextFireEmitTime = now + fireParticleSpawnDelay;
+            }
+            if (oilDue && remaining > lastEmitDelay)
+            {
+                var emit = default(ParticleEmitParams);
+                // After a fire particle the offsets add up: the oil scatters around the flame.
+                position.X += random.Range(-oilRandomDxz, oilRandomDxz);
+                position.Z += random.Range(-oilRandomDxz, oilRandomDxz);
+                if (cell.burning)
                 {
-                    var emit = default(ParticleEmitParams);
-                    position.X += random.Range(-fireRandomDxz, fireRandomDxz);
-                    position.Z += random.Range(-fireRandomDxz, fireRandomDxz);
-                    emit.Position = new Vector3(position.X, fire!.Transform.Position.Y, position.Z);
-                    emit.Velocity = fireVelocity;
-                    emit.StartLifetime = Lifetime(remaining, fire.StartLifetime);
-                    if (remaining < fireEndDuration && fireEndGradient is not null)
-                    {
-                        emit.StartColor = To8Bits(fireEndGradient.Evaluate(1f - remaining / fireEndDuration));
-                    }
-                    fire.Emit(in emit, 1);
-                    cell.nextFireEmitTime = now + fireParticleSpawnDelay;
+                    emit.StartLifetime = Lifetime(remaining, oil!.StartLifetime);
                 }
-                if (oilDue && remaining > lastEmitDelay)
-                {
-                    var emit = default(ParticleEmitParams);
-                    // After a fire particle the offsets add up: the oil scatters around the flame.
-                    position.X += random.Range(-oilRandomDxz, oilRandomDxz);
-                    position.Z += random.Range(-oilRandomDxz, oilRandomDxz);
-                    if (cell.burning)
-                    {
-                        emit.StartLifetime = Lifetime(remaining, oil!.StartLifetime);
-                    }
-                    emit.Position = new Vector3(position.X, oil!.Transform.Position.Y, position.Z);
-                    oil.Emit(in emit, 1);
-                    cell.nextOilEmitTime = now + oilParticleSpawnDelay;
-                }
+                emit.Position = new Vector3(position.X, oil!.Transform.Position.Y, position.Z);
+                oil.Emit(in emit, 1);
+                cell.nextOilEmitTime = now + oilParticleSpawnDelay;
             }
         }
     }

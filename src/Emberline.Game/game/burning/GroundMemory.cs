@@ -22,6 +22,9 @@ public class GroundMemory : Component
 
     private float[] burntAt = [];
     private bool[] wasBurning = [];
+    // A settled cell's texel cannot change until the cell takes oil or fire, so it is not looked at.
+    private bool[] settled = [];
+    private float lastShownTime = float.NegativeInfinity;
     private Vector2Int size;
 
     /// <summary>Whether the fire of cell (x, y) has gone out and left it charred, as the ground shows it.</summary>
@@ -45,16 +48,25 @@ public class GroundMemory : Component
         overlay.Origin = grid.Transform.Position;
         overlay.CellSize = grid.cellSize;
         var now = Time.Time;
-        for (var y = 0; y < size.Y; y++)
+        if (now < lastShownTime)
         {
-            for (var x = 0; x < size.X; x++)
+            // Time ran back: embers fade by time, so every cell is looked at again.
+            Array.Clear(settled);
+        }
+        lastShownTime = now;
+        var flags = grid.CellFlags;
+        for (var i = 0; i < settled.Length; i++)
+        {
+            if (settled[i] && (flags[i] & BurnableGrid.OiledOrBurning) == 0)
             {
-                Show(grid.GetCell(new Vector2Int(x, y)), x, y, now);
+                continue;
             }
+            settled[i] = Show(grid._cells[i], i % size.X, i / size.X, now);
         }
     }
 
-    private void Show(BurnableCell cell, int x, int y, float now)
+    /// <summary>Writes the cell's texel; true when it shows its last state (dry, cold, embers dead) and stays so while the cell does.</summary>
+    private bool Show(BurnableCell cell, int x, int y, float now)
     {
         var i = x + y * size.X;
         if (wasBurning[i] && !cell.burning)
@@ -77,6 +89,7 @@ public class GroundMemory : Component
             embers = cell.burning ? (byte)255 : Step(1f - (now - burntAt[i]) / Math.Max(0.01f, emberDuration));
         }
         overlay!.Set(x, y, wet, glow, charred, embers);
+        return !cell.oiled && !cell.burning && embers == 0;
     }
 
     private static byte Step(float share)
@@ -92,6 +105,7 @@ public class GroundMemory : Component
         burntAt = new float[count];
         Array.Fill(burntAt, float.NaN);
         wasBurning = new bool[count];
+        settled = new bool[count];
         overlay!.Resize(size.X, size.Y);
     }
 }
