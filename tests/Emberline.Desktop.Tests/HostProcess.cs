@@ -7,17 +7,19 @@ internal static class HostProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout) =>
+        RunProgram("dotnet", [Path.Combine(AppContext.BaseDirectory, "Emberline.dll"), .. args], environment, timeout);
+
+    /// <summary>Runs any program from the test folder with the given changes to the environment (null removes a variable).</summary>
+    public static Result RunProgram(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
     {
-        var hostDll = Path.Combine(AppContext.BaseDirectory, "Emberline.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(hostDll);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -39,7 +41,7 @@ internal static class HostProcess
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not finish in {timeout.TotalSeconds} s: {error.Result}");
+            throw new TimeoutException($"{program} did not finish in {timeout.TotalSeconds} s: {error.Result}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Emberline.Desktop.Tests;
 
 /// <summary>The published Linux folder is the whole game: it plays with no .NET on the machine's path.</summary>
@@ -28,47 +26,18 @@ public sealed class PublishTests : IDisposable
         }
         var published = Path.Combine(folder, "emberline");
         var project = Path.Combine(RepositoryRoot(), "src", "Emberline.Desktop");
-        var publish = Run("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "-o", published], new Dictionary<string, string?>(), TimeSpan.FromMinutes(10));
-        Assert.True(publish.ExitCode == 0, publish.Output);
+        var publish = HostProcess.RunProgram("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "-o", published], new Dictionary<string, string?>(), TimeSpan.FromMinutes(10));
+        Assert.True(publish.ExitCode == 0, publish.Output + publish.Error);
         Assert.True(File.Exists(Path.Combine(published, "emberline.desktop")));
         Assert.True(File.Exists(Path.Combine(published, "emberline.png")));
 
         var empty = Path.Combine(folder, "empty-path");
         Directory.CreateDirectory(empty);
-        var play = Run(Path.Combine(published, "Emberline"), ["--headless", "--autopilot", "--levels", "1", "--data-dir", Path.Combine(folder, "data")],
+        var play = HostProcess.RunProgram(Path.Combine(published, "Emberline"), ["--headless", "--autopilot", "--levels", "1", "--data-dir", Path.Combine(folder, "data")],
             new Dictionary<string, string?> { ["PATH"] = empty, ["DOTNET_ROOT"] = null, ["DOTNET_HOST_PATH"] = null }, TimeSpan.FromMinutes(2));
 
-        Assert.True(play.ExitCode == 0, play.Output);
+        Assert.True(play.ExitCode == 0, play.Output + play.Error);
         Assert.Contains("autopilot: levels won ", play.Output, StringComparison.Ordinal);
-    }
-
-    private static (int ExitCode, string Output) Run(string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        foreach (var (key, value) in environment)
-        {
-            if (value is null)
-            {
-                start.Environment.Remove(key);
-            }
-            else
-            {
-                start.Environment[key] = value;
-            }
-        }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish in {timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, output.Result + error.Result);
     }
 
     private static string RepositoryRoot()
