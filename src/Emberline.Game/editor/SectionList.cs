@@ -65,7 +65,7 @@ public sealed class SectionList<T> : ISectionList
         }
         if (Field(field) is not { } f)
         {
-            refusal = $"a {Word} has no field \"{field}\"; its fields are {string.Join(", ", FieldNames)}";
+            refusal = $"{Word} {index} has no field \"{field}\"; the fields are {string.Join(", ", FieldNames)}";
             return null;
         }
         return f.With(item, text, out refusal) is { } changed ? new ItemEdit<T>($"set {Word} {index} {field}", this, index, item, changed) : null;
