@@ -134,7 +134,9 @@ public sealed class AutopilotScreens
         GameScreensView.MainMenu => view.Find(UIScreenAction.StartGame),
         GameScreensView.Victory => view.Find(UIScreenAction.CollectAndContinue) ?? view.Find(UIScreenAction.Continue),
         GameScreensView.GameOver => view.Find(UIScreenAction.Revive) ?? view.Find(UIScreenAction.Retry),
-        GameScreensView.InGame when givingUp => view.QuitQuestionOpen ? view.QuitQuestionYes : view.Find(UIScreenAction.TryQuit),
+        GameScreensView.InGame when givingUp => view.QuitQuestionOpen ? view.QuitQuestionYes
+            : view.PauseOpen ? view.FindOnPause(UIScreenAction.Leave)
+            : view.Find(UIScreenAction.TryQuit),
         _ => null,
     };
 

@@ -35,13 +35,17 @@ public sealed class GameScreensView
     /// <summary>Whether the in-game quit question is open.</summary>
     public bool QuitQuestionOpen => root.coreGame?.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy;
 
+    /// <summary>Whether the pause is open over the play.</summary>
+    public bool PauseOpen => root.coreGame?.pause is { IsOpen: true };
+
     /// <summary>The button of the screen on top that does <paramref name="action"/>, if a finger could tap it now.</summary>
-    public Button? Find(UIScreenAction action)
+    public Button? Find(UIScreenAction action) => root.CurrentScreen is { } screen ? Find(screen, action) : null;
+
+    /// <summary>The pause's button that does <paramref name="action"/>, while the pause is open and a finger could tap it.</summary>
+    public Button? FindOnPause(UIScreenAction action) => root.coreGame?.pause is { IsOpen: true } pause ? Find(pause, action) : null;
+
+    private Button? Find(VEK.GameToolkit.UI.UIMenu screen, UIScreenAction action)
     {
-        if (root.CurrentScreen is not { } screen)
-        {
-            return null;
-        }
         candidates.Clear();
         screen.GameObject.GetComponentsInChildren(candidates);
         foreach (var binding in candidates)
