@@ -110,7 +110,7 @@ public sealed class SectionScriptTests : IDisposable
     private static (bool Won, int Enemies) PlayWithTheBot(GameContentResult content, string section)
     {
         using var scene = new GameScene(content.Source);
-        var pilot = new Autopilot(scene.Game);
+        var pilot = new Autopilot(new GamePlayView(scene.Game), scene.World.Input);
         scene.Core.debugForcedLevel = [GameTemplates.Of(scene.World).Section(section)];
         scene.Start();
         var core = scene.Core;
