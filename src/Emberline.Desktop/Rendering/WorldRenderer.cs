@@ -95,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
         calls += particles.DrawLying(registry, view);
-        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight);
+        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
         calls += particles.DrawRising(registry, view);
         Raylib.EndMode3D();
