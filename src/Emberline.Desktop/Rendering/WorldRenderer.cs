@@ -7,7 +7,8 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
-/// the lit shader (small meshes merged by material into one draw each), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
+/// the lit shader (small meshes merged by material into one draw each, rewritten only where a
+/// member moved or changed), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -188,7 +189,7 @@ internal sealed class WorldRenderer : IDisposable
                         blend = wanted;
                     }
                 }
-                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, mesh, s, localToWorld))
+                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
                 {
                     continue;
                 }
@@ -208,25 +209,24 @@ internal sealed class WorldRenderer : IDisposable
         return calls + FlushMerged();
     }
 
-    /// <summary>Adds a small mesh to its material's merged draw; false when that draw is full.</summary>
-    private bool MergeInto(Engine.Material material, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
+    /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
+    private bool MergeInto(Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
     {
         if (!merged.TryGetValue(material, out var group))
         {
             group = new MergedDrawGroup(material);
             merged[material] = group;
         }
-        var triangles = mesh.GetTriangles(subMesh);
-        if (!group.Fits(mesh.VertexCount, triangles.Length))
+        var first = group.IsEmpty;
+        if (!group.Add(renderer, mesh, subMesh, mesh.GetTriangles(subMesh), localToWorld))
         {
             return false;
         }
-        if (group.IsEmpty)
+        if (first)
         {
             mergedThisFrame.Add(group);
         }
         group.LastUsedFrame = frame;
-        group.Add(mesh, triangles, localToWorld);
         return true;
     }
 
