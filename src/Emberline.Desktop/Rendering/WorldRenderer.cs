@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
+/// Turns a world's what-to-draw data into pixels: every enabled mesh renderer with
 /// the lit shader (small meshes merged by material into one draw each, rewritten only where a
-/// member moved or changed), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
+/// member moved or changed), the sky where they left it bare, the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -85,16 +85,15 @@ internal sealed class WorldRenderer : IDisposable
         // The scene always goes into a texture first, glow or not: the window has no multisampling.
         bloom.BeginScene(width, height, Quality.SmallBloom);
         Raylib.ClearBackground(ToRaylib(view.Background));
-        if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
-        {
-            calls += sky.Draw(skyMaterial, view, width, height);
-        }
-
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
+        {
+            calls += sky.Draw(skyMaterial, view, width, height);
+        }
         calls += particles.DrawLying(registry, view);
         calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
