@@ -110,12 +110,47 @@ public sealed class FrameFigureTests
         Assert.Equal(level >= 2, step.SmallBloom);
     }
 
+    [WindowFact]
+    public void A_window_run_on_the_largest_section_prints_every_figure_within_the_draw_budget()
+    {
+        using var screen = VirtualScreen.Open();
+        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var result = HostProcess.Run(
+                ["--section", "canyon-11", "--autopilot", "--screenshot", Path.Combine(folder, "shot.png"), "--frames", "300", "--data-dir", folder],
+                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(240));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+            var printed = Figures(result.Output);
+
+            // A picture run keeps full quality however slow the machine.
+            Assert.Equal("full", printed["render.quality"]);
+            foreach (var name in MeasuredFigures)
+            {
+                Assert.True(double.TryParse(printed[name], NumberStyles.Float, CultureInfo.InvariantCulture, out _), $"{name}: {printed[name]}");
+            }
+            // Everything the play shows, scenery and effects included, fits in 50 draws a frame.
+            Assert.InRange(double.Parse(printed["render.draw_calls_per_frame_median"], CultureInfo.InvariantCulture), 1, 50);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static Dictionary<string, string> Figures(RenderCosts costs)
     {
         var output = new StringWriter();
         costs.Print(output);
-        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        return Figures(output.ToString());
+    }
+
+    private static Dictionary<string, string> Figures(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(line => line.StartsWith("render.", StringComparison.Ordinal))
             .Select(line => line.Split(": ", 2))
             .ToDictionary(parts => parts[0], parts => parts[1].Trim());
-    }
 }
