@@ -4,7 +4,7 @@
 /// enemy is removed; a beacon that fire reaches is lit once, and its target scores a point and
 /// a coin. The counts start again at every warm-up.
 /// </summary>
-public sealed class AttemptRules
+internal sealed class AttemptRules
 {
     private readonly CoreCurrenciesController currencies;
     private readonly Func<bool> isPlaying;
