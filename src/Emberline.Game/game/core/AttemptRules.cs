@@ -52,7 +52,7 @@ internal sealed class AttemptRules
     public void Track(AI enemy)
     {
         enemy.onDie += () => OnAiKilled(enemy);
-        enemy.onDestroy += () => OnAiDestroyed(enemy);
+        enemy.onDestroy += () => OnAiDestroy(enemy);
         AiToKill++;
     }
 
@@ -116,5 +116,5 @@ internal sealed class AttemptRules
     }
 
     // One coin per enemy, paid when the dead enemy is removed, not at its death.
-    private void OnAiDestroyed(AI ai) => currencies.WinCurrency(1, ai.Transform);
+    private void OnAiDestroy(AI ai) => currencies.WinCurrency(1, ai.Transform);
 }
