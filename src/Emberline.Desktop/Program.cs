@@ -20,6 +20,10 @@ internal static class Program
             Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
+        if (options.EditSection is not null)
+        {
+            return EditScriptRun.Run(options);
+        }
         GameReplay? replay = null;
         if (options.ReplayPath is { } path && (replay = GameReplay.Read(path, out var problem)) is null)
         {
@@ -43,9 +47,12 @@ internal static class Program
         return code;
     }
 
-    /// <summary>The host loop of a run: its hooks, and the hooks that show a replay asked for from an end screen.</summary>
-    internal static HostLoop Loop(CommandLine options, IHostVariant variant, GameReplay? replay) =>
-        new(options, variant, RunHooks(options, replay)) { Replay = replay, WatchHooks = WatchHooks };
+    /// <summary>
+    /// The host loop of a run: its hooks, and the hooks that show a replay asked for from an end
+    /// screen; over <paramref name="content"/> when it is given (the section editor's play-test).
+    /// </summary>
+    internal static HostLoop Loop(CommandLine options, IHostVariant variant, GameReplay? replay, GameContentResult? content = null) =>
+        new(options, variant, RunHooks(options, replay)) { Replay = replay, Content = content, WatchHooks = WatchHooks };
 
     /// <summary>
     /// The frame hooks of a run, in their order: a replay's playback alone (its input is all

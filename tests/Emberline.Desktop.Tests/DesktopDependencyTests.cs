@@ -18,7 +18,7 @@ public sealed class DesktopDependencyTests
         "GameSurface", "GameStart", "GameContentResult", "GameView", "GameViewCells", "GameViewGround", "GameViewActor",
         "GamePlayView", "GameViewRunner", "GameViewSection", "GameViewEnemyGroup", "GameViewBeacon",
         "GameScreensView", "UIScreenAction", "GameStaging",
-        "GameReplay", "GameReplayRecording", "GameReplayPlayback",
+        "GameReplay", "GameReplayRecording", "GameReplayPlayback", "GameSectionEditor",
     ];
 
     [Theory]

@@ -33,6 +33,9 @@ internal sealed class HostLoop
     /// </summary>
     public GameReplay? Replay { get; init; }
 
+    /// <summary>Content already read and checked to play instead of <c>--content</c>'s: the section editor's, with the section being edited.</summary>
+    public GameContentResult? Content { get; init; }
+
     /// <summary>The hooks that show a replay asked for from an end screen; without them (or headless) none is shown.</summary>
     public Func<GameReplay, IReadOnlyList<IHostFrameHook>>? WatchHooks { get; init; }
 
@@ -57,7 +60,7 @@ internal sealed class HostLoop
         {
             return refused;
         }
-        using var run = new HostSession(options, variant, Replay, hooks);
+        using var run = new HostSession(options, variant, Replay, Content, hooks);
         try
         {
             var watch = WatchHooks is not null && !variant.Headless ? (Action<Func<GameReplay?>>)(wanted => watchWanted = wanted) : null;
@@ -116,7 +119,7 @@ internal sealed class HostLoop
     /// <summary>Shows <paramref name="replay"/> in the window, in a world of its own; none when it cannot be played (the reason said).</summary>
     private HostSession? StartWatching(GameReplay replay, HostSession run)
     {
-        var watched = new HostSession(options, variant, replay, WatchHooks!(replay));
+        var watched = new HostSession(options, variant, replay, Content, WatchHooks!(replay));
         try
         {
             if (watched.Start(watch: null, recordSound: false) is null)

@@ -23,14 +23,16 @@ internal sealed class HostSession : IDisposable
 
     /// <summary>
     /// A run with <paramref name="hooks"/>; from <paramref name="replay"/>'s start (seeds, save and
-    /// preference files in a scratch data folder that is never written) when one is given.
+    /// preference files in a scratch data folder that is never written) when one is given; over
+    /// <paramref name="loaded"/> when it is given, else over the content <c>--content</c> names.
     /// </summary>
-    public HostSession(CommandLine options, IHostVariant variant, GameReplay? replay, IReadOnlyList<IHostFrameHook> hooks)
+    public HostSession(CommandLine options, IHostVariant variant, GameReplay? replay, GameContentResult? loaded, IReadOnlyList<IHostFrameHook> hooks)
     {
         this.options = options;
         this.variant = variant;
         this.replay = replay;
         this.hooks = hooks;
+        content = loaded;
         temporaryData = replay is not null || options.DataDirectory is null && variant.Headless;
         dataDirectory = replay?.MakeDataFolder() ?? options.DataDirectory ?? (variant.Headless
             ? Path.Combine(Path.GetTempPath(), "emberline-headless-" + Guid.NewGuid().ToString("N"))
@@ -205,7 +207,7 @@ internal sealed class HostSession : IDisposable
     /// <summary>The game, started over its content; absent when the content could not be loaded, the problems said.</summary>
     private GameSurface? StartGame()
     {
-        content = GameSurface.LoadContent(options.ContentDirectory);
+        content ??= GameSurface.LoadContent(options.ContentDirectory);
         if (content.Loaded && replay?.Refusal(content) is { } refusal)
         {
             Console.Error.WriteLine($"Emberline: {refusal}.");
