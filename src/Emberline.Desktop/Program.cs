@@ -20,7 +20,7 @@ internal static class Program
             Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
-        if (options.EditSection is not null)
+        if (options.EditSection is not null && options.Headless)
         {
             return EditScriptRun.Run(options);
         }
