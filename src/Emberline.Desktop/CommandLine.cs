@@ -19,6 +19,10 @@ internal sealed class CommandLine
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The section editor's window unless --width or --height say otherwise: wide, for its panels beside the section.</summary>
+    public const int EditorWidth = 1280;
+    public const int EditorHeight = 800;
+
     public const string About = "Emberline: a portrait, one-finger 3D action game. Steer a runner whose oil and fire trails close loops; burn the enemies that chase you and reach the finish.";
 
     /// <summary>Every option of the game, in the order --help and the README list them.</summary>

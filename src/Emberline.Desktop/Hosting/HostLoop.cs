@@ -244,7 +244,6 @@ internal sealed class HostLoop
         var budget = options.Frames ?? int.MaxValue;
         var frames = 0;
         var result = 0;
-        Console.Error.WriteLine($"DEBUG {budget} {variant.ShouldClose} {editing.Left}");
         while (frames < budget && !variant.ShouldClose && !editing.Left)
         {
             frames++;

@@ -75,6 +75,7 @@ internal sealed class DeviceInput
             input.SetButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
+        input.Stick = StickDirection();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(c));

@@ -83,6 +83,18 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
 
     /// <summary>
+    /// The gamepad's left stick, each axis from −1 to 1, up the screen positive; zero without a pad.
+    /// Play reads the stick as the host's virtual finger; the section editor moves its cursor by it.
+    /// </summary>
+    public Vector2 Stick
+    {
+        get => stick;
+        set => stick = float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Clamp(value, -Vector2.One, Vector2.One) : Vector2.Zero;
+    }
+
+    private Vector2 stick;
+
+    /// <summary>
     /// The back key was released this frame: Escape on the keyboard or B on a gamepad. Menus
     /// answer the release, so a key held down closes one menu, not every menu under it.
     /// </summary>

@@ -14,6 +14,8 @@ internal sealed class EditorControls : Component
     private const float RepeatEvery = 0.08f;
     // The view pans this share of what it shows each second while W, A, S or D is held.
     private const float PanRate = 0.8f;
+    // The stick moves the cursor once pushed this far, as an arrow held.
+    private const float StickPush = 0.5f;
 
     private static readonly Key[] ToolKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9, Key.Digit0];
 
@@ -264,8 +266,9 @@ internal sealed class EditorControls : Component
 
     private Vector2 Direction(InputState input)
     {
-        var x = (Held(input, Key.Right, PadButton.DPadRight) ? 1f : 0f) - (Held(input, Key.Left, PadButton.DPadLeft) ? 1f : 0f);
-        var y = (Held(input, Key.Up, PadButton.DPadUp) ? 1f : 0f) - (Held(input, Key.Down, PadButton.DPadDown) ? 1f : 0f);
+        var stick = input.Stick;
+        var x = (Held(input, Key.Right, PadButton.DPadRight) || stick.X > StickPush ? 1f : 0f) - (Held(input, Key.Left, PadButton.DPadLeft) || stick.X < -StickPush ? 1f : 0f);
+        var y = (Held(input, Key.Up, PadButton.DPadUp) || stick.Y > StickPush ? 1f : 0f) - (Held(input, Key.Down, PadButton.DPadDown) || stick.Y < -StickPush ? 1f : 0f);
         var direction = new Vector2(x, y);
         if (direction == Vector2.Zero)
         {

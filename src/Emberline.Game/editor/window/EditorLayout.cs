@@ -46,8 +46,8 @@ internal static class EditorLayout
     {
         const float top = 110f, tools = 200f, side = 560f, foot = 64f, text = 30f;
         var bar = Band("Actions", t, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, top));
-        var title = Caption("Title", bar.Transform, TopLeft, new Vector2(24f, -20f), new Vector2(420f, 70f), 36f);
-        var actions = Row(bar.Transform, ActionButtons, new Vector2(460f, -14f), new Vector2(118f, 82f), 8f, text - 4f);
+        var title = Caption("Title", bar.Transform, TopLeft, new Vector2(24f, -20f), new Vector2(360f, 70f), 36f);
+        var actions = Row(bar.Transform, ActionButtons, new Vector2(398f, -14f), new Vector2(130f, 82f), 8f, text - 6f);
         var column = Band("Tools", t, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(tools, 0f));
         Inset(column.GetComponent<RectTransform>()!, top, foot);
         var toolButtons = Tools(column.Transform, new Vector2(10f, -10f), new Vector2(tools - 20f, 76f), 8f, columns: 1, text);
@@ -62,17 +62,22 @@ internal static class EditorLayout
 
     private static EditorWidgets BuildPortrait(Transform t, Canvas canvas)
     {
-        const float top = 200f, tools = 170f, panel = 660f, foot = 64f, text = 30f;
-        var bar = Band("Actions", t, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, top + tools));
-        var title = Caption("Title", bar.Transform, TopLeft, new Vector2(24f, -14f), new Vector2(1000f, 64f), 36f);
-        var actions = Row(bar.Transform, ActionButtons, new Vector2(8f, -88f), new Vector2(91f, 96f), 6f, text - 8f);
-        var toolButtons = Tools(bar.Transform, new Vector2(8f, -top), new Vector2(206f, 74f), 7f, columns: 5, text - 2f);
+        const float top = 366f, panel = 640f, foot = 84f, text = 28f;
+        var bar = Band("Actions", t, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, top));
+        var title = Caption("Title", bar.Transform, TopLeft, new Vector2(24f, -8f), new Vector2(1000f, 56f), 34f);
+        // Two rows of six actions, then two rows of five tools.
+        var actions = Row(bar.Transform, ActionButtons[..6], new Vector2(8f, -66f), new Vector2(172f, 64f), 6f, text - 4f);
+        foreach (var (name, button) in Row(bar.Transform, ActionButtons[6..], new Vector2(8f, -136f), new Vector2(172f, 64f), 6f, text - 4f))
+        {
+            actions[name] = button;
+        }
+        var toolButtons = Tools(bar.Transform, new Vector2(8f, -210f), new Vector2(206f, 72f), 7f, columns: 5, text - 2f);
         var area = Band("Side Panel", t, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, panel));
         area.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, foot);
         var fields = Area("Fields", area.Transform, Vector2.Zero, new Vector2(0.5f, 1f));
         var problems = Area("Problems", area.Transform, new Vector2(0.5f, 0f), Vector2.One);
-        var status = StatusLine(t, foot, text);
-        var view = ViewArea(t, left: 0f, right: 0f, bottom: foot + panel, top: top + tools);
+        var status = StatusLine(t, foot, text - 4f);
+        var view = ViewArea(t, left: 0f, right: 0f, bottom: foot + panel, top: top);
         return Widgets(canvas, view, title, toolButtons, actions, fields, problems, status, t, landscape: false, rowHeight: 64f, text);
     }
 

@@ -206,12 +206,19 @@ internal sealed class EditorPanel : Component
         var file = GameContentLoader.SectionPath(s.Document.Name) + ": ";
         w.TooltipText.Value = problem.Message.StartsWith(file, StringComparison.Ordinal) ? problem.Message[file.Length..] : problem.Message;
         var (_, min, max) = SectionItems.Footprint(s.Document.Section, place!.Value, s.Document.Gameplay.TilesSize);
-        var screen = cam.ScreenOf(new Vector2((min.X + max.X) * 0.5f, max.Y), 1.5f);
+        // Beside the item, to its right (to its left near the right edge), so it hides neither the item nor its outline.
+        var screen = cam.ScreenOf(new Vector2(max.X, (min.Y + max.Y) * 0.5f));
         var scale = Math.Max(1e-3f, w.Canvas.ScaleFactor);
         var size = w.Tooltip.SizeDelta;
-        var canvas = w.Canvas.Size;
-        var at = screen / scale + new Vector2(-size.X * 0.5f, 12f);
-        w.Tooltip.AnchoredPosition = Vector2.Clamp(at, Vector2.Zero, Vector2.Max(Vector2.Zero, canvas - size));
+        var at = screen / scale + new Vector2(24f, -size.Y * 0.5f);
+        var view = w.ViewArea.GetScreenRect();
+        var (low, high) = (view.Min / scale, view.Max / scale);
+        if (at.X + size.X > high.X)
+        {
+            at.X = cam.ScreenOf(new Vector2(min.X, (min.Y + max.Y) * 0.5f)).X / scale - size.X - 24f;
+        }
+        // Inside the view, clear of the panels.
+        w.Tooltip.AnchoredPosition = Vector2.Clamp(at, low, Vector2.Max(low, high - size));
         w.Tooltip.GameObject.SetActive(true);
     }
 

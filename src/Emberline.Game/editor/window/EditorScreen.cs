@@ -24,7 +24,8 @@ internal sealed class EditorScreen : Component
             return;
         }
         var landscape = World.Input.ScreenWidth >= World.Input.ScreenHeight;
-        if (Widgets is null || Widgets.Landscape != landscape)
+        var laidOut = Widgets is not null && Widgets.Landscape == landscape;
+        if (!laidOut)
         {
             if (Widgets is not null)
             {
@@ -35,7 +36,12 @@ internal sealed class EditorScreen : Component
             panel.widgets = Widgets;
             state.Changed();
         }
-        cam.FreeArea = Widgets.ViewArea.GetScreenRect();
+        // Panels built this frame are placed on the screen only once the frame lays the canvases out.
+        if (!laidOut)
+        {
+            return;
+        }
+        cam.FreeArea = Widgets!.ViewArea.GetScreenRect();
         if (state.Zoom is null)
         {
             cam.FrameSection(state.Document.Section);

@@ -9,6 +9,9 @@ using Emberline.Engine;
 /// </summary>
 internal sealed class SectionView : Component
 {
+    // How far a problem's outline stands out round its item, in tiles.
+    private const float ProblemMargin = 0.12f;
+
     public EditorState? state;
     public EditorLooks? looks;
 
@@ -58,7 +61,9 @@ internal sealed class SectionView : Component
             {
                 if (Rectangle(shown, problem.Place) is { } r)
                 {
-                    ProblemMarks.Add((problem.Place, EditorMarks.Outline(parent, "Problem " + problem.Place.Part, r.Min, r.Max, EditorLooks.Problem, looks, height: 0.1f)));
+                    // A little wider than the item's outline, so a selected item shows both.
+                    var wider = new Vector2(ProblemMargin);
+                    ProblemMarks.Add((problem.Place, EditorMarks.Outline(parent, "Problem " + problem.Place.Part, r.Min - wider, r.Max + wider, EditorLooks.Problem, looks, height: 0.1f)));
                 }
             }
         }
