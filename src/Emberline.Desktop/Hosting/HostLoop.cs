@@ -100,6 +100,7 @@ internal sealed class HostLoop
         var budget = options.Frames ?? int.MaxValue;
         HostSession? watched = null;
         EditorMode? editing = null;
+        var edited = 0;
         while (true)
         {
             if (watched is not null)
@@ -109,14 +110,22 @@ internal sealed class HostLoop
             }
             if (editing is not null)
             {
-                editing = EditFrame(editing, run) ? editing : null;
+                // The editor's frames count toward --frames too: a picture run ends on one of them.
+                var last = run.Frames + ++edited >= budget;
+                editing = EditFrame(editing, run, last) ? editing : null;
+                if (last)
+                {
+                    editing?.Finish();
+                    editing?.Dispose();
+                    return variant.ExitCode;
+                }
                 continue;
             }
-            if (run.Frames >= budget || variant.ShouldClose || run.World.QuitRequested)
+            if (run.Frames + edited >= budget || variant.ShouldClose || run.World.QuitRequested)
             {
                 return variant.ExitCode;
             }
-            if (run.Frame(budget, out var done) is { } stop)
+            if (run.Frame(budget - edited, out var done) is { } stop)
             {
                 return stop;
             }
@@ -204,9 +213,9 @@ internal sealed class HostLoop
     }
 
     /// <summary>One frame of the editor opened from the developer menu; false once it has been closed (or the window) and the run has the window back.</summary>
-    private bool EditFrame(EditorMode editing, HostSession run)
+    private bool EditFrame(EditorMode editing, HostSession run, bool last)
     {
-        if (!editing.Left && !variant.ShouldClose && editing.Frame(run.Frames, last: false) is null)
+        if (!editing.Left && !variant.ShouldClose && editing.Frame(run.Frames, last) is null)
         {
             return true;
         }

@@ -4,7 +4,7 @@ using Emberline.Engine;
 /// <summary>
 /// The editor's hands: the pointer presses, drags and wheels on the section (what lands on the
 /// panels is theirs); the keys and the pad move a cursor over the grid and press at it, and
-/// reach every tool and action (the keys' card lists them). Tab (or the pad's Y held) hands the
+/// reach every tool and action (the keys' card lists them). Tab (or the pad's Y) hands the
 /// arrows to the panels, whose focus they then move; Escape or B steps back out of what is open.
 /// </summary>
 internal sealed class EditorControls : Component
@@ -98,10 +98,6 @@ internal sealed class EditorControls : Component
         {
             a.Delete();
         }
-        if (input.GetButtonDown(PadButton.Y))
-        {
-            a.Undo();
-        }
         if (input.GetButtonDown(PadButton.LeftShoulder) || input.GetButtonDown(PadButton.RightShoulder))
         {
             a.CycleTool(input.GetButtonDown(PadButton.LeftShoulder) ? -1 : 1);
@@ -110,7 +106,7 @@ internal sealed class EditorControls : Component
         {
             cam!.ZoomBy(input.GetKeyDown(Key.Equal) ? 1f : -1f);
         }
-        if (input.GetKeyDown(Key.Tab))
+        if (input.GetKeyDown(Key.Tab) || input.GetButtonDown(PadButton.Y))
         {
             FocusPanels(!state!.PanelsFocused);
         }

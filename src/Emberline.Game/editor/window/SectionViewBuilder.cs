@@ -9,7 +9,7 @@ using Emberline.Engine;
 /// </summary>
 internal static class SectionViewBuilder
 {
-    private const float GridLineWidth = 0.035f;
+    private const float GridLineWidth = 0.06f;
     private const float PitDepth = 1.4f;
     private static readonly Color CheckerShade = new(0.9f, 0.93f, 0.88f);
 
