@@ -254,7 +254,7 @@ internal sealed class HostLoop
             bot.Pilot.deathsToSeek = options.Autopilot ? options.AutopilotDeaths : 0;
         }
         var report = bot is not null ? new AttemptReport(game!, bot, options.Levels ?? (variant.Headless ? DefaultAttempts : null)) : null;
-        var stage = options.Screen is { } screen && game is not null && !playback ? new ScreenStage(screen, game) : null;
+        var stage = options.Screen is { } screen && game is not null && !playback ? new ScreenStage(screen, game, options.Frames ?? 0) : null;
         var oil = options.PourOil && options.Frames is { } pictureFrame && game is not null && !playback ? new OilStage(game, pictureFrame) : null;
         // A playback's devices write where the game never looks; the window still learns its size and keys.
         var devices = playback ? new InputState() : world.Input;
@@ -290,7 +290,7 @@ internal sealed class HostLoop
             {
                 devices.EndFrame();
             }
-            stage?.Advance();
+            stage?.Advance(frames);
             oil?.Advance(frames);
             report?.AfterFrame();
             var done = report?.Done == true || hook?.Done == true;

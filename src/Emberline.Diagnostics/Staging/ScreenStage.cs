@@ -6,7 +6,7 @@ namespace Emberline.Diagnostics.Staging;
 /// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
-/// the settings opened from the main menu.
+/// the settings opened from the main menu; the shop and the milestones (<see cref="LooksStage"/>).
 /// </summary>
 public sealed class ScreenStage
 {
@@ -19,21 +19,29 @@ public sealed class ScreenStage
     public const string MenuFocus = "menu-focus";
     public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, .. LooksStage.Names];
 
     private readonly string screen;
     private readonly GameSurface game;
+    private readonly LooksStage? looks;
     private bool done;
 
-    public ScreenStage(string screen, GameSurface game)
+    /// <param name="pictureFrame">The frame the picture is taken at, for the screens that stage a moment just before it.</param>
+    public ScreenStage(string screen, GameSurface game, int pictureFrame = 0)
     {
         this.screen = screen;
         this.game = game;
+        looks = LooksStage.Names.Contains(screen) ? new LooksStage(screen, game, pictureFrame) : null;
     }
 
-    /// <summary>Call after every frame.</summary>
-    public void Advance()
+    /// <summary>Call after every frame with the frames played so far.</summary>
+    public void Advance(int frame = 0)
     {
+        if (looks is not null)
+        {
+            looks.Advance(frame);
+            return;
+        }
         if (done || screen == MainMenu)
         {
             return;

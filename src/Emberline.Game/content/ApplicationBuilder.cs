@@ -25,6 +25,11 @@ public static class ApplicationBuilder
         var app = appObject.AddComponent<AppController>();
         app.coreGame = core;
         app.savedDataController = serviceObjects.GetComponent<SavedDataController>();
+        app.skinCatalog = new SkinCatalog(GameSkins.Of(world).List);
+        appObject.AddComponent<Wardrobe>().app = app;
+        var milestones = appObject.AddComponent<MilestoneTracker>();
+        milestones.app = app;
+        milestones.ambianceCount = GameAmbiances.Of(world).Definition?.ambiances.Count ?? 1;
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
@@ -35,7 +40,8 @@ public static class ApplicationBuilder
 
         var coins = CoinsGroup(audio);
         var ui = GameUIBuilder.Build(world, app, parent,
-            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins });
+            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins },
+            audio.Effect(sounds.Purchase), audio.Effect(sounds.MilestoneReached));
         return new GameApplication
         {
             App = app,

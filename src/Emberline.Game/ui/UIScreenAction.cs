@@ -17,4 +17,8 @@ public enum UIScreenAction
     SetMusicVolume,
     SetEffectsVolume,
     WatchReplay,
+    OpenShop,
+    OpenMilestones,
+    Back,
+    BuyOrEquip,
 }

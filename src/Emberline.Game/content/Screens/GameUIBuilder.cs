@@ -5,9 +5,9 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// Builds the game's whole interface for a world: the canvas with the menus controller and the
-/// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Settings and the
-/// QuitConfirm popup, the HUD with its flying coins, and the localisation manager with the
-/// shipped locales. The tree is made as one template and copied into the scene.
+/// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Shop, Milestones,
+/// Settings and the QuitConfirm popup, the HUD with its flying coins, the milestones' toast, and
+/// the localisation manager with the shipped locales. The tree is made as one template and copied into the scene.
 /// </summary>
 public static class GameUIBuilder
 {
@@ -18,6 +18,8 @@ public static class GameUIBuilder
     public const string SettingsName = "Settings";
     public const string QuitConfirmName = "QuitConfirm";
     public const string QuitGameConfirmName = "QuitGameConfirm";
+    public const string ShopName = "Shop";
+    public const string MilestonesName = "Milestones";
 
     /// <summary>
     /// The interface for <paramref name="appController"/>. Sounds are optional (the coins pop
@@ -25,11 +27,11 @@ public static class GameUIBuilder
     /// application controller first runs.
     /// </summary>
     public static UIRootController Build(World world, AppController? appController, Transform? parent = null,
-        SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
+        SFX? collectCoinSound = null, SFX? coinArrivalSound = null, SFX? buySound = null, SFX? milestoneSound = null)
     {
         using var scope = world.Enter();
         BuildLocalization(world, parent);
-        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
+        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound, buySound, milestoneSound);
         var copy = GameObject.Instantiate(template, parent);
         copy.Name = "UI";
         return copy.GetComponent<UIRootController>()!;
@@ -53,7 +55,8 @@ public static class GameUIBuilder
     }
 
     /// <summary>The interface as a detached template, for <see cref="Build"/> and for tests that look at it.</summary>
-    public static GameObject BuildTemplate(World world, AppController? appController, SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
+    public static GameObject BuildTemplate(World world, AppController? appController, SFX? collectCoinSound = null, SFX? coinArrivalSound = null,
+        SFX? buySound = null, SFX? milestoneSound = null)
     {
         var root = world.Templates.Create("UI");
         var canvas = root.AddComponent<Canvas>();
@@ -76,6 +79,14 @@ public static class GameUIBuilder
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
+        var shop = ShopTemplate.Build(world, t, buySound);
+        shop.root = rootController;
+        shop.coins = hud.uiCoins;
+        var milestones = MilestonesTemplate.Build(world, t);
+        milestones.root = rootController;
+        main.root = rootController;
+        var toast = MilestonesTemplate.Toast(t, milestoneSound);
+        toast.root = rootController;
 
         // Draw order: the flying coins, the screens, the HUD over them, then the settings card and
         // the popups on top. The coins fly under the counter row and the progress bar, never over them.
@@ -84,11 +95,12 @@ public static class GameUIBuilder
             flyingCoins.SetParent(t, worldPositionStays: false);
             flyingCoins.SetAsLastSibling();
         }
-        foreach (var menu in new UIMenuBase[] { main, core, over, victory })
+        foreach (var menu in new UIMenuBase[] { main, core, over, victory, shop, milestones })
         {
             menu.Transform.SetAsLastSibling();
         }
         hud.Transform.SetAsLastSibling();
+        toast.Transform.SetAsLastSibling();
         settings.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         quitGame.Transform.SetAsLastSibling();
@@ -100,6 +112,8 @@ public static class GameUIBuilder
         rootController.gameOver = over;
         rootController.victory = victory;
         rootController.hud = hud;
+        rootController.shop = shop;
+        rootController.milestones = milestones;
         return root;
     }
 }

@@ -52,6 +52,7 @@ public sealed class GameLook
         BeaconBeam = new Material("Beacon Beam", ShadingKind.ParticleAdditive);
         BeaconBeam.Color = FireYellow.WithAlpha(0.3f);
         BeaconBeam.SetColor(Material.TintColorProperty, FireYellow.WithAlpha(0.3f));
+        Sparkle = new Material("Sparkle", ShadingKind.ParticleAlpha) { Color = Color.White };
         Oil = Lit("Oil", OilViolet);
         Oil.SetFloat("_Glossiness", 0.9f);
     }
@@ -69,6 +70,9 @@ public sealed class GameLook
     public Material Oil { get; }
     public Material BeaconGlow { get; }
     public Material BeaconBeam { get; }
+
+    /// <summary>The runner's trail sparkle: blended, never added, so it stays apart from fire.</summary>
+    public Material Sparkle { get; }
 
     /// <summary>What lies beyond the slab: water, sand, ice or bog, as the ambiance colours it.</summary>
     public Material Beyond { get; }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Emberline.Engine;
+using VEK.GameToolkit;
+using static UIParts;
+
+/// <summary>
+/// The milestones screen's layout: a dark page over the field with the title and the count
+/// reached, the scrolling list of milestones, and Back at the bottom.
+/// </summary>
+public static class MilestonesTemplate
+{
+    public static readonly Color Page = new(0.12f, 0.08f, 0.19f);
+    public static readonly Color OpenRow = new(0.22f, 0.16f, 0.3f);
+    public static readonly Color ReachedRow = new(0.36f, 0.27f, 0.16f);
+
+    public const float ListTop = -470f;
+    public const float ListBottom = 360f;
+    public const float ListWidth = 980f;
+
+    public static UIMilestones Build(World world, Transform parent)
+    {
+        var menu = Screen<UIMilestones>(GameUIBuilder.MilestonesName, parent);
+        var t = menu.Transform;
+        Panel(Stretch("Page", t), Page, ImageShape.Rectangle, 0f).GameObject.AddComponent<UIInputBlocker>();
+        Label("Title", t, Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), "MILESTONES", UIPalette.TitleSize * 0.8f, UIPalette.Gold);
+        menu.summary = Label("Summary", t, Top, new Vector2(0f, -330f), new Vector2(1000f, 90f), null, UIPalette.LabelSize, UIPalette.White)
+            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var height = 1920f + ListTop - ListBottom;
+        var viewObject = Node("List", t, Top, new Vector2(0f, ListTop), new Vector2(ListWidth, height));
+        viewObject.AddComponent<UINonDrawingGraphic>();
+        viewObject.AddComponent<RectMask>();
+        var scroll = viewObject.AddComponent<ScrollView>();
+        var content = new GameObject("Milestones", viewObject.Transform).AddComponent<RectTransform>();
+        content.Set(Top, Top, Top, Vector2.Zero, new Vector2(ListWidth, 0f));
+        scroll.Viewport = viewObject.GetComponent<RectTransform>();
+        scroll.Content = content;
+        menu.list = content;
+        menu.view = scroll.Viewport;
+        menu.rowTemplate = Row(world, menu.rowHeight);
+        var back = Button("Back", t, Bottom, new Vector2(0f, 140f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
+        back.FocusFirst = true;
+        return menu;
+    }
+
+    /// <summary>A row: title at the left, count at the right, a thin bar along its foot, and a line for a milestone's look.</summary>
+    private static UIMilestoneRow Row(World world, float rowHeight)
+    {
+        var go = world.Templates.Create("Row");
+        go.AddComponent<RectTransform>().Set(Top, Top, Top, Vector2.Zero, new Vector2(ListWidth, rowHeight - 16f));
+        go.AddComponent<UINonDrawingGraphic>();
+        // Not pressed: a button only so that the keys' focus walks the list and scrolls it.
+        go.AddComponent<Button>();
+        var row = go.AddComponent<UIMilestoneRow>();
+        var face = Stretch("Face", go.Transform);
+        row.face = face;
+        row.background = Panel(face, OpenRow, ImageShape.RoundedRectangle, 30f);
+        row.background.RaycastTarget = false;
+        var bar = Panel(Node("Bar", face.Transform, Bottom, new Vector2(0f, 10f), new Vector2(ListWidth - 60f, 14f)), UIPalette.Teal, ImageShape.RoundedRectangle, 7f);
+        bar.RaycastTarget = false;
+        bar.FillMethod = ImageFillMethod.Horizontal;
+        row.bar = bar;
+        var title = Label("Title", face.Transform, Left, new Vector2(30f, 12f), new Vector2(720f, 80f), null, UIPalette.SmallSize * 1.2f, UIPalette.White);
+        title.Alignment = TextAlignment.MiddleLeft;
+        row.title = title.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var reward = Label("Reward", face.Transform, Left, new Vector2(30f, -38f), new Vector2(720f, 50f), null, UIPalette.SmallSize * 0.8f, UIPalette.Gold);
+        reward.Alignment = TextAlignment.MiddleLeft;
+        row.reward = reward.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var count = Label("Count", face.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 8f), new Vector2(220f, 80f), null, UIPalette.SmallSize * 1.2f, UIPalette.Gold);
+        count.Alignment = TextAlignment.MiddleRight;
+        row.count = count.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        return row;
+    }
+
+    /// <summary>The toast of a milestone reached: a dark card with a gold heading and the milestone's title.</summary>
+    public static UIMilestoneToast Toast(Transform parent, SFX? sound)
+    {
+        var layer = Stretch("Milestone Toast", parent);
+        var toast = layer.AddComponent<UIMilestoneToast>();
+        toast.sound = sound;
+        var card = Node("Card", layer.Transform, Top, new Vector2(0f, toast.overScreenTop), new Vector2(900f, 190f));
+        Panel(card, UIPalette.Ink, ImageShape.RoundedRectangle, 50f).RaycastTarget = false;
+        toast.group = card.AddComponent<CanvasGroup>();
+        toast.group.BlocksRaycasts = false;
+        toast.card = card.GetComponent<RectTransform>();
+        Label("Heading", card.Transform, Top, new Vector2(0f, -18f), new Vector2(840f, 60f), UIMilestoneToast.HeadingKey, UIPalette.SmallSize, UIPalette.Gold);
+        toast.title = Label("Title", card.Transform, Bottom, new Vector2(0f, 22f), new Vector2(840f, 90f), null, UIPalette.LabelSize, UIPalette.White)
+            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        return toast;
+    }
+}
