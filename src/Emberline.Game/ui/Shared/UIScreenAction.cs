@@ -17,6 +17,8 @@ public enum UIScreenAction
     SetMusicVolume,
     SetEffectsVolume,
     WatchReplay,
+    Resume,
+    Leave,
     OpenShop,
     OpenMilestones,
     Back,

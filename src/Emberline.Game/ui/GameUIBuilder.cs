@@ -6,8 +6,9 @@ using VEK.GameToolkit.UI;
 /// <summary>
 /// Builds the game's whole interface for a world: the canvas with the menus controller and the
 /// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Shop, Milestones,
-/// Settings and the QuitConfirm popup, the HUD with its flying coins, the milestones' toast, and
-/// the localisation manager with the shipped locales. The tree is made as one template and copied into the scene.
+/// Settings, the Pause and the QuitConfirm popup, the HUD with its flying coins, the milestones'
+/// toast, and the localisation manager with the shipped locales. The tree is made as one
+/// template and copied into the scene.
 /// </summary>
 public static class GameUIBuilder
 {
@@ -75,7 +76,9 @@ public static class GameUIBuilder
         var main = MainMenuTemplate.Build(t);
         main.settings = settings;
         main.quitGameConfirmPopup = quitGame;
+        var pause = PauseTemplate.Build(t, settings, quit);
         var core = CoreGameTemplate.Build(world, t, quit);
+        core.pause = pause;
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
@@ -88,8 +91,8 @@ public static class GameUIBuilder
         var toast = MilestonesTemplate.Toast(t, milestoneSound);
         toast.root = rootController;
 
-        // Draw order: the flying coins, the screens, the HUD over them, then the settings card and
-        // the popups on top. The coins fly under the counter row and the progress bar, never over them.
+        // Draw order: the flying coins, the screens, the HUD over them, then the pause, the settings
+        // card (opened from the main menu or the pause) and the popups on top. The coins fly under the counter row and the progress bar, never over them.
         if (hud.uiCoins?.poppingCont is { } flyingCoins)
         {
             flyingCoins.SetParent(t, worldPositionStays: false);
@@ -101,6 +104,7 @@ public static class GameUIBuilder
         }
         hud.Transform.SetAsLastSibling();
         toast.Transform.SetAsLastSibling();
+        pause.Transform.SetAsLastSibling();
         settings.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         quitGame.Transform.SetAsLastSibling();
