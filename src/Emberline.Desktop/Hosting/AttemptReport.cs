@@ -81,7 +81,7 @@ internal sealed class AttemptReport
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}, looks owned {game.SavedLooksOwned}, milestones {game.MilestonesReached}"));
     }
 
     /// <summary>The middle of the won attempts' lengths (the mean of the middle two for an even count); 0 without a win.</summary>
