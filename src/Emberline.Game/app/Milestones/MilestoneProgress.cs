@@ -113,7 +113,7 @@ public sealed class MilestoneProgress
             {
                 log.Warning($"The milestone counts in the preferences are damaged at \"{entry}\"; they count again from nothing.");
                 counts.Clear();
-                return;
+                break;
             }
             counts[entry[..cut]] = n;
         }

@@ -37,8 +37,7 @@ public static class MilestonesTemplate
         menu.list = content;
         menu.view = scroll.Viewport;
         menu.rowTemplate = Row(world, menu.rowHeight);
-        var back = Button("Back", t, Bottom, new Vector2(0f, 140f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
-        back.FocusFirst = true;
+        Button("Back", t, Bottom, new Vector2(0f, 140f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
         return menu;
     }
 

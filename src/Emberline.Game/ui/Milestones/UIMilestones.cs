@@ -75,6 +75,8 @@ public class UIMilestones : UIMenu
             row.Name = "Milestone " + milestones[i].Id;
             row.milestoneId = milestones[i].Id;
             row.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0f, -i * rowHeight);
+            // The keys start at the top of the list; the back key leaves.
+            row.GetComponent<Button>()!.FocusFirst = i == 0;
             rows.Add(row);
         }
         list.SizeDelta = new System.Numerics.Vector2(list.SizeDelta.X, milestones.Count * rowHeight);

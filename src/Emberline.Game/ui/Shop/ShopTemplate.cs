@@ -36,7 +36,6 @@ public static class ShopTemplate
         stage.gridView = Grid(world, t, menu);
         Button("Back", t, Bottom, new Vector2(-330f, 140f), new Vector2(340f, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
         var action = Button("Action", t, Bottom, new Vector2(190f, 140f), new Vector2(600f, UIPalette.ButtonHeight), null, UIPalette.Ember, menu, UIScreenAction.BuyOrEquip);
-        action.FocusFirst = true;
         menu.action = action;
         var face = action.Transform.Find("Face")!;
         menu.actionFace = face.GetComponent<Image>();

@@ -121,6 +121,14 @@ public class UIShop : UIMenu
             return;
         }
         SelectedId = skinId;
+        // The keys' first press shows the focus on the selected look.
+        foreach (var tile in tiles)
+        {
+            if (tile.button is { } button)
+            {
+                button.FocusFirst = tile.skinId == skinId;
+            }
+        }
         if (Wardrobe.Instance is { } wardrobe && wardrobe.Exists())
         {
             stage?.ShowPreview(wardrobe.Template(skinId));
