@@ -21,8 +21,11 @@ public sealed class LooksStage
     /// <summary>Frames between the tap on Buy and the picture: the coins are halfway to the look.</summary>
     public const int PurchaseFramesBeforePicture = 14;
 
-    /// <summary>Frames between the toast's start and the picture: it has dropped in and rests.</summary>
-    public const int ToastFramesBeforePicture = 30;
+    /// <summary>
+    /// Frames between the toast's start and the picture: it has dropped in and rests, and it is up
+    /// through the frames the window's figures count (from frame 120 of a 200-frame picture).
+    /// </summary>
+    public const int ToastFramesBeforePicture = 75;
 
     private readonly string screen;
     private readonly GameSurface game;

@@ -121,9 +121,9 @@ public sealed class MilestonesTests
         Assert.Same(screen, scene.UI.CurrentScreen);
         Assert.Equal(Tracker.Milestones.Count, screen.Rows.Count);
         Assert.Equal("3 of 16 reached", screen.summary!.text);
-        var bonfire = screen.Rows.Single(r => r.milestoneId == "bonfire");
-        Assert.Equal(("Burn 250 enemies", "57/250"), (bonfire.title!.text, bonfire.count!.text));
-        Assert.Equal("Gives the look Comet", screen.Rows.Single(r => r.milestoneId == MilestoneBook.WorldTourId).reward!.text);
+        var bonfire = screen.Rows.Single(r => r.milestoneId == "bonfire").line!.GetComponent<Text>()!.PlainValue;
+        Assert.Equal("Burn 250 enemies   57/250", bonfire);
+        Assert.EndsWith("\nGives the look Comet", screen.Rows.Single(r => r.milestoneId == MilestoneBook.WorldTourId).line!.GetComponent<Text>()!.PlainValue, StringComparison.Ordinal);
         // Rows out of the window draw nothing.
         Assert.Contains(screen.Rows, r => !r.face!.ActiveSelf);
 

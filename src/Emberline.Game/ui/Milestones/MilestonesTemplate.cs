@@ -17,6 +17,9 @@ public static class MilestonesTemplate
     public const float ListBottom = 360f;
     public const float ListWidth = 980f;
 
+    /// <summary>The size of a row's line for a milestone's look.</summary>
+    public const int RewardSize = 36;
+
     public static UIMilestones Build(World world, Transform parent)
     {
         var menu = Screen<UIMilestones>(GameUIBuilder.MilestonesName, parent);
@@ -41,7 +44,7 @@ public static class MilestonesTemplate
         return menu;
     }
 
-    /// <summary>A row: title at the left, count at the right, a thin bar along its foot, and a line for a milestone's look.</summary>
+    /// <summary>A row: its line of text, and a thin bar along its foot.</summary>
     private static UIMilestoneRow Row(World world, float rowHeight)
     {
         var go = world.Templates.Create("Row");
@@ -58,15 +61,10 @@ public static class MilestonesTemplate
         bar.RaycastTarget = false;
         bar.FillMethod = ImageFillMethod.Horizontal;
         row.bar = bar;
-        var title = Label("Title", face.Transform, Left, new Vector2(30f, 12f), new Vector2(720f, 80f), null, UIPalette.SmallSize * 1.2f, UIPalette.White);
-        title.Alignment = TextAlignment.MiddleLeft;
-        row.title = title.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        var reward = Label("Reward", face.Transform, Left, new Vector2(30f, -38f), new Vector2(720f, 50f), null, UIPalette.SmallSize * 0.8f, UIPalette.Gold);
-        reward.Alignment = TextAlignment.MiddleLeft;
-        row.reward = reward.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        var count = Label("Count", face.Transform, new Vector2(1f, 0.5f), new Vector2(-30f, 8f), new Vector2(220f, 80f), null, UIPalette.SmallSize * 1.2f, UIPalette.Gold);
-        count.Alignment = TextAlignment.MiddleRight;
-        row.count = count.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var line = Label("Line", face.Transform, Left, new Vector2(30f, 8f), new Vector2(ListWidth - 60f, rowHeight - 50f), null, UIPalette.SmallSize * 1.2f, UIPalette.White);
+        line.Alignment = TextAlignment.MiddleLeft;
+        line.RichText = true;
+        row.line = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return row;
     }
 
@@ -76,13 +74,13 @@ public static class MilestonesTemplate
         var layer = Stretch("Milestone Toast", parent);
         var toast = layer.AddComponent<UIMilestoneToast>();
         toast.sound = sound;
-        var card = Node("Card", layer.Transform, Top, new Vector2(0f, toast.overScreenTop), new Vector2(900f, 190f));
+        var card = Node("Card", layer.Transform, Top, new Vector2(0f, toast.overScreenTop), new Vector2(900f, 150f));
         Panel(card, UIPalette.Ink, ImageShape.RoundedRectangle, 50f).RaycastTarget = false;
         toast.group = card.AddComponent<CanvasGroup>();
         toast.group.BlocksRaycasts = false;
         toast.card = card.GetComponent<RectTransform>();
-        Label("Heading", card.Transform, Top, new Vector2(0f, -18f), new Vector2(840f, 60f), UIMilestoneToast.HeadingKey, UIPalette.SmallSize, UIPalette.Gold);
-        toast.title = Label("Title", card.Transform, Bottom, new Vector2(0f, 22f), new Vector2(840f, 90f), null, UIPalette.LabelSize, UIPalette.White)
+        Label("Heading", card.Transform, Top, new Vector2(0f, -10f), new Vector2(840f, 50f), UIMilestoneToast.HeadingKey, UIPalette.SmallSize * 0.9f, UIPalette.Gold);
+        toast.title = Label("Title", card.Transform, Bottom, new Vector2(0f, 12f), new Vector2(840f, 80f), null, UIPalette.LabelSize * 0.85f, UIPalette.White)
             .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return toast;
     }

@@ -2,15 +2,15 @@ using Emberline.Engine;
 using VEK.GameToolkit.Localization;
 
 /// <summary>
-/// One milestone on the milestones screen: its title, its count out of its target, a bar that
-/// fills toward it (gold once reached) and, for a milestone that gives a look, the look's name.
-/// The row takes the keys' focus, so the list scrolls under the arrows too.
+/// One milestone on the milestones screen: one line of text with its title and, in gold, its count
+/// out of its target (under it, for a milestone that gives a look, the look's name), on a panel
+/// with a bar that fills toward the target (gold once reached). One text a row keeps a long list
+/// cheap to draw. The row takes the keys' focus, so the list scrolls under the arrows too.
 /// </summary>
 public sealed class UIMilestoneRow : Component
 {
-    public TextWrapper? title;
-    public TextWrapper? count;
-    public TextWrapper? reward;
+    /// <summary>Rich text: the title, the count, and the reward's line.</summary>
+    public TextWrapper? line;
     public Image? background;
     public Image? bar;
 
@@ -19,20 +19,15 @@ public sealed class UIMilestoneRow : Component
 
     public string milestoneId = "";
 
+    /// <summary>The count as the row writes it after the title.</summary>
+    public static string Count(long done, long target) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{done}/{target}");
+
     public void Show(string titleText, long done, long target, bool reached, string? rewardText)
     {
-        if (title.IsLive())
+        if (line.IsLive())
         {
-            title.text = titleText;
-        }
-        if (count.IsLive())
-        {
-            count.text = $"{done}/{target}";
-        }
-        if (reward.IsLive())
-        {
-            reward.text = rewardText ?? "";
-            reward.GameObject.SetActive(rewardText is not null);
+            var reward = rewardText is null ? "" : $"\n<size={MilestonesTemplate.RewardSize}><color=#FFCC2E>{rewardText}</color></size>";
+            line.text = $"{titleText}   <color=#FFCC2E>{Count(done, target)}</color>{reward}";
         }
         if (bar.IsLive())
         {

@@ -6,8 +6,9 @@ using VEK.GameToolkit.Localization;
 /// <summary>
 /// The toast of a milestone reached: a card with the milestone's title that drops in, stays a
 /// moment and fades, with a short fanfare, over whichever screen is up and clear of its texts: in
-/// play above the beacons' line at the foot of the screen (behind the runner, not ahead of it),
-/// over the shop under its title, over the other screens in the band their buttons leave free.
+/// play between the runner and the first level's hint (behind the runner, not ahead of it),
+/// over the shop under its title, over the other screens in the band their buttons leave free; the
+/// milestones screen, text from top to bottom, hides it. It follows a change of screen at once.
 /// Milestones reached together follow one another. It runs on real time, so a paused game still
 /// shows it to its end.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class UIMilestoneToast : Component
     public UIRootController? root;
 
     /// <summary>Where the card rests (its top, from the top of the canvas) in play, over the shop, and over any other screen.</summary>
-    public float inPlayTop = -1250f;
+    public float inPlayTop = -1270f;
     public float overShopTop = -250f;
     public float overScreenTop = -980f;
     public TextWrapper? title;
@@ -37,7 +38,6 @@ public sealed class UIMilestoneToast : Component
     private readonly Queue<Milestone> waiting = new();
     private MilestoneTracker? tracker;
     private Routine? showing;
-    private float restingTop;
 
     /// <summary>Toasts shown since the game started.</summary>
     public int Shown { get; private set; }
@@ -78,12 +78,6 @@ public sealed class UIMilestoneToast : Component
         {
             Current = milestone;
             Shown++;
-            restingTop = root?.CurrentScreen switch
-            {
-                UICoreGame => inPlayTop,
-                UIShop => overShopTop,
-                _ => overScreenTop,
-            };
             if (title.IsLive() && LocalizationManager.Instance is { } words)
             {
                 title.text = words.LocalizeFormat(milestone.TitleKey, milestone.Target);
@@ -94,11 +88,14 @@ public sealed class UIMilestoneToast : Component
                 Place(t / fadeSeconds);
                 yield return null;
             }
-            Place(1f);
-            yield return new WaitForSecondsRealtime(holdSeconds);
+            for (var t = 0f; t < holdSeconds; t += Time.UnscaledDeltaTime)
+            {
+                Place(1f);
+                yield return null;
+            }
             for (var t = fadeSeconds; t > 0f; t -= Time.UnscaledDeltaTime)
             {
-                SetAlpha(t / fadeSeconds);
+                Place(t / fadeSeconds, dropping: false);
                 yield return null;
             }
             SetAlpha(0f);
@@ -107,12 +104,20 @@ public sealed class UIMilestoneToast : Component
         showing = null;
     }
 
-    private void Place(float shown)
+    /// <summary>Shows the card <paramref name="shown"/> of the way in, where the screen up now leaves room; the milestones screen, all text, hides it.</summary>
+    private void Place(float shown, bool dropping = true)
     {
-        SetAlpha(shown);
-        if (card.IsLive())
+        float? top = root?.CurrentScreen switch
         {
-            card.AnchoredPosition = new System.Numerics.Vector2(card.AnchoredPosition.X, restingTop + drop * (1f - shown));
+            UICoreGame => inPlayTop,
+            UIShop => overShopTop,
+            UIMilestones => null,
+            _ => overScreenTop,
+        };
+        SetAlpha(top is null ? 0f : shown);
+        if (card.IsLive() && top is { } resting)
+        {
+            card.AnchoredPosition = new System.Numerics.Vector2(card.AnchoredPosition.X, resting + (dropping ? drop * (1f - shown) : 0f));
         }
     }
 
