@@ -18,8 +18,11 @@ public sealed class LooksStage
 
     public static readonly string[] Names = [Shop, ShopPurchase, Milestones, MilestoneToast];
 
+    /// <summary>Frames between the selection and the picture: the preview has turned a little from full face.</summary>
+    public const int SelectFramesBeforePicture = 40;
+
     /// <summary>Frames between the tap on Buy and the picture: the coins are halfway to the look.</summary>
-    public const int PurchaseFramesBeforePicture = 14;
+    public const int PurchaseFramesBeforePicture = 22;
 
     /// <summary>
     /// Frames between the toast's start and the picture: it has dropped in and rests, and it is up
@@ -31,6 +34,7 @@ public sealed class LooksStage
     private readonly GameSurface game;
     private readonly int pictureFrame;
     private bool opened;
+    private bool selected;
     private bool done;
 
     public LooksStage(string screen, GameSurface game, int pictureFrame)
@@ -72,11 +76,19 @@ public sealed class LooksStage
                 return;
             }
             ui.ShowShop();
-            if (ui.shop is { } shop && Cheapest(shop) is { } look)
+            return;
+        }
+        if (!selected)
+        {
+            if (frame >= pictureFrame - SelectFramesBeforePicture)
             {
-                shop.Select(look.Id);
+                selected = true;
+                if (ui.shop is { } shop && Cheapest(shop) is { } look)
+                {
+                    shop.Select(look.Id);
+                }
+                done = screen == Shop;
             }
-            done = screen == Shop;
             return;
         }
         if (frame >= pictureFrame - PurchaseFramesBeforePicture && ui.shop?.action is { } buy)

@@ -4,7 +4,8 @@ using VEK.GameToolkit;
 /// <summary>
 /// Adds the application layer to a game scene under construction: the sound rig, the services
 /// (saved data, settings, cohorts and features, the publisher facade, rating, analytics), the
-/// application controller, its sound cues and the interface. Call it while the scene's root is
+/// application controller with the runner's looks, its wardrobe and its milestones, its sound
+/// cues and the interface. Call it while the scene's root is
 /// still inactive: everything then wakes together, and the application controller's first
 /// warm-up comes after every object exists.
 /// </summary>

@@ -1,5 +1,6 @@
 using Emberline.Engine;
 using Emberline.Game.Tests.App;
+using Emberline.Game.Tests.UI;
 
 namespace Emberline.Game.Tests.Looks;
 
@@ -11,27 +12,11 @@ public sealed class ShopScreenTests
 {
     private const string Rich = """{"inventory":{"keys":[{"type":0,"id":""}],"values":[100]},"vibrationEnabled":true,"audioEnabled":false}""";
 
-    public static TheoryData<string> Devices => new() { "keys", "pad" };
+    public static TheoryData<string> Devices => MenuDevices.Both;
 
     private static void Press(AppScene scene, string device, string what)
     {
-        var input = scene.World.Input;
-        if (device == "keys")
-        {
-            input.TapKey(what switch { "up" => Key.Up, "down" => Key.Down, "left" => Key.Left, "right" => Key.Right, "enter" => Key.Enter, _ => Key.Escape });
-        }
-        else
-        {
-            input.TapButton(what switch
-            {
-                "up" => PadButton.DPadUp,
-                "down" => PadButton.DPadDown,
-                "left" => PadButton.DPadLeft,
-                "right" => PadButton.DPadRight,
-                "enter" => PadButton.A,
-                _ => PadButton.B,
-            });
-        }
+        MenuDevices.Tap(scene.World.Input, device, what);
         scene.Frames(20);
     }
 

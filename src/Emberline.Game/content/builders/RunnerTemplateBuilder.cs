@@ -63,9 +63,9 @@ internal static class RunnerTemplateBuilder
         fx.PlayOnAwake = true;
         fx.Looping = true;
         fx.RateOverTime = 0f;
-        fx.StartLifetime = 0.55f;
-        fx.StartSpeed = 0.35f;
-        fx.StartSize = 0.2f;
+        fx.StartLifetime = 0.6f;
+        fx.StartSpeed = 0.45f;
+        fx.StartSize = 0.3f;
         fx.GravityModifier = -0.05f;
         fx.MaxParticles = 48;
         fx.Material = look.Sparkle;
@@ -73,9 +73,9 @@ internal static class RunnerTemplateBuilder
         fx.ColorOverLifetime = new Gradient
         {
             ColorKeys = [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
-            AlphaKeys = [new GradientAlphaKey(0.95f, 0f), new GradientAlphaKey(0.8f, 0.5f), new GradientAlphaKey(0f, 1f)],
+            AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.9f, 0.6f), new GradientAlphaKey(0f, 1f)],
         };
-        fx.SizeOverLifetime = new Curve(new CurveKey(0f, 1f, 0f, 0f), new CurveKey(1f, 0.35f, 0f, 0f));
+        fx.SizeOverLifetime = new Curve(new CurveKey(0f, 1f, 0f, 0f), new CurveKey(1f, 0.5f, 0f, 0f));
         var sparkle = root.AddComponent<TrailSparkle>();
         sparkle.particles = fx;
         return sparkle;

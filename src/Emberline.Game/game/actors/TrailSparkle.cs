@@ -13,7 +13,10 @@ public sealed class TrailSparkle : Component
     public ParticleSystem? particles;
 
     /// <summary>Ground covered between two spots, in world units.</summary>
-    public float spacing = 0.35f;
+    public float spacing = 0.25f;
+
+    private const float SideOffset = 0.42f;
+    private static readonly Vector3 Rise = new(0f, 0.45f, 0f);
 
     public Color color = Color.White;
 
@@ -44,9 +47,10 @@ public sealed class TrailSparkle : Component
         }
         last = at;
         emitted++;
-        // A spot to either side of the path in turn, a little off the ground.
-        var side = Vector3.Normalize(new Vector3(step.Z, 0f, -step.X)) * ((emitted & 1) == 0 ? 0.16f : -0.16f);
-        var lift = 0.12f + 0.1f * ((emitted * 7) % 3);
-        particles.Emit(new ParticleEmitParams { Position = at + side + new Vector3(0f, lift, 0f), StartColor = color }, 1);
+        // A spot to either side of the body in turn, clear of the trail's fire under it, at one of
+        // three heights, drifting up.
+        var side = Vector3.Normalize(new Vector3(step.Z, 0f, -step.X)) * ((emitted & 1) == 0 ? SideOffset : -SideOffset);
+        var lift = 0.35f + 0.25f * (emitted % 3);
+        particles.Emit(new ParticleEmitParams { Position = at + side + new Vector3(0f, lift, 0f), Velocity = Rise, StartColor = color }, 1);
     }
 }
