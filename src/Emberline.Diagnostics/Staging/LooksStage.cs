@@ -1,13 +1,12 @@
-using Emberline.Engine;
-
 namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
 /// Brings the window to the shop and the milestones for a picture, as a player's taps would: the
-/// shop opened from the main menu with the cheapest look not yet owned selected; the same look
-/// being bought a moment before the picture (its coins on their way from the counter); the
-/// milestones screen; and, in play, the toast of the first milestone coming down a moment before
-/// the picture (shown as it would be, without counting the milestone as reached).
+/// shop opened from the main menu with the cheapest look not yet owned selected a moment before
+/// the picture (its preview has turned a little from full face); the same look bought shortly
+/// before the picture (its coins on their way from the counter); the milestones screen; and, in
+/// play, the toast of the first milestone come down before the picture (shown as it would be,
+/// without counting the milestone as reached).
 /// </summary>
 public sealed class LooksStage
 {
@@ -32,73 +31,46 @@ public sealed class LooksStage
 
     private readonly string screen;
     private readonly GameSurface game;
+    private readonly GameStaging staging;
     private readonly int pictureFrame;
-    private bool opened;
-    private bool selected;
-    private bool done;
+    private int step;
 
     public LooksStage(string screen, GameSurface game, int pictureFrame)
     {
         this.screen = screen;
         this.game = game;
+        staging = game.Staging;
         this.pictureFrame = pictureFrame;
     }
 
     /// <summary>Call after every frame with the frames played so far.</summary>
     public void Advance(int frame)
     {
-        var ui = game.Application.UI;
-        if (done || ui.CurrentScreen is null)
+        switch (screen, step)
         {
-            return;
-        }
-        if (screen == MilestoneToast)
-        {
-            if (game.StartLevel() || frame < pictureFrame - ToastFramesBeforePicture)
-            {
-                return;
-            }
-            var toast = game.World.Scene.FindFirst<UIMilestoneToast>(includeInactive: true);
-            if (MilestoneTracker.Instance is { Milestones: [var first, ..] } && toast is not null)
-            {
-                toast.Enqueue(first);
-            }
-            done = true;
-            return;
-        }
-        if (!opened)
-        {
-            opened = true;
-            if (screen == Milestones)
-            {
-                ui.ShowMilestones();
-                done = true;
-                return;
-            }
-            ui.ShowShop();
-            return;
-        }
-        if (!selected)
-        {
-            if (frame >= pictureFrame - SelectFramesBeforePicture)
-            {
-                selected = true;
-                if (ui.shop is { } shop && Cheapest(shop) is { } look)
-                {
-                    shop.Select(look.Id);
-                }
-                done = screen == Shop;
-            }
-            return;
-        }
-        if (frame >= pictureFrame - PurchaseFramesBeforePicture && ui.shop?.action is { } buy)
-        {
-            buy.Press();
-            done = true;
+            case (MilestoneToast, 0):
+                step += game.StartLevel() ? 1 : 0;
+                break;
+            case (MilestoneToast, 1) when frame >= pictureFrame - ToastFramesBeforePicture:
+                staging.ShowMilestoneToast();
+                step++;
+                break;
+            case (Milestones, 0):
+                staging.ShowMilestones();
+                step++;
+                break;
+            case (Shop or ShopPurchase, 0):
+                staging.ShowShop();
+                step++;
+                break;
+            case (Shop or ShopPurchase, 1) when frame >= pictureFrame - SelectFramesBeforePicture:
+                staging.SelectCheapestLook();
+                step++;
+                break;
+            case (ShopPurchase, 2) when frame >= pictureFrame - PurchaseFramesBeforePicture:
+                staging.PressShopAction();
+                step++;
+                break;
         }
     }
-
-    /// <summary>The cheapest look for sale the player does not own.</summary>
-    private SkinContent? Cheapest(UIShop shop) =>
-        shop.appController is { } app ? app.skinCatalog.CheapestNotOwned(app.OwnsSkin) : null;
 }

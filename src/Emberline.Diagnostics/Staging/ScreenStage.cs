@@ -1,3 +1,5 @@
+using Emberline.Engine;
+
 namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Emberline.Diagnostics.Staging;
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
 /// the settings opened from the main menu; the shop and the milestones (<see cref="LooksStage"/>).
+/// It asks the game's staging to bring each screen up.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -23,14 +26,20 @@ public sealed class ScreenStage
 
     private readonly string screen;
     private readonly GameSurface game;
+    private readonly InputState input;
     private readonly LooksStage? looks;
     private bool done;
 
-    /// <param name="pictureFrame">The frame the picture is taken at, for the screens that stage a moment just before it.</param>
-    public ScreenStage(string screen, GameSurface game, int pictureFrame = 0)
+    /// <summary>
+    /// The stage of <paramref name="screen"/> in <paramref name="game"/>; its key taps go into
+    /// <paramref name="input"/>. <paramref name="pictureFrame"/> is the frame the picture is taken
+    /// at, for the screens that stage a moment just before it.
+    /// </summary>
+    public ScreenStage(string screen, GameSurface game, InputState input, int pictureFrame = 0)
     {
         this.screen = screen;
         this.game = game;
+        this.input = input;
         looks = LooksStage.Names.Contains(screen) ? new LooksStage(screen, game, pictureFrame) : null;
     }
 
@@ -51,15 +60,10 @@ public sealed class ScreenStage
             StageMainMenu();
             return;
         }
-        var core = game.Game.Core;
-        if (screen == FakeVideo && core.GameStateMachine.CurrentState == core.GS_GAME_OVER)
+        // The revive is offered once the interstitial is over; taking it plays the video.
+        if (screen == FakeVideo && game.Staging.ShowReviveVideo())
         {
-            // The revive is offered once the interstitial is over; taking it plays the video.
-            if (game.Application.UI.gameOver is { respawnCont.ActiveSelf: true } over)
-            {
-                over.Revive();
-                done = true;
-            }
+            done = true;
             return;
         }
         if (game.StartLevel() || !game.IsPlaying)
@@ -67,13 +71,9 @@ public sealed class ScreenStage
             return;
         }
         // The attempt just started ends at once, the way its end screen comes up in play.
-        if (screen is GameOver or FakeVideo)
+        if (screen is GameOver or FakeVideo or Victory)
         {
-            core.GameOver();
-        }
-        else if (screen == Victory)
-        {
-            core.Win();
+            game.Staging.ShowEndScreen(won: screen == Victory);
         }
         // The fake video waits for the game-over screen's offer (above).
         done = screen != FakeVideo;
@@ -83,17 +83,15 @@ public sealed class ScreenStage
     {
         if (screen == MenuFocus)
         {
-            game.World.Input.TapKey(Emberline.Engine.Key.Down);
+            input.TapKey(Key.Down);
         }
         else if (screen == Settings)
         {
-            // As the gear button would, once the main menu is up.
-            game.Application.UI.mainMenu?.OpenSettings();
+            game.Staging.ShowSettings();
         }
-        else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
+        else
         {
-            opener.SetEnabled(true);
-            game.Application.UI.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
+            game.Staging.ShowDeveloperMenu();
         }
         done = true;
     }

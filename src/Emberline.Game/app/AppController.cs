@@ -38,9 +38,6 @@ public class AppController : Component
     /// <summary>A look was bought in the shop (its id), after its price was paid and the save written.</summary>
     public event Action<string>? onSkinBought;
 
-    /// <summary>The player asked to watch the last attempt again; the host that keeps replays plays it.</summary>
-    public event Action? onWatchReplay;
-
     /// <summary>Whether the attempt that ended last raised the saved best score.</summary>
     public bool BestScoreRose { get; private set; }
 
@@ -91,17 +88,6 @@ public class AppController : Component
     {
         onGameExited?.Invoke();
         coreGame?.Warmup(GetPlayerLevel());
-    }
-
-    /// <summary>Asks the host to show the last attempt's replay; without a host that keeps replays nothing happens.</summary>
-    public void WatchReplay()
-    {
-        if (onWatchReplay is null)
-        {
-            World.Log.Info("There is no replay to watch in this run.");
-            return;
-        }
-        onWatchReplay();
     }
 
     public void Restart()
