@@ -10,7 +10,7 @@ namespace Emberline.Desktop.Tests;
 /// </summary>
 public sealed partial class LooksPictureTests
 {
-    private const int Frames = 200;
+    private const int Frames = 260;
     private const int MaxDrawCalls = 50;
     private const string Coins = """{"inventory":{"keys":[{"type":0,"id":""}],"values":[100]},"vibrationEnabled":true,"audioEnabled":false}""";
 

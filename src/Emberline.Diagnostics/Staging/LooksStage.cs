@@ -25,9 +25,9 @@ public sealed class LooksStage
 
     /// <summary>
     /// Frames between the toast's start and the picture: it has dropped in and rests, and it is up
-    /// through the frames the window's figures count (from frame 120 of a 200-frame picture).
+    /// through the frames the window's figures count (frames 120 to 260 of a 260-frame picture).
     /// </summary>
-    public const int ToastFramesBeforePicture = 75;
+    public const int ToastFramesBeforePicture = 150;
 
     private readonly string screen;
     private readonly GameSurface game;
