@@ -57,8 +57,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
 
-    public int BodyCount => registry.bodies.Count;
-
     public int ColliderCount => registry.colliders.Count;
 
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>

@@ -11,13 +11,10 @@ using VEK.GameToolkit;
 /// </summary>
 public sealed class GameplaySoundCues : Component
 {
-    /// <summary>Authored.</summary>
     public CoreController? core;
 
-    /// <summary>Authored.</summary>
     public SFX? levelUpSound;
 
-    /// <summary>Authored.</summary>
     public SFX? loopClosedSound;
 
     /// <summary>Authored: a looping source, silent until fire burns.</summary>

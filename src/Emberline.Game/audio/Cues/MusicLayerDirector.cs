@@ -9,10 +9,8 @@ using Emberline.Engine;
 /// </summary>
 public sealed class MusicLayerDirector : Component
 {
-    /// <summary>Authored.</summary>
     public CoreController? core;
 
-    /// <summary>Authored.</summary>
     public GameAudio? gameAudio;
 
     /// <summary>Drums with every enemy asleep: a soft pulse under the bed.</summary>
