@@ -9,8 +9,22 @@ using static UIParts;
 /// section markers with the line that says how the section is left, and over them the first
 /// level's hints.
 /// </summary>
-public static class CoreGameTemplate
+public sealed class CoreGameTemplate : InterfaceLayout
 {
+    public const string QuitConfirmName = "QuitConfirm";
+
+    public override int Order => InterfaceLayer.Screens + 1;
+
+    /// <summary>The in-game screen with the quit question its pause button asks.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var quit = ConfirmPopupTemplate.Build(ui.Root, QuitConfirmName, "QUIT_QUESTION");
+        var menu = Build(ui.World, ui.Root, quit);
+        ui.RootController.coreGame = menu;
+        ui.Place(menu.Transform, Order);
+        ui.Place(quit.Transform, InterfaceLayer.Popups);
+    }
+
     public static UICoreGame Build(World world, Transform parent, UIConfirmPopup quitConfirmPopup)
     {
         var menu = Screen<UICoreGame>("CoreGame", parent);

@@ -3,8 +3,17 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The game-over screen: the revive offer with its countdown bar and "no thanks", or the retry button.</summary>
-public static class GameOverTemplate
+public sealed class GameOverTemplate : InterfaceLayout
 {
+    public override int Order => InterfaceLayer.Screens + 2;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        ui.RootController.gameOver = menu;
+        ui.Place(menu.Transform, Order);
+    }
+
     public static UIGameOver Build(Transform parent)
     {
         var menu = Screen<UIGameOver>("GameOver", parent);

@@ -3,8 +3,26 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The main menu: title, next level, best score, a big start button, the settings button and the version.</summary>
-public static class MainMenuTemplate
+public sealed class MainMenuTemplate : InterfaceLayout
 {
+    public const string QuitGameConfirmName = "QuitGameConfirm";
+
+    public override int Order => InterfaceLayer.Screens;
+
+    /// <summary>The main menu with the settings card and the quit-the-game question it opens.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        var settings = SettingsTemplate.Build(ui.Root);
+        var quitGame = ConfirmPopupTemplate.Build(ui.Root, QuitGameConfirmName, "QUIT_GAME_QUESTION");
+        menu.settings = settings;
+        menu.quitGameConfirmPopup = quitGame;
+        ui.RootController.mainMenu = menu;
+        ui.Place(menu.Transform, Order);
+        ui.Place(settings.Transform, InterfaceLayer.Cards);
+        ui.Place(quitGame.Transform, InterfaceLayer.Popups + 1);
+    }
+
     /// <summary>
     /// The game's name as a logo, the same in every language: on a dark plaque with a gold rim,
     /// so nothing of the field shows through it, in ember orange over a deep red outline, with a

@@ -8,8 +8,17 @@ using static UIParts;
 /// The victory screen: the cleared level, the score counting up, the record marker, the
 /// multiplier gauge (x2 at the ends of its track to x5 in the middle) and the continue buttons.
 /// </summary>
-public static class VictoryTemplate
+public sealed class VictoryTemplate : InterfaceLayout
 {
+    public override int Order => InterfaceLayer.Screens + 3;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        ui.RootController.victory = menu;
+        ui.Place(menu.Transform, Order);
+    }
+
     public const float TrackWidth = 840f;
 
     public static UIVictory Build(Transform parent)
