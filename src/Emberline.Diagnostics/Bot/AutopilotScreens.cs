@@ -147,6 +147,7 @@ public sealed class AutopilotScreens
         UIGameOver => Reachable(screen, UIScreenAction.Revive) ?? Reachable(screen, UIScreenAction.Retry),
         UICoreGame core when givingUp => core.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy
             ? Reachable(popup.confirmButton)
+            : core.pause is { IsOpen: true } pause ? Reachable(pause, UIScreenAction.Leave)
             : Reachable(screen, UIScreenAction.TryQuit),
         _ => null,
     };

@@ -230,10 +230,10 @@ public sealed class GameSurface
     }
 
     /// <summary>
-    /// During play, asks the in-game quit question, which holds the game still until it is
-    /// answered; the pause for a window that lost its focus. False when nothing is being played or
-    /// the question is already open.
+    /// During play, opens the pause, which holds the game still until the player resumes or
+    /// leaves; the pause for a window that lost its focus. False when nothing is being played or
+    /// the pause is already open.
     /// </summary>
-    public bool OpenQuitQuestion() =>
-        screens.coreGame is { } inGame && ReferenceEquals(screens.CurrentScreen, inGame) && inGame.AskQuitQuestion(Game.Core);
+    public bool OpenPause() =>
+        screens.coreGame is { } inGame && ReferenceEquals(screens.CurrentScreen, inGame) && inGame.AskPause(Game.Core);
 }

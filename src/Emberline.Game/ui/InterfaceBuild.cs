@@ -36,6 +36,19 @@ public sealed class InterfaceBuild
 
     public SFX? CoinArrivalSound { get; }
 
+    /// <summary>The part of the interface that holds a <typeparamref name="T"/>, among those laid so far (their <see cref="InterfaceLayout.Order"/> comes first).</summary>
+    public T Find<T>() where T : Component
+    {
+        foreach (var part in Root.Children)
+        {
+            if (part.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        throw new InvalidOperationException($"No {typeof(T).Name} is laid yet: its layout's order must come first.");
+    }
+
     /// <summary>Draws <paramref name="piece"/>, a child of <see cref="Root"/>, at <paramref name="layer"/> (an <see cref="InterfaceLayer"/> and an offset).</summary>
     public void Place(Transform piece, int layer) => placed.Add((piece, layer, placed.Count));
 

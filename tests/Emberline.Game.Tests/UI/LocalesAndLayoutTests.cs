@@ -63,7 +63,7 @@ public sealed class LocalesAndLayoutTests
         var template = GameUIBuilder.BuildTemplate(tw.World, null);
 
         Assert.Equal(
-            ["Flying Coins", "MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
+            ["Flying Coins", "MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
             template.Transform.Children.Select(c => c.GameObject.Name));
         var root = template.GetComponent<UIRootController>()!;
         Assert.Equal(["MainMenu", "CoreGame", "GameOver", "Victory", "HUD"],
@@ -71,6 +71,8 @@ public sealed class LocalesAndLayoutTests
         Assert.Equal("Settings", root.mainMenu!.settings!.GameObject.Name);
         Assert.Equal("QuitGameConfirm", root.mainMenu.quitGameConfirmPopup!.GameObject.Name);
         Assert.Equal("QuitConfirm", root.coreGame!.quitConfirmPopup!.GameObject.Name);
+        Assert.Same(root.mainMenu.settings, root.coreGame.pause!.settings);
+        Assert.Same(root.coreGame.quitConfirmPopup, root.coreGame.pause.quitConfirmPopup);
     }
 
     [Theory]

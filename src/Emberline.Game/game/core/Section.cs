@@ -51,6 +51,8 @@ public sealed class Section : CoreBehaviour
         }
     }
 
+    public bool FinishOpen => GameObject.GetComponentInChildren<WinZone>() is not null;
+
     public void Setup(CoreDef def)
     {
         _ = def;

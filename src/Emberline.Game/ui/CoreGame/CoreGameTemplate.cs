@@ -15,13 +15,16 @@ public sealed class CoreGameTemplate : InterfaceLayout
 
     public override int Order => InterfaceLayer.Screens + 1;
 
-    /// <summary>The in-game screen with the quit question its pause button asks.</summary>
+    /// <summary>The in-game screen with its pause and the quit question that leaving asks; the pause opens the settings card.</summary>
     public override void Lay(InterfaceBuild ui)
     {
         var quit = ConfirmPopupTemplate.Build(ui.Root, QuitConfirmName, "QUIT_QUESTION");
+        var pause = PauseTemplate.Build(ui.Root, ui.Find<UISettings>(), quit);
         var menu = Build(ui.World, ui.Root, quit);
+        menu.pause = pause;
         ui.RootController.coreGame = menu;
         ui.Place(menu.Transform, Order);
+        ui.Place(pause.Transform, InterfaceLayer.Cards);
         ui.Place(quit.Transform, InterfaceLayer.Popups);
     }
 
@@ -30,7 +33,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
         var menu = Screen<UICoreGame>("CoreGame", parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
-        var pause = Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+        var pause = Button("Pause Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
             menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
         Bars(pause, 2, upright: true);
         // In play the arrows and the D-pad steer; Escape and Start reach the pause instead.

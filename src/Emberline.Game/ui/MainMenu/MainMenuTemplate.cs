@@ -9,17 +9,15 @@ public sealed class MainMenuTemplate : InterfaceLayout
 
     public override int Order => InterfaceLayer.Screens;
 
-    /// <summary>The main menu with the settings card and the quit-the-game question it opens.</summary>
+    /// <summary>The main menu with the quit-the-game question it asks; it opens the settings card.</summary>
     public override void Lay(InterfaceBuild ui)
     {
         var menu = Build(ui.Root);
-        var settings = SettingsTemplate.Build(ui.Root);
         var quitGame = ConfirmPopupTemplate.Build(ui.Root, QuitGameConfirmName, "QUIT_GAME_QUESTION");
-        menu.settings = settings;
+        menu.settings = ui.Find<UISettings>();
         menu.quitGameConfirmPopup = quitGame;
         ui.RootController.mainMenu = menu;
         ui.Place(menu.Transform, Order);
-        ui.Place(settings.Transform, InterfaceLayer.Cards);
         ui.Place(quitGame.Transform, InterfaceLayer.Popups + 1);
     }
 

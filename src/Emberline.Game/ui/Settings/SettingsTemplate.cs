@@ -3,8 +3,18 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The settings card over the main menu: the sound switch and the music and effects volumes, vibration, privacy, close, version. The back key closes it.</summary>
-public static class SettingsTemplate
+public sealed class SettingsTemplate : InterfaceLayout
 {
+    /// <summary>Laid before the screens: the main menu and the pause both open it.</summary>
+    public override int Order => 0;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        // Over the pause, which it is opened from.
+        ui.Place(menu.Transform, InterfaceLayer.Cards + 1);
+    }
+
     public static UISettings Build(Transform parent)
     {
         var menu = Screen<UISettings>("Settings", parent);
