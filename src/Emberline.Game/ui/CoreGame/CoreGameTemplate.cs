@@ -11,6 +11,9 @@ using static UIParts;
 /// </summary>
 public sealed class CoreGameTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "CoreGame";
+
     public const string QuitConfirmName = "QuitConfirm";
 
     public override int Order => InterfaceLayer.Screens + 1;
@@ -30,7 +33,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
 
     public static UICoreGame Build(World world, Transform parent, UIConfirmPopup quitConfirmPopup)
     {
-        var menu = Screen<UICoreGame>("CoreGame", parent);
+        var menu = Screen<UICoreGame>(ScreenName, parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
         var pause = Button("Pause Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,

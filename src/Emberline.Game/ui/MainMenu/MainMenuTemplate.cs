@@ -5,6 +5,9 @@ using static UIParts;
 /// <summary>The main menu: title, next level, best score, a big start button, the settings button and the version.</summary>
 public sealed class MainMenuTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "MainMenu";
+
     public const string QuitGameConfirmName = "QuitGameConfirm";
 
     public override int Order => InterfaceLayer.Screens;
@@ -45,7 +48,7 @@ public sealed class MainMenuTemplate : InterfaceLayout
 
     public static UIMainMenu Build(Transform parent)
     {
-        var menu = Screen<UIMainMenu>("MainMenu", parent);
+        var menu = Screen<UIMainMenu>(ScreenName, parent);
         var t = menu.Transform;
         Logo(t);
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));

@@ -5,6 +5,8 @@ using static UIParts;
 /// <summary>The settings card over the main menu: the sound switch and the music and effects volumes, vibration, privacy, close, version. The back key closes it.</summary>
 public sealed class SettingsTemplate : InterfaceLayout
 {
+    public const string ScreenName = "Settings";
+
     /// <summary>Laid before the screens: the main menu and the pause both open it.</summary>
     public override int Order => 0;
 
@@ -17,7 +19,7 @@ public sealed class SettingsTemplate : InterfaceLayout
 
     public static UISettings Build(Transform parent)
     {
-        var menu = Screen<UISettings>("Settings", parent);
+        var menu = Screen<UISettings>(ScreenName, parent);
         menu.hideOnBack = true;
         Veil(menu.Transform);
         var card = Node("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(920f, 1560f));

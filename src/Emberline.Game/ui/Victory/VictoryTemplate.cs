@@ -10,6 +10,9 @@ using static UIParts;
 /// </summary>
 public sealed class VictoryTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "Victory";
+
     public override int Order => InterfaceLayer.Screens + 3;
 
     public override void Lay(InterfaceBuild ui)
@@ -23,7 +26,7 @@ public sealed class VictoryTemplate : InterfaceLayout
 
     public static UIVictory Build(Transform parent)
     {
-        var menu = Screen<UIVictory>("Victory", parent);
+        var menu = Screen<UIVictory>(ScreenName, parent);
         Veil(menu.Transform);
         var t = menu.Transform;
         Label("Title", t, Top, new Vector2(0f, -250f), new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);
