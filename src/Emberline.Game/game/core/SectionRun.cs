@@ -7,7 +7,7 @@ using VEK.GameToolkit.Pooling;
 /// its start and the enemies its spawners make. The run swaps a section for the level's next one
 /// under the same runner, and releases everything when the next attempt is warmed up.
 /// </summary>
-public sealed class SectionRun
+internal sealed class SectionRun
 {
     private readonly Transform container;
     private readonly List<BurnableProp> propBuffer = new();
