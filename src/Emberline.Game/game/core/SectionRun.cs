@@ -37,7 +37,7 @@ internal sealed class SectionRun
 
     /// <summary>
     /// Releases everything of the last attempt: pooled pieces go back to their pools, the rest is
-    /// destroyed; the enemy registry is emptied. The next section played is the level's first.
+    /// destroyed; the enemy registry is emptied.
     /// </summary>
     public void Clear()
     {
