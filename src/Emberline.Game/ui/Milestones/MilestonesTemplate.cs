@@ -7,8 +7,25 @@ using static UIParts;
 /// The milestones screen's layout: a dark page over the field with the title and the count
 /// reached, the scrolling list of milestones, and Back at the bottom.
 /// </summary>
-public static class MilestonesTemplate
+public sealed class MilestonesTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "Milestones";
+
+    public override int Order => InterfaceLayer.Screens + 1;
+
+    /// <summary>The milestones screen, and the toast of a milestone reached over every screen and the HUD.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var milestones = Build(ui.World, ui.Root);
+        milestones.root = ui.RootController;
+        ui.RootController.milestones = milestones;
+        ui.Place(milestones.Transform, InterfaceLayer.Screens + 2);
+        var toast = Toast(ui.Root, ui.MilestoneSound);
+        toast.root = ui.RootController;
+        ui.Place(toast.Transform, InterfaceLayer.Hud + 1);
+    }
+
     public static readonly Color Page = new(0.12f, 0.08f, 0.19f);
     public static readonly Color OpenRow = new(0.22f, 0.16f, 0.3f);
     public static readonly Color ReachedRow = new(0.36f, 0.27f, 0.16f);
@@ -22,7 +39,7 @@ public static class MilestonesTemplate
 
     public static UIMilestones Build(World world, Transform parent)
     {
-        var menu = Screen<UIMilestones>(GameUIBuilder.MilestonesName, parent);
+        var menu = Screen<UIMilestones>(ScreenName, parent);
         var t = menu.Transform;
         Panel(Stretch("Page", t), Page, ImageShape.Rectangle, 0f).GameObject.AddComponent<UIInputBlocker>();
         Label("Title", t, Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), "MILESTONES", UIPalette.TitleSize * 0.8f, UIPalette.Gold);

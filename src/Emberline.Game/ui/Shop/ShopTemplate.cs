@@ -9,15 +9,30 @@ using static UIParts;
 /// the Back button and the action button (buy with a coin, equip, equipped). The stage is seen
 /// through everything that is not a button or a text.
 /// </summary>
-public static class ShopTemplate
+public sealed class ShopTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "Shop";
+
+    /// <summary>Laid after the HUD: a purchase sends the counter's coins flying.</summary>
+    public override int Order => InterfaceLayer.Hud + 1;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var shop = Build(ui.World, ui.Root, ui.BuySound);
+        shop.root = ui.RootController;
+        shop.coins = ui.Find<UIHud>().uiCoins;
+        ui.RootController.shop = shop;
+        ui.Place(shop.Transform, InterfaceLayer.Screens + 1);
+    }
+
     public const float GridTop = -1040f;
     public const float GridBottom = 360f;
     public const float GridWidth = 1000f;
 
     public static UIShop Build(World world, Transform parent, SFX? buySound)
     {
-        var menu = Screen<UIShop>(GameUIBuilder.ShopName, parent);
+        var menu = Screen<UIShop>(ScreenName, parent);
         var t = menu.Transform;
         menu.buySound = buySound;
         // The whole screen takes touches: nothing of the field behind the stage is played.
