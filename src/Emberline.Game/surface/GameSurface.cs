@@ -104,6 +104,9 @@ public sealed class GameSurface
 
     public int Deaths => Game.Deaths;
 
+    /// <summary>Game overs of one cause over every attempt since the start.</summary>
+    public int DeathsOf(DeathCause cause) => Game.DeathsOf(cause);
+
     /// <summary>The level index and currency as the save file holds them (0 without a readable file): what is really kept, even while writes fail.</summary>
     public long SavedLevel => Application.SavedData.OnDisk()?.Level ?? 0;
 
