@@ -89,9 +89,9 @@ internal sealed class AttemptReport
     private string Causes()
     {
         var said = new StringBuilder();
-        foreach (var cause in DeathCauseText.All)
+        foreach (var (cause, count) in game.DeathsByCause())
         {
-            said.Append(CultureInfo.InvariantCulture, $", {DeathCauseText.Word(cause)} {game.DeathsOf(cause)}");
+            said.Append(CultureInfo.InvariantCulture, $", {cause} {count}");
         }
         return said.ToString();
     }
