@@ -31,7 +31,7 @@ public sealed class AutopilotScreensTests : IDisposable
             var name = button.Name;
             button.onClick += () => happenings.Add("tap " + name);
         }
-        bot = new AutopilotScreens(game);
+        bot = new AutopilotScreens(GameSurface.For(game), World.Input);
     }
 
     private World World => test.World;
