@@ -87,8 +87,11 @@ public class UIFirstLevelHints : Component
         var preferences = World.Preferences;
         if (preferences.GetInt(DragSeenPreference) == 0)
         {
+            // A loop closed while still learning to steer is a loop learnt: its hint never needs to show.
+            Watch(core.CurrentSection?.BurnableGrid);
             TrackSteering(runner);
-            return preferences.GetInt(DragSeenPreference) == 0 ? HintStep.Drag : HintStep.Loop;
+            return preferences.GetInt(DragSeenPreference) == 0 ? HintStep.Drag
+                : preferences.GetInt(LoopSeenPreference) == 0 ? HintStep.Loop : HintStep.None;
         }
         if (preferences.GetInt(LoopSeenPreference) == 0)
         {
