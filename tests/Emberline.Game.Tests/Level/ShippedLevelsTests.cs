@@ -146,26 +146,26 @@ public class ShippedLevelsTests
         var almost = (int)(hints.steerSeconds * 60f) - 20;
         scene.FingerDown();
         Steer(scene, almost);
+        Assert.Equal(UIFirstLevelHints.HintStep.Drag, hints.Shown);
         scene.FingerUp();
         scene.Runner.deathHandler!.DieNow(DeathCause.Caught);
         scene.Frames(2);
         scene.Core.Revive();
+        // More than the seconds wanted in all, but not in one life: not learnt yet.
         scene.FingerDown();
-        Steer(scene, 40);
-        Assert.Equal(UIFirstLevelHints.HintStep.Drag, hints.Shown);
+        Steer(scene, almost);
         Assert.Equal(0, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
 
-        Steer(scene, almost);
-        Assert.Equal(UIFirstLevelHints.HintStep.Loop, hints.Shown);
+        Steer(scene, 40);
+        Assert.Equal(1, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
     }
 
-    /// <summary>Steers round a small circle near the start for <paramref name="frames"/> frames: all steering, no edge, no beacon.</summary>
+    /// <summary>Steers a gentle S up the field for <paramref name="frames"/> frames: all steering, and a trail that never closes a loop.</summary>
     private static void Steer(GameScene scene, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            var angle = i * 0.08f;
-            scene.Push(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            scene.Push(new Vector2(0.6f * MathF.Sin(i * 0.1f), 1f));
         }
     }
 }
