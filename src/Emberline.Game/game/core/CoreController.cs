@@ -189,18 +189,24 @@ public sealed class CoreController : CoreBehaviour
     {
         ReviveDone = false;
         GameOverCause = null;
-        rules.Reset(scoreController);
-        Run.Clear();
+        Cleanup();
         GenerateLevel();
         CreateCurrentSection();
         CreatePlayer();
-        SpawnSectionAis();
+        SetupAis();
         setAmbianceIndex?.Invoke((int)CurrentLevelIdx, false, true);
         if (CurrentPlayer is not null)
         {
             cam?.Setup(CurrentPlayer.Transform);
         }
         onWarmup?.Invoke();
+    }
+
+    // The last attempt's score, currency, counts and everything it left on the field go.
+    private void Cleanup()
+    {
+        rules.Reset(scoreController);
+        Run.Clear();
     }
 
     private void CreateCurrentSection()
@@ -218,8 +224,8 @@ public sealed class CoreController : CoreBehaviour
         death.onDie += () => GameOver(death.Cause);
     }
 
-    // The level's count of enemies to kill grows by the section's.
-    private void SpawnSectionAis()
+    // Spawns the current section's enemies; the level's count of enemies to kill grows by the section's.
+    private void SetupAis()
     {
         spawned.Clear();
         Run.SpawnEnemies(spawned);
@@ -303,7 +309,7 @@ public sealed class CoreController : CoreBehaviour
         rules.CountTargets(Run.Beacons);
         if (runner is not null)
         {
-            SpawnSectionAis();
+            SetupAis();
             cam?.Setup(runner.Transform);
         }
     }
