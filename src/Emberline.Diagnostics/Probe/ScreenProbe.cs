@@ -52,7 +52,7 @@ public static class ScreenProbe
             scene.OnScreen(enemy, out var s);
             Add(ScreenProbeReport.Enemy, enemy, s);
         }
-        if (scene.Cells is { } cells && FireHeart(cells, scene, game.World.Time.Time) is { } fire)
+        if (scene.Cells is { } cells && FireHeart(cells, scene, game.GameTime) is { } fire)
         {
             var point = fire + new Vector3(0f, FireSampleHeight, 0f);
             scene.OnScreen(point, out var s);
