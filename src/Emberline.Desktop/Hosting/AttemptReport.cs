@@ -13,7 +13,7 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class AttemptReport : IHostFrameHook
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = HeadlessVariant.FrameTime;
     // An attempt that neither wins nor dies in this long is given up and retried.
     private const float MaxAttemptSeconds = 120f;
     // Beyond an attempt's time, how long the screens may go without a start or an end of an attempt.
