@@ -71,20 +71,70 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         var screens = lines[^2];
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
         Assert.Matches(SummaryLine(), lines[^1]);
-        Assert.EndsWith(", revives 1", lines[^1], StringComparison.Ordinal);
+        Assert.Contains(", revives 1, caught 1, fell 0", lines[^1], StringComparison.Ordinal);
         // One death, the one sought: the revived attempt is won, as the screens say.
         Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }
 
+    [GeneratedRegex(@", deaths (\d+), .*, revives \d+, caught (\d+), fell (\d+)(, |$)")]
+    private static partial Regex Causes();
+
     [Fact]
-    public void Without_developer_mode_a_bot_that_dies_on_purpose_is_offered_no_revive_and_retries()
+    public void Without_developer_mode_a_bot_that_dies_on_purpose_is_offered_no_revive_retries_and_each_death_is_told_by_its_cause()
     {
-        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "2", "--data-dir", folder);
+        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "3", "--data-dir", folder);
 
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > MainMenu > CoreGame", lines[^2], StringComparison.Ordinal);
+        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > MainMenu > CoreGame > GameOver > MainMenu > CoreGame", lines[^2], StringComparison.Ordinal);
         Assert.DoesNotContain("FakeVideo", lines[^2], StringComparison.Ordinal);
-        Assert.EndsWith(", revives 0", lines[^1], StringComparison.Ordinal);
+        // The causes follow the revives at once, and every game over has one.
+        Assert.Contains(", revives 0, caught 2, fell ", lines[^1], StringComparison.Ordinal);
+        var causes = Causes().Match(lines[^1]);
+        Assert.True(causes.Success, "no causes after the revives");
+        int Count(int group) => int.Parse(causes.Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(Count(1), Count(2) + Count(3));
+    }
+
+    [GeneratedRegex(@", looks owned (\d+), milestones (\d+)$")]
+    private static partial Regex LooksAndMilestones();
+
+    /// <summary>The looks the save file holds (type 1 entries) and the milestones the run's summary line ends with.</summary>
+    private (int SavedLooks, int Owned, int Milestones) Looks(HostProcess.Result result)
+    {
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var end = LooksAndMilestones().Match(lines[^1]);
+        Assert.True(end.Success, $"the summary does not end with the looks and milestones: {lines[^1]}");
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "save.json")));
+        var saved = save.RootElement.GetProperty("inventory").GetProperty("keys").EnumerateArray().Count(k => k.GetProperty("type").GetInt32() == 1);
+        return (saved, int.Parse(end.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(end.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_bot_that_can_pay_for_a_look_buys_it_in_the_shop_and_the_summary_counts_it_with_the_milestones()
+    {
+        var result = Run("--headless", "--autopilot", "--levels", "5", "--data-dir", folder);
+
+        var (saved, owned, milestones) = Looks(result);
+        Assert.Equal(saved, owned);
+        Assert.True(owned >= 1, $"looks owned {owned}");
+        Assert.True(milestones >= 3, $"milestones {milestones}");
+        Assert.Contains("MainMenu > Shop > MainMenu > CoreGame", result.Output, StringComparison.Ordinal);
+        var prefs = File.ReadAllText(Path.Combine(folder, "prefs.json"));
+        Assert.Contains("\"Emberline_EquippedSkin\":", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void Forty_levels_of_the_bot_from_a_fresh_folder_own_three_looks_and_reach_five_milestones()
+    {
+        var result = HostProcess.Run(["--headless", "--autopilot", "--levels", "40", "--data-dir", folder], new Dictionary<string, string?>(), TimeSpan.FromSeconds(900));
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+        var (saved, owned, milestones) = Looks(result);
+        Assert.Equal(saved, owned);
+        Assert.True(owned >= 3, $"looks owned {owned}");
+        Assert.True(milestones >= 5, $"milestones {milestones}");
     }
 
     [Fact]

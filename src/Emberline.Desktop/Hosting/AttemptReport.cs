@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 
@@ -13,7 +14,7 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class AttemptReport : IHostFrameHook
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = HeadlessVariant.FrameTime;
     // An attempt that neither wins nor dies in this long is given up and retried.
     private const float MaxAttemptSeconds = 120f;
     // Beyond an attempt's time, how long the screens may go without a start or an end of an attempt.
@@ -111,7 +112,18 @@ internal sealed class AttemptReport : IHostFrameHook
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}{Causes()}, looks owned {game.SavedLooksOwned}, milestones {game.MilestonesReached}"));
+    }
+
+    /// <summary>The game overs by cause, each as ", word count", every cause said even at 0: they add up to the deaths.</summary>
+    private string Causes()
+    {
+        var said = new StringBuilder();
+        foreach (var (cause, count) in game.DeathsByCause())
+        {
+            said.Append(CultureInfo.InvariantCulture, $", {cause} {count}");
+        }
+        return said.ToString();
     }
 
     /// <summary>The middle of the won attempts' lengths (the mean of the middle two for an even count); 0 without a win.</summary>

@@ -14,7 +14,7 @@ namespace Emberline.Diagnostics.Probe;
 public static class ScreenProbe
 {
     private const int MaxEnemies = 4;
-    private const float ScreenMargin = 24f;
+    private const float ScreenMargin = ScreenProbeScene.ScreenMargin;
     private const float RunnerSampleHeight = 1.15f;
     private const float EnemySampleHeight = 0.4f;
     private const float FireSampleHeight = 0.15f;

@@ -18,6 +18,13 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private int[][] subMeshes = [[]];
 
+    /// <summary>
+    /// Meshes this small (a figure's body, a prop's crown) cost more to submit than to move on the
+    /// CPU: the host merges those sharing a material into one draw. Builders of many small pieces
+    /// keep each merged piece under it.
+    /// </summary>
+    public const int SmallMeshMaxVertices = 1024;
+
     public Mesh(string name = "Mesh")
     {
         Name = name;
@@ -123,31 +130,6 @@ public sealed class Mesh
         uv = [];
         subMeshes = [[]];
         MarkChanged();
-    }
-
-    /// <summary>
-    /// Gives every triangle its own face normal. Flat shading keeps the low-poly look without
-    /// splitting vertices, as long as no vertex is shared by triangles of different facing.
-    /// </summary>
-    public void RecalculateNormals()
-    {
-        var result = new Vector3[vertices.Length];
-        foreach (var indices in subMeshes)
-        {
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                var a = vertices[indices[i]];
-                var n = Vector3.Cross(vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a);
-                result[indices[i]] += n;
-                result[indices[i + 1]] += n;
-                result[indices[i + 2]] += n;
-            }
-        }
-        for (var i = 0; i < result.Length; i++)
-        {
-            result[i] = Mathx.Normalized(result[i]);
-        }
-        Normals = result;
     }
 
     /// <summary>The smallest box, in the mesh's own space, that holds every vertex.</summary>

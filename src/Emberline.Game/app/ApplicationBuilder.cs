@@ -4,7 +4,8 @@ using VEK.GameToolkit;
 /// <summary>
 /// Adds the application layer to a game scene under construction: the sound rig, the services
 /// (saved data, settings, cohorts and features, the publisher facade, rating, analytics), the
-/// application controller, its sound cues and the interface. Call it while the scene's root is
+/// application controller with the runner's looks, its wardrobe and its milestones, its sound
+/// cues and the interface. Call it while the scene's root is
 /// still inactive: everything then wakes together, and the application controller's first
 /// warm-up comes after every object exists.
 /// </summary>
@@ -18,13 +19,20 @@ public static class ApplicationBuilder
     {
         var sounds = GameSounds.Shared;
         var audio = GameAudioBuilder.Build(parent, sounds);
-        RouteEffectSounds(world, audio);
+        // The effect templates are made before the sound rig; their sounds join the effects group
+        // here, so that the sound switch and the effects volume reach them with the rest.
+        GameEffects.Of(world)?.RouteSoundsTo(audio.sfxGroup);
         var serviceObjects = ServicesBuilder.Build(world, services, parent, audio.audioManager, core);
 
         var appObject = new GameObject("App", parent);
         var app = appObject.AddComponent<AppController>();
         app.coreGame = core;
         app.savedDataController = serviceObjects.GetComponent<SavedDataController>();
+        app.skinCatalog = new SkinCatalog(GameSkins.Of(world).List);
+        appObject.AddComponent<Wardrobe>().app = app;
+        var milestones = appObject.AddComponent<MilestoneTracker>();
+        milestones.app = app;
+        milestones.ambianceCount = GameAmbiances.Of(world).Definition?.ambiances.Count ?? 1;
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
@@ -35,7 +43,8 @@ public static class ApplicationBuilder
 
         var coins = CoinsGroup(audio);
         var ui = GameUIBuilder.Build(world, app, parent,
-            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins });
+            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins },
+            audio.Effect(sounds.Purchase), audio.Effect(sounds.MilestoneReached));
         return new GameApplication
         {
             App = app,
@@ -76,24 +85,5 @@ public static class ApplicationBuilder
         var coins = mixer.AddGroup(CoinsGroupName, audio.sfxGroup);
         coins.VolumeDecibels = CoinsDecibels;
         return coins;
-    }
-
-    /// <summary>
-    /// The effect templates are made before the sound rig; their sounds join the effects group
-    /// here, so that the player's sound switch silences them with the rest.
-    /// </summary>
-    private static void RouteEffectSounds(World world, GameAudio audio)
-    {
-        if (GameEffects.Of(world) is not { } effects)
-        {
-            return;
-        }
-        foreach (var fx in new[] { effects.Death, effects.Win, effects.EnemyBurning, effects.SpecialAttack })
-        {
-            if (fx.soundFx is { group: null } sound)
-            {
-                sound.group = audio.sfxGroup;
-            }
-        }
     }
 }

@@ -55,7 +55,7 @@ public sealed class SectionEditorWindow
         sun.Transform.Rotation = Mathx.Euler(55f, -30f, 0f);
         sun.AddComponent<Light>();
         var state = new EditorState(editor);
-        var looks = new EditorLooks(world, editor.Document.Gameplay);
+        var looks = new EditorLooks(world, editor.Document.Gameplay, editor.Content.Ambiances);
         var actions = new EditorActions(state, world.Log);
         var holder = new GameObject("Editor Camera", root.Transform) { Tag = Emberline.Engine.Camera.MainCameraTag };
         var camera = holder.AddComponent<Camera>();

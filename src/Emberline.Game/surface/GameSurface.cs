@@ -125,12 +125,22 @@ public sealed class GameSurface
 
     public int Deaths => Game.Deaths;
 
+    /// <summary>Game overs by cause over every attempt since the start, each cause by its one lower-case word ("caught", "fell"), every cause even at 0.</summary>
+    public IEnumerable<(string Cause, int Count)> DeathsByCause() =>
+        DeathCauseText.All.Select(cause => (DeathCauseText.Word(cause), Game.DeathsOf(cause)));
+
     /// <summary>The level index and currency as the save file holds them (0 without a readable file): what is really kept, even while writes fail.</summary>
     public long SavedLevel => Application.SavedData.OnDisk()?.Level ?? 0;
 
     public long SavedCurrency => Application.SavedData.OnDisk()?.Currency ?? 0;
 
     public long SavedBestScore => Application.SavedData.BestScoreOnDisk();
+
+    /// <summary>The looks the save file holds (the first look, everyone's without an entry, not counted).</summary>
+    public int SavedLooksOwned => Application.SavedData.SkinsOnDisk();
+
+    /// <summary>The milestones reached, as the preferences keep them.</summary>
+    public int MilestonesReached => MilestoneTracker.Instance is { } tracker && tracker.Exists() ? tracker.ReachedCount : 0;
 
     /// <summary>The section being played, counted from 0, and how many the level holds.</summary>
     public int CurrentSectionIndex => Game.Core.CurrentSectionIndex;
@@ -147,7 +157,15 @@ public sealed class GameSurface
     public string? StartUpFailure => Game.StartUpFailure;
 
     /// <summary>Before closing: one more try at a save that failed, then what could not be saved, said for the player; none when all is on disk.</summary>
-    public string? SaveBeforeClosing() => Application.SavedData.SaveBeforeClosing();
+    public string? SaveBeforeClosing()
+    {
+        // What the milestones counted in an attempt cut short is kept too.
+        if (MilestoneTracker.Instance is { } milestones && milestones.Exists())
+        {
+            milestones.Keep();
+        }
+        return Application.SavedData.SaveBeforeClosing();
+    }
 
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;

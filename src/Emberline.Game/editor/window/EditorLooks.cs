@@ -23,9 +23,14 @@ internal sealed class EditorLooks
     private readonly Dictionary<string, Mesh> props = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> targets = new(StringComparer.Ordinal);
 
-    public EditorLooks(World world, GameplayContent gameplay)
+    /// <summary>The ground's colour where no ambiance names one.</summary>
+    private static readonly Color MeadowGround = new(0.56f, 0.82f, 0.42f);
+
+    public EditorLooks(World world, GameplayContent gameplay, AmbianceContent ambiances)
     {
         TileSize = gameplay.TilesSize;
+        // The ground in the colour of the first ambiance, the one the first levels are played in.
+        GroundColor = ambiances.Ambiances.FirstOrDefault().Value?.SpecialColors.FirstOrDefault(c => c.Id == "ground")?.Color ?? MeadowGround;
         var look = new GameLook();
         Tile = Flatten(TileTemplateBuilder.Build(world, look));
         Finish = Flatten(FinishTemplateBuilder.Build(world, look, TileSize));
@@ -53,6 +58,8 @@ internal sealed class EditorLooks
     }
 
     public float TileSize { get; }
+
+    public Color GroundColor { get; }
 
     /// <summary>A ground tile of unit size, its top at y = 0.</summary>
     public Mesh Tile { get; }

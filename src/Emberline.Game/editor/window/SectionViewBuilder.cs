@@ -55,7 +55,7 @@ internal static class SectionViewBuilder
                     entries.Add(new MeshCombineEntry(pit, Matrix4x4.CreateScale(ts) * Matrix4x4.CreateTranslation(centre - new Vector3(0f, PitDepth, 0f))));
                     continue;
                 }
-                var shade = tile == SectionGround.Start ? EditorLooks.StartTile : (x + z) % 2 == 0 ? GameLook.GroundTop : GameLook.GroundTop * CheckerShade;
+                var shade = tile == SectionGround.Start ? EditorLooks.StartTile : (x + z) % 2 == 0 ? looks.GroundColor : looks.GroundColor * CheckerShade;
                 entries.Add(new MeshCombineEntry(looks.Tile, place, shade));
                 if (tile == SectionGround.Finish)
                 {

@@ -3,8 +3,28 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The main menu: title, next level, best score, a big start button, the settings button and the version.</summary>
-public static class MainMenuTemplate
+public sealed class MainMenuTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "MainMenu";
+
+    public const string QuitGameConfirmName = "QuitGameConfirm";
+
+    public override int Order => InterfaceLayer.Screens;
+
+    /// <summary>The main menu with the quit-the-game question it asks; it opens the settings card.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        var quitGame = ConfirmPopupTemplate.Build(ui.Root, QuitGameConfirmName, "QUIT_GAME_QUESTION");
+        menu.settings = ui.Find<UISettings>();
+        menu.quitGameConfirmPopup = quitGame;
+        menu.root = ui.RootController;
+        ui.RootController.mainMenu = menu;
+        ui.Place(menu.Transform, Order);
+        ui.Place(quitGame.Transform, InterfaceLayer.Popups + 1);
+    }
+
     /// <summary>
     /// The game's name as a logo, the same in every language: on a dark plaque with a gold rim,
     /// so nothing of the field shows through it, in ember orange over a deep red outline, with a
@@ -29,7 +49,7 @@ public static class MainMenuTemplate
 
     public static UIMainMenu Build(Transform parent)
     {
-        var menu = Screen<UIMainMenu>("MainMenu", parent);
+        var menu = Screen<UIMainMenu>(ScreenName, parent);
         var t = menu.Transform;
         Logo(t);
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));
@@ -42,9 +62,38 @@ public static class MainMenuTemplate
         Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
             menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
         menu.soundOffNote = SoundOffNote(t);
+        Ways(t, menu);
         var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
         menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;
+    }
+
+    /// <summary>
+    /// The ways to the shop and to the milestones, under the start button: one dark bar holding two
+    /// gold words, each half a button of its own (the bar is drawn once for both).
+    /// </summary>
+    private static void Ways(Transform t, UIMainMenu menu)
+    {
+        var bar = Node("Ways", t, Bottom, new Vector2(0f, 170f), new Vector2(WaysWidth, WaysHeight));
+        Panel(bar, UIPalette.Ink, ImageShape.RoundedRectangle, WaysHeight * 0.5f).RaycastTarget = false;
+        Way(bar.Transform, "Shop", new Vector2(0f, 0.5f), "SHOP", menu, UIScreenAction.OpenShop);
+        Way(bar.Transform, "Milestones", new Vector2(1f, 0.5f), "MILESTONES", menu, UIScreenAction.OpenMilestones);
+    }
+
+    public const float WaysWidth = 940f;
+    public const float WaysHeight = 140f;
+
+    private static void Way(Transform bar, string name, Vector2 side, string key, UIMainMenu menu, UIScreenAction action)
+    {
+        var go = Node(name + " Button", bar, side, Vector2.Zero, new Vector2(WaysWidth * 0.5f, WaysHeight));
+        go.AddComponent<UINonDrawingGraphic>();
+        go.AddComponent<VEK.GameToolkit.UIInputBlocker>();
+        go.AddComponent<Button>();
+        go.AddComponent<VEK.GameToolkit.ButtonClickSound>();
+        var binding = go.AddComponent<UIScreenButton>();
+        binding.menu = menu;
+        binding.action = action;
+        Label(Stretch("Label", go.Transform, 16f), key, UIPalette.LabelSize, UIPalette.Gold);
     }
 
     /// <summary>A small dark bubble to the right of the settings button, hidden until the menu decides.</summary>
