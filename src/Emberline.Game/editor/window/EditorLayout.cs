@@ -204,7 +204,7 @@ internal static class EditorLayout
 
     private static (RectTransform Box, Text Text) Tooltip(Transform parent, float fontSize)
     {
-        var box = Node("Tooltip", parent, Vector2.Zero, Vector2.Zero, new Vector2(620f, 110f));
+        var box = Node("Tooltip", parent, Vector2.Zero, Vector2.Zero, new Vector2(520f, 120f));
         Panel(box, new Color(0.05f, 0.05f, 0.07f, 0.92f), ImageShape.RoundedRectangle, 16f).RaycastTarget = false;
         var text = Label(Stretch("Text", box.Transform, 12f), null, fontSize * 0.8f, ProblemText, bold: false);
         text.Alignment = TextAlignment.MiddleLeft;
