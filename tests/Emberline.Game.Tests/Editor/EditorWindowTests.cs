@@ -69,8 +69,13 @@ public sealed class EditorWindowTests : IDisposable
         var tooltip = scene.Window.Screen.Widgets!;
         Assert.True(tooltip.Tooltip.GameObject.ActiveInHierarchy);
         Assert.Equal("enemies[0] puts enemies over a hole or off the ground, expected every enemy on a ground tile", tooltip.TooltipText.Value);
-        // The tooltip stands by its item on the screen.
-        Assert.True(Vector2.Distance(tooltip.Tooltip.GetScreenRect().Center, scene.TileOnScreen(2.6f, 6.6f)) < 200f);
+        // The tooltip stands beside its item, inside the view: it hides neither the item nor the panels.
+        var box = tooltip.Tooltip.GetScreenRect();
+        var view = tooltip.ViewArea.GetScreenRect();
+        var item = scene.TileOnScreen(2.6f, 6.6f);
+        Assert.True(view.Contains(box.Min) && view.Contains(box.Max), $"{box} outside the view {view}");
+        Assert.False(box.Contains(item), $"{box} covers the item at {item}");
+        Assert.True(Math.Min(Math.Abs(box.X - item.X), Math.Abs(box.Max.X - item.X)) < 120f && Math.Abs(box.Center.Y - item.Y) < 120f, $"{box} far from the item at {item}");
     }
 
     [Fact]
