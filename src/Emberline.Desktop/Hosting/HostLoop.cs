@@ -69,6 +69,7 @@ internal sealed class HostLoop
             {
                 Console.Error.WriteLine($"Emberline: {notSaving}");
             }
+            OutputPaths.ReserveLogs(world.Storage);
             return Play(world);
         }
         catch (OutOfMemoryException)
@@ -136,6 +137,12 @@ internal sealed class HostLoop
         variant.Started(world, game);
         if (!TryHook(game, out var hook))
         {
+            return 2;
+        }
+        // Once the save, the replays and every other file of the folder have their writers.
+        if (Replay is null && OutputPaths.Refusal(options, world.Storage) is { } refusedOutput)
+        {
+            Console.Error.WriteLine($"Emberline: {refusedOutput}");
             return 2;
         }
         var recording = Nested ? (null, false) : StartRecording(world, game);

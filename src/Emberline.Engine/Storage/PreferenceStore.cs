@@ -12,6 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     private readonly Storage storage;
+    private readonly OwnedFile file;
     private readonly Log log;
     private readonly Dictionary<string, JsonValue> values = new(StringComparer.Ordinal);
     private bool loaded;
@@ -21,9 +22,10 @@ public sealed class PreferenceStore
     {
         this.storage = storage;
         this.log = log;
+        file = storage.Own(FileName, "the game's preference file");
     }
 
-    public string FilePath => Path.Combine(storage.DataDirectory, FileName);
+    public string FilePath => file.Path;
 
     private void EnsureLoaded()
     {
@@ -138,7 +140,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            storage.WriteAllTextAtomic(FilePath, obj.ToJsonString());
+            file.WriteAllText(obj.ToJsonString());
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)

@@ -15,8 +15,11 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Seconds of game time between two hashes of the play state.</summary>
     public const float HashInterval = 2f;
 
+    /// <summary>The game's own replays, inside the data folder.</summary>
+    public const string ReplaysFolder = "replays/";
+
     /// <summary>Where the last attempt's replay is kept, inside the data folder.</summary>
-    public const string LastAttemptFile = "replays/last-attempt.replay";
+    public const string LastAttemptFile = ReplaysFolder + "last-attempt.replay";
 
     /// <summary>The header value naming the frame a viewer starts showing from (the last attempt's warm-up).</summary>
     public const string WatchFromField = "watch-from";
@@ -29,6 +32,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly ReplayObserver observer;
     private readonly IInputTap? previousTap;
     private readonly int headerLength;
+    private readonly OwnedFile lastAttempt;
     private double nextHash = HashInterval;
     private bool attemptEnded;
     private bool disposed;
@@ -43,6 +47,8 @@ public sealed class ReplayRecorder : IDisposable
         previousTap = game.World.Input.Tap;
         game.World.Input.Tap = input;
         observer = new ReplayObserver(game);
+        game.World.Storage.Reserve(ReplaysFolder, "the game's replay folder");
+        lastAttempt = game.World.Storage.Own(LastAttemptFile, "the game's replay of the last attempt");
         game.Core.onGameWon += OnAttemptEnded;
         game.Core.onGameOver += OnAttemptEnded;
     }
@@ -120,7 +126,14 @@ public sealed class ReplayRecorder : IDisposable
             {
                 throw new IOException("the path leaves the data folder");
             }
-            storage.WriteAllTextAtomic(full, Snapshot(watchFromLastAttempt));
+            if (path == LastAttemptFile)
+            {
+                lastAttempt.WriteAllText(Snapshot(watchFromLastAttempt));
+            }
+            else
+            {
+                storage.WriteAllTextAtomic(full, Snapshot(watchFromLastAttempt));
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
