@@ -30,6 +30,9 @@ internal sealed class HostLoop
 
     private GameContentResult? content;
 
+    /// <summary>The content, when it was loaded before the loop (to check a replay against it before a window opens).</summary>
+    public GameContentResult? Content { get; init; }
+
     /// <summary>Sees every frame: the seam a recorder or a playback hooks into. None: the loop records the run as a replay (or plays <see cref="Replay"/>).</summary>
     public IHostFrameHook? FrameHook { get; init; }
 
@@ -165,7 +168,7 @@ internal sealed class HostLoop
     /// <summary>The game, started over its content; absent when the content could not be loaded, the problems said.</summary>
     private GameSurface? StartGame(World world)
     {
-        content = GameSurface.LoadContent(options.ContentDirectory);
+        content = Content ?? GameSurface.LoadContent(options.ContentDirectory);
         if (content.Loaded && Replay?.Refusal(content) is { } refusal)
         {
             Console.Error.WriteLine($"Emberline: {refusal}.");

@@ -19,9 +19,8 @@ namespace Emberline.Desktop.Hosting;
 internal sealed class WindowVariant : IHostVariant
 {
     private const float FixedFrameTime = 1f / 60f;
-    // A stalled window (dragged, suspended) must not hand the world one huge step.
-    private const float MaxFrameTime = 0.25f;
     private const int DefaultFrameRate = 60;
+    private const float MinFrameTime = 1e-4f;
 
     private readonly CommandLine options;
     private readonly CameraShake shake = new();
@@ -110,7 +109,8 @@ internal sealed class WindowVariant : IHostVariant
     public float NextDelta()
     {
         renderer?.Costs.BeginFrame();
-        delta = FixedClock ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+        // Never a frame of no time either: every frame a replay records is one it can play again.
+        delta = FixedClock ? FixedFrameTime : Math.Clamp(Raylib.GetFrameTime(), MinFrameTime, EngineTime.MaxFrameTime);
         return delta;
     }
 

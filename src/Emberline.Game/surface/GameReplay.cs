@@ -31,7 +31,7 @@ public sealed class GameReplay
     /// <summary>The section forced on the run's first attempt, if any.</summary>
     public string? Section => startup.Section;
 
-    public int FrameCount => file.Frames.Count;
+    public int FrameCount => file.FrameCount;
 
     /// <summary>The frame a viewer starts showing from (the last attempt's warm-up in a kept replay); 0 for the whole run.</summary>
     public long WatchFrom { get; }
@@ -42,8 +42,8 @@ public sealed class GameReplay
         try
         {
             var replay = From(ReplayReader.ReadFile(path));
-            problem = null;
-            return replay;
+            problem = replay.startup.BuildRefusal() is { } build ? $"{path} cannot be played: {build}." : null;
+            return problem is null ? replay : null;
         }
         catch (ReplayFormatException e)
         {

@@ -8,6 +8,10 @@ using Emberline.Engine;
 /// </summary>
 public sealed class ReplayStartup
 {
+    /// <summary>The smallest and largest screen side a replay is played on, in pixels.</summary>
+    public const int MinScreenSide = 64;
+    public const int MaxScreenSide = 8192;
+
     public required string Build { get; init; }
 
     public required string Content { get; init; }
@@ -85,9 +89,14 @@ public sealed class ReplayStartup
             : throw new ReplayFormatException($"the replay's \"{name}\" is not a whole number");
         var screen = Required("screen").Split('x');
         if (screen.Length != 2 || !int.TryParse(screen[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(screen[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w <= 0 || h <= 0)
+            || !int.TryParse(screen[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
             throw new ReplayFormatException("the replay's \"screen\" is not a size such as 540x960");
+        }
+        if (w is < MinScreenSide or > MaxScreenSide || h is < MinScreenSide or > MaxScreenSide)
+        {
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture,
+                $"the replay's screen {w}x{h} is not one the game plays on ({MinScreenSide} to {MaxScreenSide} pixels a side)"));
         }
         return new ReplayStartup
         {
@@ -106,9 +115,9 @@ public sealed class ReplayStartup
     /// <summary>Why this run cannot be played back by this build with content <paramref name="contentHash"/>, or none when it can.</summary>
     public string? Refusal(string contentHash)
     {
-        if (Build != BuildIdentity.Current)
+        if (BuildRefusal() is { } build)
         {
-            return $"the replay was recorded by Emberline {Build}, and this is Emberline {BuildIdentity.Current}; only the build that recorded it can play it back";
+            return build;
         }
         if (Content != contentHash)
         {
@@ -116,6 +125,10 @@ public sealed class ReplayStartup
         }
         return null;
     }
+
+    /// <summary>Why this build cannot play the run back, whatever the content; none when it can.</summary>
+    public string? BuildRefusal() => Build == BuildIdentity.Current ? null
+        : $"the replay was recorded by Emberline {Build}, and this is Emberline {BuildIdentity.Current}; only the build that recorded it can play it back";
 
     /// <summary>Puts the save and preference files of the start into <paramref name="directory"/>, for a playback world to start from.</summary>
     public void WriteDataFolder(string directory)
