@@ -18,7 +18,7 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowVariant : IHostVariant
 {
-    private const float FixedFrameTime = 1f / 60f;
+    private const float FixedFrameTime = HeadlessVariant.FrameTime;
     private const int DefaultFrameRate = 60;
     private const float MinFrameTime = 1e-4f;
 

@@ -1,34 +1,43 @@
+using Emberline.Engine;
+
 namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
-/// there: the main menu as the game opens, the in-game screen after start, the game-over or
-/// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
+/// there: the main menu as the game opens, the in-game screen after start, the victory screen
+/// when the attempt just started ends at once, the game-over screen when its runner meets the
+/// nearest enemy or the fall below the ground (the same contact that ends a played attempt, so
+/// the screen says the cause it would say in play), the pause opened in play. With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
-/// the settings opened from the main menu.
+/// the settings opened from the main menu. It asks the game's staging to bring each screen up.
 /// </summary>
 public sealed class ScreenStage
 {
     public const string MainMenu = "main-menu";
     public const string InGame = "in-game";
     public const string GameOver = "game-over";
+    public const string GameOverFell = "game-over-fell";
+    public const string Pause = "pause";
     public const string Victory = "victory";
     public const string FakeVideo = "fake-video";
     public const string DeveloperMenu = "developer-menu";
     public const string MenuFocus = "menu-focus";
     public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause];
 
     private readonly string screen;
     private readonly GameSurface game;
+    private readonly InputState input;
     private bool done;
 
-    public ScreenStage(string screen, GameSurface game)
+    /// <summary>The stage of <paramref name="screen"/> in <paramref name="game"/>; its key taps go into <paramref name="input"/>.</summary>
+    public ScreenStage(string screen, GameSurface game, InputState input)
     {
         this.screen = screen;
         this.game = game;
+        this.input = input;
     }
 
     /// <summary>Call after every frame.</summary>
@@ -43,15 +52,10 @@ public sealed class ScreenStage
             StageMainMenu();
             return;
         }
-        var core = game.Game.Core;
-        if (screen == FakeVideo && core.GameStateMachine.CurrentState == core.GS_GAME_OVER)
+        // The revive is offered once the interstitial is over; taking it plays the video.
+        if (screen == FakeVideo && game.Staging.ShowReviveVideo())
         {
-            // The revive is offered once the interstitial is over; taking it plays the video.
-            if (game.Application.UI.gameOver is { respawnCont.ActiveSelf: true } over)
-            {
-                over.Revive();
-                done = true;
-            }
+            done = true;
             return;
         }
         if (game.StartLevel() || !game.IsPlaying)
@@ -59,13 +63,17 @@ public sealed class ScreenStage
             return;
         }
         // The attempt just started ends at once, the way its end screen comes up in play.
-        if (screen is GameOver or FakeVideo)
+        if (screen is GameOver or FakeVideo or Victory)
         {
-            core.GameOver();
+            game.Staging.ShowEndScreen(won: screen == Victory);
         }
-        else if (screen == Victory)
+        else if (screen == GameOverFell)
         {
-            core.Win();
+            game.Staging.ShowFall();
+        }
+        else if (screen == Pause)
+        {
+            game.Staging.ShowPause();
         }
         // The fake video waits for the game-over screen's offer (above).
         done = screen != FakeVideo;
@@ -75,17 +83,15 @@ public sealed class ScreenStage
     {
         if (screen == MenuFocus)
         {
-            game.World.Input.TapKey(Emberline.Engine.Key.Down);
+            input.TapKey(Key.Down);
         }
         else if (screen == Settings)
         {
-            // As the gear button would, once the main menu is up.
-            game.Application.UI.mainMenu?.OpenSettings();
+            game.Staging.ShowSettings();
         }
-        else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
+        else
         {
-            opener.SetEnabled(true);
-            game.Application.UI.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
+            game.Staging.ShowDeveloperMenu();
         }
         done = true;
     }

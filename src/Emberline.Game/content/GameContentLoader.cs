@@ -25,7 +25,7 @@ public static class GameContentLoader
         var sections = new List<KeyValuePair<string, SectionContent>>();
         foreach (var name in progression is null ? [] : ProgressionCheck.SectionNames(progression))
         {
-            var file = SectionsFolder + name + ".json";
+            var file = SectionPath(name);
             if (ContentJson.Read<SectionFile>(source, file, problems) is { } s && SectionCheck.Check(name, s, gameplay, problems.In(file)) is { } section)
             {
                 sections.Add(new(name, section));
@@ -38,16 +38,19 @@ public static class GameContentLoader
         {
             throw new GameContentException(problems.All);
         }
+        gameplay.Definition.progression = progression;
         return new GameContent
         {
             Gameplay = gameplay,
-            Progression = progression,
             Sections = sections,
             Ambiances = ambiances,
             Services = services,
             Locales = locales,
         };
     }
+
+    /// <summary>The file of section <paramref name="name"/>, relative to the content folder.</summary>
+    public static string SectionPath(string name) => SectionsFolder + name + ".json";
 
     /// <summary>Section names are plain file names, so a name can never reach outside the sections folder.</summary>
     public static bool IsSectionName(string? name) => ProgressionCheck.IsSectionName(name);

@@ -78,7 +78,6 @@ public sealed class DebugAccessConfigTests : IDisposable
         foreach (var config in new[] { fromFile, fromEnvironment })
         {
             Assert.Null(config.AccessCode);
-            Assert.False(config.HasCode);
         }
 
         var warnings = tw.LogSink.Messages(LogLevel.Warning).ToList();

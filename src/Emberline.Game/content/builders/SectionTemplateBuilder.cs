@@ -46,7 +46,7 @@ internal static class SectionTemplateBuilder
         var grid = root.AddComponent<BurnableGrid>();
         grid.cellSize = gameplay.CellSize;
         grid.fillSpeed = gameplay.FillSpeed;
-        grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
+        grid.burningDuration = gameplay.Definition.player.levels[0].burningDuration;
         BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
         Enemies(world, root.Transform, file.Enemies, tileSize);
@@ -68,7 +68,7 @@ internal static class SectionTemplateBuilder
         beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
         var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
         TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
-        fall.AddComponent<DeathZone>();
+        fall.AddComponent<DeathZone>().cause = DeathCause.Fell;
         return root;
     }
 

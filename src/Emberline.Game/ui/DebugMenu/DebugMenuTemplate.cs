@@ -12,7 +12,7 @@ using static UIParts;
 /// sections or cohorts to force. It is a tool for the team, so its words are not translated.
 /// It ignores the interface's own fade, so it stays when the commands hide the interface.
 /// </summary>
-public static class DebugMenuTemplate
+public sealed class DebugMenuTemplate : InterfaceLayout
 {
     public const string OverlayName = "Debug";
     public const string ToggleName = "Debug Toggle";
@@ -22,6 +22,20 @@ public static class DebugMenuTemplate
     private static readonly Color DebugInk = new(0.08f, 0.1f, 0.14f, 1f);
     private static readonly Color EntryFace = new(0.2f, 0.24f, 0.32f, 1f);
     private static readonly Color DebugText = new(0.85f, 1f, 0.85f);
+
+    public override int Order => InterfaceLayer.Developer;
+
+    /// <summary>Laid last: its corners go into the main menu and the in-game screen.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var main = ui.RootController.mainMenu!;
+        var opener = Build(ui.Root, ui.WholeInterface, DebugAccessConfig.Read(ui.World), [main, ui.RootController.coreGame!], main);
+        var debug = opener.GetComponentInChildren<UIDebug>(includeInactive: true)!;
+        debug.app = ui.AppController;
+        ui.Place(opener.Transform, Order);
+        // Its list of sections and cohorts is a screen of its own over the panel.
+        ui.Place(debug.searchResultMenu!.Transform, Order);
+    }
 
     public static UIDebugToggle Build(Transform parent, CanvasGroup ui, DebugAccessConfig access, UIMenuBase[] toggleScreens, UIMenuBase holdScreen)
     {
@@ -47,7 +61,7 @@ public static class DebugMenuTemplate
         UIToggle(o, new Vector2(320f, -380f), debug);
         opener.nonLockedPanel = open;
 
-        var locked = Card("Debug Commands", t, new Vector2(0f, -870f), new Vector2(1000f, 420f));
+        var locked = Card("Debug Commands", t, new Vector2(0f, -870f), new Vector2(1000f, 560f));
         var l = locked.Transform;
         CommandButton("Reset Data", l, new Vector2(-320f, -30f), "RESET DATA", UIPalette.Berry, UIDebugCommand.ResetData, debug);
         CommandButton("Rich", l, new Vector2(0f, -30f), "RICH", UIPalette.Gold, UIDebugCommand.Rich, debug);
@@ -55,6 +69,7 @@ public static class DebugMenuTemplate
         CommandButton("Level Up", l, new Vector2(-320f, -200f), "LEVEL UP", UIPalette.Leaf, UIDebugCommand.LevelUp, debug);
         CommandButton("Levels", l, new Vector2(0f, -200f), "LEVELS", UIPalette.Ember, UIDebugCommand.OpenLevels, debug);
         CommandButton("Cohorts", l, new Vector2(320f, -200f), "A/B COHORTS", UIPalette.Ember, UIDebugCommand.OpenAbCohorts, debug);
+        CommandButton("Section Editor", l, new Vector2(0f, -370f), "SECTION EDITOR", UIPalette.Teal, UIDebugCommand.OpenSectionEditor, debug, width: 620f);
         opener.lockedPanel = locked;
 
         BuildCodeEntry(t, opener);
@@ -154,9 +169,9 @@ public static class DebugMenuTemplate
         return text;
     }
 
-    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug)
+    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug, float width = 300f)
     {
-        var go = Node(name, parent, Top, position, new Vector2(300f, 140f));
+        var go = Node(name, parent, Top, position, new Vector2(width, 140f));
         go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         Panel(go, color, ImageShape.RoundedRectangle, 30f).GameObject.AddComponent<UIInputBlocker>();
         Label(Stretch("Label", go.Transform, 10f), null, 40f, UIPalette.White).Value = label;
