@@ -199,11 +199,14 @@ internal sealed class HostSession : IDisposable
     private World CreateWorld()
     {
         var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+        if (replay is not null)
+        {
+            return new World(replay.WorldOptions(dataDirectory, [console], HostLoop.PlatformFor(options)));
+        }
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = replay?.WorldSeed ?? options.Seed ?? HostLoop.DefaultSeed,
-            ReadOnlyStorage = replay is not null,
+            Seed = options.Seed ?? HostLoop.DefaultSeed,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
             RethrowCallbackExceptions = false,

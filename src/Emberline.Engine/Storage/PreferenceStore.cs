@@ -126,6 +126,18 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>The preferences as the file would hold them now, also when they cannot be written (a second instance).</summary>
+    public string Snapshot()
+    {
+        EnsureLoaded();
+        var obj = new JsonObject();
+        foreach (var (key, value) in values)
+        {
+            obj[key] = value.DeepClone();
+        }
+        return obj.ToJsonString();
+    }
+
     public void Save()
     {
         if (!storage.IsWritable)
@@ -133,14 +145,9 @@ public sealed class PreferenceStore
             // Said once, when the folder was found unusable.
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (key, value) in values)
-        {
-            obj[key] = value.DeepClone();
-        }
         try
         {
-            file.WriteAllText(obj.ToJsonString());
+            file.WriteAllText(Snapshot());
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)

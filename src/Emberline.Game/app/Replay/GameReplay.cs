@@ -63,6 +63,9 @@ public sealed class GameReplay
     /// <summary>Why this build cannot play the replay with <paramref name="content"/>, or none when it can.</summary>
     public string? Refusal(GameContentResult content) => startup.Refusal(content.Hash);
 
+    /// <summary>The options of the world a playback runs in over <paramref name="dataDirectory"/> (see <see cref="MakeDataFolder"/>): the recorded seeds and device, storage that never writes.</summary>
+    public WorldOptions WorldOptions(string dataDirectory, IReadOnlyList<ILogSink> logSinks, PlatformInfo? host) => startup.WorldOptions(dataDirectory, logSinks, host);
+
     /// <summary>Makes a scratch data folder holding the run's starting save and preference files, for the playback's world.</summary>
     public string MakeDataFolder()
     {

@@ -4,7 +4,7 @@ using Emberline.Engine;
 /// <summary>
 /// What a recorded run started from, kept in the replay's header: the build and the content it
 /// was played with, the seeds, the screen size, a section forced on the first attempt, and the
-/// save and preference files as they were on disk. A playback starts a world from exactly this.
+/// save and preference files as the game held them. A playback starts a world from exactly this.
 /// </summary>
 internal sealed class ReplayStartup
 {
@@ -26,6 +26,17 @@ internal sealed class ReplayStartup
 
     public int ScreenHeight { get; init; }
 
+    /// <summary>The device's language the run was played in.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Whether the run was played in developer mode (<c>--dev</c>).</summary>
+    public bool DeveloperMode { get; init; }
+
+    /// <summary>The taps that open the developer menu and the longest gap between them (never its code: that is a secret).</summary>
+    public int DebugTaps { get; init; }
+
+    public float DebugTapGap { get; init; }
+
     /// <summary>The section template the first attempt plays instead of its drawn ones, if any.</summary>
     public string? Section { get; init; }
 
@@ -45,6 +56,7 @@ internal sealed class ReplayStartup
     {
         var world = game.World;
         game.Application?.Services.GetComponent<VEK.GameToolkit.ABTests.ToolkitABCohortProvider>()?.GetPlayerCohort();
+        var opener = game.Application?.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>(includeInactive: true);
         return new ReplayStartup
         {
             Build = BuildIdentity.Current,
@@ -53,9 +65,16 @@ internal sealed class ReplayStartup
             WorldSeed = world.Options.Seed,
             ScreenWidth = world.Input.ScreenWidth,
             ScreenHeight = world.Input.ScreenHeight,
+            Language = world.Platform.Language,
+            DeveloperMode = world.Platform.IsDeveloperMode,
+            DebugTaps = opener?.tryOpenTapCount ?? 0,
+            DebugTapGap = opener?.maxTryOpenDt ?? 0f,
             Section = section,
-            SaveText = world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
-            PreferencesText = world.Storage.TryReadAllText(world.Preferences.FilePath),
+            // As the game holds them, which is what the files hold unless they cannot be written.
+            SaveText = game.Application is { } application
+                ? System.Text.Json.JsonSerializer.Serialize(application.SavedData.SavedData, VEK.GameToolkit.PersitantDataUtils.JsonOptions)
+                : world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
+            PreferencesText = world.Preferences.Snapshot(),
         };
     }
 
@@ -66,6 +85,14 @@ internal sealed class ReplayStartup
         yield return new("seed", Seed.ToString(CultureInfo.InvariantCulture));
         yield return new("world-seed", WorldSeed.ToString(CultureInfo.InvariantCulture));
         yield return new("screen", string.Create(CultureInfo.InvariantCulture, $"{ScreenWidth}x{ScreenHeight}"));
+        // What the whole run was set up with, beyond its files: a playback is set up the same.
+        if (Language is not null)
+        {
+            yield return new("language", Language);
+        }
+        yield return new("dev", DeveloperMode ? "1" : "0");
+        yield return new("debug-taps", DebugTaps.ToString(CultureInfo.InvariantCulture));
+        yield return new("debug-tap-gap", DebugTapGap.ToString("R", CultureInfo.InvariantCulture));
         if (Section is not null)
         {
             yield return new("section", Section);
@@ -106,6 +133,10 @@ internal sealed class ReplayStartup
             WorldSeed = Number("world-seed"),
             ScreenWidth = w,
             ScreenHeight = h,
+            Language = file["language"],
+            DeveloperMode = file["dev"] == "1",
+            DebugTaps = file["debug-taps"] is { } taps && int.TryParse(taps, NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 0,
+            DebugTapGap = file["debug-tap-gap"] is { } gap && float.TryParse(gap, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) && float.IsFinite(g) ? g : 0f,
             Section = file["section"],
             SaveText = file["save"],
             PreferencesText = file["prefs"],
@@ -125,6 +156,26 @@ internal sealed class ReplayStartup
         }
         return null;
     }
+
+    /// <summary>
+    /// The device a playback runs on: the recorded language and developer mode, and the
+    /// developer menu's taps as recorded, with no access code whatever the environment holds.
+    /// </summary>
+    public WorldOptions WorldOptions(string dataDirectory, IReadOnlyList<ILogSink> logSinks, PlatformInfo? host) => new()
+    {
+        DataDirectory = dataDirectory,
+        Seed = WorldSeed,
+        LogSinks = logSinks,
+        Platform = new PlatformInfo { Language = Language ?? host?.Language ?? new PlatformInfo().Language, IsDeveloperMode = DeveloperMode },
+        Environment = name => name switch
+        {
+            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable => DebugTaps.ToString(CultureInfo.InvariantCulture),
+            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
+            _ => null,
+        },
+        RethrowCallbackExceptions = false,
+        ReadOnlyStorage = true,
+    };
 
     /// <summary>Why this build cannot play the run back, whatever the content; none when it can.</summary>
     public string? BuildRefusal() => Build == BuildIdentity.Current ? null
