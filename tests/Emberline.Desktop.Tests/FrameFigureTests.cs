@@ -14,7 +14,7 @@ public sealed class FrameFigureTests
 {
     private static readonly string[] MeasuredFigures =
     [
-        "render.draw_calls_per_frame_median", "render.frame_cpu_us_median", "render.main_thread_cpu_us_median", "render.process_cpu_us_median",
+        "render.draw_calls_per_frame_median", "render.draw_calls_per_frame_max", "render.interface_draw_calls_per_frame_median", "render.frame_cpu_us_median", "render.main_thread_cpu_us_median", "render.process_cpu_us_median",
         "render.frame_ms_median", "render.frame_ms_p99",
     ];
 
@@ -28,7 +28,7 @@ public sealed class FrameFigureTests
         for (var f = 0; f < frames; f++)
         {
             costs.BeginFrame();
-            costs.RecordDraw(7, 100.0);
+            costs.RecordDraw(7, 2, 100.0);
             costs.EndFrame();
         }
 
@@ -49,7 +49,28 @@ public sealed class FrameFigureTests
         if (measured)
         {
             Assert.Equal("7", printed["render.draw_calls_per_frame_median"]);
+            Assert.Equal("7", printed["render.draw_calls_per_frame_max"]);
+            Assert.Equal("2", printed["render.interface_draw_calls_per_frame_median"]);
         }
+    }
+
+    [Fact]
+    public void Draw_calls_that_could_not_be_counted_say_so_beside_the_measured_times()
+    {
+        var costs = new RenderCosts();
+        for (var f = 0; f < RenderCosts.WarmUpFrames + RenderCosts.MinMeasuredFrames; f++)
+        {
+            costs.BeginFrame();
+            costs.RecordDraw(double.NaN, double.NaN, 100.0);
+            costs.EndFrame();
+        }
+
+        var printed = Figures(costs);
+
+        Assert.Equal("n/a", printed["render.draw_calls_per_frame_median"]);
+        Assert.Equal("n/a", printed["render.draw_calls_per_frame_max"]);
+        Assert.Equal("n/a", printed["render.interface_draw_calls_per_frame_median"]);
+        Assert.Equal("100.0", printed["render.frame_cpu_us_median"]);
     }
 
     [Fact]

@@ -87,10 +87,11 @@ public sealed partial class LooksPictureTests
         var (milestones, listCalls, _) = Shoot("milestones");
         Assert.InRange(listCalls, 1, MaxDrawCalls);
         Assert.True(Count(milestones, 0, 0, 539, 959, c => c.R < 60 && c.G < 45 && c.B < 70) > 540 * 960 / 3, "the milestones page is not up");
-        // Play itself is the frame budget's business: the toast adds its card, heading and title.
+        // Play itself is the frame budget's business: the toast's card, heading and title join the
+        // interface's batch, so they cost at most their three draws and usually none.
         var (_, playCalls, _) = Shoot("in-game");
         var (toast, toastCalls, _) = Shoot("milestone-toast");
-        Assert.InRange(toastCalls - playCalls, 1, 3);
+        Assert.InRange(toastCalls - playCalls, 0, 3);
         // The toast's dark card lies under the runner, 635 to 710 of 960.
         Assert.True(Count(toast, 60, 645, 480, 700, c => c.R < 60 && c.G < 45 && c.B < 70) > 0.8 * 421 * 56, "no toast under the runner");
     }

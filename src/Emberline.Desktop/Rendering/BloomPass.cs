@@ -105,14 +105,14 @@ internal sealed class BloomPass : IDisposable
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the scene and draws it on the screen, with its glow or without. Returns the draw submissions made.</summary>
-    public int EndScene(bool glow)
+    /// <summary>Ends the scene and draws it on the screen, with its glow or without.</summary>
+    public void EndScene(bool glow)
     {
         Raylib.EndTextureMode();
         if (!glow)
         {
             Draw(scene, width, height);
-            return 1;
+            return;
         }
         // Four bilinear taps average the scene's pixels under each bright texel: 2 × 2 of them, or 4 × 4 for a small glow.
         var spread = small ? 2f : 1f;
@@ -127,7 +127,6 @@ internal sealed class BloomPass : IDisposable
         Raylib.SetShaderValue(composite, compositeStrength, Strength, ShaderUniformDataType.Float);
         Draw(scene, width, height);
         Raylib.EndShaderMode();
-        return 6;
     }
 
     private void Blur(RenderTexture2D target, RenderTexture2D source, Vector2 step)

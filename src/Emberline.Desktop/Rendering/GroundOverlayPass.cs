@@ -30,10 +30,9 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
     private readonly Dictionary<GroundOverlay, UploadedOverlay> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<GroundOverlay> gone = new();
 
-    /// <summary>Draws every overlay; call inside the 3D mode after the opaque meshes. Returns the draw submissions made.</summary>
-    public int Draw(IReadOnlyList<GroundOverlay> overlays, float seconds, in FrameLight light, bool plainDetail)
+    /// <summary>Draws every overlay; call inside the 3D mode after the opaque meshes.</summary>
+    public void Draw(IReadOnlyList<GroundOverlay> overlays, float seconds, in FrameLight light, bool plainDetail)
     {
-        var calls = 0;
         var shader = plainDetail ? plain : detailed;
         for (var i = 0; i < overlays.Count; i++)
         {
@@ -58,10 +57,8 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Raylib.EndShaderMode();
-            calls++;
         }
         ReleaseGone(overlays);
-        return calls;
     }
 
     /// <summary>The quad over the cells that have shown something, with the margin their softening reaches.</summary>

@@ -6,7 +6,7 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Every particle and blob shadow of the frame, from one atlas (<see cref="ParticleAtlas"/>), in
-/// three submissions: what lies on the ground (shadows, pools), drawn under the ground overlays;
+/// three batches: what lies on the ground (shadows, pools), drawn under the ground overlays;
 /// then the alpha-blended systems and the smoke the flames give off; then the additive group
 /// (flames, their sparks and the other glowing systems). Quads read the depth of the scene but do not write it. The glow goes
 /// last: flames burning on a pool of oil rise above it, so the oil must never veil them.
@@ -14,8 +14,6 @@ namespace Emberline.Desktop.Rendering;
 internal sealed class ParticlePass : IDisposable
 {
     private const int Quads = 0x0007;
-    // rlgl's default batch holds 8192 quads; a larger group is flushed once more per batch.
-    private const int QuadsPerBatch = 8192;
     // Lying quads float this far over their height, so they never sink into the ground they lie on.
     private const float GroundLift = 0.025f;
     private const float FlameWidth = 1.0f;
@@ -30,34 +28,35 @@ internal sealed class ParticlePass : IDisposable
     private Vector3 right;
     private Vector3 up;
     private Vector3 flameUp;
-    private int quads;
 
     /// <summary>
     /// Draws what lies on the ground: the blob shadows and the ground-aligned systems; call
-    /// inside the 3D mode, before the ground overlays. Returns the draw submissions made.
+    /// inside the 3D mode, before the ground overlays.
     /// </summary>
-    public int DrawLying(RenderRegistry registry, in CameraView view)
+    public void DrawLying(RenderRegistry registry, in CameraView view)
     {
         Prepare(view);
         Begin(BlendMode.Alpha);
         AddShadows(registry.Shadows);
         AddSystems(registry.ParticleSystems, additive: false, lying: true);
-        return Finish(End());
+        End();
+        Finish();
     }
 
-    /// <summary>Draws what rises from it: the alpha systems, the flames' smoke, then everything that glows. Returns the draw submissions made.</summary>
-    public int DrawRising(RenderRegistry registry, in CameraView view)
+    /// <summary>Draws what rises from it: the alpha systems, the flames' smoke, then everything that glows.</summary>
+    public void DrawRising(RenderRegistry registry, in CameraView view)
     {
         Prepare(view);
         Begin(BlendMode.Alpha);
         AddSystems(registry.ParticleSystems, additive: false, lying: false);
         AddSmoke(registry.ParticleSystems);
-        var submissions = End();
+        End();
         Begin(BlendMode.Additive);
         AddSystems(registry.ParticleSystems, additive: true, lying: false);
         AddSystems(registry.ParticleSystems, additive: true, lying: true);
         AddSparks(registry.ParticleSystems);
-        return Finish(submissions + End());
+        End();
+        Finish();
     }
 
     private void Prepare(in CameraView view)
@@ -70,11 +69,10 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static int Finish(int submissions)
+    private static void Finish()
     {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        return submissions;
     }
 
     private void Begin(BlendMode blend)
@@ -82,15 +80,13 @@ internal sealed class ParticlePass : IDisposable
         Raylib.BeginBlendMode(blend);
         Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(Quads);
-        quads = 0;
     }
 
-    private int End()
+    private static void End()
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
-        return quads == 0 ? 0 : (quads + QuadsPerBatch - 1) / QuadsPerBatch;
     }
 
     private void AddShadows(IReadOnlyList<BlobShadow> shadows)
@@ -228,7 +224,6 @@ internal sealed class ParticlePass : IDisposable
         Corner(centre + axisX - axisY, rect.Z, rect.W);
         Corner(centre + axisX + axisY, rect.Z, rect.Y);
         Corner(centre - axisX + axisY, rect.X, rect.Y);
-        quads++;
     }
 
     private static Engine.Color Tint(ParticleSystem ps) =>

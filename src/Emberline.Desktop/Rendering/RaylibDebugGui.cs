@@ -28,8 +28,6 @@ internal sealed class RaylibDebugGui : IDebugGui
         this.font = font;
     }
 
-    public int Submissions { get; private set; }
-
     private float Size => TextSize * scale;
 
     private float RowHeight => Size + 2f * Padding * scale;
@@ -38,7 +36,6 @@ internal sealed class RaylibDebugGui : IDebugGui
     public void Begin(Rect? area, int windowHeight, float canvasScale)
     {
         scale = canvasScale;
-        Submissions = 0;
         if (area is { } a)
         {
             left = a.X;
@@ -56,7 +53,6 @@ internal sealed class RaylibDebugGui : IDebugGui
     public void BeginHorizontalBox()
     {
         Raylib.DrawRectangleRounded(new Rectangle(cursor.X, cursor.Y, areaWidth, RowHeight), 0.3f, 6, Band);
-        Submissions++;
         cursor.X += Padding * scale;
     }
 
@@ -69,7 +65,6 @@ internal sealed class RaylibDebugGui : IDebugGui
     {
         var at = new Vector2(cursor.X, cursor.Y + Padding * scale);
         Raylib.DrawTextEx(font, text, at, Size, 0f, Raylib_cs.Color.White);
-        Submissions++;
         cursor.X += Raylib.MeasureTextEx(font, text, Size, 0f).X + Padding * scale;
     }
 
@@ -81,7 +76,6 @@ internal sealed class RaylibDebugGui : IDebugGui
         Raylib.DrawRectangleRounded(box, 0.3f, 6, hover ? FaceHover : Face);
         var colour = new Raylib_cs.Color(ToByte(labelColor.R), ToByte(labelColor.G), ToByte(labelColor.B), ToByte(labelColor.A));
         Raylib.DrawTextEx(font, label, new Vector2(box.X + Padding * scale, box.Y + (box.Height - Size) * 0.5f), Size, 0f, colour);
-        Submissions += 2;
         cursor.X += width + Padding * scale;
         return hover && Raylib.IsMouseButtonPressed(MouseButton.Left);
     }

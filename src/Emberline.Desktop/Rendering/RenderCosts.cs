@@ -6,8 +6,8 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// What the frames of a window run cost, counted from frame <see cref="WarmUpFrames"/> on (the
-/// first frames load meshes and fill caches): draw submissions and the time of the draw pass
-/// per frame; the time from the start of a frame to the end of its buffer swap, which takes
+/// first frames load meshes and fill caches): draw calls (the interface's among them) and the
+/// time of the draw pass per frame; the time from the start of a frame to the end of its buffer swap, which takes
 /// in the simulation, the drawing and the rasteriser's work but not the wait for the frame-rate
 /// cap (that wait is done here, after the swap is timed); the main thread's own CPU time
 /// over the same span, which leaves out every wait; and the whole process's CPU time over it,
@@ -22,7 +22,8 @@ internal sealed class RenderCosts
     private const int Capacity = 1 << 16;
     private const int RecentFrames = 60;
 
-    private readonly int[] drawCalls = new int[Capacity];
+    private readonly double[] drawCalls = new double[Capacity];
+    private readonly double[] interfaceDrawCalls = new double[Capacity];
     private readonly double[] cpuMicroseconds = new double[Capacity];
     private readonly double[] frameMilliseconds = new double[Capacity];
     private readonly double[] mainThreadMicroseconds = new double[Capacity];
@@ -63,13 +64,14 @@ internal sealed class RenderCosts
         processStart = CpuClock.ProcessMicroseconds();
     }
 
-    /// <summary>The draw pass's figures of the frame being drawn.</summary>
-    public void RecordDraw(int drawCallCount, double cpuUs)
+    /// <summary>The draw pass's figures of the frame being drawn; NaN draw calls where they are not counted.</summary>
+    public void RecordDraw(double drawCallCount, double interfaceDrawCallCount, double cpuUs)
     {
         if (frames >= WarmUpFrames)
         {
             var i = (int)(counted % Capacity);
             drawCalls[i] = drawCallCount;
+            interfaceDrawCalls[i] = interfaceDrawCallCount;
             cpuMicroseconds[i] = cpuUs;
         }
     }
@@ -104,7 +106,12 @@ internal sealed class RenderCosts
         }
     }
 
-    public double MedianDrawCalls => Median(drawCalls.Take(Count).Select(v => (double)v));
+    public double MedianDrawCalls => Median(drawCalls.Take(Count));
+
+    /// <summary>The most draw calls a counted frame made: the budget holds for every frame, not only the median one.</summary>
+    public double MaxDrawCalls => Percentile(drawCalls.Take(Count), 1.0);
+
+    public double MedianInterfaceDrawCalls => Median(interfaceDrawCalls.Take(Count));
 
     public double MedianCpuMicroseconds => Median(cpuMicroseconds.Take(Count));
 
@@ -131,6 +138,8 @@ internal sealed class RenderCosts
         output.WriteLine($"render.bloom: {(BloomOn ? "on" : "off")}");
         output.WriteLine($"render.quality: {Quality}");
         output.WriteLine($"render.draw_calls_per_frame_median: {Figure(MedianDrawCalls, "0")}");
+        output.WriteLine($"render.draw_calls_per_frame_max: {Figure(MaxDrawCalls, "0")}");
+        output.WriteLine($"render.interface_draw_calls_per_frame_median: {Figure(MedianInterfaceDrawCalls, "0")}");
         output.WriteLine($"render.frame_cpu_us_median: {Figure(MedianCpuMicroseconds, "0.0")}");
         output.WriteLine($"render.main_thread_cpu_us_median: {Figure(MedianMainThreadMicroseconds, "0.0")}");
         output.WriteLine($"render.process_cpu_us_median: {Figure(MedianProcessMicroseconds, "0.0")}");

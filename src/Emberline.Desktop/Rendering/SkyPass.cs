@@ -67,8 +67,8 @@ internal sealed class SkyPass : IDisposable
         bottom = Raylib.GetShaderLocation(shader, "skyBottom");
     }
 
-    /// <summary>Draws the sky of <paramref name="sky"/> behind what is drawn; call in the 3D mode after the opaque meshes. Returns the draw submissions made.</summary>
-    public int Draw(Engine.Material sky, in CameraView view, int width, int height)
+    /// <summary>Draws the sky of <paramref name="sky"/> behind what is drawn; call in the 3D mode after the opaque meshes.</summary>
+    public void Draw(Engine.Material sky, in CameraView view, int width, int height)
     {
         var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * (MathF.PI / 180f));
         Raylib.SetShaderValue(shader, resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
@@ -94,7 +94,6 @@ internal sealed class SkyPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndShaderMode();
-        return 1;
     }
 
     private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);

@@ -23,28 +23,26 @@ internal sealed class UiOverlay
         gui = new RaylibDebugGui(font);
     }
 
-    /// <summary>Draws the overlay of <paramref name="world"/>; returns the draw submissions made.</summary>
-    public int Draw(World world, int height, float scale)
+    /// <summary>Draws the overlay of <paramref name="world"/>.</summary>
+    public void Draw(World world, int height, float scale)
     {
-        var submissions = DrawFocus(world, height, scale);
+        DrawFocus(world, height, scale);
         var panels = DebugGuiPanels.Of(world);
         for (var i = 0; i < panels.Open.Count; i++)
         {
             var panel = panels.Open[i];
             gui.Begin(panel.DebugGuiArea?.GetScreenRect(), height, scale);
             panel.OnDebugGui(gui);
-            submissions += gui.Submissions;
         }
-        return submissions;
     }
 
-    private static int DrawFocus(World world, int height, float scale)
+    private static void DrawFocus(World world, int height, float scale)
     {
         var events = EventSystem.Of(world);
         if (!events.FocusVisible || events.Focused is not { } focused || !focused.GameObject.ActiveInHierarchy
             || focused.GetComponent<RectTransform>() is not { } rect)
         {
-            return 0;
+            return;
         }
         var r = rect.GetScreenRect();
         var pad = RingPixels * 1.5f;
@@ -60,6 +58,5 @@ internal sealed class UiOverlay
         var edge = new Rectangle(box.X - 3f, box.Y - 3f, box.Width + 6f, box.Height + 6f);
         Raylib.DrawRectangleRoundedLinesEx(edge, roundness, RingSegments, RingPixels + 6f, RingEdge);
         Raylib.DrawRectangleRoundedLinesEx(box, roundness, RingSegments, RingPixels, Ring);
-        return 2;
     }
 }

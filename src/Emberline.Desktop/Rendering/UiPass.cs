@@ -11,6 +11,7 @@ namespace Emberline.Desktop.Rendering;
 /// and below each its graphics in tree order (later siblings on top). Images are procedural
 /// shapes (rectangles, rounded rectangles, circles) with their fill; the text field being edited
 /// shows a caret; texts are laid out glyph by glyph with a TrueType font found on the system, or raylib's own when there is none.
+/// Glyphs and shapes read one texture (<see cref="UiAtlas"/>), so a whole screen is one batch.
 /// Canvas positions are pixels with the origin at the bottom left; raylib's run from the top.
 /// </summary>
 internal sealed class UiPass : IDisposable
@@ -19,13 +20,14 @@ internal sealed class UiPass : IDisposable
     private const int CircleSegments = 48;
 
     private readonly bool ownsFont;
+    private readonly Font font;
     private readonly List<Canvas> canvases = new(4);
     private readonly UiTextLayout layout = new();
     private UiOverlay? overlay;
     // Made with the window; a pass that only measures draws nothing.
     private readonly UiShapes? shapes;
+    private readonly UiAtlas? atlas;
     private int height;
-    private int submissions;
     private List<UiTextBox>? measured;
     // The text field being edited, whose shown text gets the caret.
     private InputField? editing;
@@ -36,19 +38,20 @@ internal sealed class UiPass : IDisposable
         if (path is not null)
         {
             var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, FontPixelSize, codepoints, codepoints.Length);
-            ownsFont = Raylib.IsFontValid(Font) && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            font = Raylib.LoadFontEx(path, FontPixelSize, codepoints, codepoints.Length);
+            ownsFont = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
             if (ownsFont)
             {
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
                 FontFile = path;
             }
         }
         if (!ownsFont)
         {
-            Font = Raylib.GetFontDefault();
+            // raylib's own font keeps its texture (and its crisp, unfiltered pixels); the atlas holds the shapes alone.
+            font = Raylib.GetFontDefault();
         }
-        shapes = new UiShapes();
+        atlas = new UiAtlas(ref font, ownsFont, UiShapes.DiscAlpha(), UiShapes.Side);
+        shapes = new UiShapes(atlas);
     }
 
     /// <summary>
@@ -57,10 +60,10 @@ internal sealed class UiPass : IDisposable
     /// </summary>
     internal UiPass(Font metrics)
     {
-        Font = metrics;
+        font = metrics;
     }
 
-    public Font Font { get; }
+    public Font Font => font;
 
     /// <summary>The TrueType file in use, or none with raylib's own font.</summary>
     public string? FontFile { get; }
@@ -82,15 +85,18 @@ internal sealed class UiPass : IDisposable
         }
     }
 
-    /// <summary>Draws the world's interface into a window of the given size; returns the draw submissions made.</summary>
-    public int Draw(World world, int windowWidth, int windowHeight)
+    /// <summary>Draws the world's interface into a window of the given size.</summary>
+    public void Draw(World world, int windowWidth, int windowHeight)
     {
         _ = windowWidth;
         height = windowHeight;
-        submissions = 0;
         canvases.Clear();
         editing = null;
         Canvas.GetRootCanvasesInDrawOrder(world, canvases);
+        if (measured is null)
+        {
+            Raylib.BeginShaderMode(atlas!.Shader);
+        }
         var scale = 1f;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -103,9 +109,9 @@ internal sealed class UiPass : IDisposable
         if (measured is null)
         {
             overlay ??= new UiOverlay(Font);
-            submissions += overlay.Draw(world, height, scale);
+            overlay.Draw(world, height, scale);
+            Raylib.EndShaderMode();
         }
-        return submissions;
     }
 
     private void DrawTree(Transform t, float scale)
@@ -178,7 +184,6 @@ internal sealed class UiPass : IDisposable
             // Clockwise from the top; raylib's angles turn clockwise on a y-down screen.
             var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
             Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) * 0.5f, -90f, -90f + 360f * fill, CircleSegments, c);
-            submissions++;
             return;
         }
         if (fill < 1f)
@@ -202,7 +207,6 @@ internal sealed class UiPass : IDisposable
                 Raylib.DrawRectangleRec(rect, c);
                 break;
         }
-        submissions++;
     }
 
     /// <summary>
@@ -261,7 +265,6 @@ internal sealed class UiPass : IDisposable
                 Raylib.DrawTextCodepoint(Font, glyph.Codepoint, glyph.Position + new Vector2(MathF.Max(1f, glyph.Size * 0.04f), 0f), glyph.Size, c);
             }
         }
-        submissions++;
     }
 
     /// <summary>
@@ -292,7 +295,6 @@ internal sealed class UiPass : IDisposable
         var width = MathF.Max(2f, size * 0.06f);
         var caret = new Rectangle(x - width * 0.5f, y + size * 0.1f, width, size * 0.9f);
         Raylib.DrawRectangleRec(caret, ToRaylib(text.Color.WithAlpha(text.Color.A * alpha)));
-        submissions++;
     }
 
     /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need.</summary>
@@ -325,6 +327,7 @@ internal sealed class UiPass : IDisposable
     public void Dispose()
     {
         shapes?.Dispose();
+        atlas?.Dispose();
         if (ownsFont)
         {
             Raylib.UnloadFont(Font);

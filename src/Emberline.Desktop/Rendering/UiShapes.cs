@@ -5,22 +5,32 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// Smooth-edged round shapes for the interface without multisampling: circles and the corners
-/// of rounded rectangles are quads of one disc texture whose edge fades over a couple of texels
-/// (with mipmaps, so small buttons stay smooth too), and the straight parts are plain rectangles
-/// read from the disc's solid middle. raylib's shape drawing reads the same texture, so the
-/// whole interface stays in one batch between texts.
+/// of rounded rectangles are quads of one disc whose edge fades over a couple of texels (with
+/// mipmaps, so small buttons stay smooth too), and the straight parts are plain rectangles
+/// read from the disc's solid middle. The disc lies in the interface's atlas beside the glyphs,
+/// and raylib's shape drawing reads the same middle, so the whole interface stays in one batch.
 /// </summary>
 internal sealed class UiShapes : IDisposable
 {
-    private const int Side = 256;
+    /// <summary>The disc's side in texels.</summary>
+    public const int Side = 256;
     private const float EdgeTexels = 2f;
     private static readonly Rectangle Solid = new(Side / 2 - 4, Side / 2 - 4, 8, 8);
 
-    private readonly Texture2D disc;
+    private readonly Texture2D texture;
+    private readonly Vector2 disc;
 
-    public unsafe UiShapes()
+    public UiShapes(UiAtlas atlas)
     {
-        var pixels = new byte[Side * Side * 4];
+        texture = atlas.Texture;
+        disc = new Vector2(atlas.Disc.X, atlas.Disc.Y);
+        Raylib.SetShapesTexture(texture, InAtlas(Solid));
+    }
+
+    /// <summary>The disc's alpha, row by row: solid, fading to nothing over <see cref="EdgeTexels"/> at its rim.</summary>
+    public static byte[] DiscAlpha()
+    {
+        var alpha = new byte[Side * Side];
         var centre = Side * 0.5f;
         var radius = centre - EdgeTexels;
         for (var y = 0; y < Side; y++)
@@ -28,25 +38,15 @@ internal sealed class UiShapes : IDisposable
             for (var x = 0; x < Side; x++)
             {
                 var d = MathF.Sqrt((x + 0.5f - centre) * (x + 0.5f - centre) + (y + 0.5f - centre) * (y + 0.5f - centre));
-                var i = (y * Side + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = GpuMeshCache.ToByte(Math.Clamp((radius - d) / EdgeTexels + 0.5f, 0f, 1f));
+                alpha[y * Side + x] = GpuMeshCache.ToByte(Math.Clamp((radius - d) / EdgeTexels + 0.5f, 0f, 1f));
             }
         }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            disc = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref disc);
-        Raylib.SetTextureFilter(disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(disc, TextureWrap.Clamp);
-        Raylib.SetShapesTexture(disc, Solid);
+        return alpha;
     }
 
     /// <summary>An ellipse filling <paramref name="rect"/>.</summary>
     public void Ellipse(Rectangle rect, Raylib_cs.Color color) =>
-        Raylib.DrawTexturePro(disc, new Rectangle(0, 0, Side, Side), Grown(rect), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(texture, InAtlas(new Rectangle(0, 0, Side, Side)), Grown(rect), Vector2.Zero, 0f, color);
 
     /// <summary>A rectangle whose corners are quarter circles of <paramref name="radius"/> pixels (at most half the short side).</summary>
     public void RoundedRectangle(Rectangle rect, float radius, Raylib_cs.Color color)
@@ -69,9 +69,11 @@ internal sealed class UiShapes : IDisposable
     }
 
     private void Corner(Rectangle source, Rectangle target, Raylib_cs.Color color) =>
-        Raylib.DrawTexturePro(disc, source, Grown(target, source), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(texture, InAtlas(source), Grown(target, source), Vector2.Zero, 0f, color);
 
-    // The disc's fading edge lies just inside the texture's border; the quad grows by that much,
+    private Rectangle InAtlas(Rectangle source) => new(disc.X + source.X, disc.Y + source.Y, source.Width, source.Height);
+
+    // The disc's fading edge lies just inside its block's border; the quad grows by that much,
     // so the middle of the fade falls on the shape's own edge.
     private static Rectangle Grown(Rectangle rect) => Grown(rect, new Rectangle(0, 0, Side, Side));
 
@@ -86,9 +88,5 @@ internal sealed class UiShapes : IDisposable
         return new Rectangle(target.X - left, target.Y - top, target.Width + left + right, target.Height + top + bottom);
     }
 
-    public void Dispose()
-    {
-        Raylib.SetShapesTexture(GpuTextureCache.White, new Rectangle(0, 0, 1, 1));
-        Raylib.UnloadTexture(disc);
-    }
+    public void Dispose() => Raylib.SetShapesTexture(GpuTextureCache.White, new Rectangle(0, 0, 1, 1));
 }

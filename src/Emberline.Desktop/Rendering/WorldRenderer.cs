@@ -9,7 +9,7 @@ namespace Emberline.Desktop.Rendering;
 /// Turns a world's what-to-draw data into pixels: every enabled mesh renderer with
 /// the lit shader (small meshes merged by material into one draw each, rewritten only where a
 /// member moved or changed), the sky where they left it bare, the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
-/// raylib draw submissions of each frame and the CPU time the draw pass takes.
+/// draw calls each frame makes (<see cref="GlDrawCounter"/>), the interface's among them, and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -35,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
     public WorldRenderer()
     {
         Ui = new UiPass();
+        GlDrawCounter.Install();
     }
 
     /// <summary>The interface pass, drawn after the scene.</summary>
@@ -63,8 +64,11 @@ internal sealed class WorldRenderer : IDisposable
     private bool bloomWanted = true;
     private bool qualityStepAllowed = true;
 
-    /// <summary>Draw submissions of the last frame.</summary>
+    /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's interface pass.</summary>
+    public int InterfaceDrawCalls { get; private set; }
 
     /// <summary>
     /// Draws <paramref name="world"/> from <paramref name="view"/> into the current frame
@@ -74,7 +78,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         frame++;
-        var calls = 0;
+        var callsBefore = GlDrawCounter.Calls;
         var settings = RenderSettings.Of(world);
         var registry = RenderRegistry.Of(world);
         ReadPreferences(world);
@@ -85,25 +89,37 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        DrawMeshes(registry.Renderers, frustum, translucent: false);
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
-            calls += sky.Draw(skyMaterial, view, width, height);
+            sky.Draw(skyMaterial, view, width, height);
         }
-        calls += particles.DrawLying(registry, view);
-        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
-        calls += particles.DrawRising(registry, view);
+        particles.DrawLying(registry, view);
+        overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
+        DrawMeshes(registry.Renderers, frustum, translucent: true);
+        particles.DrawRising(registry, view);
         Raylib.EndMode3D();
-        calls += bloom.EndScene(BloomOn);
+        bloom.EndScene(BloomOn);
+        // The scene's last quads go to GL before the interface's are counted.
+        Rlgl.DrawRenderBatchActive();
+        var interfaceBefore = GlDrawCounter.Calls;
 
-        calls += Ui.Draw(world, width, height);
+        Ui.Draw(world, width, height);
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
         Rlgl.DrawRenderBatchActive();
+        DrawCalls = (int)(GlDrawCounter.Calls - callsBefore);
+        InterfaceDrawCalls = (int)(GlDrawCounter.Calls - interfaceBefore);
         meshes.EvictUnused(frame);
         ReleaseUnusedMerged();
-        DrawCalls = calls;
-        Costs.RecordDraw(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
+        var cpu = Stopwatch.GetElapsedTime(started).TotalMicroseconds;
+        if (GlDrawCounter.Counting)
+        {
+            Costs.RecordDraw(DrawCalls, InterfaceDrawCalls, cpu);
+        }
+        else
+        {
+            Costs.RecordDraw(double.NaN, double.NaN, cpu);
+        }
     }
 
     private void ReadPreferences(World world)
@@ -136,9 +152,8 @@ internal sealed class WorldRenderer : IDisposable
     /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
     /// particle material on a mesh) after them, blended and without writing depth.
     /// </summary>
-    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
+    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
     {
-        var calls = 0;
         var blend = -1;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -193,7 +208,6 @@ internal sealed class WorldRenderer : IDisposable
                 foreach (var chunk in gpu.SubMeshes[s])
                 {
                     Raylib.DrawMesh(chunk, shading, model);
-                    calls++;
                 }
             }
         }
@@ -202,7 +216,7 @@ internal sealed class WorldRenderer : IDisposable
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
-        return calls + FlushMerged();
+        FlushMerged();
     }
 
     /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
@@ -226,16 +240,13 @@ internal sealed class WorldRenderer : IDisposable
         return true;
     }
 
-    private int FlushMerged()
+    private void FlushMerged()
     {
-        var calls = 0;
         foreach (var group in mergedThisFrame)
         {
             group.Flush(SetSurface(group.Material));
-            calls++;
         }
         mergedThisFrame.Clear();
-        return calls;
     }
 
     /// <summary>Lets go of the merged draws of materials no longer drawn (a past level's theme).</summary>
