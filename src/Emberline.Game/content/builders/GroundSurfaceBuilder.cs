@@ -14,6 +14,8 @@ public static class GroundSurfaceBuilder
     public const float Span = 2f;
 
     private const int Size = 256;
+    private const float MeanBrightness = 0.93f;
+    private const float PuddleLevel = 0.66f;
 
     private static readonly Dictionary<string, Func<float, float, Vector3>> Patterns = new(StringComparer.Ordinal)
     {
@@ -48,16 +50,27 @@ public static class GroundSurfaceBuilder
         }
     }
 
+    /// <summary>
+    /// Paints a pattern and brings its mean to <see cref="MeanBrightness"/>: a surface shows
+    /// the ground's detail without darkening the ambiance's colour, so oil, fire and char keep
+    /// standing apart from the ground as they do on a plain one.
+    /// </summary>
     private static Texture Paint(string name, Func<float, float, Vector3> pattern)
     {
         var texture = new Texture(name, Size, Size);
-        for (var y = 0; y < Size; y++)
+        var colours = new Vector3[Size * Size];
+        var sum = 0f;
+        for (var i = 0; i < colours.Length; i++)
         {
-            for (var x = 0; x < Size; x++)
-            {
-                var c = pattern((x + 0.5f) / Size, (y + 0.5f) / Size);
-                texture.SetPixel(x, y, new Color(c.X, c.Y, c.Z));
-            }
+            var c = pattern((i % Size + 0.5f) / Size, (i / Size + 0.5f) / Size);
+            colours[i] = c;
+            sum += (c.X + c.Y + c.Z) / 3f;
+        }
+        var gain = MeanBrightness / Math.Max(0.01f, sum / colours.Length);
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var c = colours[i] * gain;
+            texture.SetPixel(i % Size, i / Size, new Color(c.X, c.Y, c.Z));
         }
         texture.MarkChanged();
         return texture;
@@ -92,8 +105,8 @@ public static class GroundSurfaceBuilder
         var phase = (v * 9f + wobble * 1.6f + u) % 1f;
         var ripple = phase < 0.7f ? phase / 0.7f : (1f - phase) / 0.3f;
         var grains = Noise(u, v, 128, 22) - 0.5f;
-        var value = 0.8f + 0.15f * ripple + 0.06f * grains;
-        return new Vector3(value, value * 0.97f, value * 0.9f);
+        var value = 0.86f + 0.1f * ripple + 0.05f * grains;
+        return new Vector3(value, value, value);
     }
 
     // Boggy ground: dark still puddles with a pale wet rim, and moss around them.
@@ -102,9 +115,9 @@ public static class GroundSurfaceBuilder
         var water = Noise(u, v, 3, 31) * 0.65f + Noise(u, v, 8, 32) * 0.35f;
         var moss = Noise(u, v, 32, 33);
         var ground = 0.84f + 0.12f * moss;
-        if (water > 0.62f)
+        if (water > PuddleLevel)
         {
-            var depth = Math.Clamp((water - 0.62f) * 12f, 0f, 1f);
+            var depth = Math.Clamp((water - PuddleLevel) * 12f, 0f, 1f);
             var rim = 1f - depth;
             return Vector3.Lerp(new Vector3(1f, 1f, 0.98f), new Vector3(0.42f, 0.55f, 0.62f), MathF.Sqrt(depth)) + new Vector3(0.05f) * rim;
         }
