@@ -22,7 +22,9 @@ public class AmbiancePrefabSpawner : PrefabSpawner
 
     public void Apply()
     {
-        if (!this.Exists())
+        // A spawner on its way out (its section left at a warm-up, destroyed at the end of the
+        // frame) has already handed its object back; one spawned now would go down with it.
+        if (!this.IsLive())
         {
             return;
         }

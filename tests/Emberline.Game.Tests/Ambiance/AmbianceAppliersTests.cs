@@ -217,6 +217,33 @@ public sealed class AmbianceAppliersTests
     }
 
     [Fact]
+    public void A_spawner_whose_section_is_going_leaves_its_object_parked_when_the_ambiance_changes()
+    {
+        using var t = new TestWorld();
+        var rig = new PrefabRig(t.World);
+        var section = new GameObject("Section");
+        rig.Rig.Controller.SetAmbianceIndex(2, false, true);
+        var spawner = Spawner();
+        spawner.Transform.SetParent(section.Transform, false);
+        // The rock it showed first waits in its pool, as the last level's props do.
+        rig.Rig.Controller.SetAmbianceIndex(0, false, true);
+        var shown = spawner.instance!;
+
+        // What a warm-up does with the old section: its pooled pieces back, then the section away.
+        PoolsManager.ReleaseAllPooledChildren(section.Transform);
+        section.SetActive(false);
+        PoolsManager.ReleaseObject(section);
+        rig.Rig.Controller.SetAmbianceIndex(2, false, true);
+        t.World.StepFrames(1, 1f / 60f);
+
+        Assert.Empty(t.LogSink.Messages(LogLevel.Warning));
+        Assert.False(shown.GetComponent<PooledObject>()!.Used);
+        Assert.False(shown.GameObject.IsDestroyed);
+        // The going spawner took no rock out of the pool: the parked one is still there for the next.
+        Assert.Equal("Rock_0", Spawner().instance!.Name);
+    }
+
+    [Fact]
     public void Without_a_controller_a_spawner_shows_nothing_even_with_a_template_set()
     {
         using var t = new TestWorld();

@@ -55,50 +55,10 @@ public class LevelGeneratorTests
         Assert.Equal(expected, Enumerable.Range(0, 5).Select(_ => restored.Next()).ToArray());
     }
 
-    private sealed class Fixture : IDisposable
-    {
-        private readonly TestWorld test = new();
-
-        public Fixture(params (string id, int difficulty)[] sections)
-        {
-            World.MakeCurrent();
-            foreach (var (id, difficulty) in sections)
-            {
-                var template = World.Templates.Create(id);
-                template.AddComponent<Section>().difficulty = difficulty;
-                GameTemplates.Of(World).Register(id, template);
-                Def.GetProgression().sections.Add(id);
-            }
-        }
-
-        public World World => test.World;
-
-        public CoreDef Def { get; } = new();
-
-        public CapturingLogSink Log => test.LogSink;
-
-        public LevelDef AddLevel(int sectionCount, params (int difficulty, int weight)[] pool)
-        {
-            var level = new LevelDef
-            {
-                levelCount = 1,
-                sectionCount = sectionCount,
-                randomDiffPool = pool.Select(p => new DifficultyPoolElem { element = p.difficulty, weight = p.weight }).ToList(),
-            };
-            Def.GetProgression().levels.Add(level);
-            return level;
-        }
-
-        public List<string> Generate(int seed, List<Section>? avoid = null, List<Section>? force = null) =>
-            LevelGenerator.GenerateLevel(Def, 0, new WorldRandom(seed), force, avoid).Select(s => s.Name).ToList();
-
-        public void Dispose() => test.Dispose();
-    }
-
     [Fact]
     public void The_same_seed_draws_the_same_sections_and_a_dry_difficulty_comes_back()
     {
-        using var f = new Fixture(("a", 1), ("b", 1), ("c", 2));
+        using var f = new SectionPoolFixture(("a", 1), ("b", 1), ("c", 2));
         f.AddLevel(3, (1, 1));
         var first = f.Generate(42);
         Assert.Equal(first, f.Generate(42));
@@ -111,7 +71,7 @@ public class LevelGeneratorTests
     [Fact]
     public void A_missing_difficulty_is_reported_and_any_section_is_drawn()
     {
-        using var f = new Fixture(("a", 1));
+        using var f = new SectionPoolFixture(("a", 1));
         f.AddLevel(1, (7, 1));
         Assert.Equal(["a"], f.Generate(1));
         Assert.Contains(f.Log.Entries, e => e.Level == LogLevel.Warning
@@ -124,7 +84,7 @@ public class LevelGeneratorTests
     [InlineData(1, 0)]
     public void Initial_and_final_sections_count_in_the_section_count(int sectionCount, int drawn)
     {
-        using var f = new Fixture(("first", 9), ("last", 9), ("a", 0), ("b", 0), ("c", 0));
+        using var f = new SectionPoolFixture(("first", 9), ("last", 9), ("a", 0), ("b", 0), ("c", 0));
         f.Def.GetProgression().sections.RemoveAll(s => s is "first" or "last");
         f.Def.GetProgression().initialSection = "first";
         f.Def.GetProgression().finalSection = "last";
@@ -138,7 +98,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Forced_sections_replace_the_draws_without_using_the_generator_and_avoided_sections_stay_out()
     {
-        using var f = new Fixture(("a", 0), ("b", 0), ("c", 0));
+        using var f = new SectionPoolFixture(("a", 0), ("b", 0), ("c", 0));
         var level = f.AddLevel(2, (0, 1));
         level.forcedSections = ["c", "a"];
         var random = new WorldRandom(11);

@@ -30,6 +30,18 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void Levels_in_a_row_each_of_a_new_ambiance_hand_their_props_back_to_the_pools()
+    {
+        using var scene = new GameScene();
+        for (var level = 0L; level < 14; level++)
+        {
+            scene.Game.StartLevel(level);
+            scene.Frames(2);
+        }
+        Assert.Empty(scene.Log.Messages(Emberline.Engine.LogLevel.Warning));
+    }
+
+    [Fact]
     public void The_first_levels_enemies_are_all_asleep_when_the_first_loop_closes_round_its_first_beacon()
     {
         using var scene = new GameScene();

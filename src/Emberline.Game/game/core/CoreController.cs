@@ -1,7 +1,5 @@
 using Emberline.Engine;
-using VEK.GameToolkit;
 using VEK.GameToolkit.FSM;
-using VEK.GameToolkit.Pooling;
 
 /// <summary>
 /// Runs one level attempt: builds the level, its section, the runner and the enemies, drives the
@@ -25,14 +23,17 @@ public sealed class CoreController : CoreBehaviour
     /// <summary>When set before the controller wakes, the first generator is seeded with it (reproducible runs); else the seed is arbitrary.</summary>
     public int? initialSeed;
 
-    private readonly List<Section> currentLevelPrefabs = new();
-    private List<Section>? previousSectionsToRemove;
-    private WorldRandom random = new();
-    private int currentSeed;
-    private readonly List<BurnableProp> propBuffer = new();
-    private readonly List<AISpawner> spawnerBuffer = new();
-    private readonly List<Beacon> beacons = new();
-    private readonly List<AI> leavingAis = new();
+    // The attempt in three parts: which level is played and with which sections, what stands on
+    // the field, and the rules of play. The controller runs the game states over them.
+    private LevelPlan plan = new();
+    private SectionRun? run;
+    private readonly AttemptRules rules;
+    private readonly List<AI> spawned = new();
+
+    public CoreController()
+    {
+        rules = new AttemptRules(currenciesController, () => GameStateMachine.CurrentState == GS_STARTED, OnHitTarget);
+    }
 
     public event Action? onWarmup;
     public event Action? onGameStarted;
@@ -43,10 +44,18 @@ public sealed class CoreController : CoreBehaviour
     public event Action? onSectionChanged;
 
     /// <summary>Fired after a target's hit was scored, before the section may end.</summary>
-    public event Action<SampleTarget>? onTargetHit;
+    public event Action<SampleTarget>? onTargetHit
+    {
+        add => rules.onTargetHit += value;
+        remove => rules.onTargetHit -= value;
+    }
 
     /// <summary>Fired for every enemy killed in the attempt, in whichever section it stood.</summary>
-    public event Action<AI>? onAiKilled;
+    public event Action<AI>? onAiKilled
+    {
+        add => rules.onAiKilled += value;
+        remove => rules.onAiKilled -= value;
+    }
 
     public FiniteStateMachine<GameStateType> GameStateMachine { get; private set; } = null!;
 
@@ -57,33 +66,36 @@ public sealed class CoreController : CoreBehaviour
     public GameStateType GS_WON { get; private set; } = null!;
     public GameStateType GS_GAME_OVER { get; private set; } = null!;
 
-    public Section? CurrentSection { get; private set; }
+    public Section? CurrentSection => run?.Section;
 
-    public int CurrentSectionIndex { get; private set; }
+    public int CurrentSectionIndex => run?.Index ?? 0;
 
-    public long CurrentLevelIdx { get; private set; }
+    public long CurrentLevelIdx => plan.LevelIdx;
 
-    public Player? CurrentPlayer { get; private set; }
+    public Player? CurrentPlayer => run?.Runner;
 
-    public int AiToKillLevel { get; private set; }
+    public int AiToKillLevel => rules.AiToKill;
 
-    public int AiKilledLevel { get; private set; }
+    public int AiKilledLevel => rules.AiKilled;
 
     public bool ReviveDone { get; private set; }
 
     /// <summary>The seed of the current level's generator; a retry reuses it.</summary>
-    public int CurrentSeed => currentSeed;
+    public int CurrentSeed => plan.Seed;
 
-    public IReadOnlyList<Section> CurrentLevelPrefabs => currentLevelPrefabs;
+    public IReadOnlyList<Section> CurrentLevelPrefabs => plan.Sections;
 
     /// <summary>The targets of the current section, lit or not.</summary>
-    public IReadOnlyList<Beacon> SectionTargets => beacons;
+    public IReadOnlyList<Beacon> SectionTargets => Run.Beacons;
 
     /// <summary>Targets of the current section still unlit.</summary>
-    public int SectionTargetsLeft { get; private set; }
+    public int SectionTargetsLeft => rules.TargetsLeft;
 
     /// <summary>Whether the current section is the level's last: only the last one keeps its finish open.</summary>
-    public bool IsLastSection => CurrentSectionIndex >= currentLevelPrefabs.Count - 1;
+    public bool IsLastSection => plan.IsLast(CurrentSectionIndex);
+
+    // Made at the first warm-up, under the container authored by then.
+    private SectionRun Run => run ??= new SectionRun(dynamicCont ?? Transform);
 
     protected override void Awake()
     {
@@ -100,9 +112,8 @@ public sealed class CoreController : CoreBehaviour
         }
         if (initialSeed is { } seed)
         {
-            random = new WorldRandom(seed);
+            plan = new LevelPlan(seed);
         }
-        currentSeed = random.Next();
     }
 
     protected override void Update() => GameStateMachine.Update();
@@ -110,37 +121,15 @@ public sealed class CoreController : CoreBehaviour
     /// <summary>Seeds the level's generator (a retry of the same level reuses the seed) and warms the level up.</summary>
     public void Warmup(long levelIdx)
     {
-        var progression = CoreDef.GetProgression();
-        int seed;
-        if (levelIdx != CurrentLevelIdx)
-        {
-            previousSectionsToRemove = progression.removePreviousSectionsForNextGame && currentLevelPrefabs.Count > 0
-                ? new List<Section>(currentLevelPrefabs)
-                : null;
-            seed = random.Next();
-            currentSeed = seed;
-        }
-        else if (progression.replaySameLevelsAfterGameOver)
-        {
-            seed = currentSeed;
-        }
-        else
-        {
-            seed = random.Next();
-            currentSeed = seed;
-        }
-        random = new WorldRandom(seed);
-        CurrentLevelIdx = levelIdx;
+        plan.Reseed(levelIdx, CoreDef.GetProgression());
         GameStateMachine.SetState(GS_WARMUP);
     }
 
     public void GenerateLevel()
     {
-        var level = LevelGenerator.GenerateLevel(CoreDef, CurrentLevelIdx, random, debugForcedLevel, previousSectionsToRemove);
-        currentLevelPrefabs.Clear();
-        currentLevelPrefabs.AddRange(level);
+        plan.Generate(CoreDef, debugForcedLevel);
         debugForcedLevel = null;
-        CurrentSectionIndex = 0;
+        Run.Rewind();
     }
 
     public void Go()
@@ -171,10 +160,8 @@ public sealed class CoreController : CoreBehaviour
 
     public void OnHitTarget(SampleTarget target)
     {
-        scoreController?.IncScore(1, target.Transform, ScoreController.ScoreType.DEFAULT_SCORE);
-        currenciesController.WinCurrency(1, target.Transform);
-        var remaining = CurrentSection is null ? 0 : CurrentSection.GetComponentsInChildren<SampleTarget>().Length;
-        if (remaining <= 1)
+        rules.ScoreTarget(target, scoreController);
+        if (Run.StandingTargets <= 1)
         {
             EndSection();
         }
@@ -186,14 +173,17 @@ public sealed class CoreController : CoreBehaviour
         onSectionCompleted?.Invoke();
     }
 
+    // The order is the attempt's: everything of the last one goes before the level is drawn, the
+    // runner needs its section's start and grid, and the enemies need the runner to chase.
     private void EnterWarmup()
     {
         ReviveDone = false;
-        Cleanup();
+        rules.Reset(scoreController);
+        Run.Clear();
         GenerateLevel();
         CreateCurrentSection();
         CreatePlayer();
-        SetupAis();
+        SpawnSectionAis();
         setAmbianceIndex?.Invoke((int)CurrentLevelIdx, false, true);
         if (CurrentPlayer is not null)
         {
@@ -202,173 +192,54 @@ public sealed class CoreController : CoreBehaviour
         onWarmup?.Invoke();
     }
 
-    private void Cleanup()
-    {
-        scoreController?.Reset();
-        currenciesController.Reset();
-        var container = Container;
-        PoolsManager.ReleaseAllPooledChildren(container);
-        var children = new List<Transform>(container.Children);
-        foreach (var child in children)
-        {
-            // Out of play at once: a destroy waits for the end of the frame, and the old section's
-            // enemies and fall zone must not touch the new runner in the physics step before it.
-            child.GameObject.SetActive(false);
-            PoolsManager.ReleaseObject(child.GameObject);
-        }
-        AIManager.Instance?.Clear();
-        AiToKillLevel = 0;
-        AiKilledLevel = 0;
-        CurrentPlayer = null;
-        CurrentSection = null;
-    }
-
-    private Transform Container => dynamicCont ?? Transform;
-
     private void CreateCurrentSection()
     {
-        var section = CreateSection(currentLevelPrefabs[CurrentSectionIndex]);
-        CurrentSection = section;
-        beacons.Clear();
-        section.GameObject.GetComponentsInChildren(beacons);
-        foreach (var beacon in beacons)
-        {
-            beacon.Setup(section.BurnableGrid, Container);
-        }
-        SectionTargetsLeft = beacons.Count;
-        // A section before the level's last is left by lighting its targets: its finish would end
-        // the whole level at once, so it stays closed. A section without targets keeps its finish.
-        section.SetFinishOpen(IsLastSection || beacons.Count == 0);
-    }
-
-    private Section CreateSection(Section template)
-    {
-        var section = GameObject.Instantiate(template, Container);
-        section.Setup(CoreDef);
-        section.Transform.Position = System.Numerics.Vector3.Zero;
-        propBuffer.Clear();
-        section.GameObject.GetComponentsInChildren(propBuffer);
-        foreach (var prop in propBuffer)
-        {
-            prop.Setup(section.BurnableGrid);
-        }
-        return section;
+        Run.Build(plan.Sections[CurrentSectionIndex], CoreDef, IsLastSection);
+        rules.CountTargets(Run.Beacons);
     }
 
     private void CreatePlayer()
     {
-        var template = GameTemplates.Of(World).Runner(CoreDef.player.prefab);
-        var player = GameObject.Instantiate(template, Container);
-        CurrentPlayer = player;
-        var start = CurrentSection?.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");
-        player.Transform.Position = start.Position;
-        player.Setup(CurrentSection.BurnableGrid);
+        var player = Run.CreateRunner(GameTemplates.Of(World).Runner(CoreDef.player.prefab));
+        rules.Runner = player;
         player.winHandler!.onWin += Win;
         player.deathHandler!.onDie += GameOver;
     }
 
-    private void SetupAis()
-    {
-        AiToKillLevel = 0;
-        SpawnSectionAis();
-    }
-
-    /// <summary>
-    /// Spawns the current section's enemy grids chasing the runner and listens to each new enemy;
-    /// the level's count of enemies to kill grows by the section's.
-    /// </summary>
+    // The level's count of enemies to kill grows by the section's.
     private void SpawnSectionAis()
     {
-        var manager = AIManager.Instance;
-        if (CurrentSection is null || CurrentPlayer is null || manager is null)
+        spawned.Clear();
+        Run.SpawnEnemies(spawned);
+        foreach (var enemy in spawned)
         {
-            return;
+            rules.Track(enemy);
         }
-        var first = manager.allAis.Count;
-        spawnerBuffer.Clear();
-        CurrentSection.GameObject.GetComponentsInChildren(spawnerBuffer);
-        foreach (var spawner in spawnerBuffer)
-        {
-            World.Log.Info(spawner.Name);
-            spawner.Spawn(CurrentPlayer.Transform, Container);
-        }
-        for (var i = first; i < manager.allAis.Count; i++)
-        {
-            var enemy = manager.allAis[i];
-            enemy.onDie += () => OnAiKilled(enemy);
-            enemy.onDestroy += () => OnAiDestroy(enemy);
-        }
-        AiToKillLevel += manager.allAis.Count - first;
+        spawned.Clear();
     }
-
-    private void OnAiKilled(AI ai)
-    {
-        AiKilledLevel++;
-        CurrentPlayer?.OnKillAi();
-        onAiKilled?.Invoke(ai);
-    }
-
-    private void OnAiDestroy(AI ai) => currenciesController.WinCurrency(1, ai.Transform);
 
     private void EnterGame()
     {
         World.Log.Info("Enter Game");
-        if (AIManager.Instance is { } manager)
-        {
-            foreach (var ai in manager.allAis)
-            {
-                ai.isStarted = true;
-            }
-        }
+        Run.StartEnemies();
         CurrentPlayer?.Go();
     }
 
     private void GameUpdate()
     {
-        var grid = CurrentPlayer?.burner?.grid;
-        if (grid is null || AIManager.Instance is not { } manager)
+        if (AIManager.Instance is not { } manager || CurrentPlayer?.burner?.grid is not { } grid)
         {
             return;
         }
-        // Kill into a snapshot-free loop: Kill never changes the registry, removal happens later.
-        var ais = manager.allAis;
-        for (var i = 0; i < ais.Count; i++)
-        {
-            var ai = ais[i];
-            if (!ai.dead && grid.IsCellBurning(ai.Transform.Position))
-            {
-                ai.Kill();
-            }
-        }
-        LightReachedTargets();
-    }
-
-    /// <summary>Fire reaching a beacon scores it once; the last one of the section ends the section.</summary>
-    private void LightReachedTargets()
-    {
-        for (var i = 0; i < beacons.Count && GameStateMachine.CurrentState == GS_STARTED; i++)
-        {
-            var beacon = beacons[i];
-            if (!beacon.IsReached())
-            {
-                continue;
-            }
-            beacon.Light();
-            SectionTargetsLeft--;
-            if (beacon.target is { } target)
-            {
-                OnHitTarget(target);
-                onTargetHit?.Invoke(target);
-            }
-            beacon.Retire();
-        }
+        rules.KillEnemiesInFire(grid, manager.allAis);
+        rules.LightReachedBeacons(Run.Beacons);
     }
 
     private void EnterWon()
     {
         World.Log.Info("VICTORY");
         onGameWon?.Invoke();
-        StopAis();
+        Run.StopEnemies();
     }
 
     private void EnterGameOver()
@@ -385,18 +256,7 @@ public sealed class CoreController : CoreBehaviour
     private void EnterSectionEnding()
     {
         CurrentPlayer?.Halt();
-        StopAis();
-    }
-
-    private void StopAis()
-    {
-        if (AIManager.Instance is { } manager)
-        {
-            foreach (var ai in manager.allAis)
-            {
-                ai.Stop();
-            }
-        }
+        Run.StopEnemies();
     }
 
     private void UpdateSectionEnding()
@@ -409,9 +269,9 @@ public sealed class CoreController : CoreBehaviour
 
     private void EnterSectionTransition()
     {
-        CurrentSectionIndex++;
+        Run.Advance();
         onSectionChanged?.Invoke();
-        if (CurrentSectionIndex >= currentLevelPrefabs.Count)
+        if (CurrentSectionIndex >= plan.Sections.Count)
         {
             // The level is won as at a finish: through the runner's win handler, so that the
             // runner stops for good, its win effect plays and a later contact cannot kill it.
@@ -425,63 +285,15 @@ public sealed class CoreController : CoreBehaviour
             }
             return;
         }
-        if (CurrentSection is not null)
+        // The same runner carries on (kills, runner level and currency kept); the section's
+        // enemies are spawned and counted, and the camera is on the runner again.
+        var runner = Run.SwapTo(plan.Sections[CurrentSectionIndex], CoreDef, IsLastSection);
+        rules.CountTargets(Run.Beacons);
+        if (runner is not null)
         {
-            // Out of play at once, as at clean-up: the old ground and fall zone must not meet the
-            // runner in the next physics step, before the deferred destroy.
-            // Pooled pieces inside it (the ambiance's props) go back to their pools, not down with it.
-            PoolsManager.ReleaseAllPooledChildren(CurrentSection.Transform);
-            CurrentSection.GameObject.SetActive(false);
-            GameObject.Destroy(CurrentSection.GameObject);
+            SpawnSectionAis();
+            cam?.Setup(runner.Transform);
         }
-        ReleaseLivingAis();
-        CreateCurrentSection();
-        ContinueOnCurrentSection();
-    }
-
-    /// <summary>
-    /// The enemies still standing on the section left go with it; the dying ones finish dying and
-    /// pay their coin, as a kill always does.
-    /// </summary>
-    private void ReleaseLivingAis()
-    {
-        if (AIManager.Instance is not { } manager)
-        {
-            return;
-        }
-        leavingAis.Clear();
-        foreach (var ai in manager.allAis)
-        {
-            if (!ai.dead)
-            {
-                leavingAis.Add(ai);
-            }
-        }
-        foreach (var ai in leavingAis)
-        {
-            manager.UnRegister(ai);
-            ai.GameObject.SetActive(false);
-            PoolsManager.ReleaseObject(ai.GameObject);
-        }
-        leavingAis.Clear();
-    }
-
-    /// <summary>
-    /// The same runner carries on over the new section: placed on its start, its trail writing to
-    /// the new grid (kills, runner level and currency kept), the section's enemies spawned and
-    /// counted, the camera on the runner again.
-    /// </summary>
-    private void ContinueOnCurrentSection()
-    {
-        if (CurrentPlayer is not { } player || CurrentSection is not { } section)
-        {
-            return;
-        }
-        var start = section.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");
-        player.MoveTo(start.Position);
-        player.BindGrid(section.BurnableGrid);
-        SpawnSectionAis();
-        cam?.Setup(player.Transform);
     }
 
     private void UpdateSectionTransition()
