@@ -13,19 +13,22 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class HostLoop
 {
-    /// <summary>The seed of the world and of the level generators unless <c>--seed</c> gives one, so runs are reproducible.</summary>
-    public const int DefaultSeed = 1;
-
     // Attempts a headless run plays unless --levels says otherwise.
     private const int DefaultAttempts = 5;
 
     private readonly CommandLine options;
     private readonly IHostVariant variant;
 
+    // The seed of the world and of the level generators: --seed's, or one drawn for this launch
+    // so that players do not all meet the same levels. The log and the replay's start keep it,
+    // so any run can be played again.
+    private readonly int launchSeed;
+
     public HostLoop(CommandLine options, IHostVariant variant)
     {
         this.options = options;
         this.variant = variant;
+        launchSeed = options.Seed ?? Random.Shared.Next();
     }
 
     private GameContentResult? content;
@@ -92,7 +95,7 @@ internal sealed class HostLoop
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = Replay?.WorldSeed ?? options.Seed ?? DefaultSeed,
+            Seed = Replay?.WorldSeed ?? launchSeed,
             ReadOnlyStorage = Replay is not null,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
@@ -164,7 +167,9 @@ internal sealed class HostLoop
             Console.Error.WriteLine($"Emberline: {refusal}.");
             return null;
         }
-        var start = GameSurface.Start(world, content, Replay?.Seed ?? options.Seed ?? DefaultSeed);
+        var seed = Replay?.Seed ?? launchSeed;
+        world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Seed {seed}"));
+        var start = GameSurface.Start(world, content, seed);
         if (start.Game is not { } game)
         {
             foreach (var problem in start.Problems)
