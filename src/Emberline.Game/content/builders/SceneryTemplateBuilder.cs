@@ -91,9 +91,11 @@ internal static class SceneryTemplateBuilder
     {
         var spot = TemplateParts.Child(root.Transform, id, new Vector3(x * tileSize, y * tileSize, z * tileSize));
         // A quarter turn or so each, so neighbours of one look do not stand in step.
-        var turn = Hash(seed, (int)(x * 8f), (int)(z * 8f)) % 360;
-        spot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
-        spot.AddComponent<AmbiancePrefabSpawner>().prefabId = id;
+        var h = Hash(seed, (int)(x * 8f), (int)(z * 8f));
+        spot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, h % 360 * MathF.PI / 180f);
+        var spawner = spot.AddComponent<AmbiancePrefabSpawner>();
+        spawner.prefabId = id;
+        spawner.drawSeed = h | 1;
     }
 
     /// <summary>Where growths keep away from, in tiles: the start, the finish, fields, props, beacons, enemy groups and moving blocks.</summary>
