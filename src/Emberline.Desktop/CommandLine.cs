@@ -37,7 +37,7 @@ internal sealed class CommandLine
         Whole("--frames", "N", "End the run after N frames.", "a number of frames (1 or more)", 1, (o, v) => o.Frames = v),
         Text("--screenshot", "FILE", "Draw the frames of --frames at exactly 1/60 s, save the last one as a PNG and exit.", "a file name", (o, v) => o.ScreenshotPath = v, windowOnly: true),
         Text("--probe", "FILE", "With --screenshot: write where the runner, enemies, fire, ground and sky are in the picture, as JSON.", "a file name", (o, v) => o.ProbePath = v, windowOnly: true),
-        Choice("--screen", "NAME", "With --screenshot: the screen to show (" + string.Join(", ", ScreenStage.Names) + ").", ScreenStage.Names, (o, v) => o.Screen = v, windowOnly: true),
+        Choice("--screen", "NAME", "With --screenshot: the screen to show (" + string.Join(", ", ScreenStage.Names) + "; " + ScreenStage.FakeVideo + " with --dev).", ScreenStage.Names, (o, v) => o.Screen = v, windowOnly: true),
         Switch("--pour-oil", "With --screenshot: pour pools of oil ahead of the runner shortly before the picture, so it shows oil lying unburnt.", o => o.PourOil = true, windowOnly: true),
         Switch("--demo", "Show the renderer's own test scene instead of the game.", o => o.Demo = true, windowOnly: true),
         Switch("--headless", "Run without a window: nothing is drawn, the clock is fixed at 1/60 s a frame.", o => o.Headless = true),
@@ -150,6 +150,10 @@ internal sealed class CommandLine
         if (ScreenshotPath is not null && Frames is null)
         {
             return "--screenshot needs --frames N, the frame to save";
+        }
+        if (Screen == ScreenStage.FakeVideo && !DeveloperMode)
+        {
+            return "--screen fake-video needs --dev: only developer mode plays the fake video";
         }
         if (ReplayPath is not null && NotWithReplay.FirstOrDefault(given.Contains) is { } clash)
         {

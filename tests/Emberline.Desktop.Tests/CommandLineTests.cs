@@ -19,6 +19,7 @@ public sealed partial class CommandLineTests
     [InlineData(new[] { "--levl", "3" }, "unknown option --levl")]
     [InlineData(new[] { "--probe", "p.json" }, "--probe goes with --screenshot FILE --frames N")]
     [InlineData(new[] { "--screenshot", "s.png" }, "--screenshot needs --frames N, the frame to save")]
+    [InlineData(new[] { "--screen", "fake-video", "--screenshot", "s.png", "--frames", "5" }, "--screen fake-video needs --dev: only developer mode plays the fake video")]
     [InlineData(new[] { "--demo", "--section", "ember-4" }, "--section goes with the game; --demo shows the renderer's scene")]
     public void A_malformed_flag_is_refused_with_its_reason(string[] args, string reason)
     {

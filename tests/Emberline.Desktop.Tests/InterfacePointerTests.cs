@@ -22,14 +22,14 @@ public sealed class InterfacePointerTests
         Assert.NotNull(runner);
         var joystick = runner.joystickController!;
 
-        var quit = Centre(scene.Button("Quit"));
-        scene.World.Input.FingerDown(quit);
+        var pause = Centre(scene.Button("Pause Button"));
+        scene.World.Input.FingerDown(pause);
         scene.Frames(1);
-        Assert.False(joystick.Touching, "the press on the quit button reached the runner");
+        Assert.False(joystick.Touching, "the press on the pause button reached the runner");
         scene.World.Input.FingerUp();
         scene.Frames(1);
-        Assert.True(scene.Button("Yes").GameObject.ActiveInHierarchy, "the quit button did not open its question");
-        Tap(scene, Centre(scene.Button("No")));
+        Assert.True(scene.Button("Resume").GameObject.ActiveInHierarchy, "the pause button did not open the pause");
+        Tap(scene, Centre(scene.Button("Resume")));
 
         scene.World.Input.FingerDown(new Vector2(width * 0.5f, height * 0.4f));
         scene.Frames(1);

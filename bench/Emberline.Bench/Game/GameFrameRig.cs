@@ -25,7 +25,7 @@ internal sealed class GameFrameRig : IDisposable
         world = new World(new WorldOptions { DataDirectory = dataDirectory, RethrowCallbackExceptions = false });
         world.MakeCurrent();
         game = GameBootstrap.Load(world, seed: 1);
-        autopilot = new Autopilot(game);
+        autopilot = new Autopilot(new GamePlayView(game), world.Input);
         section = LargestSection();
     }
 

@@ -33,7 +33,7 @@ internal sealed class SoakRun : IDisposable
     {
         var start = GameSurface.Start(world, GameSurface.LoadContent(null), 1);
         var game = start.Game ?? throw new InvalidOperationException(string.Join("\n", start.Problems));
-        var bot = new AutopilotScreens(game) { steersRunner = true };
+        var bot = new AutopilotScreens(game, world.Input) { steersRunner = true };
         var ended = 0;
         var inAttempt = false;
         var attemptFrames = 0;

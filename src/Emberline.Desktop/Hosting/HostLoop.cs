@@ -252,7 +252,7 @@ internal sealed class HostLoop
         // first screen heard of.
         var playback = hook is { OwnsInput: true };
         var bot = game is not null && options.Screen is null && !playback && (variant.Headless || options.Autopilot)
-            ? new AutopilotScreens(game) { steersRunner = options.Autopilot }
+            ? new AutopilotScreens(game, world.Input) { steersRunner = options.Autopilot }
             : null;
         if (bot is not null)
         {

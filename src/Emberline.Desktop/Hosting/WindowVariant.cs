@@ -104,10 +104,6 @@ internal sealed class WindowVariant : IHostVariant
 
     public void ReadDevices(InputState input, bool finger)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         devices.Write(input, width, height, fingerFromDevices: finger, keysSteer: world is null || !EventSystem.Of(world).NavigationActive);
@@ -116,6 +112,10 @@ internal sealed class WindowVariant : IHostVariant
         if (!options.Autopilot && options.ScreenshotPath is null)
         {
             input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        }
+        if (devices.KeysThisFrame.Pressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -130,7 +130,7 @@ internal sealed class WindowVariant : IHostVariant
         Raylib.BeginDrawing();
         renderer!.Draw(world, view, width, height);
         var saveTo = last && options.ScreenshotPath is { } wanted ? wanted
-            : Raylib.IsKeyPressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
+            : devices.KeysThisFrame.Pressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
             : null;
         var saved = saveTo is null || SaveScreen(saveTo);
         if (saved && last && saveTo is not null && options.ProbePath is { } probe)

@@ -37,7 +37,16 @@ internal sealed class DeviceInput
     ];
 
     private readonly VirtualFinger virtualFinger = new();
+    private readonly IKeySource keys;
     private bool fingerDown;
+
+    public DeviceInput(IKeySource? keys = null)
+    {
+        this.keys = keys ?? RaylibKeys.Instance;
+    }
+
+    /// <summary>The keyboard as this frame's <see cref="Write"/> took it: the host's own keys (F11, F12) read their presses here.</summary>
+    public KeyboardSample KeysThisFrame { get; } = new();
 
     /// <summary>Writes this frame's devices; without <paramref name="fingerFromDevices"/> finger 0 is left to another writer (the autopilot).</summary>
     /// <param name="keysSteer">False while a menu takes the focus: the arrows and WASD then make no finger.</param>
@@ -47,10 +56,7 @@ internal sealed class DeviceInput
         var mouse = Flip(Raylib.GetMousePosition(), height);
         var mouseHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, mouseHeld);
-        foreach (var (device, key) in Keys)
-        {
-            input.SetKey(key, Raylib.IsKeyDown(device));
-        }
+        WriteKeys(input);
         var pad = Raylib.IsGamepadAvailable(Gamepad);
         foreach (var (device, button) in Buttons)
         {
@@ -66,7 +72,7 @@ internal sealed class DeviceInput
         {
             return;
         }
-        virtualFinger.Update(keysSteer ? KeyDirection() : Vector2.Zero, StickDirection(), width, height);
+        virtualFinger.Update(keysSteer ? KeyDirection(keys, KeysThisFrame) : Vector2.Zero, StickDirection(), width, height);
         bool down;
         Vector2 position;
         if (Raylib.GetTouchPointCount() > 0)
@@ -96,16 +102,35 @@ internal sealed class DeviceInput
         fingerDown = down;
     }
 
+    /// <summary>Takes the keyboard for this frame and writes the game's keys: a press since the last frame counts even when the key is up again.</summary>
+    public void WriteKeys(InputState input)
+    {
+        KeysThisFrame.Take(keys);
+        foreach (var (device, key) in Keys)
+        {
+            if (KeysThisFrame.Pressed(device))
+            {
+                // Released and pressed again since the last frame is a new press too.
+                if (input.GetKey(key))
+                {
+                    input.ReleaseKey(key);
+                }
+                input.PressKey(key);
+            }
+            input.SetKey(key, keys.IsDown(device));
+        }
+    }
+
     private static Vector2 Flip(Vector2 raylibPosition, int height) => new(raylibPosition.X, height - raylibPosition.Y);
 
-    private static Vector2 KeyDirection()
+    /// <summary>The direction the arrows and WASD give this frame; a key tapped since the last frame counts as held for it.</summary>
+    public static Vector2 KeyDirection(IKeySource keys, KeyboardSample sample)
     {
+        bool Held(KeyboardKey a, KeyboardKey b) => sample.HeldOrPressed(keys, a) || sample.HeldOrPressed(keys, b);
         var x = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
         var y = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
         return new Vector2(x, y);
     }
-
-    private static bool Held(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
     private static Vector2 StickDirection()
     {

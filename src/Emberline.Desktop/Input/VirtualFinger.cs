@@ -6,7 +6,9 @@ namespace Emberline.Desktop.Input;
 /// A finger made from the arrow keys, WASD or a gamepad stick: it goes down at a fixed centre
 /// of the screen when a direction is first held, then sits out along the held direction at a
 /// fixed reach, and lifts when every key is released and the stick is back at rest. The
-/// game's floating joystick then reads it as a finger dragged that way.
+/// game's floating joystick then reads it as a finger dragged that way. A direction given for
+/// one frame only (a key tapped between two frames) still steers: the finger goes down, reaches
+/// out along it for one frame, then lifts.
 /// </summary>
 internal sealed class VirtualFinger
 {
@@ -15,6 +17,9 @@ internal sealed class VirtualFinger
 
     /// <summary>Reach of the finger from the centre, as a fraction of the screen height.</summary>
     public const float ReachOfHeight = 0.2f;
+
+    // The direction the finger went down with, until it has reached out along it once.
+    private Vector2? firstDirection;
 
     public bool IsDown { get; private set; }
 
@@ -35,6 +40,11 @@ internal sealed class VirtualFinger
             stick = Vector2.Zero;
         }
         var direction = keys + stick;
+        if (direction == Vector2.Zero && firstDirection is { } first)
+        {
+            direction = first;
+        }
+        firstDirection = null;
         if (direction == Vector2.Zero)
         {
             IsDown = false;
@@ -45,6 +55,7 @@ internal sealed class VirtualFinger
         {
             IsDown = true;
             Position = centre;
+            firstDirection = direction;
             return;
         }
         if (direction.Length() > 1f)

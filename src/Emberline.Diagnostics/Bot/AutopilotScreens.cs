@@ -1,7 +1,4 @@
-using System.Numerics;
 using Emberline.Engine;
-using VEK.GameToolkit.Ads;
-using VEK.GameToolkit.UI;
 
 namespace Emberline.Diagnostics.Bot;
 
@@ -13,21 +10,21 @@ namespace Emberline.Diagnostics.Bot;
 /// the game-over screen the revive offer when there is one (developer mode plays rewarded videos
 /// on a fake video screen, which the bot watches to its end and closes), else the retry button
 /// once it shows. It reads each end screen a moment before tapping, and taps only what a finger would
-/// reach: a visible, interactable button that is the topmost target at its centre.
+/// reach: a visible, interactable button that is the topmost target at its centre. It reads the
+/// game through the surface's views of the play and of the screens.
 /// Call <see cref="Advance"/> before every frame.
 /// </summary>
 public sealed class AutopilotScreens
 {
-    private readonly GameBootstrap game;
-    private readonly UIRootController root;
+    private readonly GameSurface game;
+    private readonly GameScreensView view;
+    private readonly InputState input;
     private readonly List<string> screens = new();
-    private readonly List<UIScreenButton> candidates = new();
-    private UIMenu? readingScreen;
+    private string? readingScreen;
     private float readFor;
     private Button? pressed;
     private int heldFrames;
     private bool givingUp;
-    private readonly UIFakeVideoAd? video;
     private bool watching;
 
     /// <summary>
@@ -42,22 +39,17 @@ public sealed class AutopilotScreens
     /// <summary>When off, the bot only goes through the screens and leaves the runner alone.</summary>
     public bool steersRunner = true;
 
-    /// <summary>The bot of a host's running game.</summary>
-    public AutopilotScreens(GameSurface game)
-        : this(game.Game)
-    {
-    }
-
-    public AutopilotScreens(GameBootstrap game)
+    /// <summary>The bot of a host's running game; its finger goes into <paramref name="input"/>, the input the game reads.</summary>
+    public AutopilotScreens(GameSurface game, InputState input)
     {
         this.game = game;
-        root = game.Application?.UI ?? throw new ArgumentException("The screens need the game's application layer.", nameof(game));
-        Pilot = new Autopilot(game);
-        video = game.World.Scene.FindFirst<UIFakeVideoAd>(includeInactive: true);
-        root.onScreenShown += screens.Add;
-        if (root.CurrentScreen is { } shown)
+        this.input = input;
+        view = game.Screens;
+        Pilot = new Autopilot(game.Play, input);
+        game.onScreenShown += screens.Add;
+        if (view.Current is { } shown)
         {
-            screens.Add(shown.Name);
+            screens.Add(shown);
         }
     }
 
@@ -88,10 +80,9 @@ public sealed class AutopilotScreens
         }
     }
 
-    /// <summary>Writes this frame's finger into the world's input; <paramref name="dt"/> is the frame about to run.</summary>
+    /// <summary>Writes this frame's finger into the input; <paramref name="dt"/> is the frame about to run.</summary>
     public void Advance(float dt)
     {
-        var input = game.World.Input;
         if (pressed is not null)
         {
             if (heldFrames++ >= holdFrames)
@@ -117,44 +108,42 @@ public sealed class AutopilotScreens
             return;
         }
         Pilot.Lift();
-        if (WatchVideo(input))
+        if (WatchVideo())
         {
             return;
         }
-        var screen = root.CurrentScreen;
-        if (!ReferenceEquals(screen, readingScreen))
+        var screen = view.Current;
+        if (screen != readingScreen)
         {
             readingScreen = screen;
             readFor = 0f;
         }
         readFor += dt;
-        if (readFor < (screen is UIMainMenu ? 0f : readSeconds) || input.TouchCount > 0 || screen is null)
+        if (readFor < (screen == GameScreensView.MainMenu ? 0f : readSeconds) || input.TouchCount > 0 || screen is null)
         {
             return;
         }
         if (NextButton(screen) is { } button)
         {
-            input.FingerDown(Centre(button));
-            pressed = button;
-            heldFrames = 0;
+            Press(button);
         }
     }
 
-    private Button? NextButton(UIMenu screen) => screen switch
+    private Button? NextButton(string screen) => screen switch
     {
-        UIMainMenu => Reachable(screen, UIScreenAction.StartGame),
-        UIVictory => Reachable(screen, UIScreenAction.CollectAndContinue) ?? Reachable(screen, UIScreenAction.Continue),
-        UIGameOver => Reachable(screen, UIScreenAction.Revive) ?? Reachable(screen, UIScreenAction.Retry),
-        UICoreGame core when givingUp => core.quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy
-            ? Reachable(popup.confirmButton)
-            : Reachable(screen, UIScreenAction.TryQuit),
+        GameScreensView.MainMenu => view.Find(UIScreenAction.StartGame),
+        GameScreensView.Victory => view.Find(UIScreenAction.CollectAndContinue) ?? view.Find(UIScreenAction.Continue),
+        GameScreensView.GameOver => view.Find(UIScreenAction.Revive) ?? view.Find(UIScreenAction.Retry),
+        GameScreensView.InGame when givingUp => view.QuitQuestionOpen ? view.QuitQuestionYes
+            : view.PauseOpen ? view.FindOnPause(UIScreenAction.Leave)
+            : view.Find(UIScreenAction.TryQuit),
         _ => null,
     };
 
     /// <summary>While the fake video plays, the bot looks at it (it counts as a screen) and taps its close button once it shows.</summary>
-    private bool WatchVideo(InputState input)
+    private bool WatchVideo()
     {
-        if (video is null || !video.GameObject.ActiveInHierarchy)
+        if (view.PlayingVideo is not { } video)
         {
             watching = false;
             return false;
@@ -162,40 +151,19 @@ public sealed class AutopilotScreens
         if (!watching)
         {
             watching = true;
-            screens.Add(video.Name);
+            screens.Add(video);
         }
-        if (input.TouchCount == 0 && Reachable(video.finishButton?.GetComponent<Button>()) is { } finish)
+        if (input.TouchCount == 0 && view.VideoClose is { } close)
         {
-            input.FingerDown(Centre(finish));
-            pressed = finish;
-            heldFrames = 0;
+            Press(close);
         }
         return true;
     }
 
-    private Button? Reachable(UIMenu screen, UIScreenAction action)
+    private void Press(Button button)
     {
-        candidates.Clear();
-        screen.GameObject.GetComponentsInChildren(candidates);
-        foreach (var binding in candidates)
-        {
-            if (binding.action == action && Reachable(binding.GetComponent<Button>()) is { } button)
-            {
-                return button;
-            }
-        }
-        return null;
+        input.FingerDown(GameScreensView.ScreenCentre(button));
+        pressed = button;
+        heldFrames = 0;
     }
-
-    private Button? Reachable(Button? button)
-    {
-        if (button is null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable())
-        {
-            return null;
-        }
-        var hit = EventSystem.Of(game.World).Raycast(Centre(button));
-        return hit is not null && hit.GameObject.GetComponentInParent<Button>() == button ? button : null;
-    }
-
-    private static Vector2 Centre(Button button) => button.GetComponent<RectTransform>()?.GetScreenRect().Center ?? Vector2.Zero;
 }

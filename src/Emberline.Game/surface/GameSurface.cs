@@ -21,6 +21,8 @@ public sealed class GameSurface
         screens = application.UI;
         Application = application;
         View = new GameView(game);
+        Play = new GamePlayView(game);
+        Screens = new GameScreensView(game.World, screens);
         var core = game.Core;
         core.onGameStarted += () => onAttemptStarted?.Invoke(core.CurrentLevelIdx);
         core.onSectionChanged += () => onSectionChanged?.Invoke(core.CurrentSection?.Name ?? "");
@@ -76,6 +78,12 @@ public sealed class GameSurface
     public World World => Game.World;
 
     public GameView View { get; }
+
+    /// <summary>The play as a player sees it, for a bot that plays through the touch routing.</summary>
+    public GamePlayView Play { get; }
+
+    /// <summary>The screens and the buttons a finger could tap on them, for a bot that goes through them.</summary>
+    public GameScreensView Screens { get; }
 
     /// <summary>Whether an attempt is being played (not warming up, not ended).</summary>
     public bool IsPlaying => Game.IsPlaying;
@@ -175,6 +183,10 @@ public sealed class GameSurface
         return new GameStart(new GameSurface(game, game.Application!), Array.Empty<string>());
     }
 
+    /// <summary>The surface of a scene built with its application layer, for tests that build the scene themselves.</summary>
+    internal static GameSurface For(GameBootstrap game) =>
+        new(game, game.Application ?? throw new ArgumentException("The surface needs the game's application layer.", nameof(game)));
+
     /// <summary>Whether <paramref name="language"/> names a language by its English name ("French"), as the device would report it.</summary>
     public static bool IsKnownLanguage(string? language) =>
         VEK.GameToolkit.Localization.SystemLanguages.Parse(language) != VEK.GameToolkit.Localization.SystemLanguage.Unknown;
@@ -230,10 +242,10 @@ public sealed class GameSurface
     }
 
     /// <summary>
-    /// During play, asks the in-game quit question, which holds the game still until it is
-    /// answered; the pause for a window that lost its focus. False when nothing is being played or
-    /// the question is already open.
+    /// During play, opens the pause, which holds the game still until the player resumes or
+    /// leaves; the pause for a window that lost its focus. False when nothing is being played or
+    /// the pause is already open.
     /// </summary>
-    public bool OpenQuitQuestion() =>
-        screens.coreGame is { } inGame && ReferenceEquals(screens.CurrentScreen, inGame) && inGame.AskQuitQuestion(Game.Core);
+    public bool OpenPause() =>
+        screens.coreGame is { } inGame && ReferenceEquals(screens.CurrentScreen, inGame) && inGame.AskPause(Game.Core);
 }

@@ -60,7 +60,7 @@ public sealed class GameView
         {
             if (ai.Exists() && ai.GameObject.ActiveInHierarchy)
             {
-                into.Add(new GameViewActor(ai.Transform.Position, !ai.dead, ai.isActive));
+                into.Add(new GameViewActor(ai.Transform.Position, !ai.dead, ai.isActive, ai.InstanceId));
             }
         }
     }

@@ -22,6 +22,10 @@ public readonly struct GameViewGround
     /// <summary>The ground's own placement: tile (0, 0) starts at its origin and rows run along its +z.</summary>
     public Transform Transform => ground.Transform;
 
+    /// <summary>Whether (x, y) is a tile of the section's grid of tiles, full or a hole.</summary>
+    public bool IsTileValid(int x, int y) => ground.IsTileValid(new TilePos(x, y));
+
+    /// <summary>Whether tile (x, y) holds ground; false for a hole and for a place off the section.</summary>
     public bool IsTileFull(int x, int y) => ground.IsTileFull(new TilePos(x, y));
 
     /// <summary>The centre of the top face of tile (x, y), in the world.</summary>

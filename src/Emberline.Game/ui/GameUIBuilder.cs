@@ -5,8 +5,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// Builds the game's whole interface for a world: the canvas with the menus controller and the
-/// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Settings and the
-/// QuitConfirm popup, the HUD with its flying coins, and the localisation manager with the
+/// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Settings, the Pause and
+/// the QuitConfirm popup, the HUD with its flying coins, and the localisation manager with the
 /// shipped locales. The tree is made as one template and copied into the scene.
 /// </summary>
 public static class GameUIBuilder
@@ -72,13 +72,15 @@ public static class GameUIBuilder
         var main = MainMenuTemplate.Build(t);
         main.settings = settings;
         main.quitGameConfirmPopup = quitGame;
+        var pause = PauseTemplate.Build(t, settings, quit);
         var core = CoreGameTemplate.Build(world, t, quit);
+        core.pause = pause;
         var over = GameOverTemplate.Build(t);
         var victory = VictoryTemplate.Build(t);
         var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
 
-        // Draw order: the flying coins, the screens, the HUD over them, then the settings card and
-        // the popups on top. The coins fly under the counter row and the progress bar, never over them.
+        // Draw order: the flying coins, the screens, the HUD over them, then the pause, the settings
+        // card (opened from the main menu or the pause) and the popups on top. The coins fly under the counter row and the progress bar, never over them.
         if (hud.uiCoins?.poppingCont is { } flyingCoins)
         {
             flyingCoins.SetParent(t, worldPositionStays: false);
@@ -89,6 +91,7 @@ public static class GameUIBuilder
             menu.Transform.SetAsLastSibling();
         }
         hud.Transform.SetAsLastSibling();
+        pause.Transform.SetAsLastSibling();
         settings.Transform.SetAsLastSibling();
         quit.Transform.SetAsLastSibling();
         quitGame.Transform.SetAsLastSibling();

@@ -17,6 +17,37 @@ public sealed class InputStateTests
         }
     }
 
+    private sealed class KeyRecorder : Component
+    {
+        public readonly List<string> seen = new();
+
+        protected internal override void Update()
+        {
+            var input = World.Input;
+            seen.Add($"{(input.GetKeyDown(Key.Left) ? "down " : "")}{(input.GetKeyUp(Key.Left) ? "up " : "")}{(input.GetKey(Key.Left) ? "held" : "")}".Trim());
+        }
+    }
+
+    [Fact]
+    public void A_key_pressed_and_released_between_two_frames_is_a_press_in_the_next_frame_only()
+    {
+        using var tw = new TestWorld();
+        var rec = new GameObject("rec").AddComponent<KeyRecorder>();
+        var input = tw.World.Input;
+
+        input.TapKey(Key.Left);
+        tw.World.Frame(0.07f);
+        tw.World.Frame(0.07f);
+        // Held across a frame, then let go and pressed again before the next: a second press.
+        input.PressKey(Key.Left);
+        tw.World.Frame(0.07f);
+        input.ReleaseKey(Key.Left);
+        input.PressKey(Key.Left);
+        tw.World.Frame(0.07f);
+
+        Assert.Equal(["down up", "", "down held", "down up held"], rec.seen);
+    }
+
     [Fact]
     public void A_scripted_finger_reads_began_moved_stationary_ended_then_nothing()
     {

@@ -31,7 +31,7 @@ public sealed class AutopilotScreensTests : IDisposable
             var name = button.Name;
             button.onClick += () => happenings.Add("tap " + name);
         }
-        bot = new AutopilotScreens(game);
+        bot = new AutopilotScreens(GameSurface.For(game), World.Input);
     }
 
     private World World => test.World;
@@ -66,14 +66,14 @@ public sealed class AutopilotScreensTests : IDisposable
     }
 
     [Fact]
-    public void An_attempt_given_up_leaves_through_the_quit_button_and_its_question()
+    public void An_attempt_given_up_leaves_through_the_pause_and_its_quit_question()
     {
         RunUntil(() => game.IsPlaying);
         var level = game.Core.CurrentLevelIdx;
         bot.GiveUp();
         RunUntil(() => happenings.Count(h => h == "screen MainMenu") == 2);
 
-        Assert.Equal(["screen MainMenu", "tap Start", "screen CoreGame", "tap Quit", "tap Yes", "screen MainMenu"], happenings);
+        Assert.Equal(["screen MainMenu", "tap Start", "screen CoreGame", "tap Pause Button", "tap Leave", "tap Yes", "screen MainMenu"], happenings);
         Assert.Equal(level, game.Core.CurrentLevelIdx);
         Assert.Equal(1f, World.Time.TimeScale);
     }

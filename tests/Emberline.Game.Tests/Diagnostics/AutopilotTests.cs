@@ -12,7 +12,7 @@ public class AutopilotTests
     public void The_autopilot_burns_enemies_and_reaches_the_finish_through_the_touch_routing(string section)
     {
         using var scene = new GameScene();
-        var pilot = new Autopilot(scene.Game);
+        var pilot = new Autopilot(new GamePlayView(scene.Game), scene.World.Input);
         scene.Core.debugForcedLevel = [GameTemplates.Of(scene.World).Section(section)];
         scene.Start();
         var touched = false;

@@ -25,7 +25,7 @@ internal sealed class RecordedRun : IDisposable
         var hashing = new ContentHashingSource(new EmbeddedGameContentSource());
         Game = GameBootstrap.Load(World, hashing, seed, withApplication: true);
         World.MakeCurrent();
-        Bot = new AutopilotScreens(Game);
+        Bot = new AutopilotScreens(GameSurface.For(Game), World.Input);
         Recorder = new ReplayRecorder(Game, ReplayStartup.Capture(Game, hashing.Hash(), null)) { KeepLastAttempt = true };
     }
 

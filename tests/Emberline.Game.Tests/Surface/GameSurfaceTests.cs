@@ -51,16 +51,16 @@ public sealed class GameSurfaceTests : IDisposable
     }
 
     [Fact]
-    public void The_quit_question_holds_play_still_and_is_asked_only_during_play_and_once()
+    public void The_pause_holds_play_still_and_opens_only_during_play_and_once()
     {
         var game = Start();
         test.World.StepFrames(2, FrameTime);
-        Assert.False(game.OpenQuitQuestion());
+        Assert.False(game.OpenPause());
 
         game.StartLevel();
         test.World.StepFrames(2, FrameTime);
-        Assert.True(game.OpenQuitQuestion());
-        Assert.False(game.OpenQuitQuestion());
+        Assert.True(game.OpenPause());
+        Assert.False(game.OpenPause());
         Assert.Equal(0f, test.World.Time.TimeScale);
     }
 

@@ -3,7 +3,7 @@ using Emberline.TestSupport;
 
 namespace Emberline.Game.Tests.UI;
 
-/// <summary>A window that loses its focus during play asks the quit question, through the input; elsewhere it changes nothing.</summary>
+/// <summary>A window that loses its focus during play pauses, through the input; elsewhere it changes nothing.</summary>
 public sealed class FocusPauseTests : IDisposable
 {
     private const float FrameTime = 1f / 60f;
@@ -22,7 +22,7 @@ public sealed class FocusPauseTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Losing_the_focus_asks_the_quit_question_only_during_play(bool playing, bool asked)
+    public void Losing_the_focus_pauses_only_during_play(bool playing, bool asked)
     {
         var world = test.World;
         if (playing)
@@ -33,7 +33,7 @@ public sealed class FocusPauseTests : IDisposable
 
         world.Input.SetFocus(false);
         world.Frame(FrameTime);
-        var popup = game.Application!.UI.coreGame!.quitConfirmPopup!;
+        var popup = game.Application!.UI.coreGame!.pause!;
 
         Assert.Equal(asked, popup.GameObject.ActiveInHierarchy);
         Assert.Equal(asked ? 0f : 1f, world.Time.TimeScale);

@@ -55,30 +55,56 @@ public sealed class GameScreensTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_pauses_behind_the_confirmation_and_the_back_key_cancels_it()
+    public void The_pause_holds_the_play_and_offers_resume_settings_and_leave()
     {
         scene.Tap("Start");
-        scene.Tap("Quit");
+        scene.Tap("Pause Button");
         Assert.Equal(0f, scene.World.Time.TimeScale);
-        Assert.Equal("QuitConfirm", scene.Menus.popupStack[^1].Name);
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
 
-        scene.ReleaseBack();
-
+        scene.Tap("Resume");
         Assert.Equal(1f, scene.World.Time.TimeScale);
-        Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
-        Assert.Equal(["MainMenu", "CoreGame"], scene.Screens);
-        Assert.DoesNotContain(scene.Menus.popupStack, m => m.Name == "QuitConfirm");
-    }
+        Assert.DoesNotContain(scene.Menus.popupStack, m => m.Name == "Pause");
 
-    [Fact]
-    public void Confirming_the_quit_resumes_time_and_goes_back_to_the_main_menu()
-    {
-        scene.Tap("Start");
-        scene.Tap("Quit");
+        // The settings open over the pause and close back to it, the play still held.
+        scene.Tap("Pause Button");
+        scene.Tap("Settings");
+        Assert.Equal("Settings", scene.Menus.popupStack[^1].Name);
+        scene.ReleaseBack();
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+
+        // Leaving asks the quit question; "no" comes back to the pause, "yes" leaves.
+        scene.Tap("Leave");
+        Assert.Equal("QuitConfirm", scene.Menus.popupStack[^1].Name);
+        scene.Tap("No");
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+        scene.Tap("Leave");
         scene.Tap("Yes");
         Assert.Equal(1f, scene.World.Time.TimeScale);
         Assert.Equal(["MainMenu", "CoreGame", "MainMenu"], scene.Screens);
         Assert.Equal(scene.Core.GS_WARMUP, scene.Core.GameStateMachine.CurrentState);
+        Assert.DoesNotContain(scene.Menus.popupStack, m => m.Name is "Pause" or "QuitConfirm");
+    }
+
+    [Fact]
+    public void The_back_key_resumes_from_the_pause_and_answers_no_to_the_quit_question()
+    {
+        scene.Tap("Start");
+        scene.ReleaseBack();
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
+        scene.ReleaseBack();
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
+
+        scene.ReleaseBack();
+        scene.Tap("Leave");
+        scene.ReleaseBack();
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
+        scene.ReleaseBack();
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.Equal(["MainMenu", "CoreGame"], scene.Screens);
     }
 
     [Fact]
@@ -95,6 +121,36 @@ public sealed class GameScreensTests : IDisposable
 
         Assert.Equal(["MainMenu", "CoreGame", "GameOver", "MainMenu"], scene.Screens);
         Assert.Equal(0, scene.App.GetPlayerLevel());
+    }
+
+    [Theory]
+    [InlineData("interstitial", "GameOver", false, false)]
+    [InlineData("revive offer", "GameOver", false, true)]
+    [InlineData("retry", "MainMenu", false, false)]
+    public void The_back_key_on_the_game_over_screen_waits_out_the_interstitial_turns_the_offer_down_or_leaves(
+        string showing, string screenAfter, bool offerAfter, bool retryAfter)
+    {
+        scene.Tap("Start");
+        scene.Core.GameOver();
+        scene.Frames(1);
+        var over = scene.Root.gameOver!;
+        // What the screen shows at each stage: nothing while the interstitial runs, then the offer or the retry.
+        over.respawnCont!.SetActive(showing == "revive offer");
+        over.retryCont!.SetActive(showing == "retry");
+        over.showTime = scene.World.Time.RealTime;
+
+        scene.ReleaseBack();
+
+        Assert.Equal(screenAfter, scene.Screens[^1]);
+        Assert.Equal(0, scene.App.GetPlayerLevel());
+        if (screenAfter == "GameOver")
+        {
+            Assert.Equal((offerAfter, retryAfter), (over.respawnCont.ActiveSelf, over.retryCont.ActiveSelf));
+        }
+        else
+        {
+            Assert.Equal(scene.Core.GS_WARMUP, scene.Core.GameStateMachine.CurrentState);
+        }
     }
 
     [Fact]

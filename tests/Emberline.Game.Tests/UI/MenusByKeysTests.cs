@@ -98,22 +98,31 @@ public sealed class MenusByKeysTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Devices))]
-    public void In_play_the_back_key_or_Start_pauses_behind_the_quit_question_which_the_device_answers(string device)
+    public void In_play_the_back_key_or_Start_pauses_and_the_device_alone_resumes_or_leaves(string device)
     {
+        var pause = device == "keys" ? "back" : "pause";
         scene.Tap("Start");
         scene.Frames(20);
-        Press(device, device == "keys" ? "back" : "pause");
+        Press(device, pause);
         Assert.Equal(0f, scene.World.Time.TimeScale);
-        Assert.Equal("QuitConfirm", scene.Menus.popupStack[^1].Name);
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
 
-        // Pressed again, the key answers "no": play resumes.
-        Press(device, device == "keys" ? "back" : "pause");
+        // Pressed again, the key resumes.
+        Press(device, pause);
         Assert.Equal(1f, scene.World.Time.TimeScale);
         Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
 
-        Press(device, device == "keys" ? "back" : "pause");
+        Press(device, pause);
         Press(device, "down");
+        Assert.Equal("Resume", Focused);
+        Press(device, "down");
+        Assert.Equal("Settings", Focused);
+        Press(device, "down");
+        Assert.Equal("Leave", Focused);
+        Press(device, "enter");
+        // The question has the focus on "no" as it opens: left, then enter, leaves.
         Assert.Equal("No", Focused);
+        Assert.True(Events.FocusVisible);
         Press(device, "left");
         Assert.Equal("Yes", Focused);
         Press(device, "enter");
@@ -132,10 +141,11 @@ public sealed class MenusByKeysTests : IDisposable
         Assert.DoesNotContain(scene.Menus.popupStack, m => m.Name == "QuitGameConfirm");
         Assert.False(scene.World.QuitRequested);
 
+        // Back, left, enter: the question opens with the focus on "no", left moves it to "yes".
         Press(device, "back");
-        Press(device, "enter");
         Assert.Equal("No", Focused);
         Press(device, "left");
+        Assert.Equal("Yes", Focused);
         Press(device, "enter");
         Assert.True(scene.World.QuitRequested);
     }

@@ -4,7 +4,9 @@ namespace VEK.GameToolkit.UI;
 
 /// <summary>
 /// A question with two answers. The back key always answers it, as a cancel, even when it was
-/// opened without a cancel callback, so nothing below it sees that key.
+/// opened without a cancel callback, so nothing below it sees that key. As on a desktop, the
+/// keys' focus is on one of its buttons the moment it opens (the one marked to take the focus
+/// first), so Left and Right move between them and Enter presses the focused one at once.
 /// </summary>
 public class UIConfirmPopup : UIMenu
 {
@@ -35,6 +37,27 @@ public class UIConfirmPopup : UIMenu
             cancelButton.GameObject.SetActive(cancel is not null);
         }
         Show();
+        if (FirstFocus() is { } first)
+        {
+            EventSystem.Of(World).SetFocus(first);
+        }
+    }
+
+    private Button? FirstFocus()
+    {
+        Button? shown = null;
+        foreach (var button in new[] { confirmButton, cancelButton })
+        {
+            if (button.IsLive() && button.GameObject.ActiveSelf)
+            {
+                if (button.FocusFirst)
+                {
+                    return button;
+                }
+                shown ??= button;
+            }
+        }
+        return shown;
     }
 
     public void Confirm()

@@ -16,7 +16,7 @@ public static class CoreGameTemplate
         var menu = Screen<UICoreGame>("CoreGame", parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
-        var pause = Button("Quit", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+        var pause = Button("Pause Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
             menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
         Bars(pause, 2, upright: true);
         // In play the arrows and the D-pad steer; Escape and Start reach the pause instead.

@@ -4,14 +4,17 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The in-game screen: the level, the score, the share of the level's enemies killed (bar and
-/// percentage) and the quit button, which pauses the game behind a confirmation. The back key
-/// (or a gamepad's Start) does the same, as a pause.
+/// percentage) and the pause button. The back key (or a gamepad's Start) and a window that loses
+/// its focus pause too; leaving from the pause asks the quit question.
 /// </summary>
 public class UICoreGame : UIMenu
 {
     public UIIncrementableCounter? level;
     public UIIncrementableCounter? score;
     public UIConfirmPopup? quitConfirmPopup;
+
+    /// <summary>Resume, settings, leave; without it the pause is the quit question alone.</summary>
+    public UIPause? pause;
     public UIIncrementableGauge? progressionGauge;
     public UIIncrementableCounter? progressionGaugePercent;
 
@@ -82,7 +85,7 @@ public class UICoreGame : UIMenu
         }
         if (World.Input.FocusLost)
         {
-            AskQuitQuestion(core);
+            AskPause(core);
         }
         var ratio = KillRatio(core.AiKilledLevel, core.AiToKillLevel);
         progressionGauge?.SetTargetValue(ratio, 0);
@@ -90,13 +93,13 @@ public class UICoreGame : UIMenu
     }
 
     /// <summary>
-    /// Nothing is played unseen: a window that loses its focus during play asks the quit
-    /// question, which holds the game still. The loss comes in through the input, so a replay
-    /// pauses at the same frame. False when nothing is played or the question is already open.
+    /// Nothing is played unseen: a window that loses its focus during play pauses, which holds
+    /// the game still. The loss comes in through the input, so a replay pauses at the same frame.
+    /// False when nothing is played or the pause or the quit question is already open.
     /// </summary>
-    public bool AskQuitQuestion(CoreController core)
+    public bool AskPause(CoreController core)
     {
-        if (core.GameStateMachine.CurrentState != core.GS_STARTED || (quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy))
+        if (core.GameStateMachine.CurrentState != core.GS_STARTED || IsPaused)
         {
             return false;
         }
@@ -104,21 +107,30 @@ public class UICoreGame : UIMenu
         return true;
     }
 
+    /// <summary>The pause or the quit question is open over the play.</summary>
+    public bool IsPaused => (pause.IsLive() && pause.IsOpen) || (quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy);
+
     /// <summary>The share of the level's enemies killed; a section without enemies counts as cleared.</summary>
     public static float KillRatio(int killed, int toKill) => toKill <= 0 ? 1f : (float)killed / toKill;
 
     /// <summary>The percentage shown, truncated: a level is at 100 only when every enemy is dead.</summary>
     public static long KillPercent(float ratio) => (long)(ratio * 100f);
 
-    /// <summary>The back key in play: the quit question, which pauses; once it is open, it answers the key itself.</summary>
+    /// <summary>The back key in play: the pause; once it is open, it answers the key itself.</summary>
     public override bool OnBack()
     {
         TryQuit();
         return true;
     }
 
+    /// <summary>The pause button: the pause, or, without one, the quit question, which pauses on its own.</summary>
     public void TryQuit()
     {
+        if (pause.IsLive())
+        {
+            pause.Open();
+            return;
+        }
         var time = Time;
         time.TimeScale = 0f;
         if (!quitConfirmPopup.IsLive())

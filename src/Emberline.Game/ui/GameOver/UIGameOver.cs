@@ -4,7 +4,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The game-over screen: after the interstitial, a timed revive offer (watch an advertisement)
-/// when one is possible, else the retry button.
+/// when one is possible, else the retry button. The back key answers as the screen stands: it
+/// waits out the interstitial, turns the offer down, and otherwise leaves as retry does.
 /// </summary>
 public class UIGameOver : UIMenu
 {
@@ -85,4 +86,18 @@ public class UIGameOver : UIMenu
     }
 
     public void Quit() => appController?.Quit();
+
+    public override bool OnBack()
+    {
+        if (respawnCont.IsLive() && respawnCont.ActiveSelf)
+        {
+            NoThanks();
+        }
+        else if (retryCont.IsLive() && retryCont.ActiveSelf)
+        {
+            Quit();
+        }
+        // Neither yet: the interstitial is still running, and the key waits with the rest of the screen.
+        return true;
+    }
 }

@@ -17,4 +17,6 @@ public enum UIScreenAction
     SetMusicVolume,
     SetEffectsVolume,
     WatchReplay,
+    Resume,
+    Leave,
 }

@@ -44,6 +44,15 @@ public class UIScreenButton : Component
             case (UIScreenAction.OpenSettings, UIMainMenu main):
                 main.OpenSettings();
                 break;
+            case (UIScreenAction.OpenSettings, UIPause pause):
+                pause.OpenSettings();
+                break;
+            case (UIScreenAction.Resume, UIPause pause):
+                pause.Resume();
+                break;
+            case (UIScreenAction.Leave, UIPause pause):
+                pause.Leave();
+                break;
             case (UIScreenAction.CloseMenu, { } any):
                 any.Hide();
                 break;
