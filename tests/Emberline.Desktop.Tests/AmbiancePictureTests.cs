@@ -15,14 +15,10 @@ public sealed class AmbiancePictureTests
     [WindowFact]
     public void The_first_six_levels_show_six_ambiances_each_with_scenery_in_view()
     {
-        var shots = Enumerable.Range(0, Levels)
-            .Select(level => Task.Run(() => GamePictureTests.Shoot(540, 960, null, 300, level)))
-            .ToArray();
-        Task.WaitAll(shots);
         var ambiances = new List<string?>();
         for (var level = 0; level < Levels; level++)
         {
-            var (image, probe) = shots[level].Result;
+            var (image, probe) = GamePictureTests.Shoot(540, 960, null, 300, level);
             Assert.Equal(level, probe.Level);
             ambiances.Add(probe.Ambiance);
             var scenery = probe.Points.Where(p => p.Kind == ScreenProbeReport.Scenery).ToList();
