@@ -13,7 +13,10 @@ internal static class BalanceAttempt
     private const float FrameTime = 1f / 60f;
     private const int MaxFrames = 150 * 60;
 
-    public static bool Won(GameContentResult content, long level, int seed)
+    /// <summary>The attempt's end: won, lost by a death, or given up; and the sections it was drawn.</summary>
+    public sealed record Result(bool Won, bool GaveUp, string Sections, string LostOn);
+
+    public static Result Play(GameContentResult content, long level, int seed)
     {
         var folder = Path.Combine(Path.GetTempPath(), "emberline-balance-" + Guid.NewGuid().ToString("N"));
         try
@@ -35,7 +38,8 @@ internal static class BalanceAttempt
                 bot.Advance(FrameTime);
                 world.Frame(FrameTime);
             }
-            return won == true;
+            var sections = string.Join(",", game.Game.Core.CurrentLevelPrefabs.Select(s => s.Name));
+            return new Result(won == true, won is null, sections, game.CurrentSection ?? "");
         }
         finally
         {

@@ -30,15 +30,27 @@ internal sealed class BalanceSuite : IBenchSuite
         var levels = last - first + 1;
         var wins = new int[levels];
         var cases = Enumerable.Range(0, levels * seeds).ToArray();
+        var lost = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, c =>
         {
             var level = first + c / seeds;
-            var seed = 1 + c % seeds;
-            if (BalanceAttempt.Won(content, level, seed))
+            // Seeds of their own for every level: levels of one definition drawn with one seed
+            // would draw the same sections, and count one draw many times.
+            var seed = level * 1000 + 1 + c % seeds;
+            var result = BalanceAttempt.Play(content, level, seed);
+            if (result.Won)
             {
                 Interlocked.Increment(ref wins[c / seeds]);
             }
+            else
+            {
+                lost.Add(string.Create(CultureInfo.InvariantCulture, $"lost level {level + 1} seed {seed}: {(result.GaveUp ? "given up" : "died")} on {result.LostOn} of {result.Sections}"));
+            }
         });
+        foreach (var line in lost.Order(StringComparer.Ordinal))
+        {
+            Console.WriteLine(line);
+        }
         var rates = wins.Select(w => w / (double)seeds).ToArray();
         for (var i = 0; i < levels; i++)
         {
