@@ -16,12 +16,12 @@ public class RunnerMotion : Component
     public float stepsPerMetre = 0.9f;
 
     public float bobHeight = 0.12f;
-    public float swayAngle = 7f;
+    public float swayAngle = 5f;
 
     /// <summary>Degrees of lean per degree a second of turning, up to <see cref="maxLean"/>.</summary>
-    public float leanPerTurn = 0.06f;
+    public float leanPerTurn = 0.035f;
 
-    public float maxLean = 20f;
+    public float maxLean = 14f;
     public float forwardLean = 8f;
 
     /// <summary>The speed at which the step, sway and forward lean are at their full size.</summary>
