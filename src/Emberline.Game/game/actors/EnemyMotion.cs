@@ -8,11 +8,9 @@ using Emberline.Engine;
 /// from then on). It moves the <see cref="figure"/> only: the enemy's body and its deadly
 /// collider never move for it. Each enemy keeps its own beat, so a group does not move in step.
 /// </summary>
-public class EnemyMotion : Component
+public class EnemyMotion : FigureMotion
 {
-    public Transform? figure;
     public AI? ai;
-    public Rigidbody? body;
 
     public float breathRate = 0.8f;
     public float breathDepth = 0.04f;
@@ -29,23 +27,12 @@ public class EnemyMotion : Component
     /// <summary>How long the burning jump and shake last before the slump.</summary>
     public float burnDuration = 0.5f;
 
-    private Vector3 restPosition;
-    private Vector3 restScale = Vector3.One;
     private float beat;
     private float phase;
     private float sinceWake = float.MaxValue;
     private float sinceBurn = float.MaxValue;
     private bool wasActive;
     private bool wasDead;
-
-    protected override void Start()
-    {
-        if (figure.Exists())
-        {
-            restPosition = figure.LocalPosition;
-            restScale = figure.LocalScale;
-        }
-    }
 
     protected override void OnEnable()
     {
@@ -83,34 +70,27 @@ public class EnemyMotion : Component
         if (!ai.isActive)
         {
             var breath = MathF.Sin((Time.Time * breathRate + beat) * MathF.Tau) * breathDepth;
-            figure.LocalPosition = restPosition;
-            figure.LocalRotation = Quaternion.Identity;
-            figure.LocalScale = restScale * new Vector3(1f - breath * 0.5f, 1f + breath, 1f - breath * 0.5f);
+            Pose(0f, Quaternion.Identity, Squash(-breath));
             return;
         }
-        var velocity = body.Exists() ? body.Velocity : Vector3.Zero;
-        var speed = new Vector2(velocity.X, velocity.Z).Length();
+        var speed = GroundSpeed;
         var amount = Math.Clamp(speed / fullSpeed, 0f, 1f);
         phase = (phase + speed * stepsPerMetre * dt) % 1f;
         var step = MathF.Sin(phase * MathF.Tau);
         var start = sinceWake < startDuration ? MathF.Sin(MathF.PI * sinceWake / startDuration) : 0f;
-        figure.LocalPosition = restPosition + new Vector3(0f, MathF.Abs(step) * bobHeight * amount + start * startHeight, 0f);
-        figure.LocalRotation = Mathx.Euler(0f, 0f, step * waddleAngle * amount);
-        figure.LocalScale = restScale * new Vector3(1f - start * 0.12f, 1f + start * 0.25f, 1f - start * 0.12f);
+        Pose(MathF.Abs(step) * bobHeight * amount + start * startHeight, Mathx.Euler(0f, 0f, step * waddleAngle * amount), Squash(-start * 0.25f));
     }
 
     private void Burning(float dt)
     {
         if (sinceBurn >= burnDuration)
         {
-            figure!.LocalPosition = restPosition;
-            figure.LocalRotation = Quaternion.Identity;
+            Pose(0f, Quaternion.Identity, null);
             return;
         }
         sinceBurn += dt;
         var t = Math.Clamp(sinceBurn / burnDuration, 0f, 1f);
         var shake = MathF.Sin(sinceBurn * burnShakeRate * MathF.Tau) * burnShakeAngle * (1f - t);
-        figure!.LocalPosition = restPosition + new Vector3(0f, MathF.Sin(MathF.PI * t) * burnHeight, 0f);
-        figure.LocalRotation = Mathx.Euler(0f, shake * 2f, shake);
+        Pose(MathF.Sin(MathF.PI * t) * burnHeight, Mathx.Euler(0f, shake * 2f, shake), null);
     }
 }

@@ -7,11 +7,8 @@ using Emberline.Engine;
 /// onto a new level). It moves the <see cref="figure"/> under the runner, whatever body its look
 /// built there; the body and collider on the runner itself never move for it.
 /// </summary>
-public class RunnerMotion : Component
+public class RunnerMotion : FigureMotion
 {
-    public Transform? figure;
-    public Rigidbody? body;
-
     /// <summary>Steps per metre run; a bob rises once a step.</summary>
     public float stepsPerMetre = 0.9f;
 
@@ -38,23 +35,12 @@ public class RunnerMotion : Component
 
     public float arrivalDuration = 0.3f;
 
-    private Vector3 restPosition;
-    private Vector3 restScale = Vector3.One;
     private float phase;
     private float lean;
     private float lastYaw;
     private float fallSpeed;
     private float sinceLanding = float.MaxValue;
     private float sinceArrival;
-
-    protected override void Start()
-    {
-        if (figure.Exists())
-        {
-            restPosition = figure.LocalPosition;
-            restScale = figure.LocalScale;
-        }
-    }
 
     protected override void OnEnable()
     {
@@ -72,8 +58,7 @@ public class RunnerMotion : Component
             return;
         }
         var dt = Time.DeltaTime;
-        var velocity = body.Exists() ? body.Velocity : Vector3.Zero;
-        var speed = new Vector2(velocity.X, velocity.Z).Length();
+        var speed = GroundSpeed;
         var amount = Math.Clamp(speed / fullSpeed, 0f, 1f);
         phase = (phase + speed * stepsPerMetre * dt) % 1f;
 
@@ -82,16 +67,14 @@ public class RunnerMotion : Component
         lastYaw = yaw;
         lean = Mathx.Lerp(lean, Math.Clamp(turn * leanPerTurn, -maxLean, maxLean) * amount, 10f * dt);
 
-        Landing(velocity.Y, dt);
+        Landing(body.Exists() ? body.Velocity.Y : 0f, dt);
         sinceArrival += dt;
         var drop = sinceArrival < arrivalDuration ? arrivalDrop * (1f - Ease(sinceArrival / arrivalDuration)) : 0f;
         var squash = sinceLanding < squashDuration ? squashDepth * MathF.Sin(MathF.PI * sinceLanding / squashDuration) : 0f;
 
         var step = MathF.Sin(phase * MathF.Tau);
         var bob = MathF.Abs(step) * bobHeight * amount;
-        figure.LocalPosition = restPosition + new Vector3(0f, bob + drop, 0f);
-        figure.LocalRotation = Mathx.Euler(forwardLean * amount, 0f, -lean + step * swayAngle * amount);
-        figure.LocalScale = restScale * new Vector3(1f + squash * 0.5f, 1f - squash, 1f + squash * 0.5f);
+        Pose(bob + drop, Mathx.Euler(forwardLean * amount, 0f, -lean + step * swayAngle * amount), Squash(squash));
     }
 
     private void Landing(float verticalSpeed, float dt)
