@@ -28,6 +28,10 @@ public sealed class WindowScreenshotTests
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
             Assert.Contains("render.draw_calls_per_frame_median: ", result.Output);
             Assert.Contains("render.frame_cpu_us_median: ", result.Output);
+            // A picture run keeps full quality, and its 30 frames are too few to measure.
+            Assert.Contains("render.quality: full", result.Output);
+            Assert.Contains("render.frame_ms_median: n/a", result.Output);
+            Assert.Contains("render.main_thread_cpu_us_median: n/a", result.Output);
 
             var image = PngImage.Load(shot);
             Assert.Equal((Width, Height), (image.Width, image.Height));

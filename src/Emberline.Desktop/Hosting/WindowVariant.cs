@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Emberline.Desktop.Hosting;
 
 /// <summary>
-/// The host loop in a native window: a resizable portrait window with vsync and 4× MSAA at 60
+/// The host loop in a native window: a resizable portrait window with vsync (and no multisampling:
+/// the scene is drawn into a texture first) at 60
 /// frames per second; each frame feeds the real frame time and the devices into the world and
 /// draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder; Escape belongs to
 /// the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N frames of exactly
@@ -60,7 +61,7 @@ internal sealed class WindowVariant : IHostVariant
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (openWidth, openHeight) = OpeningSize ?? (options.ScreenWidth, options.ScreenHeight);
         Raylib.InitWindow(openWidth, openHeight, WindowLook.Title);
         DisplayCheck.Release();

@@ -4,10 +4,12 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// The glow of fire, emission and the finish: the scene is drawn into a texture; a bright pass
-/// keeps, at half size, what is both near full brightness and coloured (so a pale ground or a
-/// white sky does not bloom, a flame does); two blurs at a quarter size spread it; the
-/// composite adds it over the scene on the screen. Five draws on top of the scene's own.
+/// The scene's own texture and the glow of fire, emission and the finish: the scene is always
+/// drawn into a texture, so the window needs no multisampling of its own. With the glow, a
+/// bright pass keeps, at half size, what is both near full brightness and coloured (so a pale
+/// ground or a white sky does not bloom, a flame does); two blurs at a quarter size spread it;
+/// the composite adds it over the scene on the screen: six draws on top of the scene's own.
+/// Without it the scene is copied to the screen in one. A small glow works at half those sizes.
 /// </summary>
 internal sealed class BloomPass : IDisposable
 {
@@ -79,6 +81,7 @@ internal sealed class BloomPass : IDisposable
     private RenderTexture2D blurB;
     private int width;
     private int height;
+    private bool small;
 
     public BloomPass()
     {
@@ -91,21 +94,29 @@ internal sealed class BloomPass : IDisposable
         compositeStrength = Raylib.GetShaderLocation(composite, "strength");
     }
 
-    /// <summary>Sends what is drawn next into the scene texture, made for a window of this size.</summary>
-    public void BeginScene(int w, int h)
+    /// <summary>Sends what is drawn next into the scene texture, made for a window of this size; <paramref name="smallGlow"/> works the glow at half its sizes.</summary>
+    public void BeginScene(int w, int h, bool smallGlow)
     {
-        if (w != width || h != height || scene.Id == 0)
+        if (w != width || h != height || smallGlow != small || scene.Id == 0)
         {
-            Resize(Math.Max(4, w), Math.Max(4, h));
+            small = smallGlow;
+            Resize(Math.Max(8, w), Math.Max(8, h));
         }
         Raylib.BeginTextureMode(scene);
     }
 
-    /// <summary>Ends the scene and draws it with its glow on the screen. Returns the draw submissions made.</summary>
-    public int EndScene()
+    /// <summary>Ends the scene and draws it on the screen, with its glow or without. Returns the draw submissions made.</summary>
+    public int EndScene(bool glow)
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(bright, brightTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        if (!glow)
+        {
+            Draw(scene, width, height);
+            return 1;
+        }
+        // Four bilinear taps average the scene's pixels under each bright texel: 2 × 2 of them, or 4 × 4 for a small glow.
+        var spread = small ? 2f : 1f;
+        Raylib.SetShaderValue(bright, brightTexel, new Vector2(spread / width, spread / height), ShaderUniformDataType.Vec2);
         Into(half, bright, scene);
         Blur(blurA, half, new Vector2(1f / half.Texture.Width, 0f));
         Blur(blurB, blurA, new Vector2(0f, 1f / blurA.Texture.Height));
@@ -144,9 +155,10 @@ internal sealed class BloomPass : IDisposable
         width = w;
         height = h;
         scene = Raylib.LoadRenderTexture(w, h);
-        half = Raylib.LoadRenderTexture(Math.Max(1, w / 2), Math.Max(1, h / 2));
-        blurA = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
-        blurB = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        var bright = small ? 4 : 2;
+        half = Raylib.LoadRenderTexture(Math.Max(1, w / bright), Math.Max(1, h / bright));
+        blurA = Raylib.LoadRenderTexture(Math.Max(1, w / (bright * 2)), Math.Max(1, h / (bright * 2)));
+        blurB = Raylib.LoadRenderTexture(Math.Max(1, w / (bright * 2)), Math.Max(1, h / (bright * 2)));
         foreach (var t in (ReadOnlySpan<RenderTexture2D>)[scene, half, blurA, blurB])
         {
             Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);

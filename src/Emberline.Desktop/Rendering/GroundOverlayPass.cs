@@ -5,152 +5,36 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Lays each <see cref="GroundOverlay"/> over its rectangle of ground, after the opaque meshes
-/// and before the particles. Its texels go to the GPU once, then only the rows that changed.
-/// The shader reads them bilinearly and sharpens the blend into soft-edged shapes, so cells
-/// merge into pools and burnt patches instead of squares: wet ground is dark with a glint where
-/// the pool's edge turns to the light, glowing ground flickers, charred ground is grainy with
-/// embers that die away.
+/// Lays each <see cref="GroundOverlay"/> over the rectangle of ground that has ever shown
+/// something, after the opaque meshes and before the particles. Its cells are softened on the
+/// CPU when they change (<see cref="GroundOverlayFilter"/>), and only the changed rows go to the
+/// GPU; the shader reads them with one bilinear tap and sharpens the blend into soft-edged
+/// shapes, so cells merge into pools and burnt patches instead of squares: wet ground is dark
+/// with a glint where the pool's edge turns to the light, glowing ground flickers, charred ground
+/// is grainy with embers that die away. The grain and the moving detail come from one tiling
+/// noise texture made at start-up. Drawn plain, the moving detail is left out.
 /// </summary>
 internal sealed unsafe class GroundOverlayPass : IDisposable
 {
     private const int Quads = 0x0007;
     private const float Lift = 0.012f;
-    private const float CheckerShade = 0.06f;
+    // The softened looks reach a texel around what changed, and bilinear reading another.
+    private const int Margin = 2;
+    // The noise texture: lattice points across it, texels between two of them.
+    private const int NoisePeriod = 64;
+    private const int NoiseTexelsPerPoint = 4;
 
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform float time;
-        uniform vec2 checker;
-        uniform vec3 origin;
-        uniform vec4 wetColor;
-        uniform vec4 sheenColor;
-        uniform vec4 glowColor;
-        uniform vec4 charColor;
-        uniform vec4 emberColor;
-        uniform vec3 lightDirection;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
-        void over(inout vec4 acc, vec3 rgb, float a) { acc.rgb = rgb * a + acc.rgb * (1.0 - a); acc.a = a + acc.a * (1.0 - a); }
-        // A tent of nine bilinear taps: cell squares blur into round shapes.
-        vec4 soft(vec2 uv)
-        {
-            vec4 c = texture(texture0, uv) * 4.0;
-            c += (texture(texture0, uv + vec2(texel.x, 0) * 0.8) + texture(texture0, uv - vec2(texel.x, 0) * 0.8)
-                + texture(texture0, uv + vec2(0, texel.y) * 0.8) + texture(texture0, uv - vec2(0, texel.y) * 0.8)) * 2.0;
-            c += texture(texture0, uv + texel * 0.8) + texture(texture0, uv - texel * 0.8)
-                + texture(texture0, uv + vec2(texel.x, -texel.y) * 0.8) + texture(texture0, uv + vec2(-texel.x, texel.y) * 0.8);
-            return c / 16.0;
-        }
-        void main()
-        {
-            vec4 s = soft(fragTexCoord);
-            vec2 tile = floor((fragPosition.xz - origin.xz) / max(checker.x, 0.001));
-            float odd = checker.x > 0.0 ? mod(tile.x + tile.y, 2.0) : 0.0;
-            if (s.r + s.g + s.b < 0.004)
-            {
-                if (odd < 0.5)
-                {
-                    discard;
-                }
-                finalColor = vec4(0.0, 0.0, 0.0, checker.y);
-                return;
-            }
-            vec2 p = fragPosition.xz;
-            float grain = noise(p * 3.1) * 0.6 + noise(p * 7.3) * 0.4;
-            float wet = smoothstep(0.12, 0.4, s.r + (grain - 0.5) * 0.08);
-            float glow = smoothstep(0.05, 0.3, s.g);
-            float charred = smoothstep(0.25, 0.65, s.b + (grain - 0.5) * 0.25);
-            float dx = texture(texture0, fragTexCoord + vec2(texel.x, 0)).r - texture(texture0, fragTexCoord - vec2(texel.x, 0)).r;
-            float dz = texture(texture0, fragTexCoord + vec2(0, texel.y)).r - texture(texture0, fragTexCoord - vec2(0, texel.y)).r;
-            vec3 n = normalize(vec3(-dx * 2.5, 1.0, dz * 2.5));
-            vec3 v = normalize(viewPosition - fragPosition);
-            vec3 h = normalize(v - lightDirection);
-            float spec = pow(max(dot(n, h), 0.0), 48.0);
-            float fresnel = pow(1.0 - max(v.y, 0.0), 4.0);
-            float ripple = noise(p * 1.3 + vec2(time * 0.15, -time * 0.1));
-            vec4 acc = vec4(0.0, 0.0, 0.0, odd * checker.y);
-            over(acc, charColor.rgb * (0.75 + 0.5 * grain), charred * charColor.a);
-            float spot = smoothstep(0.68, 0.92, noise(p * 4.0 + vec2(0.0, time * 0.25)));
-            acc.rgb += emberColor.rgb * s.a * spot * charred;
-            vec3 sheen = sheenColor.rgb * clamp(spec * 1.2 + fresnel * 0.35 + ripple * 0.12, 0.0, 1.0);
-            over(acc, wetColor.rgb + sheen, wet * wetColor.a);
-            float flicker = 0.82 + 0.18 * sin(time * 9.0 + p.x * 2.3 + p.y * 1.7) * noise(p * 2.0 + time);
-            over(acc, glowColor.rgb * flicker, glow * glowColor.a);
-            float d = length(viewPosition - fragPosition) * fogDensity;
-            float keep = clamp(exp(-d * d), 0.0, 1.0);
-            float a = clamp(acc.a, 0.0, 1.0);
-            vec3 rgb = a > 0.001 ? acc.rgb / a : vec3(0.0);
-            finalColor = vec4(mix(fogColor, rgb, keep), a);
-        }
-        """;
-
-    private readonly Shader shader;
-    private readonly int texel;
-    private readonly int time;
-    private readonly int checker;
-    private readonly int origin;
-    private readonly int wetColor;
-    private readonly int sheenColor;
-    private readonly int glowColor;
-    private readonly int charColor;
-    private readonly int emberColor;
-    private readonly int lightDirection;
-    private readonly int viewPosition;
-    private readonly int fogColor;
-    private readonly int fogDensity;
-    private readonly Dictionary<GroundOverlay, (Engine.Texture Source, Texture2D Gpu)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly GroundOverlayShader detailed = new(detail: true, NoisePeriod);
+    private readonly GroundOverlayShader plain = new(detail: false, NoisePeriod);
+    private readonly Texture2D noise = MakeNoise();
+    private readonly Dictionary<GroundOverlay, Uploaded> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<GroundOverlay> gone = new();
 
-    public GroundOverlayPass()
-    {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        texel = Raylib.GetShaderLocation(shader, "texel");
-        time = Raylib.GetShaderLocation(shader, "time");
-        checker = Raylib.GetShaderLocation(shader, "checker");
-        origin = Raylib.GetShaderLocation(shader, "origin");
-        wetColor = Raylib.GetShaderLocation(shader, "wetColor");
-        sheenColor = Raylib.GetShaderLocation(shader, "sheenColor");
-        glowColor = Raylib.GetShaderLocation(shader, "glowColor");
-        charColor = Raylib.GetShaderLocation(shader, "charColor");
-        emberColor = Raylib.GetShaderLocation(shader, "emberColor");
-        lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
-    }
-
     /// <summary>Draws every overlay; call inside the 3D mode after the opaque meshes. Returns the draw submissions made.</summary>
-    public int Draw(IReadOnlyList<GroundOverlay> overlays, float seconds, in FrameLight light)
+    public int Draw(IReadOnlyList<GroundOverlay> overlays, float seconds, in FrameLight light, bool plainDetail)
     {
         var calls = 0;
+        var shader = plainDetail ? plain : detailed;
         for (var i = 0; i < overlays.Count; i++)
         {
             var overlay = overlays[i];
@@ -159,13 +43,17 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
                 continue;
             }
             var gpu = Upload(overlay);
+            if (overlay.Shown.IsEmpty)
+            {
+                continue;
+            }
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginShaderMode(shader);
-            SetUniforms(overlay, seconds, light);
+            Raylib.BeginShaderMode(shader.Shader);
+            shader.Set(overlay, gpu.Slope, noise, seconds, light);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            DrawQuad(overlay, gpu);
+            DrawQuad(overlay, gpu.Soft);
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
@@ -176,75 +64,91 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         return calls;
     }
 
-    private void SetUniforms(GroundOverlay overlay, float seconds, in FrameLight light)
+    /// <summary>The quad over the cells that have shown something, with the margin their softening reaches.</summary>
+    private static void DrawQuad(GroundOverlay overlay, Texture2D soft)
     {
         var cells = overlay.Cells!;
-        Raylib.SetShaderValue(shader, texel, new Vector2(1f / cells.Width, 1f / cells.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, time, seconds, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, checker, new Vector2(overlay.CheckerSize, CheckerShade), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, origin, GpuSpace.Point(overlay.Origin), ShaderUniformDataType.Vec3);
-        SetColor(wetColor, overlay.WetColor);
-        SetColor(sheenColor, overlay.SheenColor);
-        SetColor(glowColor, overlay.GlowColor);
-        SetColor(charColor, overlay.CharColor);
-        SetColor(emberColor, overlay.EmberColor);
-        Raylib.SetShaderValue(shader, lightDirection, light.Direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosition, light.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColor, light.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
-    }
-
-    private static void DrawQuad(GroundOverlay overlay, Texture2D gpu)
-    {
-        var cells = overlay.Cells!;
+        var shown = overlay.Shown;
+        var x0 = Math.Max(0, shown.XMin - Margin);
+        var y0 = Math.Max(0, shown.YMin - Margin);
+        var x1 = Math.Min(cells.Width, shown.XMax + 1 + Margin);
+        var y1 = Math.Min(cells.Height, shown.YMax + 1 + Margin);
         var o = overlay.Origin;
-        var w = cells.Width * overlay.CellSize;
-        var h = cells.Height * overlay.CellSize;
+        var size = overlay.CellSize;
         var y = o.Y + Lift;
-        Rlgl.SetTexture(gpu.Id);
+        var u0 = x0 / (float)cells.Width;
+        var u1 = x1 / (float)cells.Width;
+        var v0 = y0 / (float)cells.Height;
+        var v1 = y1 / (float)cells.Height;
+        Rlgl.SetTexture(soft.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         // Mirrored on z into GPU space; wound so the top face is the front seen from above.
-        Corner(new Vector3(o.X, y, o.Z), 0f, 0f);
-        Corner(new Vector3(o.X + w, y, o.Z), 1f, 0f);
-        Corner(new Vector3(o.X + w, y, o.Z + h), 1f, 1f);
-        Corner(new Vector3(o.X, y, o.Z + h), 0f, 1f);
+        Corner(new Vector3(o.X + x0 * size, y, o.Z + y0 * size), u0, v0);
+        Corner(new Vector3(o.X + x1 * size, y, o.Z + y0 * size), u1, v0);
+        Corner(new Vector3(o.X + x1 * size, y, o.Z + y1 * size), u1, v1);
+        Corner(new Vector3(o.X + x0 * size, y, o.Z + y1 * size), u0, v1);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 
-    private Texture2D Upload(GroundOverlay overlay)
+    private Uploaded Upload(GroundOverlay overlay)
     {
         var cells = overlay.Cells!;
         if (uploaded.TryGetValue(overlay, out var entry) && ReferenceEquals(entry.Source, cells))
         {
-            var (from, to) = overlay.TakeChangedRows();
-            if (from <= to)
+            var reach = entry.Filter.Update(cells, overlay.TakeChanges());
+            if (!reach.IsEmpty)
             {
-                fixed (byte* pixels = cells.Pixels)
+                // Whole rows go up, so each is one run of the filter's arrays.
+                var rows = new Rectangle(0, reach.YMin, cells.Width, reach.YMax - reach.YMin + 1);
+                fixed (byte* soft = entry.Filter.Soft)
+                fixed (byte* slope = entry.Filter.Slope)
                 {
-                    var rows = new Rectangle(0, from, cells.Width, to - from + 1);
-                    Raylib.UpdateTextureRec(entry.Gpu, rows, pixels + from * cells.Width * 4);
+                    Raylib.UpdateTextureRec(entry.Soft, rows, soft + reach.YMin * cells.Width * 4);
+                    Raylib.UpdateTextureRec(entry.Slope, rows, slope + reach.YMin * cells.Width * 2);
                 }
             }
-            return entry.Gpu;
+            return entry;
         }
-        if (entry.Gpu.Id != 0)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-        overlay.TakeChangedRows();
+        entry?.Unload();
+        overlay.TakeChanges();
+        var filter = new GroundOverlayFilter();
+        filter.Reset(cells);
+        var made = new Uploaded(cells, filter, Load(filter.Soft, cells.Width, cells.Height, PixelFormat.UncompressedR8G8B8A8), Load(filter.Slope, cells.Width, cells.Height, PixelFormat.UncompressedGrayAlpha));
+        uploaded[overlay] = made;
+        return made;
+    }
+
+    private static Texture2D Load(byte[] data, int width, int height, PixelFormat format, TextureWrap wrap = TextureWrap.Clamp)
+    {
         Texture2D gpu;
-        fixed (byte* pixels = cells.Pixels)
+        fixed (byte* pixels = data)
         {
-            var image = new Raylib_cs.Image { Data = pixels, Width = cells.Width, Height = cells.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = format };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        uploaded[overlay] = (cells, gpu);
+        Raylib.SetTextureWrap(gpu, wrap);
         return gpu;
+    }
+
+    /// <summary>Smooth value noise that tiles, one byte a texel, for the grain and the moving detail.</summary>
+    private static Texture2D MakeNoise()
+    {
+        const int side = NoisePeriod * NoiseTexelsPerPoint;
+        var data = new byte[side * side];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                // Texel centres, so the texture read at a lattice point gives that point's value.
+                var value = Noise.Value((x + 0.5f) / NoiseTexelsPerPoint, (y + 0.5f) / NoiseTexelsPerPoint, NoisePeriod);
+                data[y * side + x] = (byte)MathF.Round(value * 255f);
+            }
+        }
+        return Load(data, side, side, PixelFormat.UncompressedGrayscale, TextureWrap.Repeat);
     }
 
     private void ReleaseGone(IReadOnlyList<GroundOverlay> overlays)
@@ -262,14 +166,11 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         }
         foreach (var overlay in gone)
         {
-            Raylib.UnloadTexture(uploaded[overlay].Gpu);
+            uploaded[overlay].Unload();
             uploaded.Remove(overlay);
         }
         gone.Clear();
     }
-
-    private void SetColor(int location, Engine.Color c) =>
-        Raylib.SetShaderValue(shader, location, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
 
     private static void Corner(Vector3 engine, float u, float v)
     {
@@ -280,11 +181,23 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in uploaded.Values)
+        foreach (var entry in uploaded.Values)
         {
-            Raylib.UnloadTexture(gpu);
+            entry.Unload();
         }
         uploaded.Clear();
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(noise);
+        detailed.Dispose();
+        plain.Dispose();
+    }
+
+    /// <summary>One overlay's textures on the GPU and the cells they were made from.</summary>
+    private sealed record Uploaded(Engine.Texture Source, GroundOverlayFilter Filter, Texture2D Soft, Texture2D Slope)
+    {
+        public void Unload()
+        {
+            Raylib.UnloadTexture(Soft);
+            Raylib.UnloadTexture(Slope);
+        }
     }
 }

@@ -6,23 +6,28 @@ namespace Emberline.Desktop.Rendering;
 
 /// <summary>
 /// What the frames of a window run cost, counted from frame <see cref="WarmUpFrames"/> on (the
-/// first frames load meshes and fill caches): draw submissions and the CPU time of the draw pass
-/// per frame, and the time from the start of a frame to the end of its buffer swap, which takes
+/// first frames load meshes and fill caches): draw submissions and the time of the draw pass
+/// per frame; the time from the start of a frame to the end of its buffer swap, which takes
 /// in the simulation, the drawing and the rasteriser's work but not the wait for the frame-rate
-/// cap: that wait is done here, after the swap is timed. Kept in preallocated rings, so
-/// measuring allocates nothing.
+/// cap (that wait is done here, after the swap is timed); and the main thread's own CPU time
+/// over the same span, which leaves out every wait. Kept in preallocated rings, so measuring
+/// allocates nothing. A run that measured fewer than <see cref="MinMeasuredFrames"/> frames
+/// prints "n/a" for each figure rather than a number it never measured.
 /// </summary>
 internal sealed class RenderCosts
 {
     public const int WarmUpFrames = 120;
+    public const int MinMeasuredFrames = 120;
     private const int Capacity = 1 << 16;
     private const int RecentFrames = 60;
 
     private readonly int[] drawCalls = new int[Capacity];
     private readonly double[] cpuMicroseconds = new double[Capacity];
     private readonly double[] frameMilliseconds = new double[Capacity];
+    private readonly double[] mainThreadMicroseconds = new double[Capacity];
     private readonly double[] recent = new double[RecentFrames];
     private long frameStart;
+    private double threadStart;
     private long frames;
     private long counted;
 
@@ -38,11 +43,21 @@ internal sealed class RenderCosts
     /// <summary>Whether bloom was on when the figures were printed.</summary>
     public bool BloomOn { get; set; }
 
+    /// <summary>What the automatic quality step left on when the figures were printed ("full" when it changed nothing).</summary>
+    public string Quality { get; set; } = "full";
+
     /// <summary>The median frame time of the last second's frames, once a whole second has been counted; else 0.</summary>
     public double RecentMedianMilliseconds { get; private set; }
 
+    /// <summary>How many whole seconds of frames <see cref="RecentMedianMilliseconds"/> has been taken over so far.</summary>
+    public long RecentSeconds { get; private set; }
+
     /// <summary>Marks the start of a frame, before its input and simulation.</summary>
-    public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        frameStart = Stopwatch.GetTimestamp();
+        threadStart = ThreadCpuClock.NowMicroseconds();
+    }
 
     /// <summary>The draw pass's figures of the frame being drawn.</summary>
     public void RecordDraw(int drawCallCount, double cpuUs)
@@ -59,14 +74,17 @@ internal sealed class RenderCosts
     public void EndFrame()
     {
         var elapsed = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        var mainThread = ThreadCpuClock.NowMicroseconds() - threadStart;
         if (frames >= WarmUpFrames)
         {
             frameMilliseconds[(int)(counted % Capacity)] = elapsed;
+            mainThreadMicroseconds[(int)(counted % Capacity)] = mainThread;
             recent[(int)(counted % RecentFrames)] = elapsed;
             counted++;
             if (counted % RecentFrames == 0)
             {
                 RecentMedianMilliseconds = MedianInPlace(recent.AsSpan());
+                RecentSeconds++;
             }
         }
         frames++;
@@ -84,7 +102,15 @@ internal sealed class RenderCosts
 
     public double MedianCpuMicroseconds => Median(cpuMicroseconds.Take(Count));
 
+    public double FrameMillisecondsMedian => Median(frameMilliseconds.Take(Count));
+
     public double FrameMillisecondsP99 => Percentile(frameMilliseconds.Take(Count), 0.99);
+
+    /// <summary>NaN where the system has no per-thread clock.</summary>
+    public double MedianMainThreadMicroseconds => Median(mainThreadMicroseconds.Take(Count));
+
+    /// <summary>Whether enough frames were measured for the figures to mean something.</summary>
+    public bool Measured => counted >= MinMeasuredFrames;
 
     /// <summary>Prints the figures, one per line, as the run's last words.</summary>
     public void Print(TextWriter output)
@@ -94,10 +120,16 @@ internal sealed class RenderCosts
             return;
         }
         output.WriteLine($"render.bloom: {(BloomOn ? "on" : "off")}");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.draw_calls_per_frame_median: {MedianDrawCalls:0}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.frame_cpu_us_median: {MedianCpuMicroseconds:0.0}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render.frame_ms_p99: {FrameMillisecondsP99:0.00}"));
+        output.WriteLine($"render.quality: {Quality}");
+        output.WriteLine($"render.draw_calls_per_frame_median: {Figure(MedianDrawCalls, "0")}");
+        output.WriteLine($"render.frame_cpu_us_median: {Figure(MedianCpuMicroseconds, "0.0")}");
+        output.WriteLine($"render.main_thread_cpu_us_median: {Figure(MedianMainThreadMicroseconds, "0.0")}");
+        output.WriteLine($"render.frame_ms_median: {Figure(FrameMillisecondsMedian, "0.00")}");
+        output.WriteLine($"render.frame_ms_p99: {Figure(FrameMillisecondsP99, "0.00")}");
     }
+
+    private string Figure(double value, string format) =>
+        Measured && double.IsFinite(value) ? value.ToString(format, CultureInfo.InvariantCulture) : "n/a";
 
     private int Count => (int)Math.Min(counted, Capacity);
 

@@ -11,11 +11,15 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
+    private const int Quads = 0x0007;
+    // Just in front of the cleared depth, so the test passes only where nothing was drawn.
+    private const float FarDepth = 0.99999f;
+
+    // The quad comes in the screen's own corners (−1 to 1); the camera's matrices are not used.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition, 1.0); }
         """;
 
     // Directions are in engine space; only their height matters, which both spaces share.
@@ -63,7 +67,7 @@ internal sealed class SkyPass : IDisposable
         bottom = Raylib.GetShaderLocation(shader, "skyBottom");
     }
 
-    /// <summary>Draws the sky of <paramref name="sky"/>; returns the draw submissions made.</summary>
+    /// <summary>Draws the sky of <paramref name="sky"/> behind what is drawn; call in the 3D mode after the opaque meshes. Returns the draw submissions made.</summary>
     public int Draw(Engine.Material sky, in CameraView view, int width, int height)
     {
         var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * (MathF.PI / 180f));
@@ -75,8 +79,20 @@ internal sealed class SkyPass : IDisposable
         SetVec3(top, Rgb(sky.GetColor(Engine.Material.SkyColor1Property)));
         SetVec3(horizon, Rgb(sky.GetColor(Engine.Material.SkyColor2Property)));
         SetVec3(bottom, Rgb(sky.GetColor(Engine.Material.SkyColor3Property)));
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, FarDepth);
+        Rlgl.Vertex3f(1f, -1f, FarDepth);
+        Rlgl.Vertex3f(1f, 1f, FarDepth);
+        Rlgl.Vertex3f(-1f, 1f, FarDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         Raylib.EndShaderMode();
         return 1;
     }

@@ -16,13 +16,14 @@ namespace Emberline.Desktop.Rendering;
 internal sealed class UiPass : IDisposable
 {
     internal const int FontPixelSize = 64;
-    private const int RoundedSegments = 8;
     private const int CircleSegments = 48;
 
     private readonly bool ownsFont;
     private readonly List<Canvas> canvases = new(4);
     private readonly UiTextLayout layout = new();
     private UiOverlay? overlay;
+    // Made with the window; a pass that only measures draws nothing.
+    private readonly UiShapes? shapes;
     private int height;
     private int submissions;
     private List<UiTextBox>? measured;
@@ -47,6 +48,7 @@ internal sealed class UiPass : IDisposable
         {
             Font = Raylib.GetFontDefault();
         }
+        shapes = new UiShapes();
     }
 
     /// <summary>
@@ -188,12 +190,10 @@ internal sealed class UiPass : IDisposable
         switch (image.Shape)
         {
             case ImageShape.Circle:
-                Raylib.DrawEllipse((int)(rect.X + rect.Width * 0.5f), (int)(rect.Y + rect.Height * 0.5f), rect.Width * 0.5f, rect.Height * 0.5f, c);
+                shapes!.Ellipse(rect, c);
                 break;
             case ImageShape.RoundedRectangle:
-                var shortSide = MathF.Min(rect.Width, rect.Height);
-                var roundness = shortSide > 0f ? Math.Clamp(2f * image.CornerRadius * scale / shortSide, 0f, 1f) : 0f;
-                Raylib.DrawRectangleRounded(rect, roundness, RoundedSegments, c);
+                shapes!.RoundedRectangle(rect, image.CornerRadius * scale, c);
                 break;
             default:
                 Raylib.DrawRectangleRec(rect, c);
@@ -297,6 +297,7 @@ internal sealed class UiPass : IDisposable
 
     public void Dispose()
     {
+        shapes?.Dispose();
         if (ownsFont)
         {
             Raylib.UnloadFont(Font);

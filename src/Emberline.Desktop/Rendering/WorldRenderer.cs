@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Turns a world's what-to-draw data into pixels: the sky, every enabled mesh renderer with
-/// the lit shader (small meshes merged by material into one draw each), the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
+/// Turns a world's what-to-draw data into pixels: every enabled mesh renderer with
+/// the lit shader (small meshes merged by material into one draw each, rewritten only where a
+/// member moved or changed), the sky where they left it bare, the ground overlays, every particle and blob shadow in one batch per blend, then the interface pass. Counts the
 /// raylib draw submissions of each frame and the CPU time the draw pass takes.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
@@ -43,24 +44,25 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The preference (in "prefs.json") that turns the glow off: 0 off, anything else on; on when absent.</summary>
     public const string BloomPreference = "bloom";
 
-    // Frames slower than this, a second long, turn bloom off for the rest of the run.
-    private const double SlowFrameMilliseconds = 1000.0 / 60.0 * 1.2;
     private const int PreferenceReadInterval = 30;
 
     /// <summary>What the frames cost; the host marks the frame's start and its swap.</summary>
     public RenderCosts Costs { get; } = new();
 
     /// <summary>
-    /// A screenshot run keeps bloom as the preference says however slow its frames, so that a
-    /// picture and its figures show what was asked for.
+    /// A screenshot run keeps full quality however slow its frames, so that a picture and its
+    /// figures show what was asked for.
     /// </summary>
     public bool ScreenshotRun { get; set; }
+
+    /// <summary>What the automatic quality step has lowered.</summary>
+    public QualityStep Quality { get; } = new();
 
     /// <summary>Whether this frame is drawn with the glow.</summary>
     public bool BloomOn { get; private set; }
 
     private bool bloomWanted = true;
-    private bool bloomDropped;
+    private bool qualityStepAllowed = true;
 
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -79,31 +81,25 @@ internal sealed class WorldRenderer : IDisposable
         var calls = 0;
         var settings = RenderSettings.Of(world);
         var registry = RenderRegistry.Of(world);
-        BloomOn = DecideBloom(world);
-        if (BloomOn)
-        {
-            bloom.BeginScene(width, height);
-        }
+        ReadPreferences(world);
+        // The scene always goes into a texture first, glow or not: the window has no multisampling.
+        bloom.BeginScene(width, height, Quality.SmallBloom);
         Raylib.ClearBackground(ToRaylib(view.Background));
-        if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
-        {
-            calls += sky.Draw(skyMaterial, view, width, height);
-        }
-
         Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
+        {
+            calls += sky.Draw(skyMaterial, view, width, height);
+        }
         calls += particles.DrawLying(registry, view);
-        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight);
+        calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
         calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
         calls += particles.DrawRising(registry, view);
         Raylib.EndMode3D();
-        if (BloomOn)
-        {
-            calls += bloom.EndScene();
-        }
+        calls += bloom.EndScene(BloomOn);
 
         calls += Ui.Draw(world, width, height);
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
@@ -114,19 +110,17 @@ internal sealed class WorldRenderer : IDisposable
         Costs.RecordDraw(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
     }
 
-    private bool DecideBloom(World world)
+    private void ReadPreferences(World world)
     {
         if (frame % PreferenceReadInterval == 1)
         {
             bloomWanted = world.Preferences.GetInt(BloomPreference, 1) != 0;
+            qualityStepAllowed = world.Preferences.GetInt(QualityStep.Preference, 1) != 0;
         }
-        if (!ScreenshotRun && !bloomDropped && bloomWanted && Costs.RecentMedianMilliseconds > SlowFrameMilliseconds)
-        {
-            bloomDropped = true;
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Emberline: frames take {Costs.RecentMedianMilliseconds:0.0} ms, bloom is off for the rest of this run."));
-        }
-        Costs.BloomOn = bloomWanted && !bloomDropped;
-        return Costs.BloomOn;
+        Quality.Judge(Costs.RecentSeconds, Costs.RecentMedianMilliseconds, qualityStepAllowed && !ScreenshotRun, world.Log);
+        BloomOn = bloomWanted;
+        Costs.BloomOn = BloomOn;
+        Costs.Quality = Quality.Name;
     }
 
     private void SetFrameUniforms(RenderSettings settings, RenderRegistry registry, in CameraView view)
@@ -194,7 +188,7 @@ internal sealed class WorldRenderer : IDisposable
                         blend = wanted;
                     }
                 }
-                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, mesh, s, localToWorld))
+                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
                 {
                     continue;
                 }
@@ -214,25 +208,24 @@ internal sealed class WorldRenderer : IDisposable
         return calls + FlushMerged();
     }
 
-    /// <summary>Adds a small mesh to its material's merged draw; false when that draw is full.</summary>
-    private bool MergeInto(Engine.Material material, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
+    /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
+    private bool MergeInto(Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
     {
         if (!merged.TryGetValue(material, out var group))
         {
             group = new MergedDrawGroup(material);
             merged[material] = group;
         }
-        var triangles = mesh.GetTriangles(subMesh);
-        if (!group.Fits(mesh.VertexCount, triangles.Length))
+        var first = group.IsEmpty;
+        if (!group.Add(renderer, mesh, subMesh, mesh.GetTriangles(subMesh), localToWorld))
         {
             return false;
         }
-        if (group.IsEmpty)
+        if (first)
         {
             mergedThisFrame.Add(group);
         }
         group.LastUsedFrame = frame;
-        group.Add(mesh, triangles, localToWorld);
         return true;
     }
 

@@ -6,13 +6,13 @@ namespace Emberline.Engine;
 /// A picture laid over a rectangle of the ground, one texel per cell, drawn with bilinear
 /// filtering. Each texel says how much of four looks its cell shows: red wet, green glowing,
 /// blue charred, alpha the embers still glowing in the char. The colours of the looks are set
-/// here; a writer changes texels through <see cref="Set"/>, which keeps the changed rows so
-/// that only they are sent to the GPU.
+/// here; a writer changes texels through <see cref="Set"/>, which keeps the rectangle of changed
+/// cells, so that only they are worked on and sent to the GPU, and the rectangle of every cell
+/// that ever showed something, so that nothing is drawn where nothing can show.
 /// </summary>
 public sealed class GroundOverlay : Component
 {
-    private int changedFrom = int.MaxValue;
-    private int changedTo = -1;
+    private CellRect changed = CellRect.Empty;
 
     /// <summary>The texels, made by <see cref="Resize"/>.</summary>
     public Texture? Cells { get; private set; }
@@ -21,9 +21,6 @@ public sealed class GroundOverlay : Component
     public Vector3 Origin { get; set; }
 
     public float CellSize { get; set; } = 1f;
-
-    /// <summary>Side of the squares of a faint checker over the whole rectangle (every other one a touch darker); 0 draws none.</summary>
-    public float CheckerSize { get; set; }
 
     public Color WetColor { get; set; } = new(0.05f, 0.04f, 0.1f, 0.9f);
 
@@ -36,16 +33,19 @@ public sealed class GroundOverlay : Component
 
     public Color EmberColor { get; set; } = new(1f, 0.3f, 0.05f, 1f);
 
-    /// <summary>First and last texel row changed since <see cref="TakeChangedRows"/>; empty when from &gt; to.</summary>
-    public (int From, int To) ChangedRows => (changedFrom, changedTo);
+    /// <summary>The cells changed since <see cref="TakeChanges"/>.</summary>
+    public CellRect Changed => changed;
+
+    /// <summary>Every cell that showed something since <see cref="Resize"/>; what lies outside is bare.</summary>
+    public CellRect Shown { get; private set; } = CellRect.Empty;
 
     /// <summary>Makes fresh, empty texels for a grid of <paramref name="width"/> × <paramref name="height"/> cells.</summary>
     public void Resize(int width, int height)
     {
         Cells = new Texture(GameObject.Name + " Cells", Math.Max(1, width), Math.Max(1, height));
         Cells.MarkChanged();
-        changedFrom = int.MaxValue;
-        changedTo = -1;
+        changed = CellRect.Empty;
+        Shown = CellRect.Empty;
     }
 
     /// <summary>Writes one cell's texel; returns whether it changed.</summary>
@@ -66,18 +66,20 @@ public sealed class GroundOverlay : Component
         p[i + 1] = glow;
         p[i + 2] = charred;
         p[i + 3] = embers;
-        changedFrom = Math.Min(changedFrom, y);
-        changedTo = Math.Max(changedTo, y);
+        changed = changed.With(x, y);
+        if ((wet | glow | charred | embers) != 0)
+        {
+            Shown = Shown.With(x, y);
+        }
         return true;
     }
 
-    /// <summary>The rows changed since the last call, which starts a new count; for the one who uploads.</summary>
-    public (int From, int To) TakeChangedRows()
+    /// <summary>The cells changed since the last call, which starts a new count; for the one who uploads.</summary>
+    public CellRect TakeChanges()
     {
-        var rows = (changedFrom, changedTo);
-        changedFrom = int.MaxValue;
-        changedTo = -1;
-        return rows;
+        var taken = changed;
+        changed = CellRect.Empty;
+        return taken;
     }
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);

@@ -208,7 +208,8 @@ public sealed class Mesh
             {
                 positions[vBase + i] = Vector3.Transform(m.vertices[i], e.Transform);
                 normalsOut[vBase + i] = i < m.normals.Length ? Mathx.Normalized(Vector3.TransformNormal(m.normals[i], normalMatrix)) : Vector3.UnitY;
-                colorsOut[vBase + i] = i < m.colors.Length ? m.colors[i] : Color.White;
+                var color = i < m.colors.Length ? m.colors[i] : Color.White;
+                colorsOut[vBase + i] = e.Shade is { } shade ? color * shade : color;
                 uvOut[vBase + i] = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
             }
             var mirrored = e.Transform.GetDeterminant() < 0f;

@@ -193,6 +193,27 @@ public class ClosedAreaFillTests
     }
 
     [Fact]
+    public void When_the_search_stamps_start_over_the_marks_of_earlier_searches_are_gone()
+    {
+        using var f = new GridFixture(10, 10, fillSpeed: 10f);
+        // A leaky loop: the search from its last cell walks the outside and marks it open, with
+        // the stamps a restart gives the next operation.
+        var ledger = f.Grid.Ledger;
+        (ledger.operationStamp, ledger.checkStamp) = (0, 0);
+        f.OilCells(GridFixture.Outline(2, 2, 6, 6).Where(c => c != (2, 2) && c != (6, 4)));
+        f.Grid.Oil(GridFixture.Centre(2, 2));
+        Assert.NotEmpty(f.Where(c => c.invalidZone));
+        ledger.operationStamp = int.MaxValue - 1;
+
+        // The next operation starts the stamps over: the old open marks must not count in it.
+        f.Grid.Oil(GridFixture.Centre(6, 4));
+        f.Step(30);
+
+        Assert.Equal(1, ledger.operationStamp);
+        Assert.Equal(GridFixture.Square(2, 2, 6, 6), f.Where(c => c.oiled));
+    }
+
+    [Fact]
     public void Fills_stop_with_the_grid_object_and_an_inactive_grid_starts_none()
     {
         using var f = new GridFixture(9, 9, fillSpeed: 10f);

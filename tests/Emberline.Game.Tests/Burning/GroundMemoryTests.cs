@@ -4,8 +4,9 @@ using Emberline.Engine;
 namespace Emberline.Game.Tests.Burning;
 
 /// <summary>
-/// The ground's memory reads the grid into one texel per cell, rewrites only the rows whose
-/// cells changed, remembers burnt cells after their fire is gone, and never writes the grid.
+/// The ground's memory reads the grid into one texel per cell, marks only the cells that changed,
+/// keeps the rectangle of cells that ever showed something, remembers burnt cells after their
+/// fire is gone, and never writes the grid.
 /// </summary>
 public sealed class GroundMemoryTests
 {
@@ -28,22 +29,24 @@ public sealed class GroundMemoryTests
     }
 
     [Fact]
-    public void Oil_fire_and_the_char_it_leaves_show_in_their_cells_texels_and_only_their_rows_change()
+    public void Oil_fire_and_the_char_it_leaves_show_in_their_cells_texels_and_only_their_cells_change()
     {
         var (f, memory, overlay) = Make();
         using var _ = f;
         Assert.Equal((6, 4), (overlay.Cells!.Width, overlay.Cells.Height));
-        overlay.TakeChangedRows();
+        overlay.TakeChanges();
+        Assert.True(overlay.Shown.IsEmpty, "an untouched ground shows nothing");
 
         f.Grid.SetOiled(new Vector2Int(1, 2));
         f.Step();
-        Assert.Equal((2, 2), overlay.TakeChangedRows());
+        Assert.Equal(new CellRect(1, 2, 1, 2), overlay.TakeChanges());
         Assert.Equal([255, 0, 0, 0], Texel(overlay, 1, 2));
 
         f.Grid.SetBurning(new Vector2Int(4, 3), 1f, true);
         f.Step();
-        Assert.Equal((3, 3), overlay.TakeChangedRows());
+        Assert.Equal(new CellRect(4, 3, 4, 3), overlay.TakeChanges());
         Assert.True(Texel(overlay, 4, 3)[1] > 0, "a burning cell glows");
+        Assert.Equal(new CellRect(1, 2, 4, 3), overlay.Shown);
 
         // Its fire goes out: the cell is charred, with embers that die away, and untouched cells never changed.
         f.Step(60);
@@ -55,6 +58,8 @@ public sealed class GroundMemoryTests
         Assert.Equal(0, Texel(overlay, 4, 3)[3]);
         Assert.True(memory.IsUntouched(0, 0));
         Assert.Equal([0, 0, 0, 0], Texel(overlay, 0, 0));
+        // The char stays, and so does the rectangle that holds it.
+        Assert.Equal(new CellRect(1, 2, 4, 3), overlay.Shown);
     }
 
     [Fact]

@@ -81,6 +81,35 @@ public class GroundTests
     }
 
     [Fact]
+    public void The_merged_ground_darkens_every_other_tile_top_and_nothing_else()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var ground = scene.Core.CurrentSection!.Ground;
+        var pieces = ground.GetComponentsInChildren<CombinedMesh>();
+        scene.World.StepFrames(5, 0.02f);
+        var colors = ground.GetComponent<MeshFilter>()!.SharedMesh!.Colors;
+        var size = ground.Def.tilesSize;
+        var first = 0;
+        var darkTops = 0;
+        foreach (var piece in pieces)
+        {
+            var mesh = piece.meshFilter!.SharedMesh!;
+            var at = ground.Transform.InverseTransformPoint(piece.Transform.Position);
+            var odd = (((int)MathF.Floor(at.X / size) + (int)MathF.Floor(at.Z / size)) & 1) == 1;
+            var shade = piece.checkered && odd ? 1f - GroundGenerator.CheckerShade : 1f;
+            for (var v = 0; v < mesh.VertexCount; v++)
+            {
+                Assert.Equal(mesh.Colors[v].R * shade, colors[first + v].R, 4);
+                Assert.Equal(mesh.Colors[v].A, colors[first + v].A, 4);
+            }
+            darkTops += shade < 1f ? 1 : 0;
+            first += mesh.VertexCount;
+        }
+        Assert.InRange(darkTops, 1, pieces.Count(p => p.checkered) - 1);
+    }
+
+    [Fact]
     public void The_cache_grows_to_hold_tiles_past_the_width_and_lookups_outside_give_nothing()
     {
         using var scene = new GameScene();

@@ -48,7 +48,7 @@ internal static class SectionTemplateBuilder
         grid.cellSize = gameplay.CellSize;
         grid.fillSpeed = gameplay.FillSpeed;
         grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
-        BurningGroundBuilder.BuildInto(root.Transform, grid, look, tileSize);
+        BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
         Enemies(world, root.Transform, file.Enemies, tileSize);
         foreach (var p in file.Props)

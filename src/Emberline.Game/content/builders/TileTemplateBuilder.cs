@@ -27,7 +27,9 @@ internal static class TileTemplateBuilder
         // Tops a hair wider than the tile overlap their neighbours: the merged surface has no
         // joins to see through, and the overlap, of one colour and one height, never shows.
         var top = TemplateParts.Piece(graphic.Transform, "Top", MeshBuilders.Box(new Vector3(1f + Overlap, 0.1f, 1f + Overlap), Color.White), look.Ground, new Vector3(0f, -0.05f, 0f));
-        top.GameObject.AddComponent<CombinedMesh>().meshFilter = top.GameObject.GetComponent<MeshFilter>();
+        var topMerged = top.GameObject.AddComponent<CombinedMesh>();
+        topMerged.meshFilter = top.GameObject.GetComponent<MeshFilter>();
+        topMerged.checkered = true;
         var body = TemplateParts.Piece(graphic.Transform, "Body", MeshBuilders.Box(new Vector3(1f, Depth - 0.1f, 1f), SideShade), look.Ground, new Vector3(0f, -0.1f - (Depth - 0.1f) * 0.5f, 0f));
         body.GameObject.AddComponent<CombinedMesh>().meshFilter = body.GameObject.GetComponent<MeshFilter>();
         // The slab's underside: a darker, narrower layer of rock, so the ground stands on something.

@@ -90,4 +90,22 @@ internal sealed class BurnableCellLedger
     }
 
     public void SetVisited(int index, bool value) => checkedMarks[index] = value ? checkStamp : -checkStamp;
+
+    /// <summary>
+    /// Begins a search operation: every cell's visited and open marks are cleared by moving the
+    /// stamps. Before a stamp could run out, the marks are cleared for real and the stamps start over.
+    /// </summary>
+    public void BeginOperation()
+    {
+        if (operationStamp >= int.MaxValue - 1 || checkStamp >= int.MaxValue - 2 * (flags.Length + 16))
+        {
+            Array.Clear(invalidMarks);
+            Array.Clear(checkedMarks);
+            poolWalkStamp = 0;
+            operationStamp = 0;
+            checkStamp = 0;
+        }
+        operationStamp++;
+        checkStamp++;
+    }
 }

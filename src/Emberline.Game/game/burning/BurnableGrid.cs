@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Emberline.Engine;
 
@@ -12,7 +11,9 @@ using Emberline.Engine;
 /// The burner searches for closed areas once per disc cell in every physics step, so the grid
 /// costs what it walks and nothing per grid: the searches (<see cref="ClosedAreaSearch"/>,
 /// <see cref="OilPoolSearch"/>) mark cells with the ledger's stamps, cleared in one increment,
-/// and reuse their stacks and lists; fires that burn are listed for the expiry.
+/// and reuse their stacks and lists; fires that burn are listed for the expiry. The grid holds
+/// the cells and their writes; its parts hold the rest: the searches, the queue of oil that
+/// caught fire (<see cref="OilBurnQueue"/>) and the spreading fills (<see cref="GridFillRunner"/>).
 /// </remarks>
 public class BurnableGrid : CoreBehaviour
 {
@@ -41,21 +42,25 @@ public class BurnableGrid : CoreBehaviour
 
     private ClosedAreaSearch closedAreas = new();
     private OilPoolSearch oilPools = new();
+    private OilBurnQueue oilBurns;
+    private GridFillRunner fills;
     // Reused by the operations; each empties what it uses.
     private List<BurnableCell> poolCells = new();
     private List<BurnableCell> unburntPoolCells = new();
     private List<BurnableCell> discCells = new();
     private List<Vector2Int> discPositions = new();
-    private readonly Stack<GridFill> idleFills = new();
-    // Running fills in start order, and the physics step each started in.
-    private readonly List<(GridFill Fill, long StartStep)> runningFills = new();
-    private Routine? fillRunner;
+
+    public BurnableGrid()
+    {
+        oilBurns = new OilBurnQueue(this);
+        fills = new GridFillRunner(this);
+    }
 
     /// <summary>Current cell counts; written only by <see cref="Init"/>.</summary>
     public Vector2Int Size { get; private set; }
 
     /// <summary>Spreading fills that have not ended yet.</summary>
-    internal int RunningFillCount => runningFills.Count;
+    internal int RunningFillCount => fills.RunningCount;
 
     /// <summary>Cells on fire now.</summary>
     public int BurningCellCount => ledger.burningCells.Count;
@@ -69,6 +74,9 @@ public class BurnableGrid : CoreBehaviour
     /// <summary>Flags of a cell that holds oil or fire.</summary>
     internal const byte OiledOrBurning = BurnableCellLedger.Oiled | BurnableCellLedger.Burning;
 
+    /// <summary>The cells' flat state, which the grid's parts walk.</summary>
+    internal BurnableCellLedger Ledger => ledger;
+
     /// <summary>Called when a trail closed a loop and the area inside starts to fill, with the cell it spreads from and the area's cell count.</summary>
     public event Action<Vector2Int, int>? onClosedAreaFillStarted;
 
@@ -77,6 +85,8 @@ public class BurnableGrid : CoreBehaviour
         // A copy made from a template shares the template's buffers until it makes its own.
         closedAreas = new ClosedAreaSearch();
         oilPools = new OilPoolSearch();
+        oilBurns = new OilBurnQueue(this);
+        fills = new GridFillRunner(this);
         poolCells = new List<BurnableCell>();
         unburntPoolCells = new List<BurnableCell>();
         discCells = new List<BurnableCell>();
@@ -84,7 +94,7 @@ public class BurnableGrid : CoreBehaviour
         Init(initSize);
     }
 
-    protected override void OnEnable() => EnsureFillRunner();
+    protected override void OnEnable() => fills.EnsureRunning();
 
     /// <summary>Replaces every cell with a fresh one. Queued oil burns and running fills are left as they are.</summary>
     public void Init(Vector2Int size)
@@ -109,14 +119,7 @@ public class BurnableGrid : CoreBehaviour
         _cells = cells;
         closedAreas.Bind(cells, ledger, size);
         oilPools.Bind(cells, ledger, size);
-        // The queue outlives the cells; the new cells must know they are queued.
-        foreach (var p in pendingOilBurnStart)
-        {
-            if (PosValid(p))
-            {
-                ledger.queuedMarks[IndexOf(p)] = ledger.queueStamp;
-            }
-        }
+        oilBurns.MarkQueued();
     }
 
     public void Reinit() => Init(initSize);
@@ -126,7 +129,7 @@ public class BurnableGrid : CoreBehaviour
 
     public bool PosValid(Vector2Int pos) => pos.X >= 0 && pos.X < Size.X && pos.Y >= 0 && pos.Y < Size.Y;
 
-    private int IndexOf(Vector2Int pos) => pos.X + pos.Y * Size.X;
+    internal int IndexOf(Vector2Int pos) => pos.X + pos.Y * Size.X;
 
     /// <summary>The cell under a world position (its height ignored), halves to even; it may lie outside the grid.</summary>
     public Vector2Int WorldToGrid(Vector3 worldPos)
@@ -257,24 +260,12 @@ public class BurnableGrid : CoreBehaviour
     private CellDisc Disc(Vector3 worldPos, float worldRadius) =>
         new(WorldToGrid(worldPos), (int)(worldRadius / cellSize), Size);
 
-    private void PushOilBurnStart(Vector2Int startPos)
-    {
-        if (!PosValid(startPos))
-        {
-            return;
-        }
-        var index = IndexOf(startPos);
-        if ((ledger.flags[index] & BurnableCellLedger.Oiled) != 0 && ledger.queuedMarks[index] != ledger.queueStamp)
-        {
-            ledger.queuedMarks[index] = ledger.queueStamp;
-            pendingOilBurnStart.Add(startPos);
-        }
-    }
+    private void PushOilBurnStart(Vector2Int startPos) => oilBurns.Push(startPos);
 
     protected override void Update()
     {
         ExpireFires(Time.Time);
-        BurnPendingOil();
+        oilBurns.BurnPending();
     }
 
     // A fire consumes its oil; the wall flag and the times stay for whoever reads them.
@@ -290,45 +281,6 @@ public class BurnableGrid : CoreBehaviour
                 cell.oiled = false;
                 cell.ignited = false;
             }
-        }
-    }
-
-    // One pool of oil is set alight once per update, however many of its cells caught fire.
-    private void BurnPendingOil()
-    {
-        var pending = pendingOilBurnStart;
-        while (pending.Count > 0)
-        {
-            var position = pending[^1];
-            pending.RemoveAt(pending.Count - 1);
-            Unqueue(position);
-            if (LightPool(position, null) == 0)
-            {
-                continue;
-            }
-            var poolStamp = ledger.poolStamp;
-            var kept = 0;
-            for (var i = 0; i < pending.Count; i++)
-            {
-                var p = pending[i];
-                if (PosValid(p) && ledger.poolMarks[IndexOf(p)] == poolStamp)
-                {
-                    Unqueue(p);
-                    continue;
-                }
-                pending[kept++] = p;
-            }
-            pending.RemoveRange(kept, pending.Count - kept);
-        }
-        pending.Clear();
-        ledger.queueStamp++;
-    }
-
-    private void Unqueue(Vector2Int position)
-    {
-        if (PosValid(position))
-        {
-            ledger.queuedMarks[IndexOf(position)] = 0;
         }
     }
 
@@ -391,7 +343,7 @@ public class BurnableGrid : CoreBehaviour
     }
 
     // The body of BurnOil; the per-frame update needs only the pool's marks and size, not its list.
-    private int LightPool(Vector2Int startPos, List<BurnableCell>? fullZone)
+    internal int LightPool(Vector2Int startPos, List<BurnableCell>? fullZone)
     {
         if (!PosValid(startPos) || !GetCell(startPos).oiled)
         {
@@ -406,100 +358,11 @@ public class BurnableGrid : CoreBehaviour
     }
 
     /// <summary>The routine body of a spreading fill over <paramref name="zone"/>, not yet started.</summary>
-    internal GridFill SlowFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
-    {
-        var fill = idleFills.Count > 0 ? idleFills.Pop() : new GridFill(this);
-        fill.Prepare(startPos, zone, oilOrFire, burnDuration, filingBorder);
-        return fill;
-    }
+    internal GridFill SlowFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder) =>
+        fills.Prepare(startPos, zone, oilOrFire, burnDuration, filingBorder);
 
-    internal void ReturnFill(GridFill fill) => idleFills.Push(fill);
-
-    /// <summary>
-    /// Starts a spreading fill: its first step runs now, the next ones once per physics step
-    /// from the next one on, all fills of the grid in the order they started. One routine of
-    /// the grid steps them all, so starting a fill costs no new routine; like a routine of its
-    /// own, a fill stops when the grid's object is deactivated or destroyed. An empty zone
-    /// would end at once and starts nothing.
-    /// </summary>
-    private bool StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder)
-    {
-        if (zone.Count == 0)
-        {
-            return false;
-        }
-        if (!EnsureFillRunner())
-        {
-            World.Log.Warning($"Burnable grid {Name} is inactive: a fill was not started.", this);
-            return false;
-        }
-        var fill = SlowFill(startPos, zone, oilOrFire, burnDuration, filingBorder);
-        if (fill.MoveNext())
-        {
-            runningFills.Add((fill, Time.PhysicsStepCount));
-        }
-        return true;
-    }
-
-    // The runner stops with the grid's object, and the fills with it.
-    private bool EnsureFillRunner()
-    {
-        if (fillRunner is { IsRunning: true })
-        {
-            return true;
-        }
-        runningFills.Clear();
-        if (!GameObject.ActiveInHierarchy || IsDestroyed || IsDestroyPending)
-        {
-            return false;
-        }
-        fillRunner = StartRoutine(RunFills());
-        return fillRunner.IsRunning;
-    }
-
-    private IEnumerator RunFills()
-    {
-        while (true)
-        {
-            yield return WaitForPhysicsStep.Instance;
-            StepFills();
-        }
-    }
-
-    private void StepFills()
-    {
-        var step = Time.PhysicsStepCount;
-        var count = runningFills.Count;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var entry = runningFills[i];
-            // A fill started in this physics step takes its next step in the next one.
-            if (entry.StartStep >= step || StepFill(entry.Fill))
-            {
-                runningFills[kept++] = entry;
-            }
-        }
-        for (var i = count; i < runningFills.Count; i++)
-        {
-            runningFills[kept++] = runningFills[i];
-        }
-        runningFills.RemoveRange(kept, runningFills.Count - kept);
-    }
-
-    // One fill's failure must not stop the others, unless the world wants failures loud.
-    private bool StepFill(GridFill fill)
-    {
-        try
-        {
-            return fill.MoveNext();
-        }
-        catch (Exception e) when (!World.RethrowCallbackExceptions)
-        {
-            World.Log.Error($"A fill of burnable grid {Name} failed: {e.Message}", this);
-            return false;
-        }
-    }
+    private bool StartFill(Vector2Int startPos, List<BurnableCell> zone, bool oilOrFire, float burnDuration, bool filingBorder) =>
+        fills.Start(startPos, zone, oilOrFire, burnDuration, filingBorder);
 
     /// <summary>The closed area next to one cell, first found in the order of the eight neighbours, or an empty list.</summary>
     internal List<BurnableCell> FindZoneToFill(Vector2Int startPos, bool oilOrFire) => closedAreas.FindZone(startPos, oilOrFire);
@@ -508,19 +371,5 @@ public class BurnableGrid : CoreBehaviour
     internal List<BurnableCell> FindZoneToFillMultiStart(List<Vector2Int> fillStartPosList, bool oilOrFire) =>
         closedAreas.FindZoneMultiStart(fillStartPosList, oilOrFire);
 
-    // Clears every cell's visited and open marks by moving the stamps. Before a stamp could run
-    // out, the marks are cleared for real and the stamps start over.
-    private void BeginOperation()
-    {
-        if (ledger.operationStamp >= int.MaxValue - 1 || ledger.checkStamp >= int.MaxValue - 2 * (_cells.Length + 16))
-        {
-            Array.Clear(ledger.invalidMarks);
-            Array.Clear(ledger.checkedMarks);
-            ledger.poolWalkStamp = 0;
-            ledger.operationStamp = 0;
-            ledger.checkStamp = 0;
-        }
-        ledger.operationStamp++;
-        ledger.checkStamp++;
-    }
+    private void BeginOperation() => ledger.BeginOperation();
 }

@@ -17,8 +17,8 @@ public static class BurningGroundBuilder
     public static readonly Color FlameWhite = new(1f, 0.96f, 0.82f);
     public static readonly Color Smoke = new(0.3f, 0.27f, 0.26f, 0.16f);
 
-    /// <summary>Builds the effects of <paramref name="grid"/>; a <paramref name="tileSize"/> above 0 shades every other tile of the ground a touch darker.</summary>
-    public static BurningGround BuildInto(Transform section, BurnableGrid grid, GameLook look, float tileSize = 0f)
+    /// <summary>Builds the effects of <paramref name="grid"/>.</summary>
+    public static BurningGround BuildInto(Transform section, BurnableGrid grid, GameLook look)
     {
         var holder = new GameObject("Burning Ground", section);
         var ground = holder.AddComponent<BurningGround>();
@@ -76,7 +76,6 @@ public static class BurningGroundBuilder
         var memory = holder.AddComponent<GroundMemory>();
         memory.grid = grid;
         memory.overlay = holder.AddComponent<GroundOverlay>();
-        memory.overlay.CheckerSize = tileSize;
         holder.AddComponent<AmbianceGroundOverlayColor>().memory = memory;
         return ground;
     }

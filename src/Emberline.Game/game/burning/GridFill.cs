@@ -8,11 +8,12 @@ using VEK.GameToolkit.Vibration;
 /// routine of its own. The fill front starts one cell out and moves
 /// <see cref="BurnableGrid.fillSpeed"/> cells per second; every step oils or burns the zone's
 /// cells that the front has reached and asks for a small vibration. Fills are pooled by their
-/// grid and reused once they end.
+/// grid's runner and reused once they end.
 /// </summary>
 internal sealed class GridFill : IEnumerator
 {
     private readonly BurnableGrid grid;
+    private readonly GridFillRunner runner;
     private readonly List<BurnableCell> zone = new();
     // The zone's cells the front has not reached yet, in zone order: a step walks only these.
     private readonly List<BurnableCell> unfilled = new();
@@ -22,9 +23,10 @@ internal sealed class GridFill : IEnumerator
     private bool filingBorder;
     private int state;
 
-    public GridFill(BurnableGrid grid)
+    public GridFill(BurnableGrid grid, GridFillRunner runner)
     {
         this.grid = grid;
+        this.runner = runner;
     }
 
     /// <summary>The fill front's distance from the start cell, in cells.</summary>
@@ -124,7 +126,7 @@ internal sealed class GridFill : IEnumerator
         Current = null;
         zone.Clear();
         unfilled.Clear();
-        grid.ReturnFill(this);
+        runner.Return(this);
     }
 
     public void Reset() => throw new NotSupportedException("A fill runs once.");

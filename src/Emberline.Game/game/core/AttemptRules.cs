@@ -4,7 +4,7 @@
 /// enemy is removed; a beacon that fire reaches is lit once, and its target scores a point and
 /// a coin. The counts start again at every warm-up.
 /// </summary>
-public sealed class AttemptRules
+internal sealed class AttemptRules
 {
     private readonly CoreCurrenciesController currencies;
     private readonly Func<bool> isPlaying;
@@ -52,7 +52,7 @@ public sealed class AttemptRules
     public void Track(AI enemy)
     {
         enemy.onDie += () => OnAiKilled(enemy);
-        enemy.onDestroy += () => OnAiDestroyed(enemy);
+        enemy.onDestroy += () => OnAiDestroy(enemy);
         AiToKill++;
     }
 
@@ -116,5 +116,5 @@ public sealed class AttemptRules
     }
 
     // One coin per enemy, paid when the dead enemy is removed, not at its death.
-    private void OnAiDestroyed(AI ai) => currencies.WinCurrency(1, ai.Transform);
+    private void OnAiDestroy(AI ai) => currencies.WinCurrency(1, ai.Transform);
 }

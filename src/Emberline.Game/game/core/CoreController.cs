@@ -178,18 +178,24 @@ public sealed class CoreController : CoreBehaviour
     private void EnterWarmup()
     {
         ReviveDone = false;
-        rules.Reset(scoreController);
-        Run.Clear();
+        Cleanup();
         GenerateLevel();
         CreateCurrentSection();
         CreatePlayer();
-        SpawnSectionAis();
+        SetupAis();
         setAmbianceIndex?.Invoke((int)CurrentLevelIdx, false, true);
         if (CurrentPlayer is not null)
         {
             cam?.Setup(CurrentPlayer.Transform);
         }
         onWarmup?.Invoke();
+    }
+
+    // The last attempt's score, currency, counts and everything it left on the field go.
+    private void Cleanup()
+    {
+        rules.Reset(scoreController);
+        Run.Clear();
     }
 
     private void CreateCurrentSection()
@@ -206,8 +212,8 @@ public sealed class CoreController : CoreBehaviour
         player.deathHandler!.onDie += GameOver;
     }
 
-    // The level's count of enemies to kill grows by the section's.
-    private void SpawnSectionAis()
+    // Spawns the current section's enemies; the level's count of enemies to kill grows by the section's.
+    private void SetupAis()
     {
         spawned.Clear();
         Run.SpawnEnemies(spawned);
@@ -291,7 +297,7 @@ public sealed class CoreController : CoreBehaviour
         rules.CountTargets(Run.Beacons);
         if (runner is not null)
         {
-            SpawnSectionAis();
+            SetupAis();
             cam?.Setup(runner.Transform);
         }
     }

@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// draws a fresh seed and, when the progression asks for it, keeps the sections just played out
 /// of its random draws.
 /// </summary>
-public sealed class LevelPlan
+internal sealed class LevelPlan
 {
     private readonly List<Section> sections = new();
     private List<Section>? sectionsToAvoid;

@@ -7,7 +7,7 @@ using VEK.GameToolkit.Pooling;
 /// its start and the enemies its spawners make. The run swaps a section for the level's next one
 /// under the same runner, and releases everything when the next attempt is warmed up.
 /// </summary>
-public sealed class SectionRun
+internal sealed class SectionRun
 {
     private readonly Transform container;
     private readonly List<BurnableProp> propBuffer = new();
@@ -37,7 +37,7 @@ public sealed class SectionRun
 
     /// <summary>
     /// Releases everything of the last attempt: pooled pieces go back to their pools, the rest is
-    /// destroyed; the enemy registry is emptied. The next section played is the level's first.
+    /// destroyed; the enemy registry is emptied.
     /// </summary>
     public void Clear()
     {

@@ -4,4 +4,7 @@ using Emberline.Engine;
 public sealed class CombinedMesh : Component
 {
     public MeshFilter? meshFilter;
+
+    /// <summary>Whether the piece takes the ground's checker (a tile's top does, its sides do not).</summary>
+    public bool checkered;
 }

@@ -11,6 +11,12 @@ public sealed class GroundGenerator : CoreBehaviour
     /// <summary>Tiles are merged a little after generation, once every piece has been placed.</summary>
     public const float CombineDelay = 0.1f;
 
+    /// <summary>
+    /// Every other tile's top is this much darker, a faint checker that lets the eye read the
+    /// ground's extent and speed; it lies in the merged mesh's colours, so it costs nothing to draw.
+    /// </summary>
+    public const float CheckerShade = 0.06f;
+
     public int width;
     public int lenght;
     public bool isVisible = true;
@@ -257,9 +263,19 @@ public sealed class GroundGenerator : CoreBehaviour
         GameObject.GetComponentsInChildren(pieces);
         var toLocal = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
         var entries = new List<MeshCombineEntry>(pieces.Count);
+        var tileSize = Def.tilesSize;
+        var darker = new Color(1f - CheckerShade, 1f - CheckerShade, 1f - CheckerShade, 1f);
         foreach (var piece in pieces)
         {
-            entries.Add(new MeshCombineEntry(piece.meshFilter?.SharedMesh, piece.Transform.LocalToWorldMatrix * toLocal));
+            var placed = piece.Transform.LocalToWorldMatrix * toLocal;
+            Color? shade = null;
+            if (piece.checkered && tileSize > 0f)
+            {
+                var tileX = (int)MathF.Floor(placed.Translation.X / tileSize);
+                var tileZ = (int)MathF.Floor(placed.Translation.Z / tileSize);
+                shade = ((tileX + tileZ) & 1) == 1 ? darker : null;
+            }
+            entries.Add(new MeshCombineEntry(piece.meshFilter?.SharedMesh, placed, shade));
             piece.GameObject.SetActive(false);
         }
         var merged = Mesh.Combine(entries, "Ground");
