@@ -48,6 +48,8 @@ internal sealed class CommandLine
         Switch("--verbose", "Also print the game's info log on the console.", o => o.Verbose = true),
         Text("--record-replay", "FILE", "Write the run as a replay to FILE when it ends: its start, every frame's time and input, and checks of the play.", "a file name", (o, v) => o.RecordReplayPath = v),
         Text("--replay", "FILE", "Play the replay FILE back through the finger, checking it frame by frame (in the window Space changes the speed, Escape leaves).", "a replay file", (o, v) => o.ReplayPath = v),
+        EditSectionOption(),
+        Text("--edit-script", "FILE", "With --edit-section and --headless: run the editing commands of FILE, one a line; exit 3 when a problem of the section stands.", "a script file", (o, v) => o.EditScriptPath = v),
     ];
 
     private readonly HashSet<string> given = new(StringComparer.Ordinal);
@@ -86,6 +88,13 @@ internal sealed class CommandLine
     public string? RecordReplayPath { get; private set; }
     /// <summary>A replay to play back instead of playing.</summary>
     public string? ReplayPath { get; private set; }
+    /// <summary>The section opened in the section editor instead of playing.</summary>
+    public string? EditSection { get; private set; }
+    /// <summary>With the editor: a file of editing commands to run.</summary>
+    public string? EditScriptPath { get; private set; }
+
+    // The editor plays its own section, alone, with the bot, in a scratch data folder.
+    private static readonly string[] NotWithEditor = ["--replay", "--record-replay", "--demo", "--section", "--level", "--screen", "--pour-oil", "--probe", "--autopilot", "--autopilot-deaths", "--levels"];
 
     // A playback plays its recorded start and input: nothing may set the run up otherwise.
     private static readonly string[] NotWithReplay = ["--record-replay", "--autopilot", "--autopilot-deaths", "--level", "--section", "--seed", "--screen", "--demo"];
@@ -159,11 +168,36 @@ internal sealed class CommandLine
         {
             return $"--replay plays the recorded run as it started and as it was played; it does not go with {clash}";
         }
+        if (EditorMismatch() is { } editor)
+        {
+            return editor;
+        }
         if (RecordReplayPath is not null && (Screen is not null || Demo))
         {
             return $"--record-replay records a run of play; it does not go with {(Demo ? "--demo" : "--screen")}";
         }
         return null;
+    }
+
+    private string? EditorMismatch()
+    {
+        if (EditScriptPath is not null && EditSection is null)
+        {
+            return "--edit-script goes with --edit-section NAME, the section it edits";
+        }
+        if (EditSection is null)
+        {
+            return null;
+        }
+        if (NotWithEditor.FirstOrDefault(given.Contains) is { } clash)
+        {
+            return $"--edit-section opens the section editor; it does not go with {clash}";
+        }
+        if (!Headless)
+        {
+            return "--edit-section runs with --headless and --edit-script FILE; the editor's window is not there yet";
+        }
+        return EditScriptPath is null ? "--edit-section with --headless edits by --edit-script FILE, a file of editing commands" : null;
     }
 
     private static (RootCommand Root, List<(CommandLineOption Row, Option Symbol)> Symbols) BuildCommand()
@@ -241,6 +275,17 @@ internal sealed class CommandLine
                 return false;
             }
             set(o, v);
+            return true;
+        });
+
+    private static CommandLineOption EditSectionOption() =>
+        new("--edit-section", "NAME", "Open the section NAME of the --content folder in the section editor; a new name starts a new section.", "a section name of lower-case letters, digits, '-' or '_'", false, (o, v) =>
+        {
+            if (!GameSectionEditor.IsSectionName(v))
+            {
+                return false;
+            }
+            o.EditSection = v;
             return true;
         });
 

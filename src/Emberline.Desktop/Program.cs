@@ -16,6 +16,10 @@ internal static class Program
             Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
+        if (options.EditSection is not null)
+        {
+            return EditScriptRun.Run(options);
+        }
         GameReplay? replay = null;
         if (options.ReplayPath is { } path && (replay = GameReplay.Read(path, out var problem)) is null)
         {

@@ -21,6 +21,11 @@ public sealed partial class CommandLineTests
     [InlineData(new[] { "--screenshot", "s.png" }, "--screenshot needs --frames N, the frame to save")]
     [InlineData(new[] { "--screen", "fake-video", "--screenshot", "s.png", "--frames", "5" }, "--screen fake-video needs --dev: only developer mode plays the fake video")]
     [InlineData(new[] { "--demo", "--section", "ember-4" }, "--section goes with the game; --demo shows the renderer's scene")]
+    [InlineData(new[] { "--edit-section", "../up" }, "--edit-section takes a section name of lower-case letters, digits, '-' or '_'")]
+    [InlineData(new[] { "--headless", "--edit-script", "s.txt" }, "--edit-script goes with --edit-section NAME, the section it edits")]
+    [InlineData(new[] { "--headless", "--edit-section", "a", "--edit-script", "s.txt", "--autopilot" }, "--edit-section opens the section editor; it does not go with --autopilot")]
+    [InlineData(new[] { "--headless", "--edit-section", "a", "--edit-script", "s.txt", "--section", "b" }, "--edit-section opens the section editor; it does not go with --section")]
+    [InlineData(new[] { "--headless", "--edit-section", "a" }, "--edit-section with --headless edits by --edit-script FILE, a file of editing commands")]
     public void A_malformed_flag_is_refused_with_its_reason(string[] args, string reason)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -14,7 +14,7 @@ public sealed class DesktopDependencyTests
     private static readonly string[] Surface =
     [
         "GameSurface", "GameStart", "GameContentResult", "GameView", "GameViewCells", "GameViewGround", "GameViewActor",
-        "GameReplay", "GameReplayRecording", "GameReplayPlayback",
+        "GameReplay", "GameReplayRecording", "GameReplayPlayback", "GameSectionEditor",
     ];
 
     [Fact]

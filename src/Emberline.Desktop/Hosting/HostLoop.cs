@@ -42,6 +42,9 @@ internal sealed class HostLoop
     /// </summary>
     public GameReplay? Replay { get; init; }
 
+    /// <summary>Content already read and checked to play instead of <c>--content</c>'s: the section editor's, with the section being edited.</summary>
+    public GameContentResult? Content { get; init; }
+
     /// <summary>What the run says last, once the window is closed: a playback's summary.</summary>
     public string? ClosingLine { get; private set; }
 
@@ -161,7 +164,7 @@ internal sealed class HostLoop
     /// <summary>The game, started over its content; absent when the content could not be loaded, the problems said.</summary>
     private GameSurface? StartGame(World world)
     {
-        content = GameSurface.LoadContent(options.ContentDirectory);
+        content = Content ?? GameSurface.LoadContent(options.ContentDirectory);
         if (content.Loaded && Replay?.Refusal(content) is { } refusal)
         {
             Console.Error.WriteLine($"Emberline: {refusal}.");

@@ -25,7 +25,7 @@ public static class GameContentLoader
         var sections = new List<KeyValuePair<string, SectionContent>>();
         foreach (var name in progression is null ? [] : ProgressionCheck.SectionNames(progression))
         {
-            var file = SectionsFolder + name + ".json";
+            var file = SectionPath(name);
             if (ContentJson.Read<SectionFile>(source, file, problems) is { } s && SectionCheck.Check(name, s, gameplay, problems.In(file)) is { } section)
             {
                 sections.Add(new(name, section));
@@ -48,6 +48,9 @@ public static class GameContentLoader
             Locales = locales,
         };
     }
+
+    /// <summary>The file of section <paramref name="name"/>, relative to the content folder.</summary>
+    public static string SectionPath(string name) => SectionsFolder + name + ".json";
 
     /// <summary>Section names are plain file names, so a name can never reach outside the sections folder.</summary>
     public static bool IsSectionName(string? name) => ProgressionCheck.IsSectionName(name);

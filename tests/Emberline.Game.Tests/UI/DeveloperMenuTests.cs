@@ -72,6 +72,25 @@ public sealed class DeveloperMenuTests : IDisposable
         Assert.StartsWith(last, scene.Core.CurrentSection!.Name, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_section_editor_entry_lists_a_new_section_and_every_section_and_a_choice_is_handed_on()
+    {
+        OpenAndUnlock();
+        var chosen = new List<string?>();
+        Panel.onEditSection += chosen.Add;
+
+        FingerTap("Section Editor");
+        var sections = scene.Core.def!.GetProgression().sections;
+        Assert.Equal([UIDebug.NewSectionEntry, .. sections], Panel.ResultNames);
+        FingerTap(Panel.searchResultList!.Children[1].GameObject.GetComponent<RectTransform>()!);
+        FingerTap("Section Editor");
+        FingerTap(Panel.searchResultList!.Children[0].GameObject.GetComponent<RectTransform>()!);
+
+        Assert.Equal([sections[0], null], chosen);
+        scene.Frames(60);
+        Assert.False(Panel.searchResultMenu!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Rich", 1L, 100000L + 5L, "MainMenu")]
     [InlineData("Poor", 1L, 0L, "MainMenu")]

@@ -47,7 +47,7 @@ public static class DebugMenuTemplate
         UIToggle(o, new Vector2(320f, -380f), debug);
         opener.nonLockedPanel = open;
 
-        var locked = Card("Debug Commands", t, new Vector2(0f, -870f), new Vector2(1000f, 420f));
+        var locked = Card("Debug Commands", t, new Vector2(0f, -870f), new Vector2(1000f, 560f));
         var l = locked.Transform;
         CommandButton("Reset Data", l, new Vector2(-320f, -30f), "RESET DATA", UIPalette.Berry, UIDebugCommand.ResetData, debug);
         CommandButton("Rich", l, new Vector2(0f, -30f), "RICH", UIPalette.Gold, UIDebugCommand.Rich, debug);
@@ -55,6 +55,7 @@ public static class DebugMenuTemplate
         CommandButton("Level Up", l, new Vector2(-320f, -200f), "LEVEL UP", UIPalette.Leaf, UIDebugCommand.LevelUp, debug);
         CommandButton("Levels", l, new Vector2(0f, -200f), "LEVELS", UIPalette.Ember, UIDebugCommand.OpenLevels, debug);
         CommandButton("Cohorts", l, new Vector2(320f, -200f), "A/B COHORTS", UIPalette.Ember, UIDebugCommand.OpenAbCohorts, debug);
+        CommandButton("Section Editor", l, new Vector2(0f, -370f), "SECTION EDITOR", UIPalette.Teal, UIDebugCommand.OpenSectionEditor, debug, width: 620f);
         opener.lockedPanel = locked;
 
         BuildCodeEntry(t, opener);
@@ -152,9 +153,9 @@ public static class DebugMenuTemplate
         return text;
     }
 
-    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug)
+    private static Button CommandButton(string name, Transform parent, Vector2 position, string label, Color color, UIDebugCommand command, UIDebug? debug, float width = 300f)
     {
-        var go = Node(name, parent, Top, position, new Vector2(300f, 140f));
+        var go = Node(name, parent, Top, position, new Vector2(width, 140f));
         go.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         Panel(go, color, ImageShape.RoundedRectangle, 30f).GameObject.AddComponent<UIInputBlocker>();
         Label(Stretch("Label", go.Transform, 10f), null, 40f, UIPalette.White).Value = label;

@@ -7,8 +7,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The developer menu's commands: reset the save, restart or quit the level, add or remove
-/// currency, skip a level, show or hide the game's interface, force the next attempt's section
-/// and force the A/B cohort, with a line giving the full build version and the player's cohort.
+/// currency, skip a level, show or hide the game's interface, force the next attempt's section,
+/// open a section in the section editor and force the A/B cohort, with a line giving the full build version and the player's cohort.
 /// While open it also draws the language bar through the debug overlay.
 /// </summary>
 public class UIDebug : Component, IDebugGuiPanel
@@ -17,6 +17,7 @@ public class UIDebug : Component, IDebugGuiPanel
     public const string NoCohortEntry = "NO COHORT";
     public const string SeparatorEntry = "========================";
     public const string OffPrefix = "[OFF]";
+    public const string NewSectionEntry = "NEW SECTION";
 
     public TextWrapper? infos;
     public CanvasGroup? ui;
@@ -68,6 +69,7 @@ public class UIDebug : Component, IDebugGuiPanel
             case UIDebugCommand.OpenLevels: OpenLevels(); break;
             case UIDebugCommand.OpenAbCohorts: OpenAbCohorts(); break;
             case UIDebugCommand.CloseList: searchResultMenu?.Hide(); break;
+            case UIDebugCommand.OpenSectionEditor: OpenSectionEditor(); break;
             default: break;
         }
     }
@@ -138,6 +140,31 @@ public class UIDebug : Component, IDebugGuiPanel
                 app?.Quit();
             });
         }
+    }
+
+    /// <summary>Raised by the section editor's list: the section chosen, or none for a new one.</summary>
+    public event Action<string?>? onEditSection;
+
+    /// <summary>A new section, then each section of the progression: the one chosen opens in the section editor.</summary>
+    public void OpenSectionEditor()
+    {
+        ClearResults();
+        searchResultMenu?.Show();
+        AddResult(NewSectionEntry, () => EditSection(null));
+        if (app?.coreGame?.def is not { } def)
+        {
+            return;
+        }
+        foreach (var id in def.GetProgression().sections)
+        {
+            AddResult(id, () => EditSection(id));
+        }
+    }
+
+    private void EditSection(string? name)
+    {
+        searchResultMenu?.Hide();
+        onEditSection?.Invoke(name);
     }
 
     /// <summary>No cohort, the cohorts of the draw, a separator, then the cohorts only the feature table names, marked off.</summary>

@@ -12,4 +12,5 @@ public enum UIDebugCommand
     OpenLevels,
     OpenAbCohorts,
     CloseList,
+    OpenSectionEditor,
 }
