@@ -1,9 +1,13 @@
 using Emberline.Desktop.Hosting;
+using Emberline.Desktop.Replay;
 
 namespace Emberline.Desktop;
 
 internal static class Program
 {
+    // Attempts a headless run plays unless --levels says otherwise.
+    private const int DefaultAttempts = 5;
+
     private static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var options, out var error, out var answered))
@@ -32,7 +36,7 @@ internal static class Program
         using (IHostVariant variant = options.Headless ? new HeadlessVariant(options)
             : new WindowVariant(options) { OpeningSize = replay is null ? null : (replay.ScreenWidth, replay.ScreenHeight) })
         {
-            loop = new HostLoop(options, variant) { Replay = replay };
+            loop = Loop(options, variant, replay);
             code = loop.Run();
         }
         // A playback's summary is its last line, after whatever the window says as it closes.
@@ -42,4 +46,56 @@ internal static class Program
         }
         return code;
     }
+
+    /// <summary>
+    /// The host loop of a run: its hooks, and the hooks that show a replay asked for from an end
+    /// screen; over <paramref name="content"/> when it is given (the section editor's play-test).
+    /// </summary>
+    internal static HostLoop Loop(CommandLine options, IHostVariant variant, GameReplay? replay, GameContentResult? content = null) =>
+        new(options, variant, RunHooks(options, replay)) { Replay = replay, Content = content, WatchHooks = WatchHooks };
+
+    /// <summary>
+    /// The frame hooks of a run, in their order: a replay's playback alone (its input is all
+    /// recorded); else the recording of the run, which a staged picture is not, then the hooks of play.
+    /// </summary>
+    internal static List<IHostFrameHook> RunHooks(CommandLine options, GameReplay? replay)
+    {
+        if (replay is not null)
+        {
+            return [new ReplayPlaybackHook(replay, interactive: !options.Headless)];
+        }
+        List<IHostFrameHook> hooks = options.Screen is null ? [new ReplayRecordingHook(options.Section, options.RecordReplayPath)] : [];
+        hooks.AddRange(PlayHooks(options));
+        return hooks;
+    }
+
+    /// <summary>
+    /// The hooks of a run that plays the game: headless, nobody else is there to tap the screens,
+    /// so a bot does (it steers the runner only with --autopilot); a staged screen (--screen) is
+    /// shown as it is, with no bot. The staging of the picture, then the report of the bot's
+    /// attempts, which ends the run.
+    /// </summary>
+    internal static List<IHostFrameHook> PlayHooks(CommandLine options)
+    {
+        var hooks = new List<IHostFrameHook>();
+        var bot = options.Screen is null && (options.Headless || options.Autopilot)
+            ? new BotHook(steersRunner: options.Autopilot, deathsToSeek: options.Autopilot ? options.AutopilotDeaths : 0)
+            : null;
+        if (bot is not null)
+        {
+            hooks.Add(bot);
+        }
+        if (options.Screen is not null || options.PourOil && options.Frames is not null)
+        {
+            hooks.Add(new StagingHook(options.Screen, options.PourOil ? options.Frames : null));
+        }
+        if (bot is not null)
+        {
+            hooks.Add(new AttemptReport(bot, options.Levels ?? (options.Headless ? DefaultAttempts : null)));
+        }
+        return hooks;
+    }
+
+    /// <summary>The hooks that show a replay in the window: its playback, with the window's keys.</summary>
+    internal static IReadOnlyList<IHostFrameHook> WatchHooks(GameReplay replay) => [new ReplayPlaybackHook(replay, interactive: true)];
 }

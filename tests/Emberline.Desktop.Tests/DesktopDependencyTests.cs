@@ -4,27 +4,34 @@ using System.Reflection.PortableExecutable;
 namespace Emberline.Desktop.Tests;
 
 /// <summary>
-/// The desktop reaches the game through its surface alone: every game type the desktop assembly
-/// names is one of the surface's. The diagnostics (the bot, the staging, the probe, the demo) are
-/// a project of their own and may be used freely.
+/// The desktop and the diagnostics (the bot, the staging, the probe, the demo) reach the game
+/// through its surface alone: every game type either assembly names is one of the surface's.
 /// </summary>
 public sealed class DesktopDependencyTests
 {
-    /// <summary>The game surface: the only game types the desktop may name.</summary>
+    /// <summary>
+    /// The game surface: the only game types the desktop and the diagnostics may name. Beside the
+    /// door and its views, the actions of the screens' buttons, by which the screens view finds them.
+    /// </summary>
     private static readonly string[] Surface =
     [
         "GameSurface", "GameStart", "GameContentResult", "GameView", "GameViewCells", "GameViewGround", "GameViewActor",
+        "GamePlayView", "GameViewRunner", "GameViewSection", "GameViewEnemyGroup", "GameViewBeacon",
+        "GameScreensView", "UIScreenAction", "GameStaging",
         "GameReplay", "GameReplayRecording", "GameReplayPlayback", "GameSectionEditor",
     ];
 
-    [Fact]
-    public void The_desktop_names_no_game_type_outside_the_game_surface()
+    [Theory]
+    [InlineData("desktop")]
+    [InlineData("diagnostics")]
+    public void The_desktop_and_the_diagnostics_name_no_game_type_outside_the_game_surface(string which)
     {
-        var used = GameTypesNamedBy(typeof(Program).Assembly.Location);
+        var assembly = which == "desktop" ? typeof(Program).Assembly : typeof(Emberline.Diagnostics.Bot.Autopilot).Assembly;
+        var used = GameTypesNamedBy(assembly.Location);
 
         Assert.Contains("GameSurface", used);
         var outside = used.Where(name => !Surface.Contains(name)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(outside.Count == 0, "the desktop uses game types outside the surface: " + string.Join(", ", outside));
+        Assert.True(outside.Count == 0, $"the {which} uses game types outside the surface: " + string.Join(", ", outside));
     }
 
     /// <summary>The full names of the types of the game assembly that <paramref name="assemblyPath"/> refers to.</summary>

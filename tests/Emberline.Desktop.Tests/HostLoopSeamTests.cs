@@ -6,7 +6,8 @@ namespace Emberline.Desktop.Tests;
 /// <summary>
 /// The host loop's per-frame seam: a hook sees every frame's unscaled time and finger in order,
 /// and a hook that drives the finger plays an attempt back through the same input path, frame
-/// for frame, to the same saved progress.
+/// for frame, to the same saved progress. The hooks run in the order they were composed, finish
+/// in the reverse one, and any of them ends the run when it is done or cannot start.
 /// </summary>
 public sealed class HostLoopSeamTests : IDisposable
 {
@@ -28,7 +29,9 @@ public sealed class HostLoopSeamTests : IDisposable
         var data = Path.Combine(folder, name);
         Assert.True(CommandLine.TryParse(["--headless", "--data-dir", data, .. args], out var options, out var error), error);
         using var variant = new HeadlessVariant(options);
-        Assert.Equal(0, new HostLoop(options, variant) { FrameHook = hook }.Run());
+        // A hook that drives the input plays alone, as a replay's playback does; another sees the run's own hooks' frames.
+        List<IHostFrameHook> hooks = hook.OwnsInput ? [hook] : [.. Program.PlayHooks(options), hook];
+        Assert.Equal(0, new HostLoop(options, variant, hooks).Run());
         return File.ReadAllText(Path.Combine(data, "save.json"));
     }
 
@@ -49,6 +52,39 @@ public sealed class HostLoopSeamTests : IDisposable
         // The attempt was played to its end and left, in the recording and in the playback alike.
         Assert.Equal(1, SavedLevel(recorded));
         Assert.Equal(recorded, played);
+    }
+
+    [Fact]
+    public void Hooks_run_in_their_order_each_frame_finish_in_the_reverse_one_and_the_first_done_ends_the_run()
+    {
+        var said = new List<string>();
+        var first = new Logging("first", said, doneAfter: int.MaxValue);
+        var second = new Logging("second", said, doneAfter: 3);
+        // The frame budget only bounds a run that a broken Done would not end.
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "10", "--data-dir", Path.Combine(folder, "order")], out var options, out var error), error);
+        using (var variant = new HeadlessVariant(options))
+        {
+            Assert.Equal(0, new HostLoop(options, variant, [first, second]).Run());
+        }
+
+        Assert.Equal(
+            [
+                "first start game", "second start game",
+                "first before 1", "second before 1", "first after 1", "second after 1",
+                "first before 2", "second before 2", "first after 2", "second after 2",
+                "first before 3", "second before 3", "first after 3", "second after 3",
+                "second finish", "first finish",
+            ],
+            said);
+
+        // A hook that cannot play its part stops the run before its first frame, with exit code 2.
+        said.Clear();
+        var refusing = new Logging("refusing", said, doneAfter: int.MaxValue) { Refuses = true };
+        using (var variant = new HeadlessVariant(options))
+        {
+            Assert.Equal(2, new HostLoop(options, variant, [refusing, first]).Run());
+        }
+        Assert.Equal(["refusing start game"], said);
     }
 
     /// <summary>The level index a save record holds (inventory entry of type 11).</summary>
@@ -104,5 +140,40 @@ public sealed class HostLoopSeamTests : IDisposable
         public void AfterFrame(World world, in HostFrameInput input, int frame) => Played++;
 
         public int Finish() => 0;
+    }
+
+    private sealed class Logging(string name, List<string> said, int doneAfter) : IHostFrameHook
+    {
+        private int frames;
+
+        public bool Refuses { get; init; }
+
+        public bool OwnsInput => false;
+
+        public bool Done => frames >= doneAfter;
+
+        public bool Start(HostRun run)
+        {
+            said.Add($"{name} start {(run.Game is null ? "demo" : "game")}");
+            return !Refuses;
+        }
+
+        public HostFrameInput BeforeFrame(World world, HostFrameInput input, InputState devices)
+        {
+            said.Add($"{name} before {world.Time.FrameCount + 1}");
+            return input;
+        }
+
+        public void AfterFrame(World world, in HostFrameInput input, int frame)
+        {
+            frames = frame;
+            said.Add($"{name} after {frame}");
+        }
+
+        public int Finish()
+        {
+            said.Add($"{name} finish");
+            return 0;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Emberline.Desktop.Hosting;
+using Emberline.Desktop.Replay;
 using Emberline.Engine;
 
 namespace Emberline.Desktop.Tests;
@@ -29,7 +30,7 @@ public sealed class WatchReplayTests : IDisposable
         Assert.True(CommandLine.TryParse(["--autopilot", "--data-dir", folder], out var options, out var error), error);
         using var window = new ScriptedWindow(Path.Combine(folder, "replays", "last-attempt.replay"));
 
-        var code = new HostLoop(options, window).Run();
+        var code = Program.Loop(options, window, replay: null).Run();
 
         Assert.Equal(0, code);
         var live = window.Presented[0].World;
@@ -124,12 +125,12 @@ public sealed class WatchReplayTests : IDisposable
             var screen = liveGame!.CurrentScreen;
             endScreens += screen != lastScreen && screen is "GameOver" or "Victory" ? 1 : 0;
             lastScreen = screen;
-            if (WatchedScreen is null && endScreens == 2)
+            if (WatchedScreen is null && endScreens == 2 && liveGame.Screens.Find(UIScreenAction.WatchReplay) is { } watch)
             {
                 WatchedScreen = liveGame.CurrentScreen;
                 WatchedFrom = world.Time.FrameCount;
                 WatchFrom = GameReplay.Read(kept, out _)?.WatchFrom ?? 0;
-                liveGame.Application.App.WatchReplay();
+                watch.Press();
             }
             else if (WatchedScreen is not null && ScreenAfterWatching is null)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberline.Diagnostics.Bot;
+using Emberline.Engine;
 
 namespace Emberline.Desktop.Hosting;
 
@@ -8,11 +9,11 @@ namespace Emberline.Desktop.Hosting;
 /// (meadow-2) won after 812 frames, kills 9/12"), then the screens gone through and a summary.
 /// It ends the run after the wanted number of attempts, gives up an attempt that neither wins
 /// nor dies in time (the bot leaves it through its quit button), and ends a run stuck on a
-/// screen whose button never shows.
+/// screen whose button never shows. The run's last lines are its screens and summary.
 /// </summary>
-internal sealed class AttemptReport
+internal sealed class AttemptReport : IHostFrameHook
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = HeadlessVariant.FrameTime;
     // An attempt that neither wins nor dies in this long is given up and retried.
     private const float MaxAttemptSeconds = 120f;
     // Beyond an attempt's time, how long the screens may go without a start or an end of an attempt.
@@ -20,9 +21,12 @@ internal sealed class AttemptReport
     private const int MaxAttemptFrames = (int)(MaxAttemptSeconds / FrameTime);
     private const int StallFrames = MaxAttemptFrames + (int)(StallSeconds / FrameTime);
 
-    private readonly GameSurface game;
-    private readonly AutopilotScreens bot;
+    private readonly BotHook player;
     private readonly int? attempts;
+    private GameSurface game = null!;
+    private AutopilotScreens bot = null!;
+    private bool following;
+    private int frames;
     private int attempt;
     private int attemptFrames;
     private int killsBefore;
@@ -37,11 +41,23 @@ internal sealed class AttemptReport
     private float startedAt;
     private readonly List<float> wonSeconds = new();
 
-    public AttemptReport(GameSurface game, AutopilotScreens bot, int? attempts)
+    /// <summary>The report of the attempts <paramref name="player"/>'s bot plays, ending the run after <paramref name="attempts"/> of them when given.</summary>
+    public AttemptReport(BotHook player, int? attempts)
     {
-        this.game = game;
-        this.bot = bot;
+        this.player = player;
         this.attempts = attempts;
+    }
+
+    /// <summary>Follows the attempts when the run has a bot (the bot's hook starts first).</summary>
+    public bool Start(HostRun run)
+    {
+        if (run.Game is not { } surface || player.Bot is not { } playing)
+        {
+            return true;
+        }
+        following = true;
+        game = surface;
+        bot = playing;
         game.onAttemptStarted += Started;
         game.onWon += () => Ended("won");
         game.onGameOver += () => Ended("lost");
@@ -54,14 +70,19 @@ internal sealed class AttemptReport
         game.onTargetHit += () => targets++;
         // The change past the last section is the level's win, not a section played.
         game.onSectionChanged += _ => sections += inAttempt && game.CurrentSectionIndex < game.SectionsInLevel ? 1 : 0;
+        return true;
     }
 
     /// <summary>True once the run has played its attempts or is stuck.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Call after every frame.</summary>
-    public void AfterFrame()
+    public void AfterFrame(World world, in HostFrameInput input, int frame)
     {
+        if (!following)
+        {
+            return;
+        }
+        frames = frame;
         if (++framesSinceChange > StallFrames)
         {
             // A screen whose button never shows would otherwise hold the run for ever.
@@ -76,8 +97,17 @@ internal sealed class AttemptReport
         }
     }
 
-    /// <summary>Says the screens gone through and sums the run up.</summary>
-    public void PrintSummary(int frames)
+    /// <summary>Says the screens gone through and sums the run up, once frames have been played (a run stopped at its start says nothing).</summary>
+    public int Finish()
+    {
+        if (frames > 0)
+        {
+            PrintSummary();
+        }
+        return 0;
+    }
+
+    private void PrintSummary()
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -39,6 +39,6 @@ internal static class EditScriptRun
             throw new InvalidOperationException(error);
         }
         using var variant = new HeadlessVariant(play);
-        return new HostLoop(play, variant) { Content = content }.Run();
+        return Program.Loop(play, variant, replay: null, content).Run();
     }
 }

@@ -11,7 +11,8 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class HeadlessVariant : IHostVariant
 {
-    private const float FrameTime = 1f / 60f;
+    /// <summary>The fixed frame time of a headless run, and of the window's frames for a screenshot.</summary>
+    internal const float FrameTime = 1f / 60f;
 
     private readonly int width;
     private readonly int height;

@@ -18,7 +18,7 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowVariant : IHostVariant
 {
-    private const float FixedFrameTime = 1f / 60f;
+    private const float FixedFrameTime = HeadlessVariant.FrameTime;
     // A stalled window (dragged, suspended) must not hand the world one huge step.
     private const float MaxFrameTime = 0.25f;
     private const int DefaultFrameRate = 60;

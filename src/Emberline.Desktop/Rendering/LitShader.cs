@@ -103,8 +103,6 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The raylib material every mesh is drawn with; its texture is set per draw.</summary>
     public Material Material;
 
-    public bool IsValid => Raylib.IsShaderValid(Shader);
-
     /// <summary>What stays the same for every mesh of a frame (all in GPU space).</summary>
     public void SetFrame(Vector3 gpuLightDirection, Vector3 light, Vector3 ambient, Vector3 fog, float density, Vector3 gpuViewPosition)
     {

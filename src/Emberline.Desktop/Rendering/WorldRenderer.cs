@@ -67,9 +67,6 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Engine meshes held on the GPU.</summary>
-    public int UploadedMeshCount => meshes.Count;
-
     /// <summary>
     /// Draws <paramref name="world"/> from <paramref name="view"/> into the current frame
     /// (between raylib's BeginDrawing and EndDrawing) of a window of the given size.

@@ -15,7 +15,7 @@ public static class ScreenProbe
 {
     private const int MaxEnemies = 4;
     private const int MaxScenery = 32;
-    private const float ScreenMargin = 24f;
+    private const float ScreenMargin = ScreenProbeScene.ScreenMargin;
     private const float RunnerSampleHeight = 1.15f;
     private const float EnemySampleHeight = 0.4f;
     private const float FireSampleHeight = 0.15f;
@@ -53,7 +53,7 @@ public static class ScreenProbe
             scene.OnScreen(enemy, out var s);
             Add(ScreenProbeReport.Enemy, enemy, s);
         }
-        if (scene.Cells is { } cells && FireHeart(cells, scene, game.World.Time.Time) is { } fire)
+        if (scene.Cells is { } cells && FireHeart(cells, scene, game.GameTime) is { } fire)
         {
             var point = fire + new Vector3(0f, FireSampleHeight, 0f);
             scene.OnScreen(point, out var s);

@@ -12,7 +12,8 @@ internal sealed class ScreenProbeScene
     private const float CoverAlpha = 0.02f;
     // A little wider: glyphs and rounded corners reach the edges.
     private const float CoverMargin = 4f;
-    private const float ScreenMargin = 24f;
+    // Pixels along the picture's edges where nothing counts as seen.
+    internal const float ScreenMargin = 24f;
 
     public ScreenProbeScene(GameView game, CameraView view, int width, int height)
     {

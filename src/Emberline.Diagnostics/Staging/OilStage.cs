@@ -18,12 +18,15 @@ public sealed class OilStage
     private static readonly Vector2[] Spots = [new(-2.4f, 1.5f), new(2.4f, 1.5f), new(-2.8f, 3.5f), new(2.8f, 3.5f), new(0f, 5f), new(-2.2f, 6f), new(2.2f, 6f)];
 
     private readonly GameSurface game;
+    private readonly PhysicsWorld physics;
     private readonly int pourAtFrame;
     private bool done;
 
-    public OilStage(GameSurface game, int pictureFrame)
+    /// <summary>The pools for a picture of frame <paramref name="pictureFrame"/>; <paramref name="physics"/> tells open ground from walls and platforms.</summary>
+    public OilStage(GameSurface game, PhysicsWorld physics, int pictureFrame)
     {
         this.game = game;
+        this.physics = physics;
         pourAtFrame = Math.Max(1, pictureFrame - FramesBeforePicture);
     }
 
@@ -34,9 +37,8 @@ public sealed class OilStage
         {
             return;
         }
-        var grid = game.Game.Core.CurrentSection?.BurnableGrid;
         var runner = game.View.Runner;
-        if (grid is null || runner is null)
+        if (game.View.Cells is not { } cells || runner is null)
         {
             return;
         }
@@ -47,22 +49,22 @@ public sealed class OilStage
         foreach (var spot in Spots)
         {
             var at = runner.Position + right * spot.X + forward * spot.Y;
-            if (IsClean(grid, at) && IsOpen(game.World, at))
+            if (IsClean(cells, at) && IsOpen(at))
             {
-                grid.SetOiled(at, PoolRadius, false);
+                game.Staging.PourOil(at, PoolRadius);
             }
         }
     }
 
     // A pool under a wall or a platform would not be seen: only open ground takes one.
-    private static bool IsOpen(World world, Vector3 at)
+    private bool IsOpen(Vector3 at)
     {
         foreach (var dx in (ReadOnlySpan<float>)[-PoolRadius, 0f, PoolRadius])
         {
             foreach (var dz in (ReadOnlySpan<float>)[-PoolRadius, 0f, PoolRadius])
             {
                 var from = new Vector3(at.X + dx, 6f, at.Z + dz);
-                if (world.Physics.Raycast(from, -Vector3.UnitY, out var hit, 12f, includeTriggers: false) && hit.Point.Y > 0.05f)
+                if (physics.Raycast(from, -Vector3.UnitY, out var hit, 12f, includeTriggers: false) && hit.Point.Y > 0.05f)
                 {
                     return false;
                 }
@@ -72,21 +74,21 @@ public sealed class OilStage
     }
 
     // Oil poured on fire would only feed it: pools go where nothing burns or lies yet.
-    private static bool IsClean(BurnableGrid grid, Vector3 at)
+    private static bool IsClean(GameViewCells cells, Vector3 at)
     {
-        var centre = grid.WorldToGrid(at);
-        var reach = (int)MathF.Ceiling(PoolRadius / grid.cellSize) + 1;
+        var centre = cells.WorldToCell(at);
+        var reach = (int)MathF.Ceiling(PoolRadius / cells.CellSize) + 1;
         for (var dy = -reach; dy <= reach; dy++)
         {
             for (var dx = -reach; dx <= reach; dx++)
             {
                 var cell = new Vector2Int(centre.X + dx, centre.Y + dy);
-                if (grid.PosValid(cell) && (grid.GetCell(cell).burning || grid.GetCell(cell).oiled))
+                if (cells.IsBurning(cell) || cells.IsOiled(cell))
                 {
                     return false;
                 }
             }
         }
-        return grid.PosValid(centre) && grid.GetCell(centre).canBurn;
+        return cells.CanBurn(centre);
     }
 }

@@ -1,3 +1,5 @@
+using Emberline.Engine;
+
 namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Emberline.Diagnostics.Staging;
 /// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
-/// the settings opened from the main menu.
+/// the settings opened from the main menu. It asks the game's staging to bring each screen up.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -23,12 +25,15 @@ public sealed class ScreenStage
 
     private readonly string screen;
     private readonly GameSurface game;
+    private readonly InputState input;
     private bool done;
 
-    public ScreenStage(string screen, GameSurface game)
+    /// <summary>The stage of <paramref name="screen"/> in <paramref name="game"/>; its key taps go into <paramref name="input"/>.</summary>
+    public ScreenStage(string screen, GameSurface game, InputState input)
     {
         this.screen = screen;
         this.game = game;
+        this.input = input;
     }
 
     /// <summary>Call after every frame.</summary>
@@ -43,15 +48,10 @@ public sealed class ScreenStage
             StageMainMenu();
             return;
         }
-        var core = game.Game.Core;
-        if (screen == FakeVideo && core.GameStateMachine.CurrentState == core.GS_GAME_OVER)
+        // The revive is offered once the interstitial is over; taking it plays the video.
+        if (screen == FakeVideo && game.Staging.ShowReviveVideo())
         {
-            // The revive is offered once the interstitial is over; taking it plays the video.
-            if (game.Application.UI.gameOver is { respawnCont.ActiveSelf: true } over)
-            {
-                over.Revive();
-                done = true;
-            }
+            done = true;
             return;
         }
         if (game.StartLevel() || !game.IsPlaying)
@@ -59,13 +59,9 @@ public sealed class ScreenStage
             return;
         }
         // The attempt just started ends at once, the way its end screen comes up in play.
-        if (screen is GameOver or FakeVideo)
+        if (screen is GameOver or FakeVideo or Victory)
         {
-            core.GameOver();
-        }
-        else if (screen == Victory)
-        {
-            core.Win();
+            game.Staging.ShowEndScreen(won: screen == Victory);
         }
         // The fake video waits for the game-over screen's offer (above).
         done = screen != FakeVideo;
@@ -75,17 +71,15 @@ public sealed class ScreenStage
     {
         if (screen == MenuFocus)
         {
-            game.World.Input.TapKey(Emberline.Engine.Key.Down);
+            input.TapKey(Key.Down);
         }
         else if (screen == Settings)
         {
-            // As the gear button would, once the main menu is up.
-            game.Application.UI.mainMenu?.OpenSettings();
+            game.Staging.ShowSettings();
         }
-        else if (game.Application.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>() is { } opener)
+        else
         {
-            opener.SetEnabled(true);
-            game.Application.UI.GetComponentInChildren<UIDebug>(includeInactive: true)?.OpenAbCohorts();
+            game.Staging.ShowDeveloperMenu();
         }
         done = true;
     }

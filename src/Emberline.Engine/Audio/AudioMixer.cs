@@ -36,19 +36,6 @@ public sealed class AudioMixer
         return group;
     }
 
-    /// <summary>The first group called <paramref name="name"/>, or none.</summary>
-    public AudioMixerGroup? FindGroup(string name)
-    {
-        foreach (var g in groups)
-        {
-            if (g.Name == name)
-            {
-                return g;
-            }
-        }
-        return null;
-    }
-
     /// <summary>Makes <paramref name="group"/>'s volume reachable as the parameter <paramref name="parameterName"/>.</summary>
     public void ExposeVolume(AudioMixerGroup group, string parameterName)
     {

@@ -44,8 +44,6 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Frames the world has mixed since it started.</summary>
     public long FramesMixed { get; private set; }
 
-    public int SourceCount => sources.Count;
-
     public int PlayingSourceCount
     {
         get

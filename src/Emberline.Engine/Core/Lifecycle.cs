@@ -25,8 +25,6 @@ internal sealed class Lifecycle
         this.world = world;
     }
 
-    public int UpdateCount => updates.Count;
-
     public void ComponentAdded(Component c)
     {
         if (c.GameObject.ActiveInHierarchy)

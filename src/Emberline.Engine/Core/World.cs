@@ -96,9 +96,6 @@ public sealed class World : IDisposable
     /// <summary>Routines currently running in this world.</summary>
     public int RunningRoutineCount => Routines.Running;
 
-    /// <summary>Components receiving a frame update.</summary>
-    public int UpdatingComponentCount => Lifecycle.UpdateCount;
-
     public void MakeCurrent() => current = this;
 
     /// <summary>

@@ -7,8 +7,6 @@ public sealed class Log : IDisposable
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
-
     public void Info(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Info, message, context));
 
     public void Warning(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Warning, message, context));

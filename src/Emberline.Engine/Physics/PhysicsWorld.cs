@@ -37,8 +37,11 @@ public sealed partial class PhysicsWorld
 
     public World World => world;
 
+    /// <summary>Earth's pull, in world units (metres) a second squared: what bodies and falling particles start with.</summary>
+    public static readonly Vector3 StandardGravity = new(0f, -9.81f, 0f);
+
     /// <summary>Acceleration of every body that uses gravity.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity { get; set; } = StandardGravity;
 
     /// <summary>Contact passes per step; more settles crowds and stacks faster at a price.</summary>
     public int SolverIterations
@@ -53,8 +56,6 @@ public sealed partial class PhysicsWorld
     /// state what it expects.
     /// </summary>
     public bool AutoSyncTransforms { get; set; } = true;
-
-    public int BodyCount => registry.bodies.Count;
 
     public int ColliderCount => registry.colliders.Count;
 

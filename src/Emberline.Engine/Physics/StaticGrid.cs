@@ -22,8 +22,6 @@ internal sealed class StaticGrid
     private int cellsX;
     private int cellsZ;
 
-    public int CellCount => cellsX * cellsZ;
-
     public int ColliderCount { get; private set; }
 
     public void Build(List<Collider> statics)

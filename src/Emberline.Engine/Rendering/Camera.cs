@@ -12,9 +12,9 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private float fieldOfView = 60f;
-    private float nearClipPlane = 0.3f;
-    private float farClipPlane = 1000f;
+    private float fieldOfView = CameraView.DefaultFieldOfView;
+    private float nearClipPlane = CameraView.DefaultNearClip;
+    private float farClipPlane = CameraView.DefaultFarClip;
     private Vector2Int pixelSize;
 
     /// <summary>Vertical field of view in degrees, kept between 1 and 179.</summary>

@@ -8,8 +8,14 @@ namespace Emberline.Engine;
 /// snapshot of the world's <see cref="Camera"/>, so the host can shake it without moving the
 /// camera the game sees.
 /// </summary>
-public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 60f, float NearClip = 0.3f, float FarClip = 1000f)
+public readonly record struct CameraView(Vector3 Position, Quaternion Rotation,
+    float FieldOfView = CameraView.DefaultFieldOfView, float NearClip = CameraView.DefaultNearClip, float FarClip = CameraView.DefaultFarClip)
 {
+    /// <summary>The lens of a new camera.</summary>
+    public const float DefaultFieldOfView = 60f;
+    public const float DefaultNearClip = 0.3f;
+    public const float DefaultFarClip = 1000f;
+
     /// <summary>What the view is cleared to where no sky is drawn.</summary>
     public Color Background { get; init; } = Color.Black;
 
@@ -26,7 +32,7 @@ public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, 
     /// <summary>The view of a world without a camera: from behind the origin, looking along +z.</summary>
     public static CameraView Fallback => LookingAt(new Vector3(0f, 5f, -10f), Vector3.Zero);
 
-    public static CameraView LookingAt(Vector3 position, Vector3 target, float fieldOfView = 60f, float near = 0.3f, float far = 1000f) =>
+    public static CameraView LookingAt(Vector3 position, Vector3 target, float fieldOfView = DefaultFieldOfView, float near = DefaultNearClip, float far = DefaultFarClip) =>
         new(position, Mathx.LookRotation(target - position, Vector3.UnitY), fieldOfView, near, far);
 
     public CameraView Moved(Vector3 offset) => this with { Position = Position + offset };

@@ -85,8 +85,6 @@ public sealed class Material
 
     public bool HasProperty(string name) => declared.Contains(name);
 
-    public IReadOnlyCollection<string> Properties => declared;
-
     public void SetColor(string name, Color value) => colors[name] = value;
 
     /// <summary>The colour set under <paramref name="name"/>, or clear black when none was.</summary>

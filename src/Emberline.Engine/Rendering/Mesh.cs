@@ -125,31 +125,6 @@ public sealed class Mesh
         MarkChanged();
     }
 
-    /// <summary>
-    /// Gives every triangle its own face normal. Flat shading keeps the low-poly look without
-    /// splitting vertices, as long as no vertex is shared by triangles of different facing.
-    /// </summary>
-    public void RecalculateNormals()
-    {
-        var result = new Vector3[vertices.Length];
-        foreach (var indices in subMeshes)
-        {
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                var a = vertices[indices[i]];
-                var n = Vector3.Cross(vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a);
-                result[indices[i]] += n;
-                result[indices[i + 1]] += n;
-                result[indices[i + 2]] += n;
-            }
-        }
-        for (var i = 0; i < result.Length; i++)
-        {
-            result[i] = Mathx.Normalized(result[i]);
-        }
-        Normals = result;
-    }
-
     /// <summary>The smallest box, in the mesh's own space, that holds every vertex.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {

@@ -13,7 +13,7 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    public static readonly Vector3 Gravity = PhysicsWorld.StandardGravity;
 
     private const float LifetimeTolerance = 1e-6f;
 

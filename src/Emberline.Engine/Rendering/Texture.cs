@@ -24,15 +24,6 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
-    public void SetPixel(int x, int y, Color color)
-    {
-        var i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
-    }
-
     public void MarkChanged() => Version++;
 
     private static byte ToByte(float c) => (byte)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);

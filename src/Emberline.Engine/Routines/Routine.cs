@@ -8,7 +8,6 @@ public sealed class Routine
     internal readonly List<IEnumerator> stack = new(2);
     internal List<Routine>? waiters;
     internal RoutineWait wait;
-    internal double wakeAt;
     internal long resumeTick;
     internal Func<bool>? condition;
     internal bool conditionIsWhile;

@@ -39,8 +39,6 @@ public sealed class EngineTime
 
     internal double RealTimeAsDouble => realTime;
 
-    public float FixedTime => (float)fixedTime;
-
     private float fixedDeltaTime = 0.02f;
 
     /// <summary>

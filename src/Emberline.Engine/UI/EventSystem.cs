@@ -53,12 +53,6 @@ public sealed class EventSystem : IWorldSystem
     /// <summary>The focused object (a text field being edited), or none.</summary>
     public GameObject? Selected { get; private set; }
 
-    /// <summary>The pointer as of the last delivery.</summary>
-    public PointerEventData PointerData => eventData;
-
-    /// <summary>Whether a press is in progress.</summary>
-    public bool IsPressing => pressing;
-
     /// <summary>The control the keys' and the gamepad's focus is on, or none.</summary>
     public Selectable? Focused => navigator.Focused;
 
@@ -128,20 +122,6 @@ public sealed class EventSystem : IWorldSystem
 
     /// <summary>Whether any ray-cast target lies under <paramref name="screenPosition"/>.</summary>
     public bool IsPointerOverTarget(Vector2 screenPosition) => Raycast(screenPosition) is not null;
-
-    /// <summary>Whether a hit under <paramref name="screenPosition"/> is, or lies inside, an object with a <typeparamref name="T"/>.</summary>
-    public bool IsPointerOver<T>(Vector2 screenPosition) where T : class
-    {
-        RaycastAll(screenPosition, hits);
-        foreach (var h in hits)
-        {
-            if (h.GameObject.GetComponentInParent<T>() is not null)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     /// <summary>Makes <paramref name="go"/> the selected object; the previous one is told it lost the selection.</summary>
     public void SetSelected(GameObject? go)

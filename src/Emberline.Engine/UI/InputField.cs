@@ -49,9 +49,6 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 
     public bool IsFocused { get; private set; }
 
-    /// <summary>Sets the text without telling listeners (showing a stored value).</summary>
-    public void SetTextWithoutNotify(string value) => SetText(value ?? string.Empty, notify: false);
-
     public void Focus()
     {
         if (!IsInteractable())

@@ -101,14 +101,6 @@ public sealed class RectTransform : Component
     /// <summary>Fills the parent: anchors at its corners, no offsets.</summary>
     public void Stretch() => Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
 
-    /// <summary>Sets the size along both axes whatever the anchors' span.</summary>
-    public void SetSize(Vector2 size)
-    {
-        var parent = ParentRect;
-        var span = parent is null ? Vector2.Zero : parent.Size * (anchorMax - anchorMin);
-        SizeDelta = size - span;
-    }
-
     /// <summary>The four corners in world space (screen pixels for a screen canvas): lower-left, upper-left, upper-right, lower-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {
@@ -132,13 +124,6 @@ public sealed class RectTransform : Component
         var min = new Vector2(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)), MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)));
         var max = new Vector2(MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)), MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
         return Rect.FromMinMax(min, max);
-    }
-
-    /// <summary>Whether a screen position falls inside the rectangle, as placed by the hierarchy.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPosition)
-    {
-        RefreshChain();
-        return ContainsScreenPointNoRefresh(screenPosition);
     }
 
     internal bool ContainsScreenPointNoRefresh(Vector2 screenPosition)

@@ -19,8 +19,10 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
     /// <summary>Colours that override a special material (by id) or the whole sky (under <see cref="DebugSkyColorKey"/>).</summary>
     public Dictionary<string, Color> debugColors = new(StringComparer.Ordinal);
 
+    public const int DefaultChangeAmbianceSectionCount = 1;
+
     /// <summary>How many consecutive level indices share one ambiance.</summary>
-    public int changeAmbianceSectionCount = 1;
+    public int changeAmbianceSectionCount = DefaultChangeAmbianceSectionCount;
 
     private AmbianceDef? forcedAmbiance;
     private int currentAmbianceIdx;

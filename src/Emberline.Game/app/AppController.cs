@@ -26,9 +26,6 @@ public class AppController : Component
     public event Action? onBestScoreChanged;
     public event Action? onCohortChanged;
 
-    /// <summary>The player asked to watch the last attempt again; the host that keeps replays plays it.</summary>
-    public event Action? onWatchReplay;
-
     /// <summary>Whether the attempt that ended last raised the saved best score.</summary>
     public bool BestScoreRose { get; private set; }
 
@@ -79,17 +76,6 @@ public class AppController : Component
     {
         onGameExited?.Invoke();
         coreGame?.Warmup(GetPlayerLevel());
-    }
-
-    /// <summary>Asks the host to show the last attempt's replay; without a host that keeps replays nothing happens.</summary>
-    public void WatchReplay()
-    {
-        if (onWatchReplay is null)
-        {
-            World.Log.Info("There is no replay to watch in this run.");
-            return;
-        }
-        onWatchReplay();
     }
 
     public void Restart()

@@ -16,7 +16,6 @@ public class AppSettings : UniqueInstance<AppSettings>
     public const string SettingsVisitedKey = "Emberline_SettingsVisited";
     public const int DefaultVolume = AudioManager.MaxLevel;
 
-    /// <summary>Authored.</summary>
     public SavedDataController? savedDataController;
 
     private AudioManager? audioManager;

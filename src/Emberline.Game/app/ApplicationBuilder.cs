@@ -18,7 +18,9 @@ public static class ApplicationBuilder
     {
         var sounds = GameSounds.Shared;
         var audio = GameAudioBuilder.Build(parent, sounds);
-        RouteEffectSounds(world, audio);
+        // The effect templates are made before the sound rig; their sounds join the effects group
+        // here, so that the sound switch and the effects volume reach them with the rest.
+        GameEffects.Of(world)?.RouteSoundsTo(audio.sfxGroup);
         var serviceObjects = ServicesBuilder.Build(world, services, parent, audio.audioManager, core);
 
         var appObject = new GameObject("App", parent);
@@ -76,24 +78,5 @@ public static class ApplicationBuilder
         var coins = mixer.AddGroup(CoinsGroupName, audio.sfxGroup);
         coins.VolumeDecibels = CoinsDecibels;
         return coins;
-    }
-
-    /// <summary>
-    /// The effect templates are made before the sound rig; their sounds join the effects group
-    /// here, so that the player's sound switch silences them with the rest.
-    /// </summary>
-    private static void RouteEffectSounds(World world, GameAudio audio)
-    {
-        if (GameEffects.Of(world) is not { } effects)
-        {
-            return;
-        }
-        foreach (var fx in new[] { effects.Death, effects.Win, effects.EnemyBurning, effects.SpecialAttack })
-        {
-            if (fx.soundFx is { group: null } sound)
-            {
-                sound.group = audio.sfxGroup;
-            }
-        }
     }
 }

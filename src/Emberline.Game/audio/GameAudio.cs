@@ -67,12 +67,6 @@ public sealed class GameAudio : Component
         SwitchToPiece();
     }
 
-    public void StopMusic()
-    {
-        playWanted = false;
-        audioManager?.StopCurrentMusic();
-    }
-
     /// <summary>Chooses the piece for the ambiance called <paramref name="ambianceName"/> and starts writing it.</summary>
     public void SetAmbiance(string? ambianceName)
     {

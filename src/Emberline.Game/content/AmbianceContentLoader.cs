@@ -31,7 +31,7 @@ public static class AmbianceContentLoader
             return null;
         }
         var top = problems.In(RotationFileName);
-        var count = top.Whole("changeAmbianceSectionCount", rotation.ChangeAmbianceSectionCount, B.AmbianceSectionCount, fallback: 1);
+        var count = top.Whole("changeAmbianceSectionCount", rotation.ChangeAmbianceSectionCount, B.AmbianceSectionCount, fallback: AmbianceController.DefaultChangeAmbianceSectionCount);
         var ambiances = new List<KeyValuePair<string, AmbianceThemeContent>>();
         var names = top.List("ambiances", rotation.Ambiances, B.Ambiances, "ambiance name");
         for (var i = 0; i < names.Count; i++)

@@ -38,10 +38,10 @@ public static class GameContentLoader
         {
             throw new GameContentException(problems.All);
         }
+        gameplay.Definition.progression = progression;
         return new GameContent
         {
             Gameplay = gameplay,
-            Progression = progression,
             Sections = sections,
             Ambiances = ambiances,
             Services = services,

@@ -9,10 +9,10 @@ using VEK.GameToolkit.Ads;
 /// </summary>
 public sealed class GameScreensView
 {
-    public const string MainMenu = GameUIBuilder.MainMenuName;
-    public const string InGame = GameUIBuilder.CoreGameName;
-    public const string GameOver = GameUIBuilder.GameOverName;
-    public const string Victory = GameUIBuilder.VictoryName;
+    public const string MainMenu = MainMenuTemplate.ScreenName;
+    public const string InGame = CoreGameTemplate.ScreenName;
+    public const string GameOver = GameOverTemplate.ScreenName;
+    public const string Victory = VictoryTemplate.ScreenName;
 
     private readonly World world;
     private readonly UIRootController root;

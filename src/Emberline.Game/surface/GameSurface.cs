@@ -3,11 +3,13 @@ using Emberline.Engine;
 using VEK.GameToolkit;
 
 /// <summary>
-/// The one door into the running game for a host: it loads the content, starts the application
-/// (main menu over the saved level), starts the warmed-up level as the start button does, forces
-/// a section or sets the saved level before play, raises the attempt's events, and offers a
-/// read-only <see cref="View"/> of the scene for pictures and probes. A host needs nothing else
-/// of the game; the diagnostics reach the game's own objects through <see cref="Game"/>.
+/// The one door into the running game for a host and the diagnostics: it loads the content,
+/// starts the application (main menu over the saved level), starts the warmed-up level as the
+/// start button does, forces a section or sets the saved level before play, records the run as
+/// a replay, and raises the attempt's events. It offers read-only views: of the scene for
+/// pictures and probes (<see cref="View"/>), of the play for a bot (<see cref="Play"/>), of the
+/// screens for a finger (<see cref="Screens"/>), and the few named operations that stage a
+/// picture (<see cref="Staging"/>). Nothing else of the game is reached from outside it.
 /// </summary>
 public sealed class GameSurface
 {
@@ -23,6 +25,7 @@ public sealed class GameSurface
         View = new GameView(game);
         Play = new GamePlayView(game);
         Screens = new GameScreensView(game.World, screens);
+        Staging = new GameStaging(game, screens);
         var core = game.Core;
         core.onGameStarted += () => onAttemptStarted?.Invoke(core.CurrentLevelIdx);
         core.onSectionChanged += () => onSectionChanged?.Invoke(core.CurrentSection?.Name ?? "");
@@ -31,7 +34,6 @@ public sealed class GameSurface
         core.onGameOver += () => onGameOver?.Invoke();
         core.onRevive += () => onRevived?.Invoke();
         app.onGameExited += () => onExited?.Invoke();
-        app.onWatchReplay += () => onWatchReplay?.Invoke();
         screens.onScreenShown += name => onScreenShown?.Invoke(name);
     }
 
@@ -53,11 +55,12 @@ public sealed class GameSurface
     /// <summary>The attempt's end screen (or the quit question) was left; the saved level warms up under the main menu.</summary>
     public event Action? onExited;
 
-    /// <summary>The player asked, on a game-over or victory screen, to watch the last attempt again.</summary>
-    public event Action? onWatchReplay;
-
-    /// <summary>Whether a host listens for <see cref="onWatchReplay"/>; without one the screens' button does nothing.</summary>
-    public bool WatchesReplays => onWatchReplay is not null;
+    /// <summary>The player asked, on a game-over or victory screen, to watch the last attempt again; without a listener the button does nothing.</summary>
+    public event Action? onWatchReplay
+    {
+        add => screens.onWatchReplay += value;
+        remove => screens.onWatchReplay -= value;
+    }
 
     /// <summary>
     /// Starts recording this run as a replay, from now: call it after the saved level and a forced
@@ -69,13 +72,13 @@ public sealed class GameSurface
     /// <summary>A screen came up (its object name: "MainMenu", "CoreGame", "GameOver", "Victory").</summary>
     public event Action<string>? onScreenShown;
 
-    /// <summary>The scene's own objects, for the diagnostics (the bot, the screen staging).</summary>
-    public GameBootstrap Game { get; }
+    /// <summary>The scene's own objects, for the game's own tests.</summary>
+    internal GameBootstrap Game { get; }
 
-    /// <summary>The application layer of the scene, for the diagnostics.</summary>
-    public GameApplication Application { get; }
+    /// <summary>The application layer of the scene, for the game's own tests.</summary>
+    internal GameApplication Application { get; }
 
-    public World World => Game.World;
+    internal World World => Game.World;
 
     public GameView View { get; }
 
@@ -84,6 +87,9 @@ public sealed class GameSurface
 
     /// <summary>The screens and the buttons a finger could tap on them, for a bot that goes through them.</summary>
     public GameScreensView Screens { get; }
+
+    /// <summary>What the staging of a picture may ask: a screen brought up at once, oil poured.</summary>
+    public GameStaging Staging { get; }
 
     /// <summary>Whether an attempt is being played (not warming up, not ended).</summary>
     public bool IsPlaying => Game.IsPlaying;

@@ -32,7 +32,8 @@ public sealed class GameView
     /// <summary>The name of the section in play, if one is.</summary>
     public string? SectionName => game.Core.CurrentSection?.Name;
 
-    public World World => game.World;
+    /// <summary>Game time, in seconds: what the cells' fire times are measured in.</summary>
+    public float GameTime => game.World.Time.Time;
 
     public Camera Camera => game.Camera;
 

@@ -5,19 +5,17 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// Builds the game's whole interface for a world: the canvas with the menus controller and the
-/// root controller, the screens MainMenu, CoreGame, GameOver, Victory, Settings, the Pause and
-/// the QuitConfirm popup, the HUD with its flying coins, and the localisation manager with the
-/// shipped locales. The tree is made as one template and copied into the scene.
+/// root controller, every part that an <see cref="InterfaceLayout"/> lays (the screens with their
+/// cards and popups, the HUD with its flying coins, the developer menu), and the localisation
+/// manager with the shipped locales. The tree is made as one template and copied into the scene.
 /// </summary>
 public static class GameUIBuilder
 {
-    public const string MainMenuName = "MainMenu";
-    public const string CoreGameName = "CoreGame";
-    public const string GameOverName = "GameOver";
-    public const string VictoryName = "Victory";
-    public const string SettingsName = "Settings";
-    public const string QuitConfirmName = "QuitConfirm";
-    public const string QuitGameConfirmName = "QuitGameConfirm";
+    /// <summary>Every concrete layout of the game, in the order they are laid.</summary>
+    private static readonly Type[] Layouts = typeof(InterfaceLayout).Assembly.GetTypes()
+        .Where(t => t.IsSubclassOf(typeof(InterfaceLayout)) && !t.IsAbstract)
+        .OrderBy(t => t.Name, StringComparer.Ordinal)
+        .ToArray();
 
     /// <summary>
     /// The interface for <paramref name="appController"/>. Sounds are optional (the coins pop
@@ -58,51 +56,18 @@ public static class GameUIBuilder
         var root = world.Templates.Create("UI");
         var canvas = root.AddComponent<Canvas>();
         _ = canvas.RectTransform;
-        // What the developer menu's "show UI" switch fades.
         var wholeInterface = root.AddComponent<CanvasGroup>();
         // The root controller wakes before the menus controller: screens are set up before any is shown.
         var rootController = root.AddComponent<UIRootController>();
         root.AddComponent<UIMenusController>();
         rootController.appController = appController;
 
-        var t = root.Transform;
-        var quit = ConfirmPopupTemplate.Build(t, QuitConfirmName, "QUIT_QUESTION");
-        var quitGame = ConfirmPopupTemplate.Build(t, QuitGameConfirmName, "QUIT_GAME_QUESTION");
-        var settings = SettingsTemplate.Build(t);
-        var main = MainMenuTemplate.Build(t);
-        main.settings = settings;
-        main.quitGameConfirmPopup = quitGame;
-        var pause = PauseTemplate.Build(t, settings, quit);
-        var core = CoreGameTemplate.Build(world, t, quit);
-        core.pause = pause;
-        var over = GameOverTemplate.Build(t);
-        var victory = VictoryTemplate.Build(t);
-        var hud = HudTemplate.Build(t, CoinTemplate.Build(world), collectCoinSound, coinArrivalSound);
-
-        // Draw order: the flying coins, the screens, the HUD over them, then the pause, the settings
-        // card (opened from the main menu or the pause) and the popups on top. The coins fly under the counter row and the progress bar, never over them.
-        if (hud.uiCoins?.poppingCont is { } flyingCoins)
+        var ui = new InterfaceBuild(world, rootController, wholeInterface, appController, collectCoinSound, coinArrivalSound);
+        foreach (var layout in Layouts.Select(t => (InterfaceLayout)Activator.CreateInstance(t)!).OrderBy(l => l.Order))
         {
-            flyingCoins.SetParent(t, worldPositionStays: false);
-            flyingCoins.SetAsLastSibling();
+            layout.Lay(ui);
         }
-        foreach (var menu in new UIMenuBase[] { main, core, over, victory })
-        {
-            menu.Transform.SetAsLastSibling();
-        }
-        hud.Transform.SetAsLastSibling();
-        pause.Transform.SetAsLastSibling();
-        settings.Transform.SetAsLastSibling();
-        quit.Transform.SetAsLastSibling();
-        quitGame.Transform.SetAsLastSibling();
-        var debug = DebugMenuTemplate.Build(t, wholeInterface, DebugAccessConfig.Read(world), [main, core], main);
-        debug.GetComponentInChildren<UIDebug>(includeInactive: true)!.app = appController;
-
-        rootController.mainMenu = main;
-        rootController.coreGame = core;
-        rootController.gameOver = over;
-        rootController.victory = victory;
-        rootController.hud = hud;
+        ui.Arrange();
         return root;
     }
 }

@@ -20,6 +20,9 @@ public class UIRootController : Component
     /// <summary>Raised with the screen's object name when a switch shows another screen than the one shown.</summary>
     public event Action<string>? onScreenShown;
 
+    /// <summary>The player asked to watch the last attempt again; the host that keeps replays plays it.</summary>
+    public event Action? onWatchReplay;
+
     /// <summary>The screen the last switch showed, or none.</summary>
     public UIMenu? CurrentScreen { get; private set; }
 
@@ -66,6 +69,17 @@ public class UIRootController : Component
     }
 
     public void ShowMainMenu() => Switch(mainMenu);
+
+    /// <summary>Asks the host to show the last attempt's replay; without a host that keeps replays nothing happens.</summary>
+    public void WatchReplay()
+    {
+        if (onWatchReplay is null)
+        {
+            World.Log.Info("There is no replay to watch in this run.");
+            return;
+        }
+        onWatchReplay();
+    }
 
     public void ShowCoreGame() => Switch(coreGame);
 

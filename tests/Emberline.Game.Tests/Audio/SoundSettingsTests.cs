@@ -88,6 +88,17 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.DoesNotContain("Volume", File.ReadAllText(Path.Combine(folder, "save.json")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Every_effect_sounds_through_the_effects_group_so_the_effects_slider_reaches_beacons_and_throws_too()
+    {
+        using var start = new Start(folder);
+        var effects = GameEffects.Of(start.World)!;
+        var all = effects.KindEffects.Concat([effects.Death, effects.Win, effects.EnemyBurning, effects.SpecialAttack, effects.TargetLit]).ToList();
+
+        Assert.NotEmpty(effects.KindEffects);
+        Assert.All(all.Where(fx => fx.soundFx is not null), fx => Assert.Same(start.App.Audio.sfxGroup, fx.soundFx!.group));
+    }
+
     [Theory]
     [InlineData("500", 100)]
     [InlineData("-4", 0)]

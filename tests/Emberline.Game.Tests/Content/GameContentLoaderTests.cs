@@ -10,27 +10,27 @@ public class GameContentLoaderTests
     public void The_shipped_content_makes_a_whole_game()
     {
         var content = GameContentLoader.Load(new EmbeddedGameContentSource());
-        Assert.True(content.Gameplay.Player.Levels.Count >= 5);
-        var levels = content.Progression.Levels;
+        Assert.True(content.Definition.player.levels.Length >= 5);
+        var levels = content.Definition.GetProgression().levels;
         Assert.True(levels.Count >= 8);
-        Assert.True(levels.Sum(l => l.LevelCount) >= 60);
+        Assert.True(levels.Sum(l => l.levelCount) >= 60);
         Assert.True(content.Sections.Count >= 40);
         // Every section can be left by its beacons, wherever in a level it is drawn.
         Assert.All(content.Sections, s => Assert.NotEmpty(s.Value.Targets));
         // The first two levels teach with one section each; by the twentieth a level holds three or more.
-        Assert.All(levels.Take(2), l => Assert.Equal((1, 1), (l.LevelCount, l.SectionCount)));
+        Assert.All(levels.Take(2), l => Assert.Equal((1, 1), (l.levelCount, l.sectionCount)));
         var first = 0;
         foreach (var level in levels)
         {
-            if (first + level.LevelCount > 19)
+            if (first + level.levelCount > 19)
             {
-                Assert.True(level.SectionCount >= 3, $"the levels from index {first} hold {level.SectionCount} sections");
+                Assert.True(level.sectionCount >= 3, $"the levels from index {first} hold {level.sectionCount} sections");
             }
-            first += level.LevelCount;
+            first += level.levelCount;
         }
         Assert.Equal(4, content.Sections.Select(s => s.Value.Difficulty).Distinct().Count());
-        Assert.Null(content.Progression.InitialSection);
-        Assert.Null(content.Progression.FinalSection);
+        Assert.Null(content.Definition.GetProgression().initialSection);
+        Assert.Null(content.Definition.GetProgression().finalSection);
         foreach (var (name, section) in content.Sections)
         {
             Assert.NotEmpty(section.Enemies);
@@ -40,8 +40,8 @@ public class GameContentLoaderTests
         Assert.Contains(content.Sections, s => s.Value.Platforms.Count > 0);
         Assert.Contains(content.Sections, s => s.Value.Ground.Any(row => row.Contains('.', StringComparison.Ordinal)));
         // Later level definitions draw harder sections on average.
-        var mean = levels.Where(l => l.RandomDiffPool.Count > 0)
-            .Select(l => l.RandomDiffPool.Sum(e => e.Element * e.Weight) / (double)l.RandomDiffPool.Sum(e => e.Weight)).ToList();
+        var mean = levels.Where(l => l.randomDiffPool.Count > 0)
+            .Select(l => l.randomDiffPool.Sum(e => e.element * e.weight) / (double)l.randomDiffPool.Sum(e => e.weight)).ToList();
         Assert.Equal(mean.OrderBy(m => m), mean);
     }
 

@@ -68,7 +68,7 @@ public sealed class SectionEditorTests : IDisposable
         var loaded = GameContentResult.Load(new DirectoryGameContentSource(Folder));
         Assert.True(loaded.Loaded, string.Join("\n", loaded.Problems));
         Assert.True(SectionRecords.Same(editor.Document.Section, loaded.Content!.Sections.Single(s => s.Key == "made-here").Value));
-        Assert.Single(loaded.Content.Progression.Sections, s => s == "made-here");
+        Assert.Single(loaded.Content.Definition.GetProgression().sections, s => s == "made-here");
         Assert.Equal(EditorFixture.Shipped.Sections.Count + 1, loaded.Content.Sections.Count);
         Assert.DoesNotContain(Directory.GetFileSystemEntries(root), e => Path.GetFileName(e).StartsWith('.'));
     }

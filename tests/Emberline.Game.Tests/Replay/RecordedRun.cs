@@ -26,7 +26,7 @@ internal sealed class RecordedRun : IDisposable
         Game = GameBootstrap.Load(World, hashing, seed, withApplication: true);
         World.MakeCurrent();
         Bot = new AutopilotScreens(GameSurface.For(Game), World.Input);
-        Recorder = new ReplayRecorder(Game, ReplayStartup.Capture(Game, hashing.Hash(), null)) { KeepLastAttempt = true };
+        Recorder = new GameReplayRecording(Game, hashing.Hash(), null);
     }
 
     public World World { get; }
@@ -35,7 +35,7 @@ internal sealed class RecordedRun : IDisposable
 
     public AutopilotScreens Bot { get; }
 
-    public ReplayRecorder Recorder { get; }
+    public GameReplayRecording Recorder { get; }
 
     public string DataFolder => folder;
 

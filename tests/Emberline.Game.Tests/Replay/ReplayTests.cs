@@ -94,13 +94,13 @@ public sealed class ReplayTests
         {
             run.Play(attempts: 2, deathEvery: 2);
             secondWarmup = run.Recorder.LastAttemptFrame;
-            kept = File.ReadAllText(Path.Combine(run.DataFolder, ReplayRecorder.LastAttemptFile));
+            kept = File.ReadAllText(Path.Combine(run.DataFolder, GameReplayRecording.LastAttemptFile));
         }
         var file = ReplayReader.Read(new StringReader(kept));
 
         // The second attempt's end wrote it; the third warm-up (after its game over) came later.
         Assert.Equal(2, file.Frames.Sum(f => f.Checks.Count(c => c.Kind == ReplayObserver.AttemptKind)));
-        var watchFrom = long.Parse(file[ReplayRecorder.WatchFromField]!, CultureInfo.InvariantCulture);
+        var watchFrom = long.Parse(file[GameReplayRecording.WatchFromField]!, CultureInfo.InvariantCulture);
         Assert.Contains(file.Frames[(int)watchFrom - 1].Checks, c => c.Kind == ReplayObserver.AttemptKind);
         Assert.True(watchFrom < secondWarmup, "the run went on to warm up a third attempt after the kept file");
         using var playback = Start(kept);

@@ -53,6 +53,28 @@ public sealed class LocalesAndLayoutTests
         }
     }
 
+    [Fact]
+    public void The_interface_lays_every_part_in_its_layer_coins_under_the_screens_and_the_developer_menu_on_top()
+    {
+        using var tw = new TestWorld();
+        tw.World.MakeCurrent();
+        EmbeddedContent.Register(tw.World.Resources);
+
+        var template = GameUIBuilder.BuildTemplate(tw.World, null);
+
+        Assert.Equal(
+            ["Flying Coins", "MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
+            template.Transform.Children.Select(c => c.GameObject.Name));
+        var root = template.GetComponent<UIRootController>()!;
+        Assert.Equal(["MainMenu", "CoreGame", "GameOver", "Victory", "HUD"],
+            new Component?[] { root.mainMenu, root.coreGame, root.gameOver, root.victory, root.hud }.Select(c => c?.GameObject.Name));
+        Assert.Equal("Settings", root.mainMenu!.settings!.GameObject.Name);
+        Assert.Equal("QuitGameConfirm", root.mainMenu.quitGameConfirmPopup!.GameObject.Name);
+        Assert.Equal("QuitConfirm", root.coreGame!.quitConfirmPopup!.GameObject.Name);
+        Assert.Same(root.mainMenu.settings, root.coreGame.pause!.settings);
+        Assert.Same(root.coreGame.quitConfirmPopup, root.coreGame.pause.quitConfirmPopup);
+    }
+
     [Theory]
     [InlineData("French", "JOUER")]
     [InlineData("German", "SPIELEN")]

@@ -5,7 +5,7 @@ using System.Text;
 /// Passes the content through and keeps a fingerprint of every file read, so that a replay can
 /// tell which content it was played with and refuse another.
 /// </summary>
-public sealed class ContentHashingSource : IGameContentSource
+internal sealed class ContentHashingSource : IGameContentSource
 {
     private readonly IGameContentSource inner;
     private readonly SortedDictionary<string, string?> read = new(StringComparer.Ordinal);

@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// and the grid's cells, and the score, the attempt's currency, the saved currency and the game
 /// state as plain values. A playback that differs can then say which part went astray.
 /// </summary>
-public static class PlayStateHash
+internal static class PlayStateHash
 {
     public const string Kind = "hash";
 

@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// preference files, whose storage never writes (no save, no coin paid to the player, no
 /// analytics event). Refused when the replay comes from another build or other content.
 /// </summary>
-public sealed class PlaybackGame : IDisposable
+internal sealed class PlaybackGame : IDisposable
 {
     private readonly string folder;
 

@@ -11,7 +11,7 @@ using VEK.GameToolkit.ABTests;
 /// screen and the save record) and every down, up and click the interface's event system
 /// delivered. Reads only; the game plays the same with or without it.
 /// </summary>
-public sealed class ReplayObserver : IDisposable
+internal sealed class ReplayObserver : IDisposable
 {
     public const string AttemptKind = "attempt";
     public const string EventKind = "event";

@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// was played with, the seeds, the screen size, a section forced on the first attempt, and the
 /// save and preference files as they were on disk. A playback starts a world from exactly this.
 /// </summary>
-public sealed class ReplayStartup
+internal sealed class ReplayStartup
 {
     public required string Build { get; init; }
 

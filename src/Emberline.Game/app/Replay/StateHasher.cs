@@ -5,7 +5,7 @@ using System.Numerics;
 /// A 64-bit FNV-1a hash fed with exact values: floats by their bits, so two states hash alike
 /// only when every number is the same to the last bit.
 /// </summary>
-public struct StateHasher
+internal struct StateHasher
 {
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;

@@ -12,7 +12,6 @@ public class MetaVantle : Component, IVantle
 {
     private const string Progression = "game";
 
-    /// <summary>Authored.</summary>
     public ToolkitABCohortProvider? cohortProvider;
 
     /// <summary>

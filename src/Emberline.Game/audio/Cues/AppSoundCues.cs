@@ -6,10 +6,8 @@ using Emberline.Engine;
 /// </summary>
 public class AppSoundCues : Component
 {
-    /// <summary>Authored.</summary>
     public AppController? app;
 
-    /// <summary>Authored.</summary>
     public GameAudio? gameAudio;
 
     protected override void Awake()

@@ -11,13 +11,10 @@ using VEK.GameToolkit;
 /// </summary>
 public sealed class GameplaySoundCues : Component
 {
-    /// <summary>Authored.</summary>
     public CoreController? core;
 
-    /// <summary>Authored.</summary>
     public SFX? levelUpSound;
 
-    /// <summary>Authored.</summary>
     public SFX? loopClosedSound;
 
     /// <summary>Authored: a looping source, silent until fire burns.</summary>
@@ -33,10 +30,14 @@ public sealed class GameplaySoundCues : Component
     public int loopClosedMinCells = 24;
 
     /// <summary>
-    /// Cells on fire that stay silent: the runner's own flame under its feet is always lit, and a
-    /// runner standing still must not crackle. Only the fire it leaves behind or sets in a loop is heard.
+    /// Cells on fire that the runner's own flame under its feet accounts for: it is always lit, so
+    /// neither the crackle nor the music takes notice of a fire this small. Only the fire the runner
+    /// leaves behind or sets in a loop is heard.
     /// </summary>
-    public int fireQuietCells = 8;
+    public const int RunnersFlameCells = 8;
+
+    /// <summary>Cells on fire that stay silent: a runner standing still must not crackle.</summary>
+    public int fireQuietCells = RunnersFlameCells;
 
     /// <summary>Cells on fire at which the crackle is at full volume; it keeps rising all the way, fastest at first.</summary>
     public int fireFullVolumeCells = 200;

@@ -9,10 +9,8 @@ using Emberline.Engine;
 /// </summary>
 public sealed class MusicLayerDirector : Component
 {
-    /// <summary>Authored.</summary>
     public CoreController? core;
 
-    /// <summary>Authored.</summary>
     public GameAudio? gameAudio;
 
     /// <summary>Drums with every enemy asleep: a soft pulse under the bed.</summary>
@@ -28,7 +26,7 @@ public sealed class MusicLayerDirector : Component
     public int largeFireCells = 150;
 
     /// <summary>Cells burning that leave the tune at rest (the runner's own flame is always lit).</summary>
-    public int quietFireCells = 12;
+    public int quietFireCells = GameplaySoundCues.RunnersFlameCells;
 
     /// <summary>Seconds to the finish, at the runner's top speed, from which both layers come up.</summary>
     public float finishSeconds = 3f;

@@ -1,7 +1,7 @@
 using Emberline.Engine;
 
 /// <summary>
-/// Turns checked content into the game's templates and its gameplay definition: the runner, the
+/// Turns checked content into the game's templates and hands out its gameplay definition: the runner, the
 /// enemy, the tile, the finish, the burnable field, every section and the effects are registered by
 /// id, and whatever uses a themed material follows the ambiance.
 /// </summary>
@@ -57,60 +57,6 @@ public static class ContentBuilder
                 AmbianceBuilder.AttachAppliers(templates.FindObject(id)!, themes);
             }
         }
-        return Definition(content);
+        return content.Definition;
     }
-
-    private static CoreDef Definition(GameContent content)
-    {
-        var g = content.Gameplay;
-        var p = g.Player;
-        var def = new CoreDef
-        {
-            sectionEndingDuration = g.SectionEndingDuration,
-            sectionTransitionDuration = g.SectionTransitionDuration,
-            maxReviveDuration = g.MaxReviveDuration,
-            showHumanHand = g.ShowHumanHand,
-        };
-        def.player.prefab = RunnerId;
-        def.player.runMaxSpeed = p.RunMaxSpeed;
-        def.player.specialAttack = p.SpecialAttack;
-        def.player.specialProjRadiusMaxDuration = p.SpecialProjRadiusMaxDuration;
-        def.player.specialProjRadiusMin = p.SpecialProjRadiusMin;
-        def.player.specialProjRadiusMax = p.SpecialProjRadiusMax;
-        def.player.specialBurnDuration = p.SpecialBurnDuration;
-        def.player.levels = p.Levels.Select(l => new PlayerLevelDef
-        {
-            burningDuration = l.BurningDuration,
-            levelUpKillCount = l.LevelUpKillCount,
-            backPackScale = l.BackPackScale,
-            trailRadius = l.TrailRadius,
-        }).ToArray();
-        def.ai.prefab = EnemyId;
-        def.ai.dyingDuration = g.Ai.DyingDuration;
-        def.ai.dyingSpeedRatio = new Curve(g.Ai.DyingSpeedRatio.ToArray());
-        def.currencies.currencyMultiplier = g.CurrencyMultiplier;
-        def.ground.tilesSize = g.TilesSize;
-        def.ground.tilePrefab = TileId;
-        def.ground.finishPrefab = FinishId;
-        def.ground.burnableFieldPrefab = BurnableFieldId;
-        var progression = def.GetProgression();
-        var pf = content.Progression;
-        progression.replaySameLevelsAfterGameOver = pf.ReplaySameLevelsAfterGameOver;
-        progression.removePreviousSectionsForNextGame = pf.RemovePreviousSectionsForNextGame;
-        progression.initialSection = pf.InitialSection;
-        progression.finalSection = pf.FinalSection;
-        progression.sections = new List<string>(pf.Sections);
-        progression.levels = pf.Levels.Select(l => new LevelDef
-        {
-            levelCount = l.LevelCount,
-            sectionCount = l.SectionCount,
-            randomDiffPool = Pool(l.RandomDiffPool),
-            randomDiffPoolAlt = Pool(l.RandomDiffPoolAlt),
-            forcedSections = new List<string>(l.ForcedSections),
-        }).ToList();
-        return def;
-    }
-
-    private static List<DifficultyPoolElem> Pool(IReadOnlyList<DifficultyWeight> pool) =>
-        pool.Select(e => new DifficultyPoolElem { element = e.Element, weight = e.Weight }).ToList();
 }

@@ -7,7 +7,6 @@ using Emberline.Engine;
 /// </summary>
 public sealed class GameLook
 {
-    public static readonly Color GroundTop = new(0.56f, 0.82f, 0.42f);
     public static readonly Color GroundSide = new(0.55f, 0.38f, 0.24f);
     public static readonly Color RunnerBody = new(0.16f, 0.55f, 0.98f);
     public static readonly Color RunnerPack = new(1.0f, 0.55f, 0.12f);

@@ -69,8 +69,11 @@ public static class GroundSurfaceBuilder
         var gain = MeanBrightness / Math.Max(0.01f, sum / colours.Length);
         for (var i = 0; i < colours.Length; i++)
         {
-            var c = colours[i] * gain;
-            texture.SetPixel(i % Size, i / Size, new Color(c.X, c.Y, c.Z));
+            var c = Vector3.Clamp(colours[i] * gain, Vector3.Zero, Vector3.One) * 255f;
+            texture.Pixels[i * 4] = (byte)MathF.Round(c.X);
+            texture.Pixels[i * 4 + 1] = (byte)MathF.Round(c.Y);
+            texture.Pixels[i * 4 + 2] = (byte)MathF.Round(c.Z);
+            texture.Pixels[i * 4 + 3] = 255;
         }
         texture.MarkChanged();
         return texture;

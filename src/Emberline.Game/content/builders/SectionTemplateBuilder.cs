@@ -47,7 +47,7 @@ internal static class SectionTemplateBuilder
         var grid = root.AddComponent<BurnableGrid>();
         grid.cellSize = gameplay.CellSize;
         grid.fillSpeed = gameplay.FillSpeed;
-        grid.burningDuration = gameplay.Player.Levels[0].BurningDuration;
+        grid.burningDuration = gameplay.Definition.player.levels[0].burningDuration;
         BurningGroundBuilder.BuildInto(root.Transform, grid, look);
 
         Enemies(world, root.Transform, file.Enemies, tileSize);

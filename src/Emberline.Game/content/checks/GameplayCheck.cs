@@ -8,8 +8,10 @@ internal static class GameplayCheck
 
     public static GameplayContent? Check(GameplayFile g, ContentField top)
     {
-        var player = top.Required("player", g.Player) is { } p ? Runner(p, top.Child("player")) : null;
-        var ai = top.Required("ai", g.Ai) is { } a ? Enemy(a, top.Child("ai")) : null;
+        // What the file leaves out keeps the value a new definition starts with.
+        var def = new CoreDef();
+        var player = top.Required("player", g.Player) is { } p ? Runner(p, top.Child("player"), def.player) : null;
+        var ai = top.Required("ai", g.Ai) is { } a ? Enemy(a, top.Child("ai"), def.ai) : null;
         var ground = top.Required("ground", g.Ground);
         var tileSize = top.Child("ground").Number("tilesSize", ground?.TilesSize, B.TileSize);
         var grid = top.Required("grid", g.Grid);
@@ -20,33 +22,37 @@ internal static class GameplayCheck
             top.Fail("grid.cellSize", $"gives {(long)(tileSize / cellSize)} cells along a tile of ground.tilesSize {tileSize}, expected {B.CellsPerTile.Expected} cells a tile");
         }
         var currencies = top.Required("currencies", g.Currencies);
-        var multiplier = top.Child("currencies").Whole("currencyMultiplier", currencies?.CurrencyMultiplier, B.CurrencyMultiplier);
+        def.currencies.currencyMultiplier = top.Child("currencies").Whole("currencyMultiplier", currencies?.CurrencyMultiplier, B.CurrencyMultiplier);
+        def.ground.tilesSize = tileSize;
+        def.ground.tilePrefab = ContentBuilder.TileId;
+        def.ground.finishPrefab = ContentBuilder.FinishId;
+        def.ground.burnableFieldPrefab = ContentBuilder.BurnableFieldId;
         var props = Props(g.Props, top);
         var targets = Targets(g.Targets, top);
         var enemyKinds = EnemyKindCheck.Check(g.EnemyKinds, top);
+        def.sectionEndingDuration = top.Number("sectionEndingDuration", g.SectionEndingDuration, B.ScreenDuration, fallback: def.sectionEndingDuration);
+        def.sectionTransitionDuration = top.Number("sectionTransitionDuration", g.SectionTransitionDuration, B.ScreenDuration, fallback: def.sectionTransitionDuration);
+        def.maxReviveDuration = top.Number("maxReviveDuration", g.MaxReviveDuration, B.OptionalDuration, fallback: def.maxReviveDuration);
+        def.showHumanHand = g.ShowHumanHand ?? def.showHumanHand;
         if (player is null || ai is null || ground is null || grid is null || currencies is null)
         {
             return null;
         }
         return new GameplayContent
         {
+            Definition = def,
             Player = player,
             Ai = ai,
-            TilesSize = tileSize,
             CellSize = cellSize,
             FillSpeed = fillSpeed,
-            CurrencyMultiplier = multiplier,
-            SectionEndingDuration = top.Number("sectionEndingDuration", g.SectionEndingDuration, B.ScreenDuration, fallback: 0.5f),
-            SectionTransitionDuration = top.Number("sectionTransitionDuration", g.SectionTransitionDuration, B.ScreenDuration, fallback: 1.0f),
-            MaxReviveDuration = top.Number("maxReviveDuration", g.MaxReviveDuration, B.OptionalDuration, fallback: 5.0f),
-            ShowHumanHand = g.ShowHumanHand ?? false,
             Props = props,
             Targets = targets,
             EnemyKinds = enemyKinds,
         };
     }
 
-    private static RunnerContent Runner(RunnerFile r, ContentField at)
+    /// <summary>Fills <paramref name="def"/> with the runner's definition and returns what its template takes.</summary>
+    private static RunnerContent Runner(RunnerFile r, ContentField at, PlayerDef def)
     {
         var special = r.SpecialAttack ?? false;
         var min = at.Number("specialProjRadiusMin", r.SpecialProjRadiusMin, B.SpecialRadius, fallback: special ? null : 0f);
@@ -55,36 +61,38 @@ internal static class GameplayCheck
         {
             at.Fail("specialProjRadiusMax", "is below player.specialProjRadiusMin, expected the larger radius");
         }
-        var levels = new List<RunnerLevelContent>();
+        var levels = new List<PlayerLevelDef>();
         var files = at.List("levels", r.Levels, B.RunnerLevels, "runner level");
         for (var i = 0; i < files.Count; i++)
         {
             var level = at.Child("levels").Item(i);
             if (level.Required("", files[i]) is { } l)
             {
-                levels.Add(new RunnerLevelContent(
-                    level.Number("burningDuration", l.BurningDuration, B.Duration),
-                    level.Whole("levelUpKillCount", l.LevelUpKillCount, B.LevelUpKillCount),
-                    level.Number("backPackScale", l.BackPackScale, B.BackPackScale),
-                    level.Number("trailRadius", l.TrailRadius, B.TrailRadius)));
+                levels.Add(new PlayerLevelDef
+                {
+                    burningDuration = level.Number("burningDuration", l.BurningDuration, B.Duration),
+                    levelUpKillCount = level.Whole("levelUpKillCount", l.LevelUpKillCount, B.LevelUpKillCount),
+                    backPackScale = level.Number("backPackScale", l.BackPackScale, B.BackPackScale),
+                    trailRadius = level.Number("trailRadius", l.TrailRadius, B.TrailRadius),
+                });
             }
         }
-        return new RunnerContent
-        {
-            RunMaxSpeed = at.Number("runMaxSpeed", r.RunMaxSpeed, B.RunSpeed),
-            MaxRotationSpeed = at.Number("maxRotationSpeed", r.MaxRotationSpeed, B.RotationSpeed, fallback: 720f),
-            JoystickScreenRatio = at.Number("joystickScreenRatio", r.JoystickScreenRatio, B.JoystickScreenRatio, fallback: 0.1f),
-            BurnerRadius = at.Number("burnerRadius", r.BurnerRadius, B.TrailRadius, fallback: 0.3f),
-            SpecialAttack = special,
-            SpecialProjRadiusMaxDuration = at.Number("specialProjRadiusMaxDuration", r.SpecialProjRadiusMaxDuration, B.Duration, fallback: special ? null : 1f),
-            SpecialProjRadiusMin = min,
-            SpecialProjRadiusMax = max,
-            SpecialBurnDuration = at.Number("specialBurnDuration", r.SpecialBurnDuration, B.Duration, fallback: special ? null : 0f),
-            Levels = levels,
-        };
+        def.prefab = ContentBuilder.RunnerId;
+        def.runMaxSpeed = at.Number("runMaxSpeed", r.RunMaxSpeed, B.RunSpeed);
+        def.specialAttack = special;
+        def.specialProjRadiusMaxDuration = at.Number("specialProjRadiusMaxDuration", r.SpecialProjRadiusMaxDuration, B.Duration, fallback: special ? null : 1f);
+        def.specialProjRadiusMin = min;
+        def.specialProjRadiusMax = max;
+        def.specialBurnDuration = at.Number("specialBurnDuration", r.SpecialBurnDuration, B.Duration, fallback: special ? null : 0f);
+        def.levels = levels.ToArray();
+        return new RunnerContent(
+            at.Number("maxRotationSpeed", r.MaxRotationSpeed, B.RotationSpeed, fallback: Character.DefaultMaxRotationSpeed),
+            at.Number("joystickScreenRatio", r.JoystickScreenRatio, B.JoystickScreenRatio, fallback: JoystickController.DefaultMaxScreenRatio),
+            at.Number("burnerRadius", r.BurnerRadius, B.TrailRadius, fallback: 0.3f));
     }
 
-    private static EnemyContent Enemy(EnemyFile a, ContentField at)
+    /// <summary>Fills <paramref name="def"/> with the enemies' definition and returns what their template takes.</summary>
+    private static EnemyContent Enemy(EnemyFile a, ContentField at, AIDef def)
     {
         var keys = new List<CurveKey>();
         var files = at.List("dyingSpeedRatio", a.DyingSpeedRatio, B.CurveKeys, "curve key");
@@ -103,13 +111,12 @@ internal static class GameplayCheck
             keys.Add(new CurveKey(time, key.Number("value", k.Value, B.CurveValue),
                 key.Number("inTangent", k.InTangent, B.CurveTangent, fallback: 0f), key.Number("outTangent", k.OutTangent, B.CurveTangent, fallback: 0f)));
         }
-        return new EnemyContent
-        {
-            Speed = at.Number("speed", a.Speed, B.EnemySpeed, fallback: 3f),
-            ActivationRadius = at.Number("activationRadius", a.ActivationRadius, B.ActivationRadius, fallback: 5f),
-            DyingDuration = at.Number("dyingDuration", a.DyingDuration, B.Duration),
-            DyingSpeedRatio = keys,
-        };
+        def.prefab = ContentBuilder.EnemyId;
+        def.dyingDuration = at.Number("dyingDuration", a.DyingDuration, B.Duration);
+        def.dyingSpeedRatio = new Curve(keys.ToArray());
+        return new EnemyContent(
+            at.Number("speed", a.Speed, B.EnemySpeed, fallback: AI.DefaultSpeed),
+            at.Number("activationRadius", a.ActivationRadius, B.ActivationRadius, fallback: AI.DefaultActivationRadius));
     }
 
     private static Dictionary<string, PropContent> Props(Dictionary<string, PropFile>? files, ContentField top)

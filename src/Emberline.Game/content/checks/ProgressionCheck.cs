@@ -1,10 +1,10 @@
 using System.Text.RegularExpressions;
 using B = ContentBounds;
 
-/// <summary>Checks progression.json and makes its checked record.</summary>
+/// <summary>Checks progression.json and makes the progression of the gameplay definition.</summary>
 internal static partial class ProgressionCheck
 {
-    public static ProgressionContent Check(ProgressionFile g, ContentField top)
+    public static ProgressionDef Check(ProgressionFile g, ContentField top)
     {
         var known = new HashSet<string>(StringComparer.Ordinal);
         var sections = top.List("sections", g.Sections, B.Sections, "section to draw from");
@@ -24,7 +24,7 @@ internal static partial class ProgressionCheck
         {
             CheckName(top.Child("finalSection"), g.FinalSection);
         }
-        var levels = new List<LevelContent>();
+        var levels = new List<LevelDef>();
         var files = top.List("levels", g.Levels, B.LevelDefinitions, "level definition");
         for (var i = 0; i < files.Count; i++)
         {
@@ -34,19 +34,19 @@ internal static partial class ProgressionCheck
                 levels.Add(Level(level, at));
             }
         }
-        return new ProgressionContent
-        {
-            ReplaySameLevelsAfterGameOver = g.ReplaySameLevelsAfterGameOver ?? true,
-            RemovePreviousSectionsForNextGame = g.RemovePreviousSectionsForNextGame ?? false,
-            InitialSection = g.InitialSection,
-            FinalSection = g.FinalSection,
-            Sections = sections,
-            Levels = levels,
-        };
+        // What the file leaves out keeps the value a new progression starts with.
+        var progression = new ProgressionDef();
+        progression.replaySameLevelsAfterGameOver = g.ReplaySameLevelsAfterGameOver ?? progression.replaySameLevelsAfterGameOver;
+        progression.removePreviousSectionsForNextGame = g.RemovePreviousSectionsForNextGame ?? progression.removePreviousSectionsForNextGame;
+        progression.initialSection = g.InitialSection;
+        progression.finalSection = g.FinalSection;
+        progression.sections = new List<string>(sections);
+        progression.levels = levels;
+        return progression;
     }
 
     /// <summary>Every section the progression names, each once, in the order of the file.</summary>
-    public static IEnumerable<string> SectionNames(ProgressionContent progression)
+    public static IEnumerable<string> SectionNames(ProgressionDef progression)
     {
         var names = new List<string>();
         void Add(string? name)
@@ -56,15 +56,15 @@ internal static partial class ProgressionCheck
                 names.Add(name!);
             }
         }
-        Add(progression.InitialSection);
-        Add(progression.FinalSection);
-        foreach (var name in progression.Sections)
+        Add(progression.initialSection);
+        Add(progression.finalSection);
+        foreach (var name in progression.sections)
         {
             Add(name);
         }
-        foreach (var level in progression.Levels)
+        foreach (var level in progression.levels)
         {
-            foreach (var name in level.ForcedSections)
+            foreach (var name in level.forcedSections)
             {
                 Add(name);
             }
@@ -79,7 +79,7 @@ internal static partial class ProgressionCheck
     [GeneratedRegex("^[a-z0-9][a-z0-9_-]{0,63}$")]
     internal static partial Regex PlainNamePattern();
 
-    private static LevelContent Level(LevelFile level, ContentField at)
+    private static LevelDef Level(LevelFile level, ContentField at)
     {
         var forced = at.List("forcedSections", level.ForcedSections, B.ForcedSections, required: false);
         for (var j = 0; j < forced.Count; j++)
@@ -91,26 +91,28 @@ internal static partial class ProgressionCheck
         {
             at.Fail("randomDiffPool", "is empty, expected weighted difficulties or forcedSections");
         }
-        return new LevelContent
+        return new LevelDef
         {
-            LevelCount = at.Whole("levelCount", level.LevelCount, B.LevelCount),
-            SectionCount = at.Whole("sectionCount", level.SectionCount, B.SectionCount),
-            RandomDiffPool = pool,
-            RandomDiffPoolAlt = Pool(level.RandomDiffPoolAlt, at.Child("randomDiffPoolAlt")),
-            ForcedSections = forced,
+            levelCount = at.Whole("levelCount", level.LevelCount, B.LevelCount),
+            sectionCount = at.Whole("sectionCount", level.SectionCount, B.SectionCount),
+            randomDiffPool = pool,
+            randomDiffPoolAlt = Pool(level.RandomDiffPoolAlt, at.Child("randomDiffPoolAlt")),
+            forcedSections = new List<string>(forced),
         };
     }
 
-    private static List<DifficultyWeight> Pool(List<DifficultyWeightFile>? files, ContentField at)
+    private static List<DifficultyPoolElem> Pool(List<DifficultyWeightFile>? files, ContentField at)
     {
-        var pool = new List<DifficultyWeight>();
+        var pool = new List<DifficultyPoolElem>();
         var entries = at.List("", files, B.PoolEntries, "pool entry", required: false);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = at.Item(i);
             if (entry.Required("", entries[i]) is { } e)
             {
-                pool.Add(new DifficultyWeight(entry.Whole("element", e.Element, B.Difficulty), entry.Whole("weight", e.Weight, B.PoolWeight, fallback: 1)));
+                var elem = new DifficultyPoolElem { element = entry.Whole("element", e.Element, B.Difficulty) };
+                elem.weight = entry.Whole("weight", e.Weight, B.PoolWeight, fallback: elem.weight);
+                pool.Add(elem);
             }
         }
         return pool;

@@ -8,7 +8,8 @@ public sealed class GameContent
 {
     public required GameplayContent Gameplay { get; init; }
 
-    public required ProgressionContent Progression { get; init; }
+    /// <summary>The gameplay definition, its progression included: the same object as the gameplay's.</summary>
+    public CoreDef Definition => Gameplay.Definition;
 
     /// <summary>Every section named by the progression, by name, in the progression's order.</summary>
     public required IReadOnlyList<KeyValuePair<string, SectionContent>> Sections { get; init; }

@@ -13,8 +13,12 @@ public sealed class AI : CoreBehaviour
     private static readonly int RunningSpeedHash = Animator.StringToHash("RunningSpeed");
     private static readonly int BurnHash = Animator.StringToHash("Burn");
 
-    public float speed = 3f;
-    public float activationRadius = 6f;
+    /// <summary>The speed and wake-up radius of an enemy that nothing authored.</summary>
+    public const float DefaultSpeed = 3f;
+    public const float DefaultActivationRadius = 6f;
+
+    public float speed = DefaultSpeed;
+    public float activationRadius = DefaultActivationRadius;
     public Vector3 activationCenterDelta;
     public Rigidbody? body;
     public BodyCharacterController? characterController;

@@ -7,8 +7,11 @@ public sealed class Character : CoreBehaviour
     private static readonly int RunningSpeedHash = Animator.StringToHash("RunningSpeed");
     private static readonly int DieHash = Animator.StringToHash("Die");
 
+    /// <summary>Degrees a second that a character turns at most, unless authored.</summary>
+    public const float DefaultMaxRotationSpeed = 720f;
+
     public Rigidbody? body;
-    public float maxRotationSpeed = 720f;
+    public float maxRotationSpeed = DefaultMaxRotationSpeed;
     public Animator? anim;
     public BodyCharacterController? characterController;
 

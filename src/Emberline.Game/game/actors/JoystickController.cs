@@ -8,8 +8,10 @@ using Emberline.Engine;
 /// </summary>
 public class JoystickController : CoreBehaviour
 {
+    public const float DefaultMaxScreenRatio = 0.1f;
+
     /// <summary>Joystick radius as a fraction of the screen height; must be greater than 0.</summary>
-    public float maxScreenRatio = 0.1f;
+    public float maxScreenRatio = DefaultMaxScreenRatio;
 
     private bool warnedAboutRadius;
 

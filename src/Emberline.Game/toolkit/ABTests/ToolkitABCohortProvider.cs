@@ -10,7 +10,6 @@ public class ToolkitABCohortProvider : IABCohortProvider
 {
     public const string ControlCohortName = "Control";
 
-    /// <summary>Authored.</summary>
     public ABCohortsDef cohortsDef = new();
 
     private Func<string>? getSavedCohortDelegate;

@@ -13,8 +13,10 @@ public class UIFakeVideoAd : Component
 {
     public AdCallback? callback;
 
+    public const float DefaultDuration = 3f;
+
     /// <summary>Seconds of the fake video, real time.</summary>
-    public float duration = 3f;
+    public float duration = DefaultDuration;
 
     public bool canSkip;
 

@@ -5,7 +5,6 @@ namespace VEK.GameToolkit;
 /// <summary>Opens the running platform's store page so the player can rate the game.</summary>
 public class RatingManager : UniqueInstance<RatingManager>
 {
-    /// <summary>Authored.</summary>
     public RatingConf? conf;
 
     /// <summary>

@@ -28,8 +28,6 @@ public sealed record DebugAccessConfig(string? AccessCode, int TapCount, float M
     /// <summary>Nothing configured: the menu cannot be opened by taps nor unlocked by any code.</summary>
     public static readonly DebugAccessConfig None = new(null, 0, 0f);
 
-    public bool HasCode => !string.IsNullOrEmpty(AccessCode);
-
     /// <summary>The configuration of <paramref name="world"/>'s data folder and of the process environment (or <paramref name="environment"/>).</summary>
     public static DebugAccessConfig Read(World world, Func<string, string?>? environment = null)
     {

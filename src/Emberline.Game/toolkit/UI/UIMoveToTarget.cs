@@ -25,9 +25,6 @@ public class UIMoveToTarget : Component, PooledObjectListener
 
     public event Action? onMoveDone;
 
-    /// <summary>Whether a flight is under way.</summary>
-    public bool IsMoving => move is { IsRunning: true };
-
     protected override void OnEnable() => StartMove();
 
     protected override void Start()

@@ -9,11 +9,31 @@ using static UIParts;
 /// section markers with the line that says how the section is left, and over them the first
 /// level's hints.
 /// </summary>
-public static class CoreGameTemplate
+public sealed class CoreGameTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "CoreGame";
+
+    public const string QuitConfirmName = "QuitConfirm";
+
+    public override int Order => InterfaceLayer.Screens + 1;
+
+    /// <summary>The in-game screen with its pause and the quit question that leaving asks; the pause opens the settings card.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var quit = ConfirmPopupTemplate.Build(ui.Root, QuitConfirmName, "QUIT_QUESTION");
+        var pause = PauseTemplate.Build(ui.Root, ui.Find<UISettings>(), quit);
+        var menu = Build(ui.World, ui.Root, quit);
+        menu.pause = pause;
+        ui.RootController.coreGame = menu;
+        ui.Place(menu.Transform, Order);
+        ui.Place(pause.Transform, InterfaceLayer.Cards);
+        ui.Place(quit.Transform, InterfaceLayer.Popups);
+    }
+
     public static UICoreGame Build(World world, Transform parent, UIConfirmPopup quitConfirmPopup)
     {
-        var menu = Screen<UICoreGame>("CoreGame", parent);
+        var menu = Screen<UICoreGame>(ScreenName, parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
         var pause = Button("Pause Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,

@@ -12,7 +12,7 @@ using static UIParts;
 /// sections or cohorts to force. It is a tool for the team, so its words are not translated.
 /// It ignores the interface's own fade, so it stays when the commands hide the interface.
 /// </summary>
-public static class DebugMenuTemplate
+public sealed class DebugMenuTemplate : InterfaceLayout
 {
     public const string OverlayName = "Debug";
     public const string ToggleName = "Debug Toggle";
@@ -22,6 +22,20 @@ public static class DebugMenuTemplate
     private static readonly Color DebugInk = new(0.08f, 0.1f, 0.14f, 1f);
     private static readonly Color EntryFace = new(0.2f, 0.24f, 0.32f, 1f);
     private static readonly Color DebugText = new(0.85f, 1f, 0.85f);
+
+    public override int Order => InterfaceLayer.Developer;
+
+    /// <summary>Laid last: its corners go into the main menu and the in-game screen.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var main = ui.RootController.mainMenu!;
+        var opener = Build(ui.Root, ui.WholeInterface, DebugAccessConfig.Read(ui.World), [main, ui.RootController.coreGame!], main);
+        var debug = opener.GetComponentInChildren<UIDebug>(includeInactive: true)!;
+        debug.app = ui.AppController;
+        ui.Place(opener.Transform, Order);
+        // Its list of sections and cohorts is a screen of its own over the panel.
+        ui.Place(debug.searchResultMenu!.Transform, Order);
+    }
 
     public static UIDebugToggle Build(Transform parent, CanvasGroup ui, DebugAccessConfig access, UIMenuBase[] toggleScreens, UIMenuBase holdScreen)
     {

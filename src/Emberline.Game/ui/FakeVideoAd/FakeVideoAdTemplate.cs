@@ -15,7 +15,7 @@ public static class FakeVideoAdTemplate
     public const string ScreenName = "FakeVideo";
     public const string FinishName = "Finish";
     public const string SkipName = "Skip";
-    public const float RewardedSeconds = 3f;
+    public const float RewardedSeconds = UIFakeVideoAd.DefaultDuration;
     public const int SortingOrder = 100;
 
     private static readonly Color Night = new(0.04f, 0.03f, 0.08f, 1f);

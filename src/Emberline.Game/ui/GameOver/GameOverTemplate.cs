@@ -3,11 +3,23 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The game-over screen: the revive offer with its countdown bar and "no thanks", or the retry button.</summary>
-public static class GameOverTemplate
+public sealed class GameOverTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "GameOver";
+
+    public override int Order => InterfaceLayer.Screens + 2;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        ui.RootController.gameOver = menu;
+        ui.Place(menu.Transform, Order);
+    }
+
     public static UIGameOver Build(Transform parent)
     {
-        var menu = Screen<UIGameOver>("GameOver", parent);
+        var menu = Screen<UIGameOver>(ScreenName, parent);
         Veil(menu.Transform);
         var t = menu.Transform;
         Label("Title", t, Top, new Vector2(0f, -360f), new Vector2(1000f, 200f), "GAME_OVER", UIPalette.TitleSize * 1.2f, UIPalette.Berry);

@@ -8,8 +8,23 @@ using static UIParts;
 /// The HUD: the coin total at the top right and the layer the won coins fly in. The section
 /// row and the best-score panel are built for authored use but left out of the default HUD.
 /// </summary>
-public static class HudTemplate
+public sealed class HudTemplate : InterfaceLayout
 {
+    public override int Order => InterfaceLayer.Hud;
+
+    /// <summary>The HUD over the screens, and its flying coins under them: they fly under the counter row and the progress bar, never over them.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var hud = Build(ui.Root, CoinTemplate.Build(ui.World), ui.CollectCoinSound, ui.CoinArrivalSound);
+        ui.RootController.hud = hud;
+        ui.Place(hud.Transform, Order);
+        if (hud.uiCoins?.poppingCont is { } flyingCoins)
+        {
+            flyingCoins.SetParent(ui.Root, worldPositionStays: false);
+            ui.Place(flyingCoins, InterfaceLayer.FlyingCoins);
+        }
+    }
+
     public static readonly Vector2 CounterOffset = new(-40f, -40f);
     public const float CounterWidth = 300f;
     public const float IconInset = 15f;

@@ -3,8 +3,27 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The main menu: title, next level, best score, a big start button, the settings button and the version.</summary>
-public static class MainMenuTemplate
+public sealed class MainMenuTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "MainMenu";
+
+    public const string QuitGameConfirmName = "QuitGameConfirm";
+
+    public override int Order => InterfaceLayer.Screens;
+
+    /// <summary>The main menu with the quit-the-game question it asks; it opens the settings card.</summary>
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        var quitGame = ConfirmPopupTemplate.Build(ui.Root, QuitGameConfirmName, "QUIT_GAME_QUESTION");
+        menu.settings = ui.Find<UISettings>();
+        menu.quitGameConfirmPopup = quitGame;
+        ui.RootController.mainMenu = menu;
+        ui.Place(menu.Transform, Order);
+        ui.Place(quitGame.Transform, InterfaceLayer.Popups + 1);
+    }
+
     /// <summary>
     /// The game's name as a logo, the same in every language: on a dark plaque with a gold rim,
     /// so nothing of the field shows through it, in ember orange over a deep red outline, with a
@@ -29,7 +48,7 @@ public static class MainMenuTemplate
 
     public static UIMainMenu Build(Transform parent)
     {
-        var menu = Screen<UIMainMenu>("MainMenu", parent);
+        var menu = Screen<UIMainMenu>(ScreenName, parent);
         var t = menu.Transform;
         Logo(t);
         var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -520f), new Vector2(640f, 170f));

@@ -3,11 +3,23 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>The settings card over the main menu: the sound switch and the music and effects volumes, vibration, privacy, close, version. The back key closes it.</summary>
-public static class SettingsTemplate
+public sealed class SettingsTemplate : InterfaceLayout
 {
+    public const string ScreenName = "Settings";
+
+    /// <summary>Laid before the screens: the main menu and the pause both open it.</summary>
+    public override int Order => 0;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        // Over the pause, which it is opened from.
+        ui.Place(menu.Transform, InterfaceLayer.Cards + 1);
+    }
+
     public static UISettings Build(Transform parent)
     {
-        var menu = Screen<UISettings>("Settings", parent);
+        var menu = Screen<UISettings>(ScreenName, parent);
         menu.hideOnBack = true;
         Veil(menu.Transform);
         var card = Node("Card", menu.Transform, Centre, Vector2.Zero, new Vector2(920f, 1560f));

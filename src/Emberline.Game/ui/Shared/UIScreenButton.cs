@@ -77,8 +77,8 @@ public class UIScreenButton : Component
             case (UIScreenAction.ShowGdpr, UISettings settings):
                 settings.ShowGdpr();
                 break;
-            case (UIScreenAction.WatchReplay, UIMenu screen):
-                screen.appController?.WatchReplay();
+            case (UIScreenAction.WatchReplay, UIMenu):
+                GetComponentInParent<UIRootController>()?.WatchReplay();
                 break;
             case (UIScreenAction.None, _):
                 break;

@@ -8,13 +8,25 @@ using static UIParts;
 /// The victory screen: the cleared level, the score counting up, the record marker, the
 /// multiplier gauge (x2 at the ends of its track to x5 in the middle) and the continue buttons.
 /// </summary>
-public static class VictoryTemplate
+public sealed class VictoryTemplate : InterfaceLayout
 {
+    /// <summary>The screen's object name, which the screen events carry.</summary>
+    public const string ScreenName = "Victory";
+
+    public override int Order => InterfaceLayer.Screens + 3;
+
+    public override void Lay(InterfaceBuild ui)
+    {
+        var menu = Build(ui.Root);
+        ui.RootController.victory = menu;
+        ui.Place(menu.Transform, Order);
+    }
+
     public const float TrackWidth = 840f;
 
     public static UIVictory Build(Transform parent)
     {
-        var menu = Screen<UIVictory>("Victory", parent);
+        var menu = Screen<UIVictory>(ScreenName, parent);
         Veil(menu.Transform);
         var t = menu.Transform;
         Label("Title", t, Top, new Vector2(0f, -250f), new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);

@@ -1,14 +1,15 @@
 using System.Diagnostics;
+using Emberline.Desktop.Hosting;
 using Emberline.Engine;
 
-namespace Emberline.Desktop.Hosting;
+namespace Emberline.Desktop.Replay;
 
 /// <summary>
 /// Plays a replay back through the host loop: the recorded input goes into the world's input
 /// before each frame and the recorded frame time steps it, the devices writing elsewhere. In
 /// the window Space steps through the speeds (1×, 2×, 4×: that many recorded frames a shown
 /// frame), Escape leaves, and the frames before the replay's watch-from mark run unseen first.
-/// The host says the playback's summary as the run's last line.
+/// Its summary is what the run says last, once its world is closed.
 /// </summary>
 internal sealed class ReplayPlaybackHook : IHostFrameHook
 {
@@ -18,29 +19,51 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     public const int MinCatchUpFrames = 8;
     private const double CatchUpMilliseconds = 30;
 
-    private readonly GameReplayPlayback playback;
+    private readonly GameReplay replay;
     private readonly long watchFrom;
     private readonly bool interactive;
+    private GameReplayPlayback? playback;
     private int speed;
     private bool left;
     private bool pending;
 
-    public ReplayPlaybackHook(GameReplayPlayback playback, long watchFrom, bool interactive)
+    /// <summary>The playback of <paramref name="replay"/>; <paramref name="interactive"/> in a window, where its keys work and it starts showing from the watch-from mark.</summary>
+    public ReplayPlaybackHook(GameReplay replay, bool interactive)
     {
-        this.playback = playback;
-        this.watchFrom = interactive ? watchFrom : 0;
+        this.replay = replay;
+        watchFrom = interactive ? replay.WatchFrom : 0;
         this.interactive = interactive;
     }
 
     public bool OwnsInput => true;
 
-    public bool Done => playback.Finished || left;
+    public bool Done => playback is { } played && (played.Finished || left);
 
-    /// <summary>"replay: attempts A, frames F, hashes H, mismatches M", for the host to say last.</summary>
-    public string Summary => playback.Summary;
+    /// <summary>"replay: attempts A, frames F, hashes H, mismatches M", once the playback has begun.</summary>
+    public string? ClosingLine => playback?.Summary;
+
+    /// <summary>Plays the replay on the game started from its start; refused, said, when the content lacks the section its first attempt plays.</summary>
+    public bool Start(HostRun run)
+    {
+        if (run.Game is not { } game)
+        {
+            return true;
+        }
+        playback = replay.Play(game, out var problem);
+        if (playback is null)
+        {
+            Console.Error.WriteLine($"Emberline: {problem}.");
+            return false;
+        }
+        return true;
+    }
 
     public HostFrameInput BeforeFrame(World world, HostFrameInput input, InputState devices)
     {
+        if (playback is null)
+        {
+            return input;
+        }
         if (interactive)
         {
             left |= devices.GetKeyUp(Key.Escape);
@@ -51,13 +74,13 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
         }
         if (playback.Frames + 1 < watchFrom)
         {
-            CatchUp(world);
+            CatchUp(world, playback);
         }
         else
         {
             for (var i = 1; i < Speeds[speed] && !playback.Finished; i++)
             {
-                PlayOne(world);
+                PlayOne(world, playback);
             }
         }
         pending = !playback.Finished;
@@ -70,12 +93,16 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
         if (pending)
         {
             pending = false;
-            playback.EndFrame();
+            playback?.EndFrame();
         }
     }
 
     public int Finish()
     {
+        if (playback is null)
+        {
+            return 0;
+        }
         if (playback.Difference is { } difference)
         {
             Console.WriteLine(difference);
@@ -85,17 +112,17 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     }
 
     /// <summary>Runs frames unseen on the way to the watched attempt, for a moment, so the window keeps answering.</summary>
-    private void CatchUp(World world)
+    private void CatchUp(World world, GameReplayPlayback playback)
     {
         var started = Stopwatch.GetTimestamp();
         for (var run = 0; playback.Frames + 1 < watchFrom && !playback.Finished
             && (run < MinCatchUpFrames || Stopwatch.GetElapsedTime(started).TotalMilliseconds < CatchUpMilliseconds); run++)
         {
-            PlayOne(world);
+            PlayOne(world, playback);
         }
     }
 
-    private void PlayOne(World world)
+    private static void PlayOne(World world, GameReplayPlayback playback)
     {
         world.Frame(playback.BeginFrame());
         playback.EndFrame();

@@ -15,7 +15,7 @@ public sealed class GameReplay
     {
         this.file = file;
         this.startup = startup;
-        WatchFrom = long.TryParse(file[ReplayRecorder.WatchFromField], NumberStyles.None, CultureInfo.InvariantCulture, out var from) ? from : 0;
+        WatchFrom = long.TryParse(file[GameReplayRecording.WatchFromField], NumberStyles.None, CultureInfo.InvariantCulture, out var from) ? from : 0;
     }
 
     /// <summary>The level generator's seed of the run.</summary>
@@ -85,6 +85,6 @@ public sealed class GameReplay
         }
         problem = null;
         game.World.Input.SetScreenSize(ScreenWidth, ScreenHeight);
-        return new GameReplayPlayback(new ReplayPlayback(game.Game, file));
+        return new GameReplayPlayback(game.Game, file);
     }
 }

@@ -3,14 +3,15 @@ using System.Text;
 using Emberline.Engine;
 
 /// <summary>
-/// Records a running game as a replay: the start in the header, then after every frame the
+/// A run being recorded as a replay: the start in the header, then after every frame the
 /// frame time the host gave the world and the input the host wrote before it, the attempt
 /// starts and interface events seen during it, and every <see cref="HashInterval"/> seconds of
 /// game time a hash of the play state. Made before the first frame; <see cref="EndFrame"/>
-/// after each one. When an attempt ends the replay so far is kept in the data folder as the
-/// last attempt's, marked to be watched from that attempt's start.
+/// after each one; the replay is written out when the host wants it. The shipped game keeps the
+/// last attempt's replay in the data folder whenever an attempt ends, marked to be watched from
+/// that attempt's start.
 /// </summary>
-public sealed class ReplayRecorder : IDisposable
+public sealed class GameReplayRecording : IDisposable
 {
     /// <summary>Seconds of game time between two hashes of the play state.</summary>
     public const float HashInterval = 2f;
@@ -33,7 +34,14 @@ public sealed class ReplayRecorder : IDisposable
     private bool attemptEnded;
     private bool disposed;
 
-    public ReplayRecorder(GameBootstrap game, ReplayStartup startup)
+    /// <summary>The recording a host starts: the start read from the game now, the last attempt kept in the data folder.</summary>
+    internal GameReplayRecording(GameBootstrap game, string contentHash, string? section)
+        : this(game, ReplayStartup.Capture(game, contentHash, section))
+    {
+        KeepLastAttempt = true;
+    }
+
+    internal GameReplayRecording(GameBootstrap game, ReplayStartup startup)
     {
         this.game = game;
         output = new StringWriter(text, CultureInfo.InvariantCulture);
@@ -59,10 +67,13 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>The frame (1 for the first) in which the last attempt was warmed up, or 0 before any.</summary>
     public long LastAttemptFrame { get; private set; }
 
+    /// <summary>Whether an attempt has been warmed up, so there is a last attempt to watch.</summary>
+    public bool HasAttempt => LastAttemptFrame > 0;
+
     /// <summary>The replay so far.</summary>
     public string Text => text.ToString();
 
-    /// <summary>Writes the frame that just ran, given the frame time the host handed the world.</summary>
+    /// <summary>Writes the frame that just ran with the unscaled frame time the host handed the world.</summary>
     public void EndFrame(float hostDeltaTime)
     {
         writer.WriteFrame(hostDeltaTime, input.Ops);
@@ -109,8 +120,14 @@ public sealed class ReplayRecorder : IDisposable
         return new StringBuilder(text.Length + mark.Length).Append(text, 0, headerLength).Append(mark).Append(text, headerLength, text.Length - headerLength).ToString();
     }
 
+    /// <summary>Writes the replay so far to <paramref name="path"/>, atomically; false, with a warning in the log, when it cannot.</summary>
+    public bool Save(string path) => Keep(Path.GetFullPath(path));
+
+    /// <summary>The replay so far, marked to be watched from the last attempt's warm-up.</summary>
+    public GameReplay LastAttempt() => GameReplay.Parse(Snapshot(watchFromLastAttempt: true));
+
     /// <summary>Writes the replay so far atomically to <paramref name="path"/> (inside the data folder when relative); false, with a warning, when it cannot.</summary>
-    public bool Keep(string path, bool watchFromLastAttempt = false)
+    private bool Keep(string path, bool watchFromLastAttempt = false)
     {
         var storage = game.World.Storage;
         var full = Path.IsPathRooted(path) ? path : storage.ResolveInside(path);

@@ -2,13 +2,14 @@ using System.Globalization;
 using Emberline.Engine;
 
 /// <summary>
-/// Plays a replay back into a game started from its header: before each frame it makes the
-/// recorded input writes through the input state's own calls, as a finger would; after it, it
-/// compares the attempt starts and interface events seen with the recorded ones and, where a
-/// hash was recorded, the play state's hash. It stops at the first frame that differs and says
-/// which part differs. Nothing is set in the game by any other way than the input.
+/// A replay being played back into a game started from its header: before each frame it makes
+/// the recorded input writes through the input state's own calls, as a finger would, and gives
+/// the frame time to run it with; after it, it compares the attempt starts and interface events
+/// seen with the recorded ones and, where a hash was recorded, the play state's hash. It stops
+/// at the first frame that differs and says which part differs. Nothing is set in the game by
+/// any other way than the input.
 /// </summary>
-public sealed class ReplayPlayback : IDisposable
+public sealed class GameReplayPlayback : IDisposable
 {
     private readonly GameBootstrap game;
     private readonly ReplayFile file;
@@ -16,7 +17,7 @@ public sealed class ReplayPlayback : IDisposable
     private readonly List<ReplayCheck> expected = new();
     private int next;
 
-    public ReplayPlayback(GameBootstrap game, ReplayFile file)
+    internal GameReplayPlayback(GameBootstrap game, ReplayFile file)
     {
         this.game = game;
         this.file = file;
@@ -34,17 +35,17 @@ public sealed class ReplayPlayback : IDisposable
 
     public int Mismatches { get; private set; }
 
-    /// <summary>What differed first, or none while everything matched.</summary>
+    /// <summary>The first difference ("replay: frame F (game time T s) differs in …"), or none while everything matched.</summary>
     public string? Difference { get; private set; }
 
     /// <summary>Every frame played, or stopped at a difference.</summary>
     public bool Finished => next >= file.Frames.Count || Difference is not null;
 
-    /// <summary>The last line a playback says.</summary>
+    /// <summary>"replay: attempts A, frames F, hashes H, mismatches M": the last line a playback says.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
         $"replay: attempts {Attempts}, frames {Frames}, hashes {Hashes}, mismatches {Mismatches}");
 
-    /// <summary>Writes the next frame's recorded input and returns its frame time, for the host to run the frame with.</summary>
+    /// <summary>Writes the next frame's recorded input into the world's input and returns its frame time, for the host to run the frame with.</summary>
     public float BeginFrame()
     {
         var frame = file.Frames[next];
@@ -56,7 +57,7 @@ public sealed class ReplayPlayback : IDisposable
         return frame.DeltaTime;
     }
 
-    /// <summary>Compares what the frame just run showed with what was recorded after it.</summary>
+    /// <summary>Checks the frame just run against the recording: what it showed against what was recorded after it.</summary>
     public void EndFrame()
     {
         var frame = file.Frames[next++];
