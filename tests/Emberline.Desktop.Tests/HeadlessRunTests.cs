@@ -71,20 +71,28 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         var screens = lines[^2];
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
         Assert.Matches(SummaryLine(), lines[^1]);
-        Assert.EndsWith(", revives 1", lines[^1], StringComparison.Ordinal);
+        Assert.Contains(", revives 1, caught 1, fell 0", lines[^1], StringComparison.Ordinal);
         // One death, the one sought: the revived attempt is won, as the screens say.
         Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }
 
+    [GeneratedRegex(@", deaths (\d+), .*, revives \d+, caught (\d+), fell (\d+)(, |$)")]
+    private static partial Regex Causes();
+
     [Fact]
-    public void Without_developer_mode_a_bot_that_dies_on_purpose_is_offered_no_revive_and_retries()
+    public void Without_developer_mode_a_bot_that_dies_on_purpose_is_offered_no_revive_retries_and_each_death_is_told_by_its_cause()
     {
-        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "2", "--data-dir", folder);
+        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "3", "--data-dir", folder);
 
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > MainMenu > CoreGame", lines[^2], StringComparison.Ordinal);
+        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > MainMenu > CoreGame > GameOver > MainMenu > CoreGame", lines[^2], StringComparison.Ordinal);
         Assert.DoesNotContain("FakeVideo", lines[^2], StringComparison.Ordinal);
-        Assert.EndsWith(", revives 0", lines[^1], StringComparison.Ordinal);
+        // The causes follow the revives at once, and every game over has one.
+        Assert.Contains(", revives 0, caught 2, fell ", lines[^1], StringComparison.Ordinal);
+        var causes = Causes().Match(lines[^1]);
+        Assert.True(causes.Success, "no causes after the revives");
+        int Count(int group) => int.Parse(causes.Groups[group].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(Count(1), Count(2) + Count(3));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 
@@ -111,7 +112,18 @@ internal sealed class AttemptReport : IHostFrameHook
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}{Causes()}"));
+    }
+
+    /// <summary>The game overs by cause, each as ", word count", every cause said even at 0: they add up to the deaths.</summary>
+    private string Causes()
+    {
+        var said = new StringBuilder();
+        foreach (var (cause, count) in game.DeathsByCause())
+        {
+            said.Append(CultureInfo.InvariantCulture, $", {cause} {count}");
+        }
+        return said.ToString();
     }
 
     /// <summary>The middle of the won attempts' lengths (the mean of the middle two for an even count); 0 without a win.</summary>

@@ -4,8 +4,10 @@ namespace Emberline.Diagnostics.Staging;
 
 /// <summary>
 /// Brings the window to one of the game's screens for a picture of it, as a player would get
-/// there: the main menu as the game opens, the in-game screen after start, the game-over or
-/// the victory screen when the attempt just started ends at once. With <c>--dev</c>, the fake
+/// there: the main menu as the game opens, the in-game screen after start, the victory screen
+/// when the attempt just started ends at once, the game-over screen when its runner meets the
+/// nearest enemy or the fall below the ground (the same contact that ends a played attempt, so
+/// the screen says the cause it would say in play), the pause opened in play. With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
 /// the settings opened from the main menu. It asks the game's staging to bring each screen up.
@@ -15,13 +17,15 @@ public sealed class ScreenStage
     public const string MainMenu = "main-menu";
     public const string InGame = "in-game";
     public const string GameOver = "game-over";
+    public const string GameOverFell = "game-over-fell";
+    public const string Pause = "pause";
     public const string Victory = "victory";
     public const string FakeVideo = "fake-video";
     public const string DeveloperMenu = "developer-menu";
     public const string MenuFocus = "menu-focus";
     public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -62,6 +66,14 @@ public sealed class ScreenStage
         if (screen is GameOver or FakeVideo or Victory)
         {
             game.Staging.ShowEndScreen(won: screen == Victory);
+        }
+        else if (screen == GameOverFell)
+        {
+            game.Staging.ShowFall();
+        }
+        else if (screen == Pause)
+        {
+            game.Staging.ShowPause();
         }
         // The fake video waits for the game-over screen's offer (above).
         done = screen != FakeVideo;

@@ -2,8 +2,10 @@ using System.Numerics;
 
 /// <summary>
 /// What the staging of a picture asks of the game, each as the play or a button would do it:
-/// bring up the end screens at once, the revive video, the settings or the developer menu, and
-/// pour a pool of oil where the picture wants one. Nothing else of the game is reached.
+/// bring up the end screens at once (a death through the same contact that ends a played
+/// attempt, so the game-over screen says its cause), the revive video, the pause, the settings or
+/// the developer menu, and pour a pool of oil where the picture wants one. Nothing else of the
+/// game is reached.
 /// </summary>
 public sealed class GameStaging
 {
@@ -16,7 +18,7 @@ public sealed class GameStaging
         this.screens = screens;
     }
 
-    /// <summary>Ends the attempt in play at once, as a win or a death, so that its end screen comes up as it does in play. False when nothing is played.</summary>
+    /// <summary>Ends the attempt in play at once, as a win or as the runner caught by the nearest enemy, so that its end screen comes up as it does in play. False when nothing is played.</summary>
     public bool ShowEndScreen(bool won)
     {
         if (!game.IsPlaying)
@@ -29,9 +31,49 @@ public sealed class GameStaging
         }
         else
         {
-            game.Core.GameOver();
+            Meet(DeathCause.Caught);
         }
         return true;
+    }
+
+    /// <summary>Ends the attempt in play at once as a fall: the runner meets the fall below the ground. False when nothing is played.</summary>
+    public bool ShowFall()
+    {
+        if (!game.IsPlaying)
+        {
+            return false;
+        }
+        Meet(DeathCause.Fell);
+        return true;
+    }
+
+    /// <summary>Opens the pause over the play, as the pause button would.</summary>
+    public void ShowPause() => screens.coreGame?.TryQuit();
+
+    /// <summary>The runner touches the nearest deadly object of <paramref name="cause"/>: an enemy, or the fall below the ground.</summary>
+    private void Meet(DeathCause cause)
+    {
+        var core = game.Core;
+        if (core.CurrentPlayer is not { deathHandler: { } death } runner)
+        {
+            return;
+        }
+        DeathZone? nearest = null;
+        var best = float.MaxValue;
+        // The attempt's container holds the section with its fall and the enemies spawned for it.
+        foreach (var zone in (core.dynamicCont ?? core.Transform).GetComponentsInChildren<DeathZone>())
+        {
+            var distance = Vector3.DistanceSquared(zone.Transform.Position, runner.Transform.Position);
+            if (zone.cause == cause && zone.Enabled && distance < best)
+            {
+                nearest = zone;
+                best = distance;
+            }
+        }
+        if (nearest is not null)
+        {
+            death.CheckDeath(nearest.GameObject);
+        }
     }
 
     /// <summary>Takes the game-over screen's revive offer, as its button would, so the rewarded video plays. False until the offer shows.</summary>

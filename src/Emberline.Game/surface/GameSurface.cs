@@ -118,6 +118,10 @@ public sealed class GameSurface
 
     public int Deaths => Game.Deaths;
 
+    /// <summary>Game overs by cause over every attempt since the start, each cause by its one lower-case word ("caught", "fell"), every cause even at 0.</summary>
+    public IEnumerable<(string Cause, int Count)> DeathsByCause() =>
+        DeathCauseText.All.Select(cause => (DeathCauseText.Word(cause), Game.DeathsOf(cause)));
+
     /// <summary>The level index and currency as the save file holds them (0 without a readable file): what is really kept, even while writes fail.</summary>
     public long SavedLevel => Application.SavedData.OnDisk()?.Level ?? 0;
 

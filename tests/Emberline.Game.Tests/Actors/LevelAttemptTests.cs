@@ -85,11 +85,13 @@ public class LevelAttemptTests
         Assert.True(enemy.isActive);
         Assert.Equal(scene.Core.GS_GAME_OVER, scene.Core.GameStateMachine.CurrentState);
         Assert.True(scene.Runner.deathHandler!.Dead);
+        Assert.Equal(DeathCause.Caught, scene.Core.GameOverCause);
         Assert.Contains(scene.Log.Entries, e => e.Message == "GAME OVER");
 
         scene.Core.Revive();
         Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
         Assert.False(scene.Runner.deathHandler.Dead);
+        Assert.Null(scene.Runner.deathHandler.Cause);
         Assert.True(scene.Runner.deathHandler.invincible);
         Assert.True(scene.Runner.character!.characterController!.Enabled);
         Assert.False(scene.Core.CanRevive());
@@ -132,5 +134,6 @@ public class LevelAttemptTests
         Assert.Equal(scene.Core.GS_GAME_OVER, scene.Core.GameStateMachine.CurrentState);
         Assert.True(scene.Runner.Transform.Position.Y < -1f);
         Assert.True(scene.Runner.deathHandler!.Dead);
+        Assert.Equal(DeathCause.Fell, scene.Core.GameOverCause);
     }
 }

@@ -41,6 +41,42 @@ public class ShippedLevelsTests
         Assert.Empty(scene.Log.Messages(Emberline.Engine.LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_first_two_levels_start_the_runner_three_tiles_from_every_edge_and_hole_facing_open_ground(long level)
+    {
+        // Every level's seed is fixed here; these two levels are their forced sections whatever it is.
+        using var scene = new GameScene(seed: 7);
+        scene.Game.StartLevel(level);
+        var ground = scene.Core.CurrentSection!.Ground;
+        var size = ground.Def.tilesSize;
+        var start = scene.Runner.Transform.Position - ground.Transform.Position;
+        var at = new Vector2(start.X, start.Z) / size;
+
+        // The ground's outer edges, then every hole inside them, as the distance in tiles to the nearest.
+        var nearest = MathF.Min(MathF.Min(at.X, ground.width - at.X), MathF.Min(at.Y, ground.lenght - at.Y));
+        for (var x = 0; x < ground.width; x++)
+        {
+            for (var z = 0; z < ground.lenght; z++)
+            {
+                if (!ground.IsTileFull(new TilePos(x, z)))
+                {
+                    var gap = Vector2.Max(Vector2.Zero, Vector2.Max(new Vector2(x, z) - at, at - new Vector2(x + 1, z + 1)));
+                    nearest = MathF.Min(nearest, gap.Length());
+                }
+            }
+        }
+        Assert.True(nearest >= 3f, $"level {level} starts {nearest:0.00} tiles from a drop");
+
+        var facing = scene.Runner.Transform.Forward;
+        for (var step = 1; step <= 6; step++)
+        {
+            var ahead = at + new Vector2(facing.X, facing.Z) * step;
+            Assert.True(ground.IsTileFull(new TilePos((int)ahead.X, (int)ahead.Y)), $"level {level}: no ground {step} tiles ahead of the start");
+        }
+    }
+
     [Fact]
     public void The_first_levels_enemies_are_all_asleep_when_the_first_loop_closes_round_its_first_beacon()
     {
@@ -75,11 +111,11 @@ public class ShippedLevelsTests
         Assert.True(hints.panel!.ActiveSelf);
         Assert.Equal("Drag to steer", hints.text!.text);
 
+        // A first drag is not learning yet: the hint stays until the player has steered for a while.
         scene.FingerDown();
-        for (var i = 0; i < 40; i++)
-        {
-            scene.Push(new Vector2(0f, 1f));
-        }
+        Steer(scene, 40);
+        Assert.Equal(UIFirstLevelHints.HintStep.Drag, hints.Shown);
+        Steer(scene, (int)(hints.steerSeconds * 60f) - 40 + 2);
         Assert.Equal(UIFirstLevelHints.HintStep.Loop, hints.Shown);
         Assert.Equal("Close a loop to set it on fire", hints.text.text);
         Assert.Equal(1, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
@@ -99,5 +135,37 @@ public class ShippedLevelsTests
         scene.Frames(2);
         Assert.Equal(0, scene.Core.CurrentLevelIdx);
         Assert.Equal(UIFirstLevelHints.HintStep.None, hints.Shown);
+    }
+
+    [Fact]
+    public void Steering_that_ends_in_a_death_does_not_count_as_learnt()
+    {
+        using var scene = new GameScene(withApplication: true);
+        scene.Start();
+        var hints = scene.Game.Application!.UI.coreGame!.hints!;
+        var almost = (int)(hints.steerSeconds * 60f) - 20;
+        scene.FingerDown();
+        Steer(scene, almost);
+        Assert.Equal(UIFirstLevelHints.HintStep.Drag, hints.Shown);
+        scene.FingerUp();
+        scene.Runner.deathHandler!.DieNow(DeathCause.Caught);
+        scene.Frames(2);
+        scene.Core.Revive();
+        // More than the seconds wanted in all, but not in one life: not learnt yet.
+        scene.FingerDown();
+        Steer(scene, almost);
+        Assert.Equal(0, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
+
+        Steer(scene, 40);
+        Assert.Equal(1, scene.World.Preferences.GetInt(UIFirstLevelHints.DragSeenPreference));
+    }
+
+    /// <summary>Steers a gentle S up the field for <paramref name="frames"/> frames: all steering, and a trail that never closes a loop.</summary>
+    private static void Steer(GameScene scene, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            scene.Push(new Vector2(0.6f * MathF.Sin(i * 0.1f), 1f));
+        }
     }
 }

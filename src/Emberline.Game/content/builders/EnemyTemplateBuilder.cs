@@ -37,6 +37,7 @@ internal static class EnemyTemplateBuilder
         ai.characterController = driver;
         ai.anim = animator;
         ai.deathZone = root.AddComponent<DeathZone>();
+        ai.deathZone.cause = DeathCause.Caught;
         ai.deadMat = look.EnemyDead;
         var figure = TemplateParts.Child(root.Transform, "Figure", Vector3.Zero);
         figure.Transform.LocalScale = new Vector3(size);

@@ -70,7 +70,7 @@ internal static class SectionTemplateBuilder
         beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
         var fall = TemplateParts.Child(root.Transform, "Fall Zone", new Vector3(width * tileSize * 0.5f, -FallZoneDepth - 1f, length * tileSize * 0.5f));
         TemplateParts.Box(fall, Vector3.Zero, new Vector3(width * tileSize + 40f, 2f, length * tileSize + 40f), trigger: true);
-        fall.AddComponent<DeathZone>();
+        fall.AddComponent<DeathZone>().cause = DeathCause.Fell;
         return root;
     }
 

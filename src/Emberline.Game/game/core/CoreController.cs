@@ -80,6 +80,9 @@ public sealed class CoreController : CoreBehaviour
 
     public bool ReviveDone { get; private set; }
 
+    /// <summary>What ended the attempt in its game over, as the runner's death handler told it; none before one, or for a game over called without a death.</summary>
+    public DeathCause? GameOverCause { get; private set; }
+
     /// <summary>The seed of the current level's generator; a retry reuses it.</summary>
     public int CurrentSeed => plan.Seed;
 
@@ -156,7 +159,14 @@ public sealed class CoreController : CoreBehaviour
 
     public void Win() => GameStateMachine.SetState(GS_WON);
 
-    public void GameOver() => GameStateMachine.SetState(GS_GAME_OVER);
+    public void GameOver() => GameOver(null);
+
+    /// <summary>The game over, of <paramref name="cause"/>: it is known to the listeners of <see cref="onGameOver"/>.</summary>
+    public void GameOver(DeathCause? cause)
+    {
+        GameOverCause = cause;
+        GameStateMachine.SetState(GS_GAME_OVER);
+    }
 
     public void OnHitTarget(SampleTarget target)
     {
@@ -178,6 +188,7 @@ public sealed class CoreController : CoreBehaviour
     private void EnterWarmup()
     {
         ReviveDone = false;
+        GameOverCause = null;
         Cleanup();
         GenerateLevel();
         CreateCurrentSection();
@@ -209,7 +220,8 @@ public sealed class CoreController : CoreBehaviour
         var player = Run.CreateRunner(GameTemplates.Of(World).Runner(CoreDef.player.prefab));
         rules.Runner = player;
         player.winHandler!.onWin += Win;
-        player.deathHandler!.onDie += GameOver;
+        var death = player.deathHandler!;
+        death.onDie += () => GameOver(death.Cause);
     }
 
     // Spawns the current section's enemies; the level's count of enemies to kill grows by the section's.

@@ -20,6 +20,9 @@ public class DeathHandler : CoreBehaviour
 
     public bool Dead { get; private set; }
 
+    /// <summary>What the death was, from the deadly object met; none for a death told without one, and none again after a revive.</summary>
+    public DeathCause? Cause { get; private set; }
+
     /// <summary>Fired once per death.</summary>
     public event Action? onDie;
 
@@ -46,16 +49,20 @@ public class DeathHandler : CoreBehaviour
             return;
         }
         onTouchDeath?.Invoke();
-        DieNow();
+        DieNow(zone.cause);
     }
 
-    public void DieNow()
+    public void DieNow() => DieNow(null);
+
+    /// <summary>The death, of <paramref name="cause"/>: it is known to the listeners of <see cref="onDie"/>.</summary>
+    public void DieNow(DeathCause? cause)
     {
         if (!Enabled || Dead)
         {
             return;
         }
         Dead = true;
+        Cause = cause;
         onDie?.Invoke();
         FX.TryPlayInstance(dieFx, Transform, null);
         if (vibrate)
@@ -67,6 +74,7 @@ public class DeathHandler : CoreBehaviour
     public void Revive()
     {
         Dead = false;
+        Cause = null;
         onRevive?.Invoke();
     }
 }

@@ -47,6 +47,11 @@ public sealed class GameBootstrap
 
     public int Deaths { get; private set; }
 
+    private readonly int[] deathsByCause = new int[DeathCauseText.All.Length];
+
+    /// <summary>Game overs of <paramref name="cause"/> since the bootstrap was made; over every cause they add up to <see cref="Deaths"/>.</summary>
+    public int DeathsOf(DeathCause cause) => deathsByCause[(int)cause];
+
     /// <summary>Coins paid by removed enemies, over every attempt.</summary>
     public int Coins { get; private set; }
 
@@ -165,6 +170,10 @@ public sealed class GameBootstrap
         else
         {
             Deaths++;
+            if (Core.GameOverCause is { } cause)
+            {
+                deathsByCause[(int)cause]++;
+            }
         }
         onAttemptEnded?.Invoke(won);
     }

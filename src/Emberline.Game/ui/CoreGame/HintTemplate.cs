@@ -3,12 +3,17 @@ using Emberline.Engine;
 using static UIParts;
 
 /// <summary>
-/// The first level's hint: a short line on a dark card near the bottom of the screen and, over
-/// it, a hand with its finger on the glass, drawn from rounded shapes, which the widget moves.
+/// The first level's hint: a short line on a dark card near the bottom of the screen and, at the
+/// card's left end, a small hand with its finger on the glass, drawn from rounded shapes, which
+/// the widget moves. Hand and line stay in the card's band, clear of the field where the runner
+/// stands.
 /// </summary>
 public static class HintTemplate
 {
     public static readonly Color Skin = new(1f, 0.84f, 0.68f);
+
+    private const float HandRoom = 190f;
+    private const float HandScale = 0.6f;
 
     public static UIFirstLevelHints Build(Transform parent)
     {
@@ -17,10 +22,15 @@ public static class HintTemplate
         var panel = Stretch("Hint", root.Transform);
         var card = Node("Card", panel.Transform, Bottom, new Vector2(0f, 330f), new Vector2(900f, 150f));
         Panel(card, UIPalette.Ink.WithAlpha(0.85f), ImageShape.RoundedRectangle, 75f).RaycastTarget = false;
-        var line = Label(Stretch("Text", card.Transform, 20f), null, UIPalette.LabelSize * 0.85f, UIPalette.Gold);
+        var textArea = Stretch("Text", card.Transform, 20f);
+        // The hand's room at the left end of the card.
+        textArea.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Centre, new Vector2((HandRoom - 20f) * 0.5f, 0f), new Vector2(-HandRoom - 20f, -40f));
+        var line = Label(textArea, null, UIPalette.LabelSize * 0.85f, UIPalette.Gold);
         hints.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        hints.handHome = new Vector2(190f, 500f);
+        hints.handHome = new Vector2(-450f + HandRoom * 0.5f, 300f);
+        hints.gestureSize = 45f;
         hints.hand = Hand(panel.Transform, hints.handHome);
+        hints.hand.LocalScale = new Vector3(HandScale, HandScale, 1f);
         panel.SetActive(false);
         hints.panel = panel;
         return hints;

@@ -4,9 +4,10 @@ using VEK.GameToolkit.Localization;
 
 /// <summary>
 /// The first level's two hints, a hand acting the gesture over a short line: "drag to steer"
-/// until the runner has been steered a few metres, then "close a loop to set it on fire" until
-/// a trail first closes a loop. Each goes once it is done and never comes back: what was seen is
-/// kept in the preference store.
+/// until the player has steered for a few seconds in one life (a death before that counts for
+/// nothing: the steering was not learnt yet), then "close a loop to set it on fire" until a trail
+/// first closes a loop. Each goes once it is done and never comes back: what was seen is kept in
+/// the preference store.
 /// </summary>
 public class UIFirstLevelHints : Component
 {
@@ -20,8 +21,8 @@ public class UIFirstLevelHints : Component
     /// <summary>The level index the hints teach on (LEVEL 1).</summary>
     public long levelIndex;
 
-    /// <summary>World distance the runner must be steered for the first hint to count as done.</summary>
-    public float dragDistance = 3f;
+    /// <summary>Seconds of game time the finger must steer the runner, without its dying, for the first hint to count as learnt.</summary>
+    public float steerSeconds = 3f;
 
     public GameObject? panel;
     public TextWrapper? text;
@@ -33,7 +34,6 @@ public class UIFirstLevelHints : Component
 
     private HintStep shown = HintStep.None;
     private float steered;
-    private Vector3 lastPosition;
     private Player? watchedRunner;
     private BurnableGrid? watchedGrid;
     private readonly Action<Vector2Int, int> loopClosed;
@@ -55,6 +55,11 @@ public class UIFirstLevelHints : Component
 
     protected override void Update()
     {
+        if (core.IsLive() && core.CurrentPlayer is { deathHandler.Dead: true })
+        {
+            // Steering that ends in a death was not learnt: it counts again from nothing.
+            steered = 0f;
+        }
         var step = CurrentStep();
         if (step != shown)
         {
@@ -82,8 +87,11 @@ public class UIFirstLevelHints : Component
         var preferences = World.Preferences;
         if (preferences.GetInt(DragSeenPreference) == 0)
         {
+            // A loop closed while still learning to steer is a loop learnt: its hint never needs to show.
+            Watch(core.CurrentSection?.BurnableGrid);
             TrackSteering(runner);
-            return preferences.GetInt(DragSeenPreference) == 0 ? HintStep.Drag : HintStep.Loop;
+            return preferences.GetInt(DragSeenPreference) == 0 ? HintStep.Drag
+                : preferences.GetInt(LoopSeenPreference) == 0 ? HintStep.Loop : HintStep.None;
         }
         if (preferences.GetInt(LoopSeenPreference) == 0)
         {
@@ -96,17 +104,16 @@ public class UIFirstLevelHints : Component
 
     private void TrackSteering(Player runner)
     {
-        var position = runner.Transform.Position;
         if (!ReferenceEquals(runner, watchedRunner))
         {
             watchedRunner = runner;
             steered = 0f;
-            lastPosition = position;
         }
-        var step = position - lastPosition;
-        lastPosition = position;
-        steered += MathF.Sqrt(step.X * step.X + step.Z * step.Z);
-        if (steered >= dragDistance)
+        if (runner.joystickController is { Touching: true })
+        {
+            steered += Time.DeltaTime;
+        }
+        if (steered >= steerSeconds)
         {
             MarkSeen(DragSeenPreference);
         }

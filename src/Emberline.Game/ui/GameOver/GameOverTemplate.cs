@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberline.Engine;
 using static UIParts;
 
-/// <summary>The game-over screen: the revive offer with its countdown bar and "no thanks", or the retry button.</summary>
+/// <summary>The game-over screen: why the attempt ended, the revive offer with its countdown bar and "no thanks", or the retry button.</summary>
 public sealed class GameOverTemplate : InterfaceLayout
 {
     /// <summary>The screen's object name, which the screen events carry.</summary>
@@ -23,6 +23,12 @@ public sealed class GameOverTemplate : InterfaceLayout
         Veil(menu.Transform);
         var t = menu.Transform;
         Label("Title", t, Top, new Vector2(0f, -360f), new Vector2(1000f, 200f), "GAME_OVER", UIPalette.TitleSize * 1.2f, UIPalette.Berry);
+        // On a dark pill of its own, so the line reads over any ground.
+        var cause = Node("Cause", t, Top, new Vector2(0f, -560f), new Vector2(940f, 120f));
+        Panel(cause, UIPalette.Ink.WithAlpha(0.8f), ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
+        var line = Label(Stretch("Text", cause.Transform, 10f), null, UIPalette.LabelSize, UIPalette.White);
+        menu.causeLine = cause;
+        menu.cause = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
 
         var respawn = Node("Respawn", t, Centre, new Vector2(0f, -80f), new Vector2(900f, 700f));
         menu.respawnCont = respawn;

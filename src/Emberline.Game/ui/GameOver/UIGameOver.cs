@@ -1,10 +1,12 @@
 using Emberline.Engine;
 using VEK;
+using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
 /// <summary>
-/// The game-over screen: after the interstitial, a timed revive offer (watch an advertisement)
-/// when one is possible, else the retry button. The back key answers as the screen stands: it
+/// The game-over screen: a line that says why the attempt ended, as its death was told, then,
+/// after the interstitial, a timed revive offer (watch an advertisement) when one is possible,
+/// else the retry button. The back key answers as the screen stands: it
 /// waits out the interstitial, turns the offer down, and otherwise leaves as retry does.
 /// </summary>
 public class UIGameOver : UIMenu
@@ -15,6 +17,10 @@ public class UIGameOver : UIMenu
     public GameObject? respawnCont;
     public UIIncrementableGauge? respawnGauge;
 
+    /// <summary>Why the attempt ended, in one short line, and what holds it (hidden for a game over told without a cause).</summary>
+    public TextWrapper? cause;
+    public GameObject? causeLine;
+
     /// <summary>Real time when the offer was shown.</summary>
     public float showTime;
 
@@ -24,6 +30,7 @@ public class UIGameOver : UIMenu
     public override void Show()
     {
         base.Show();
+        ShowCause(appController?.coreGame?.GameOverCause);
         duration = appController?.coreGame?.def?.maxReviveDuration ?? 0f;
         retryCont?.SetActive(false);
         respawnCont?.SetActive(false);
@@ -34,6 +41,15 @@ public class UIGameOver : UIMenu
         else
         {
             ShowRespawn();
+        }
+    }
+
+    private void ShowCause(DeathCause? why)
+    {
+        causeLine?.SetActive(why is not null);
+        if (why is { } known && cause.IsLive())
+        {
+            cause.text = LocalizationManager.Instance?.Localize(DeathCauseText.LocaleKey(known)) ?? "";
         }
     }
 

@@ -20,7 +20,7 @@ public static class PauseTemplate
         var size = new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight);
         var resume = Button("Resume", c, Top, new Vector2(0f, -260f), size, "RESUME", UIPalette.Leaf, menu, UIScreenAction.Resume);
         resume.FocusFirst = true;
-        Button("Settings", c, Top, new Vector2(0f, -490f), size, "SETTINGS", UIPalette.Teal, menu, UIScreenAction.OpenSettings);
+        Button("Settings", c, Top, new Vector2(0f, -490f), size, "OPEN_SETTINGS", UIPalette.Teal, menu, UIScreenAction.OpenSettings);
         Button("Leave", c, Top, new Vector2(0f, -720f), size, "LEAVE", UIPalette.Berry, menu, UIScreenAction.Leave);
         return menu;
     }
