@@ -14,9 +14,7 @@ namespace Emberline.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private const float DefaultSunIntensity = 0.7f;
-    // Meshes this small (a figure's body, a prop's crown) cost more to submit than to move on
-    // the CPU: those sharing a material are merged into one draw.
-    private const int MergedMeshMaxVertices = 1024;
+    private const int MergedMeshMaxVertices = Engine.Mesh.SmallMeshMaxVertices;
     private const long ReleaseMergedAfterFrames = 600;
     private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
 
