@@ -144,7 +144,7 @@ public static class GroundSurfaceBuilder
         var (f1, f2) = Cells(u, v, 8, 51);
         var joint = 1f - Math.Clamp((f2 - f1) * 14f, 0f, 1f);
         var stone = CellValue(u, v, 8, 51);
-        var value = 0.82f + 0.14f * stone - 0.38f * joint + 0.04f * (Noise(u, v, 64, 52) - 0.5f);
+        var value = 0.86f + 0.1f * stone - 0.24f * joint + 0.04f * (Noise(u, v, 64, 52) - 0.5f);
         var glow = stone > 0.9f ? (1f - joint) * 0.45f : 0f;
         return new Vector3(value, value + glow * 0.5f, value + glow);
     }
