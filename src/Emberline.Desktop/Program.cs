@@ -25,10 +25,19 @@ internal static class Program
             return EditScriptRun.Run(options);
         }
         GameReplay? replay = null;
-        if (options.ReplayPath is { } path && (replay = GameReplay.Read(path, out var problem)) is null)
+        GameContentResult? content = null;
+        if (options.ReplayPath is { } path)
         {
-            Console.Error.WriteLine($"Emberline: {problem}");
-            return 2;
+            // Everything a replay asks for is checked before a window opens: its file, its build,
+            // its screen and frames as it is read, then the content it was played with.
+            content = GameSurface.LoadContent(options.ContentDirectory);
+            var refusal = (replay = GameReplay.Read(path, out var problem)) is null ? problem
+                : content.Loaded && replay.Refusal(content) is { } other ? $"{path} cannot be played: {other}." : null;
+            if (refusal is not null)
+            {
+                Console.Error.WriteLine($"Emberline: {refusal}");
+                return 3;
+            }
         }
         int code;
         HostLoop loop;
@@ -36,7 +45,7 @@ internal static class Program
         using (IHostVariant variant = options.Headless ? new HeadlessVariant(options)
             : new WindowVariant(options) { OpeningSize = replay is null ? null : (replay.ScreenWidth, replay.ScreenHeight) })
         {
-            loop = Loop(options, variant, replay);
+            loop = Loop(options, variant, replay, content);
             code = loop.Run();
         }
         // A playback's summary is its last line, after whatever the window says as it closes.

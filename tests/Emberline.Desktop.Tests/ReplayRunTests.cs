@@ -58,14 +58,15 @@ public sealed partial class ReplayRunTests : IDisposable
         var progression = Path.Combine(content, "progression.json");
         File.WriteAllText(progression, File.ReadAllText(progression) + "\n");
         var damaged = Path.Combine(folder, "damaged.replay");
-        File.WriteAllLines(damaged, File.ReadAllLines(replay).Take(12).Append("3c888889 m0,oops"));
+        var recorded = File.ReadAllLines(replay);
+        File.WriteAllLines(damaged, recorded.Take(Array.IndexOf(recorded, "---") + 4).Append("3c888889 m0,oops"));
 
         var otherContent = Run([], "--headless", "--replay", replay, "--content", content);
         var damagedFile = Run([], "--headless", "--replay", damaged);
 
-        Assert.NotEqual(0, otherContent.ExitCode);
+        Assert.Equal(3, otherContent.ExitCode);
         Assert.Contains("recorded with other game content", otherContent.Error, StringComparison.Ordinal);
-        Assert.Equal(2, damagedFile.ExitCode);
+        Assert.Equal(3, damagedFile.ExitCode);
         Assert.Contains("\"m0,oops\" is not an input write", damagedFile.Error, StringComparison.Ordinal);
     }
 

@@ -69,6 +69,7 @@ internal sealed class HostSession : IDisposable
         {
             Console.Error.WriteLine($"Emberline: {notSaving}");
         }
+        OutputPaths.ReserveLogs(World.Storage);
         variant.Attach(World);
         if (options.Demo)
         {
@@ -96,6 +97,12 @@ internal sealed class HostSession : IDisposable
                 return 2;
             }
             ownsInput |= hook.OwnsInput;
+        }
+        // Once the save, the replays and every other file of the folder have their writers.
+        if (replay is null && OutputPaths.Refusal(options, World.Storage) is { } refusedOutput)
+        {
+            Console.Error.WriteLine($"Emberline: {refusedOutput}");
+            return 2;
         }
         // A playback's devices write where the game never looks; the window still learns its size and keys.
         devices = ownsInput ? new InputState() : World.Input;
@@ -198,11 +205,14 @@ internal sealed class HostSession : IDisposable
     private World CreateWorld()
     {
         var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+        if (replay is not null)
+        {
+            return new World(replay.WorldOptions(dataDirectory, [console], HostLoop.PlatformFor(options)));
+        }
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = replay?.WorldSeed ?? launchSeed,
-            ReadOnlyStorage = replay is not null,
+            Seed = launchSeed,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
             RethrowCallbackExceptions = false,

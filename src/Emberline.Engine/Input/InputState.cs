@@ -70,6 +70,13 @@ public sealed class InputState
     /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
     public IInputTap? Tap { get; set; }
 
+    /// <summary>
+    /// The name of the secret text field being typed into (an access code), or none. While it is
+    /// set, what is typed and the keys that type characters are kept from <see cref="Tap"/>: it
+    /// hears only that something was typed into the secret, never what.
+    /// </summary>
+    public string? SecretEntry { get; set; }
+
     /// <summary>The left button went down this frame.</summary>
     public bool PointerPressed => pointerDown;
 
@@ -221,7 +228,7 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         var i = Index(key);
-        if (held != keyHeld[i])
+        if (held != keyHeld[i] && !(SecretEntry is not null && TypesCharacter(key)))
         {
             Tap?.Key(key, held);
         }
@@ -237,6 +244,9 @@ public sealed class InputState
     }
 
     public void PressKey(Key key) => SetKey(key, true);
+
+    /// <summary>Whether a key is one that also types a character (a letter, the space), and so tells what is typed.</summary>
+    public static bool TypesCharacter(Key key) => key is Key.Space or Key.W or Key.A or Key.S or Key.D or Key.R or Key.Q or Key.U;
 
     public void ReleaseKey(Key key) => SetKey(key, false);
 
@@ -299,7 +309,14 @@ public sealed class InputState
         {
             return;
         }
-        Tap?.Text(text);
+        if (SecretEntry is { } field)
+        {
+            Tap?.SecretText(field);
+        }
+        else
+        {
+            Tap?.Text(text);
+        }
         typed.Append(text);
     }
 
