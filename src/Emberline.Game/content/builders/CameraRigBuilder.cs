@@ -13,8 +13,8 @@ internal static class CameraRigBuilder
     public static readonly Color Background = new(0.55f, 0.8f, 0.98f);
     // The runner stands a little below the middle of the picture, portrait or landscape, so the
     // metres ahead of it stay in view.
-    private static readonly Vector3 CameraOffset = new(0f, 11f, -7.5f);
-    private const float CameraPitch = 49f;
+    internal static readonly Vector3 CameraOffset = new(0f, 11f, -7.5f);
+    internal const float CameraPitch = 49f;
     private static readonly Vector3 AirOffset = new(0f, 2.5f, 5f);
 
     public static CamController Build(Transform parent)
