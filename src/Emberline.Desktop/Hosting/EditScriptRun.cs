@@ -27,12 +27,9 @@ internal static class EditScriptRun
         return editor.RunScript(options.EditScriptPath!, Console.Out, Console.Error, (content, section) => Play(options, content, section), log);
     }
 
-    // A script's play-test plays the same every time unless --seed gives another.
-    private const int PlayTestSeed = 1;
-
     private static int Play(CommandLine options, GameContentResult content, string section)
     {
-        string[] args = [.. options.Verbose ? ["--verbose"] : Array.Empty<string>(), "--headless", "--autopilot", "--levels", "1", "--section", section, "--seed", (options.Seed ?? PlayTestSeed).ToString(CultureInfo.InvariantCulture),
+        string[] args = [.. options.Verbose ? ["--verbose"] : Array.Empty<string>(), "--headless", "--autopilot", "--levels", "1", "--section", section, "--seed", (options.Seed ?? EditorMode.PlayTestSeed).ToString(CultureInfo.InvariantCulture),
             "--width", options.ScreenWidth.ToString(CultureInfo.InvariantCulture), "--height", options.ScreenHeight.ToString(CultureInfo.InvariantCulture)];
         if (!CommandLine.TryParse(args, out var play, out var error))
         {
