@@ -30,7 +30,7 @@ internal sealed class CommandLine
     [
         Whole("--level", "N", "Start from level index N (0 is the first level) and save it as the progress.", "a level index (0 or more)", 0, (o, v) => o.Level = v),
         Text("--section", "ID", "Play the section template ID alone in the first attempt.", "a section id", (o, v) => o.Section = v),
-        Whole("--seed", "N", "Seed the world and the level generators with N (default 1), so a run can be played again.", "a whole number", int.MinValue, (o, v) => o.Seed = v),
+        Whole("--seed", "N", "Seed the world and the level generators with N (default: drawn at each launch), so a run can be played again.", "a whole number", int.MinValue, (o, v) => o.Seed = v),
         Text("--data-dir", "DIR", "Keep the save, the preferences and the logs in DIR.", "a folder", (o, v) => o.DataDirectory = v),
         Text("--content", "DIR", "Read the game content from DIR instead of the content shipped inside the game.", "a folder", (o, v) => o.ContentDirectory = v),
         LanguageOption(),

@@ -141,11 +141,14 @@ internal sealed class EditorMode : IDisposable
         editor.Returned();
     }
 
+    /// <summary>The editor and its play-tests run from this seed unless --seed gives one: an edit is tried on the same play each time.</summary>
+    internal const int PlayTestSeed = 1;
+
     /// <summary>A play-test's run: the section alone, the window's language and size, and a scratch data folder that the player's save never hears of.</summary>
     private CommandLine PlayOptions(string section)
     {
         var playFolder = Path.Combine(dataDirectory, "play-" + Guid.NewGuid().ToString("N"));
-        List<string> args = ["--section", section, "--data-dir", playFolder, "--seed", (options.Seed ?? HostLoop.DefaultSeed).ToString(CultureInfo.InvariantCulture)];
+        List<string> args = ["--section", section, "--data-dir", playFolder, "--seed", (options.Seed ?? PlayTestSeed).ToString(CultureInfo.InvariantCulture)];
         if (options.Language is { } language)
         {
             args.AddRange(["--language", language]);
@@ -167,7 +170,7 @@ internal sealed class EditorMode : IDisposable
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed ?? HostLoop.DefaultSeed,
+            Seed = options.Seed ?? PlayTestSeed,
             LogSinks = [console],
             RethrowCallbackExceptions = false,
             Platform = HostLoop.PlatformFor(options),

@@ -13,8 +13,6 @@ namespace Emberline.Desktop.Hosting;
 /// </summary>
 internal sealed class HostLoop
 {
-    /// <summary>The seed of the world and of the level generators unless <c>--seed</c> gives one, so runs are reproducible.</summary>
-    public const int DefaultSeed = 1;
 
     private readonly CommandLine options;
     private readonly IHostVariant variant;
