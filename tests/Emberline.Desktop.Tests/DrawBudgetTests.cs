@@ -16,6 +16,9 @@ public sealed partial class DrawBudgetTests
 {
     private const int Budget = 50;
     private const int InterfaceBudget = 5;
+    // Draw calls do not depend on the window's size (the interface scales with it): a quarter of
+    // the pixels keeps the rasteriser's share of these runs small.
+    private static readonly string[] SmallWindow = ["--width", "270", "--height", "480"];
     private const string Coins = """{"inventory":{"keys":[{"type":0,"id":""}],"values":[100]},"vibrationEnabled":true,"audioEnabled":false}""";
 
     public static TheoryData<string> Screens => new(ScreenStage.Names);
@@ -34,7 +37,7 @@ public sealed partial class DrawBudgetTests
             {
                 File.WriteAllText(Path.Combine(folder, "save.json"), save);
             }
-            var result = HostProcess.Run([.. args, "--screenshot", Path.Combine(folder, "shot.png"), "--data-dir", folder],
+            var result = HostProcess.Run([.. args, .. SmallWindow, "--screenshot", Path.Combine(folder, "shot.png"), "--data-dir", folder],
                 new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
                 TimeSpan.FromSeconds(240));
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
