@@ -44,7 +44,7 @@ public static class GroundSurfaceBuilder
         {
             if (!Made.TryGetValue(name, out var texture))
             {
-                texture = Paint("Ground " + name, pattern);
+                texture = Surface("Ground " + name, pattern);
                 Made[name] = texture;
             }
             return texture;
@@ -54,16 +54,19 @@ public static class GroundSurfaceBuilder
     /// <summary>
     /// Paints a pattern and brings its mean to <see cref="MeanBrightness"/>: a surface shows
     /// the ground's detail without darkening the ambiance's colour, so oil, fire and char keep
-    /// standing apart from the ground as they do on a plain one.
+    /// standing apart from the ground as they do on a plain one. The picture is painted when it
+    /// is first drawn, so a run without a window never paints one.
     /// </summary>
+    private static Texture Surface(string name, Func<float, float, Vector3> pattern) =>
+        new(name, Size, Size, pixels => Fill(pixels, pattern));
+
     /// <remarks>
-    /// Painting runs once, at start-up, over every pixel: it and the patterns are compiled fully
-    /// optimised at once (the quick first compilation would run these loops several times slower).
+    /// Painting runs once, over every pixel: it and the patterns are compiled fully optimised at
+    /// once (the quick first compilation would run these loops several times slower).
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Texture Paint(string name, Func<float, float, Vector3> pattern)
+    private static void Fill(byte[] pixels, Func<float, float, Vector3> pattern)
     {
-        var texture = new Texture(name, Size, Size);
         var colours = new Vector3[Size * Size];
         var sum = 0f;
         for (var i = 0; i < colours.Length; i++)
@@ -76,13 +79,11 @@ public static class GroundSurfaceBuilder
         for (var i = 0; i < colours.Length; i++)
         {
             var c = Vector3.Clamp(colours[i] * gain, Vector3.Zero, Vector3.One) * 255f;
-            texture.Pixels[i * 4] = (byte)MathF.Round(c.X);
-            texture.Pixels[i * 4 + 1] = (byte)MathF.Round(c.Y);
-            texture.Pixels[i * 4 + 2] = (byte)MathF.Round(c.Z);
-            texture.Pixels[i * 4 + 3] = 255;
+            pixels[i * 4] = (byte)MathF.Round(c.X);
+            pixels[i * 4 + 1] = (byte)MathF.Round(c.Y);
+            pixels[i * 4 + 2] = (byte)MathF.Round(c.Z);
+            pixels[i * 4 + 3] = 255;
         }
-        texture.MarkChanged();
-        return texture;
     }
 
     // Clumps of darker and lighter grass, and blades: fine streaks leaning every way.
