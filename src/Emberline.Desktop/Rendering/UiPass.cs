@@ -25,6 +25,8 @@ internal sealed class UiPass : IDisposable
     // Made with the window; a pass that only measures draws nothing.
     private readonly UiShapes? shapes;
     private int height;
+    // The player's text size on the canvas being drawn.
+    private float textScale = 1f;
     private int submissions;
     private List<UiTextBox>? measured;
     // The text field being edited, whose shown text gets the caret.
@@ -96,6 +98,7 @@ internal sealed class UiPass : IDisposable
         {
             var canvas = canvases[i];
             canvas.UpdateLayout();
+            textScale = canvas.TextScale;
             DrawTree(canvas.Transform, canvas.ScaleFactor);
             scale = canvas.ScaleFactor;
         }
@@ -195,6 +198,12 @@ internal sealed class UiPass : IDisposable
             case ImageShape.RoundedRectangle:
                 shapes!.RoundedRectangle(rect, image.CornerRadius * scale, c);
                 break;
+            case ImageShape.Check:
+                shapes!.Check(rect, c);
+                break;
+            case ImageShape.Ring:
+                shapes!.Ring(rect, c);
+                break;
             default:
                 Raylib.DrawRectangleRec(rect, c);
                 break;
@@ -204,6 +213,7 @@ internal sealed class UiPass : IDisposable
 
     private void DrawText(Text text, Rectangle rect, float scale, float alpha)
     {
+        scale *= textScale;
         layout.Layout(text, Font, rect, scale, text.Color);
         var glyphs = layout.Glyphs;
         if (editing is { } field && ReferenceEquals(field.TextComponent, text) && measured is null)
@@ -268,7 +278,7 @@ internal sealed class UiPass : IDisposable
         submissions++;
     }
 
-    /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need.</summary>
+    /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need; and the arrows.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
@@ -289,6 +299,8 @@ internal sealed class UiPass : IDisposable
             list.Add(c);
         }
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]);
+        // The arrow keys' names on the controls page.
+        list.AddRange([0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
 

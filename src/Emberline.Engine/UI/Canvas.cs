@@ -28,6 +28,26 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, on top, and takes the pointer first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>The smallest and largest <see cref="TextScale"/>.</summary>
+    public const float MinTextScale = 0.5f;
+    public const float MaxTextScale = 3f;
+
+    private float textScale = 1f;
+
+    /// <summary>
+    /// How much larger than their font size the texts below this canvas are drawn (the player's
+    /// text size); layouts that make room for bigger text read it too. Kept within
+    /// <see cref="MinTextScale"/> and <see cref="MaxTextScale"/>.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, MinTextScale, MaxTextScale) : textScale;
+    }
+
+    /// <summary>The text scale of the canvas <paramref name="element"/> lies on; 1 outside any canvas.</summary>
+    public static float TextScaleOf(Component element) => element.GetComponentInParent<Canvas>()?.TextScale ?? 1f;
+
     /// <summary>Canvas units to pixels, as of the last placement.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

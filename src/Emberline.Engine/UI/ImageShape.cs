@@ -6,4 +6,10 @@ public enum ImageShape
     Rectangle,
     RoundedRectangle,
     Circle,
+
+    /// <summary>A tick: done, chosen, on.</summary>
+    Check,
+
+    /// <summary>A circle's outline, a tenth of its size thick: a place still ahead.</summary>
+    Ring,
 }

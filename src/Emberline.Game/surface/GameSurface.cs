@@ -146,6 +146,11 @@ public sealed class GameSurface
     /// <summary>Before closing: one more try at a save that failed, then what could not be saved, said for the player; none when all is on disk.</summary>
     public string? SaveBeforeClosing() => Application.SavedData.SaveBeforeClosing();
 
+    /// <summary>How far a finger must move from where it went down to run at full speed, as a fraction of the screen height: the rim of the runner's joystick.</summary>
+    public float SteeringReach =>
+        GameTemplates.Of(World).FindObject(ContentBuilder.RunnerId)?.GetComponentInChildren<JoystickController>(includeInactive: true)?.maxScreenRatio
+        ?? JoystickController.DefaultMaxScreenRatio;
+
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;
 

@@ -33,6 +33,7 @@ internal static class CameraRigBuilder
         animator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
         holder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = animator;
+        holder.AddComponent<CameraShake>().Animator = animator;
         cam.cam = camera;
         return cam;
     }

@@ -91,7 +91,10 @@ public static class UIParts
     {
         var go = Node(name, parent, anchor, position, size);
         var radius = Math.Min(size.X, size.Y) * 0.5f;
-        Panel(Node("Shadow", go.Transform, Centre, new Vector2(0f, -14f), size), UIPalette.Shadow, shape, radius).RaycastTarget = false;
+        // The shadow follows the face when a layout makes the button taller.
+        var shadow = Stretch("Shadow", go.Transform);
+        shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -14f);
+        Panel(shadow, UIPalette.Shadow, shape, radius).RaycastTarget = false;
         var faceObject = Stretch("Face", go.Transform);
         var face = Panel(faceObject, color, shape, radius);
         face.Symbol = symbol;
@@ -110,17 +113,14 @@ public static class UIParts
         return button;
     }
 
-    /// <summary>A labelled switch: a pill that reads green when on, with a crossed mark while off.</summary>
-    public static Toggle Toggle(string name, Transform parent, Vector2 position, string key, string symbol, UIMenuBase menu, UIScreenAction action)
+    /// <summary>A switch: a pill that reads green when on, its knob at the right, and red with the knob at the left while off.</summary>
+    public static Toggle Switch(string name, Transform parent, Vector2 anchor, Vector2 position, string symbol, UIMenuBase menu, UIScreenAction action)
     {
-        var row = Node(name, parent, Top, position, new Vector2(760f, 170f));
-        Label(Node("Label", row.Transform, Left, new Vector2(0f, 0f), new Vector2(420f, 150f)), key, UIPalette.LabelSize, UIPalette.Ink)
-            .Alignment = TextAlignment.MiddleLeft;
-        var pill = Node("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        var pill = Node(name, parent, anchor, position, SwitchSize);
         var face = Panel(pill, UIPalette.Leaf, ImageShape.RoundedRectangle, 75f);
         face.Symbol = symbol;
         Knob(pill.Transform, new Vector2(1f, 0.5f), new Vector2(-15f, 0f));
-        var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, new Vector2(300f, 150f)), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
+        var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, SwitchSize), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
         off.Symbol = symbol + "-off";
         off.RaycastTarget = false;
         Knob(off.Transform, new Vector2(0f, 0.5f), new Vector2(15f, 0f));
@@ -135,19 +135,18 @@ public static class UIParts
         return toggle;
     }
 
+    public static readonly Vector2 SwitchSize = new(300f, 150f);
+
     /// <summary>
-    /// A labelled volume slider, 0 to 100 in notches of 5: a dark track filled in green up to the
-    /// value, with a white knob at it. The touch area is taller than the track, for a thumb.
+    /// A slider, 0 to 100 in notches of 5 unless its range is set again: a dark track filled in
+    /// green up to the value, with a white knob at it. The touch area is taller than the track, for a thumb.
     /// </summary>
-    public static Slider Slider(string name, Transform parent, Vector2 position, string key, UIMenuBase menu, UIScreenAction action)
+    public static Slider SliderBar(string name, Transform parent, Vector2 anchor, Vector2 position, float width, UIMenuBase menu, UIScreenAction action)
     {
-        var row = Node(name, parent, Top, position, new Vector2(760f, 150f));
-        Label(Node("Label", row.Transform, Left, Vector2.Zero, new Vector2(300f, 130f)), key, UIPalette.LabelSize, UIPalette.Ink)
-            .Alignment = TextAlignment.MiddleLeft;
-        var area = Node("Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 130f));
+        var area = Node(name, parent, anchor, position, new Vector2(width, 130f));
         // An invisible face takes the touch over the whole row height.
         Panel(area, new Color(1f, 1f, 1f, 0f), ImageShape.Rectangle, 0f);
-        var track = Node("Track", area.Transform, Centre, Vector2.Zero, new Vector2(420f, 36f));
+        var track = Node("Track", area.Transform, Centre, Vector2.Zero, new Vector2(width, 36f));
         Panel(track, UIPalette.Track, ImageShape.RoundedRectangle, 18f).RaycastTarget = false;
         var fill = Panel(Stretch("Fill", track.Transform), UIPalette.Leaf, ImageShape.RoundedRectangle, 18f);
         fill.RaycastTarget = false;

@@ -19,4 +19,6 @@ public enum UIScreenAction
     WatchReplay,
     Resume,
     Leave,
+    PreviousSettingsPage,
+    NextSettingsPage,
 }
