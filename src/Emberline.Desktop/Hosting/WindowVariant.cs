@@ -144,7 +144,7 @@ internal sealed class WindowVariant : IHostVariant
         var saved = saveTo is null || SaveScreen(saveTo);
         if (saved && last && saveTo is not null && options.ProbePath is { } probe)
         {
-            ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
+            ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame, DrawnTexts(world)));
         }
         Raylib.EndDrawing();
         renderer.Costs.EndFrame();
@@ -175,6 +175,24 @@ internal sealed class WindowVariant : IHostVariant
     }
 
     private static void Rumble(float strength, float seconds) => Raylib.SetGamepadVibration(0, strength, strength, seconds);
+
+    /// <summary>The interface's texts as the frame just drawn shows them, in pixels from the bottom-left corner; a text scrolled out of its list or under a card is not seen.</summary>
+    private List<ScreenProbeText> DrawnTexts(World world)
+    {
+        var boxes = new List<UiTextBox>();
+        renderer!.Ui.Measure(world, width, height, boxes);
+        var texts = new List<ScreenProbeText>();
+        foreach (var box in boxes)
+        {
+            var e = box.Extent;
+            if (box.Hidden || (box.Clip is { } clip && (e.Y >= clip.Y + clip.Height || e.Y + e.Height <= clip.Y)))
+            {
+                continue;
+            }
+            texts.Add(new ScreenProbeText(box.Text.PlainValue, box.Size, e.X, height - (e.Y + e.Height), e.Width, e.Height));
+        }
+        return texts;
+    }
 
     private static string ScreenshotPathIn(string dataDirectory) =>
         Path.Combine(dataDirectory, "screenshots", $"emberline-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");

@@ -13,6 +13,9 @@ public sealed record ScreenProbeReport(int Frame, int Width, int Height, long Le
     public const string Ground = "ground";
     public const string Sky = "sky";
 
+    /// <summary>A text of the interface, with its pixel height.</summary>
+    public const string Text = "text";
+
     /// <summary>Sampled cells: oiled and not burning; "fire" and "ground" samples share the kinds above.</summary>
     public const string Oil = "oil";
 

@@ -45,8 +45,18 @@ public sealed class Canvas : Component
         set => textScale = float.IsFinite(value) ? Math.Clamp(value, MinTextScale, MaxTextScale) : textScale;
     }
 
-    /// <summary>The text scale of the canvas <paramref name="element"/> lies on; 1 outside any canvas.</summary>
-    public static float TextScaleOf(Component element) => element.GetComponentInParent<Canvas>()?.TextScale ?? 1f;
+    /// <summary>
+    /// Texts whose font size is at least this (headings in display type: a logo, a screen's title)
+    /// keep their size whatever the <see cref="TextScale"/>: they are read at a glance already and
+    /// would only crowd the screen.
+    /// </summary>
+    public float DisplayTextSize { get; set; } = float.MaxValue;
+
+    /// <summary>How much larger than <paramref name="fontSize"/> a text of that size is drawn on this canvas.</summary>
+    public float ScaleOf(float fontSize) => fontSize >= DisplayTextSize ? 1f : textScale;
+
+    /// <summary>How much larger than its font size <paramref name="text"/> is drawn on its canvas; 1 outside any canvas.</summary>
+    public static float TextScaleOf(Text text) => text.GetComponentInParent<Canvas>()?.ScaleOf(text.FontSize) ?? 1f;
 
     /// <summary>Canvas units to pixels, as of the last placement.</summary>
     public float ScaleFactor { get; private set; } = 1f;

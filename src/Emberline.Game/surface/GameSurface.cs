@@ -151,6 +151,9 @@ public sealed class GameSurface
         GameTemplates.Of(World).FindObject(ContentBuilder.RunnerId)?.GetComponentInChildren<JoystickController>(includeInactive: true)?.maxScreenRatio
         ?? JoystickController.DefaultMaxScreenRatio;
 
+    /// <summary>Whether the run plays in gentle mode (enemies slower, revives without a video).</summary>
+    public bool Gentle => PlayAssist.Of(World).Gentle;
+
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;
 

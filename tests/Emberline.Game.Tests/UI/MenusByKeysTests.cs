@@ -77,7 +77,7 @@ public sealed class MenusByKeysTests : IDisposable
         Press(device, "left");
         Assert.Equal(volume - slider.StepSize, slider.Value, 4);
         Assert.Same(slider, Events.Focused);
-        Press(device, "up");
+        // The music slider's neighbour above is the sound switch (nothing here can vibrate, so the rumble row is hidden).
         Press(device, "up");
         Assert.Equal("Switch", Focused);
         Assert.Equal("Sound", Events.Focused!.Transform.Parent!.Name);

@@ -43,6 +43,14 @@ public static class SectionRowTemplate
         number.SetActive(false);
         Label(number, null, UIPalette.SmallSize, UIPalette.Ink);
         section.levelCont = number;
+        look.number = number;
+        // The badge under the mark, for a marker that shows a number; drawn after the number, so on top.
+        look.badge = Panel(Node("Badge", go.Transform, new Vector2(1f, 0f), Vector2.Zero, new Vector2(50f)), UIPalette.Ink, ImageShape.Circle);
+        look.badge.RaycastTarget = false;
+        look.badge.GameObject.SetActive(false);
+        look.mark = Panel(Node("Mark", go.Transform, Centre, Vector2.Zero, new Vector2(50f)), UIPalette.White, ImageShape.Check);
+        look.mark.RaycastTarget = false;
+        look.mark.GameObject.SetActive(false);
         section.levelTxt = number.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return section;
     }

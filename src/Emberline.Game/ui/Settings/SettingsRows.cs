@@ -20,9 +20,11 @@ public static class SettingsRows
     public const float Gap = 40f;
     public const float ChoiceHeight = 130f;
     private const float TextPadding = 30f;
-    // A button's label lies this far inside its face (as UIParts lays it); a choice's tick takes the room at its left.
-    private const float LabelInset = 12f;
-    private const float TickRoom = 88f;
+    // Room for "100 %" at the largest text size.
+    private const float ValueWidth = 330f;
+    // A choice's tick takes the room at the left of its face.
+    private const float TickRoom = 64f;
+    private const float TickSize = 52f;
 
     /// <summary>A page of the card filling <paramref name="body"/>: a view that scrolls its stack of rows.</summary>
     public static Transform Page(string name, Transform body)
@@ -42,12 +44,7 @@ public static class SettingsRows
     }
 
     /// <summary>A row of the page's width, <paramref name="height"/> tall until a fit makes it taller.</summary>
-    public static GameObject Row(string name, Transform page, float height = RowHeight)
-    {
-        var row = new GameObject(name, page);
-        row.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, height));
-        return row;
-    }
+    public static GameObject Row(string name, Transform page, float height = RowHeight) => UIParts.Row(name, page, height);
 
     /// <summary>A text on the row's left, <paramref name="width"/> wide and as tall as the row, which grows with the lines it wraps into.</summary>
     public static Text RowLabel(GameObject row, string? key, float width, float size = UIPalette.LabelSize, float minHeight = RowHeight)
@@ -89,8 +86,8 @@ public static class SettingsRows
         var flow = block.AddComponent<UIFlow>();
         flow.spacing = 0f;
         var heading = Row("Heading", block.Transform, 100f);
-        RowLabel(heading, key, Width - 260f, UIPalette.LabelSize, 100f);
-        var value = Node("Value", heading.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240f, 100f));
+        RowLabel(heading, key, Width - ValueWidth - 20f, UIPalette.LabelSize, 100f);
+        var value = Node("Value", heading.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ValueWidth, 100f));
         Label(value, null, UIPalette.LabelSize, UIPalette.Ink).Alignment = TextAlignment.MiddleRight;
         var bar = Row("Bar", block.Transform, 130f);
         var slider = SliderBar("Slider", bar.Transform, Centre, Vector2.Zero, Width - 100f, menu, action);
@@ -98,13 +95,8 @@ public static class SettingsRows
     }
 
     /// <summary>A full-width button of the page.</summary>
-    public static Button Button(Transform page, string name, string key, Color color, UIMenuBase menu, UIScreenAction action)
-    {
-        var row = Row(name, page, UIPalette.ButtonHeight);
-        var button = UIParts.Button("Button", row.Transform, Centre, Vector2.Zero, new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), key, color, menu, action, UIPalette.LabelSize);
-        FitToLabel(button, UIPalette.ButtonWidth - 2f * LabelInset, UIPalette.ButtonHeight, row);
-        return button;
-    }
+    public static Button Button(Transform page, string name, string key, Color color, UIMenuBase menu, UIScreenAction action) =>
+        RowButton(name, page, key, color, menu, action, UIPalette.LabelSize);
 
     /// <summary>
     /// Buttons of which one is chosen, <paramref name="columns"/> to a line: each labelled by its key,
@@ -120,6 +112,7 @@ public static class SettingsRows
         group.ticks = new GameObject?[labels.Count];
         var width = (Width - (columns - 1) * 20f) / columns;
         GameObject? line = null;
+        var lineLabels = new List<Text>();
         for (var i = 0; i < labels.Count; i++)
         {
             var column = i % columns;
@@ -142,7 +135,7 @@ public static class SettingsRows
             }
             if (ticks)
             {
-                var tick = Node("Tick", face, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(70f));
+                var tick = Node("Tick", face, new Vector2(0f, 0.5f), new Vector2(LabelInset + 2f, 0f), new Vector2(TickSize));
                 Panel(tick, UIPalette.White, ImageShape.Check).RaycastTarget = false;
                 tick.SetActive(false);
                 group.ticks[i] = tick;
@@ -151,25 +144,15 @@ public static class SettingsRows
             var choice = button.GameObject.AddComponent<UIChoiceButton>();
             choice.group = group;
             choice.index = i;
-            FitToLabel(button, width - 2f * LabelInset - tickRoom, ChoiceHeight, line);
+            lineLabels.Add(StretchedToRow(button));
+            if (column == columns - 1 || i == labels.Count - 1)
+            {
+                // One fit for the line, as tall as the label that wraps into most lines.
+                var fit = FitRow(line, lineLabels[0], width - 2f * LabelInset - tickRoom, ChoiceHeight);
+                fit.besides = lineLabels.Skip(1).ToArray<Text?>();
+                lineLabels.Clear();
+            }
         }
         return group;
-    }
-
-    /// <summary>Grows a button's height (and its row's) with the lines of its label, for a bigger text or a longer word.</summary>
-    private static void FitToLabel(Button button, float wrapWidth, float height, GameObject row)
-    {
-        if (button.Transform.Find("Face")?.Find("Label")?.GameObject.GetComponent<Text>() is not { } label)
-        {
-            return;
-        }
-        var fit = row.AddComponent<UITextFit>();
-        fit.label = label;
-        fit.fitHeight = true;
-        fit.wrapWidth = wrapWidth;
-        fit.minHeight = height;
-        fit.padding = new Vector2(0f, 40f);
-        var own = button.GameObject.GetComponent<RectTransform>()!;
-        own.Set(own.AnchorMin with { Y = 0f }, own.AnchorMax with { Y = 1f }, own.Pivot, own.AnchoredPosition, new Vector2(own.SizeDelta.X, 0f));
     }
 }

@@ -172,7 +172,7 @@ public sealed class SettingsTemplate : InterfaceLayout
         var page = SettingsRows.Page("Language", body);
         var languages = page.Parent!.GameObject.AddComponent<UILanguageSettings>();
         var labels = new List<(string?, string)> { ("SYSTEM_LANGUAGE", "System") };
-        labels.AddRange(UILanguageSettings.Languages.Select(l => ((string?)null, l.Name)));
+        labels.AddRange(UILanguageSettings.Languages.Select(l => ((string?)l.NameKey, l.Language.ToString())));
         languages.choices = SettingsRows.Choices(page, "Languages", labels, 1, menu);
         return page.Parent!.GameObject;
     }

@@ -63,9 +63,20 @@ public class UIControlsSettings : Component
         EndCapture();
         Say("CONTROLS_HINT");
         Refresh();
+        if (LocalizationManager.Instance is { } languages)
+        {
+            languages.OnLangChanged += Refresh;
+        }
     }
 
-    protected override void OnDisable() => EndCapture();
+    protected override void OnDisable()
+    {
+        EndCapture();
+        if (LocalizationManager.Instance is { } languages)
+        {
+            languages.OnLangChanged -= Refresh;
+        }
+    }
 
     /// <summary>Waits for a key (or a pad button, for an action's third slot) to bind to <paramref name="slot"/>.</summary>
     public void StartCapture(int slot)

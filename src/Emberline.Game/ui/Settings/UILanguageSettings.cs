@@ -8,13 +8,13 @@ using VEK.GameToolkit.Localization;
 /// </summary>
 public class UILanguageSettings : Component
 {
-    /// <summary>After the system's language, the choices in the order of the page.</summary>
-    public static readonly (SystemLanguage Language, string Name)[] Languages =
+    /// <summary>After the system's language, the choices in the order of the page, each with the key of its name (in its own words in every locale).</summary>
+    public static readonly (SystemLanguage Language, string NameKey)[] Languages =
     [
-        (SystemLanguage.English, "English"),
-        (SystemLanguage.French, "Français"),
-        (SystemLanguage.German, "Deutsch"),
-        (SystemLanguage.Spanish, "Español"),
+        (SystemLanguage.English, "LANGUAGE_ENGLISH"),
+        (SystemLanguage.French, "LANGUAGE_FRENCH"),
+        (SystemLanguage.German, "LANGUAGE_GERMAN"),
+        (SystemLanguage.Spanish, "LANGUAGE_SPANISH"),
     ];
 
     public UIChoiceGroup? choices;
