@@ -7,7 +7,8 @@ namespace Emberline.Desktop.Tests;
 /// <summary>
 /// Every screen's texts, laid out by the interface pass with the system font's own advances,
 /// stay inside the window, inside their own rectangles and clear of each other, in every shipped
-/// language, in a portrait and a landscape window, at each of the player's text sizes; and at
+/// language, in a portrait and a landscape window, at each of the player's text sizes (the main
+/// menu, the settings' pages, play, the pause, the end screens, the shop and the milestones); and at
 /// 150 % every text is drawn half as tall again as at 100 %. On a settings page that scrolls, the
 /// rows are checked as laid out along the whole page: scrolling is how they are reached.
 /// </summary>
@@ -105,6 +106,22 @@ public sealed class InterfaceTextFitTests
         scene.Frames(30);
         yield return "victory";
         scene.Game.Application!.App.Quit();
+        scene.Frames(30);
+        scene.Press("Shop Button");
+        scene.Frames(30);
+        // The longest lines the shop writes: the coins a dear look still needs, and a milestone's look.
+        scene.Root.shop!.Select("royal");
+        scene.Frames(2);
+        yield return "shop, a dear look";
+        scene.Root.shop.Select("knight");
+        scene.Frames(2);
+        yield return "shop, a milestone's look";
+        scene.Press("Back");
+        scene.Frames(30);
+        scene.Press("Milestones Button");
+        scene.Frames(30);
+        yield return "milestones";
+        scene.Press("Back");
         scene.Frames(30);
     }
 

@@ -16,6 +16,12 @@ internal sealed class DeviceInput
 {
     private const int Gamepad = 0;
 
+    // Either key of a pair: the engine has one key for both.
+    private static readonly (KeyboardKey Left, KeyboardKey Right, Key Engine)[] Pairs =
+    [
+        (KeyboardKey.LeftControl, KeyboardKey.RightControl, Key.Control), (KeyboardKey.LeftShift, KeyboardKey.RightShift, Key.Shift),
+    ];
+
     private static readonly (GamepadButton Device, PadButton Engine)[] Buttons =
     [
         (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
@@ -57,6 +63,7 @@ internal sealed class DeviceInput
             input.SetButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
+        input.Stick = StickDirection();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(c));
@@ -113,6 +120,10 @@ internal sealed class DeviceInput
                 input.PressKey(key);
             }
             input.SetKey(key, keys.IsDown(device));
+        }
+        foreach (var (left, right, key) in Pairs)
+        {
+            input.SetKey(key, keys.IsDown(left) || keys.IsDown(right) || KeysThisFrame.Pressed(left) || KeysThisFrame.Pressed(right));
         }
     }
 

@@ -1,9 +1,12 @@
 namespace Emberline.Engine;
 
 /// <summary>
-/// The keys of a keyboard the game and the host know, by the name on the key (the letters, the
-/// digits of the top row, the function keys, the keypad). Escape is the back key; the others do
-/// what the player's bindings make them do. New keys come at the end, so the numbers stay.
+/// The keys of a keyboard the game, the section editor and the host know, by the name on the key
+/// (the letters, the digits of the top row, the function keys, the keypad). Escape is the back
+/// key; the others do what the player's bindings make them do. <see cref="Control"/> and
+/// <see cref="Shift"/> stand for either key of the pair (the editor's chords); the left and right
+/// keys also have names of their own. New keys go at the end: replays name keys, and the order is
+/// the tables' index.
 /// </summary>
 public enum Key
 {
@@ -27,26 +30,17 @@ public enum Key
     U,
     F11,
     F12,
-    B,
-    C,
-    E,
-    F,
-    G,
-    H,
-    I,
-    J,
-    K,
-    L,
-    M,
-    N,
-    O,
-    P,
-    T,
-    V,
-    X,
-    Y,
+    Control,
+    Shift,
     Z,
-    Digit0,
+    Y,
+    C,
+    V,
+    G,
+    P,
+    F1,
+    Minus,
+    Equal,
     Digit1,
     Digit2,
     Digit3,
@@ -56,7 +50,20 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
-    F1,
+    Digit0,
+    B,
+    E,
+    F,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    T,
+    X,
     F2,
     F3,
     F4,
@@ -77,8 +84,6 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
-    Minus,
-    Equal,
     LeftBracket,
     RightBracket,
     Semicolon,

@@ -7,6 +7,9 @@ public enum ImageShape
     RoundedRectangle,
     Circle,
 
+    /// <summary>A trophy cup with handles on a stem and a foot, filling the rectangle.</summary>
+    Trophy,
+
     /// <summary>A tick: done, chosen, on.</summary>
     Check,
 

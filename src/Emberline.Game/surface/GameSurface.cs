@@ -35,7 +35,14 @@ public sealed class GameSurface
         core.onRevive += () => onRevived?.Invoke();
         app.onGameExited += () => onExited?.Invoke();
         screens.onScreenShown += name => onScreenShown?.Invoke(name);
+        if (screens.GetComponentInChildren<UIDebug>(includeInactive: true) is { } debug)
+        {
+            debug.onEditSection += name => onEditSection?.Invoke(name);
+        }
     }
+
+    /// <summary>The developer menu's section editor was asked for: the section chosen, or none for a new one.</summary>
+    public event Action<string?>? onEditSection;
 
     /// <summary>An attempt began (the level's index).</summary>
     public event Action<long>? onAttemptStarted;
@@ -129,6 +136,12 @@ public sealed class GameSurface
 
     public long SavedBestScore => Application.SavedData.BestScoreOnDisk();
 
+    /// <summary>The looks the save file holds (the first look, everyone's without an entry, not counted).</summary>
+    public int SavedLooksOwned => Application.SavedData.SkinsOnDisk();
+
+    /// <summary>The milestones reached, as the preferences keep them.</summary>
+    public int MilestonesReached => MilestoneTracker.Instance is { } tracker && tracker.Exists() ? tracker.ReachedCount : 0;
+
     /// <summary>The section being played, counted from 0, and how many the level holds.</summary>
     public int CurrentSectionIndex => Game.Core.CurrentSectionIndex;
 
@@ -144,7 +157,15 @@ public sealed class GameSurface
     public string? StartUpFailure => Game.StartUpFailure;
 
     /// <summary>Before closing: one more try at a save that failed, then what could not be saved, said for the player; none when all is on disk.</summary>
-    public string? SaveBeforeClosing() => Application.SavedData.SaveBeforeClosing();
+    public string? SaveBeforeClosing()
+    {
+        // What the milestones counted in an attempt cut short is kept too.
+        if (MilestoneTracker.Instance is { } milestones && milestones.Exists())
+        {
+            milestones.Keep();
+        }
+        return Application.SavedData.SaveBeforeClosing();
+    }
 
     /// <summary>How far a finger must move from where it went down to run at full speed, as a fraction of the screen height: the rim of the runner's joystick.</summary>
     public float SteeringReach =>

@@ -28,13 +28,17 @@ public static class ContentBuilder
         templates.Register(FinishId, FinishTemplateBuilder.Build(world, look, tileSize));
         templates.Register(BurnableFieldId, PropTemplateBuilder.BuildField(world, look, tileSize));
         var effects = EffectTemplateBuilder.Build(world, look, GameSounds.Shared, null);
-        var runner = RunnerTemplateBuilder.Build(world, look, g.Player);
+        SkinTemplateBuilder.Build(world, content.Skins, look);
+        GameSkins.Of(world).List = content.Skins;
+        var runner = RunnerTemplateBuilder.Build(world, look, g.Player, content.Skins[0]);
         runner.GetComponent<WinHandler>()!.winFx = effects.Win;
         runner.GetComponent<DeathHandler>()!.dieFx = effects.Death;
         runner.GetComponent<Player>()!.specialAttackFx = effects.SpecialAttack;
         templates.Register(RunnerId, runner);
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai, effects.EnemyBurning));
         PropLookBuilder.Build(world, look);
+        SceneryLookBuilder.Build(world, look);
+        AirLookBuilder.Build(world);
         var defaultLooks = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var (kind, prop) in g.Props)
         {

@@ -19,6 +19,10 @@ public enum UIScreenAction
     WatchReplay,
     Resume,
     Leave,
+    OpenShop,
+    OpenMilestones,
+    Back,
+    BuyOrEquip,
     PreviousSettingsPage,
     NextSettingsPage,
 }
