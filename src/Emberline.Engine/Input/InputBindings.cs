@@ -78,6 +78,13 @@ public sealed class InputBindings
 
     public static bool IsReserved(Key key) => key == Key.Escape;
 
+    /// <summary>
+    /// Whether <paramref name="key"/> may be bound: any named key but Escape, and but the editor's
+    /// <see cref="Key.Control"/> and <see cref="Key.Shift"/>, which stand for either of two keys
+    /// (their left and right keys are bound by their own names).
+    /// </summary>
+    public static bool CanBind(Key key) => key is not (Key.None or Key.Escape or Key.Control or Key.Shift) && Enum.IsDefined(key);
+
     public static bool IsReserved(PadButton button) => button == PadButton.B;
 
     /// <summary>The action that <paramref name="key"/> does, if any.</summary>
@@ -112,7 +119,7 @@ public sealed class InputBindings
     public BindingOutcome BindKey(InputAction action, int slot, Key key, out InputAction? holder)
     {
         holder = null;
-        if (IsReserved(key))
+        if (key != Key.None && !CanBind(key))
         {
             return BindingOutcome.Reserved;
         }
@@ -253,7 +260,7 @@ public sealed class InputBindings
             {
                 keys[(int)action, s] = Key.None;
             }
-            else if (Enum.TryParse<Key>(parts[s], ignoreCase: false, out var key) && Enum.IsDefined(key) && key != Key.None && !IsReserved(key))
+            else if (Enum.TryParse<Key>(parts[s], ignoreCase: false, out var key) && CanBind(key))
             {
                 keys[(int)action, s] = key;
             }

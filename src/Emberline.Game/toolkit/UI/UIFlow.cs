@@ -18,6 +18,9 @@ public class UIFlow : Component
     /// <summary>The height this rectangle keeps at least, whatever the rows need.</summary>
     public float minHeight;
 
+    /// <summary>Stacks from the bottom edge up instead (the first child lowest): the foot of a screen, whose lines push upward.</summary>
+    public bool fromBottom;
+
     // The rows' own fits, found again only when the rows change.
     private UITextFit[] fits = [];
     private int fitsFoundFor = -1;
@@ -55,12 +58,12 @@ public class UIFlow : Component
             }
             y += first ? 0f : spacing;
             first = false;
-            var top = new Vector2(rect.AnchorMin.X, 1f);
-            if (rect.AnchorMin.Y != 1f || rect.AnchorMax.Y != 1f || rect.Pivot.Y != 1f)
+            var edge = fromBottom ? 0f : 1f;
+            if (rect.AnchorMin.Y != edge || rect.AnchorMax.Y != edge || rect.Pivot.Y != edge)
             {
-                rect.Set(top, new Vector2(rect.AnchorMax.X, 1f), new Vector2(rect.Pivot.X, 1f), rect.AnchoredPosition, new Vector2(rect.SizeDelta.X, rect.Size.Y));
+                rect.Set(new Vector2(rect.AnchorMin.X, edge), new Vector2(rect.AnchorMax.X, edge), new Vector2(rect.Pivot.X, edge), rect.AnchoredPosition, new Vector2(rect.SizeDelta.X, rect.Size.Y));
             }
-            var at = new Vector2(rect.AnchoredPosition.X, -y);
+            var at = new Vector2(rect.AnchoredPosition.X, fromBottom ? y : -y);
             if (rect.AnchoredPosition != at)
             {
                 rect.AnchoredPosition = at;

@@ -71,12 +71,22 @@ public sealed class MainMenuTemplate : InterfaceLayout
         menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(600f, 150f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.Gold);
         FitToText(levelBadge, menu.level.GetComponent<Text>()!, 20f, UIPalette.WideButtonWidth);
         menu.bestScore = BestScorePanelTemplate.Build(column.Transform, Top, Vector2.Zero).scoreCounter;
-        var start = Button("Start", t, Bottom, new Vector2(0f, 360f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
+        // Up from the foot, each over the one before: the version, the shop and milestones bar
+        // (which grows with its words) and the start button.
+        var foot = Stretch("Foot", t);
+        foot.GetComponent<RectTransform>()!.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var stack = foot.AddComponent<UIFlow>();
+        stack.fromBottom = true;
+        stack.margin = 90f;
+        stack.spacing = 10f;
+        var version = Label("Version", foot.Transform, Bottom, Vector2.Zero, new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
+        menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        Ways(foot.Transform, menu);
+        // The start button stands a little clear of the bar under it.
+        var startRow = Node("Start Row", foot.Transform, Bottom, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight + 50f));
+        var start = Button("Start", startRow.Transform, Top, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "PLAY", UIPalette.Ember,
             menu, UIScreenAction.StartGame, UIPalette.TitleSize, symbol: "play");
         start.FocusFirst = true;
-        Ways(t, menu);
-        var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
-        menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;
     }
 
@@ -88,16 +98,24 @@ public sealed class MainMenuTemplate : InterfaceLayout
     {
         var bar = Node("Ways", t, Bottom, new Vector2(0f, 170f), new Vector2(WaysWidth, WaysHeight));
         Panel(bar, UIPalette.Ink, ImageShape.RoundedRectangle, WaysHeight * 0.5f).RaycastTarget = false;
-        Way(bar.Transform, "Shop", new Vector2(0f, 0.5f), "SHOP", menu, UIScreenAction.OpenShop);
-        Way(bar.Transform, "Milestones", new Vector2(1f, 0.5f), "MILESTONES", menu, UIScreenAction.OpenMilestones);
+        var shop = Way(bar.Transform, "Shop", new Vector2(0f, 0.5f), "SHOP", menu, UIScreenAction.OpenShop);
+        var milestones = Way(bar.Transform, "Milestones", new Vector2(1f, 0.5f), "MILESTONES", menu, UIScreenAction.OpenMilestones);
+        // As tall as the longer word needs at the player's text size.
+        var fit = FitRow(bar, shop, WaysWidth * 0.5f - 2f * WayInset, WaysHeight);
+        fit.besides = [milestones];
+        fit.padding = new Vector2(0f, 2f * WayInset);
     }
+
+    private const float WayInset = 16f;
 
     public const float WaysWidth = 940f;
     public const float WaysHeight = 140f;
 
-    private static void Way(Transform bar, string name, Vector2 side, string key, UIMainMenu menu, UIScreenAction action)
+    private static Text Way(Transform bar, string name, Vector2 side, string key, UIMainMenu menu, UIScreenAction action)
     {
         var go = Node(name + " Button", bar, side, Vector2.Zero, new Vector2(WaysWidth * 0.5f, WaysHeight));
+        // As tall as the bar, which grows with the words.
+        go.GetComponent<RectTransform>()!.Set(side with { Y = 0f }, side with { Y = 1f }, side, Vector2.Zero, new Vector2(WaysWidth * 0.5f, 0f));
         go.AddComponent<UINonDrawingGraphic>();
         go.AddComponent<VEK.GameToolkit.UIInputBlocker>();
         go.AddComponent<Button>();
@@ -105,7 +123,7 @@ public sealed class MainMenuTemplate : InterfaceLayout
         var binding = go.AddComponent<UIScreenButton>();
         binding.menu = menu;
         binding.action = action;
-        Label(Stretch("Label", go.Transform, 16f), key, UIPalette.LabelSize, UIPalette.Gold);
+        return Label(Stretch("Label", go.Transform, WayInset), key, UIPalette.LabelSize, UIPalette.Gold);
     }
 
     /// <summary>A small dark bubble to the right of the settings button, hidden until the menu decides.</summary>

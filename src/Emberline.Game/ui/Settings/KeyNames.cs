@@ -61,7 +61,6 @@ public static class KeyNames
             Key.Slash => "/",
             Key.Backslash => "\\",
             Key.Grave => "`",
-            >= Key.Digit0 and <= Key.Digit9 => Digit(key - Key.Digit0),
             >= Key.Keypad0 and <= Key.Keypad9 => Format(KeypadFormat, Digit(key - Key.Keypad0)),
             Key.KeypadEnter => Format(KeypadFormat, Localize("KEY_ENTER")),
             Key.KeypadAdd => Format(KeypadFormat, "+"),
@@ -69,7 +68,8 @@ public static class KeyNames
             Key.KeypadMultiply => Format(KeypadFormat, "*"),
             Key.KeypadDivide => Format(KeypadFormat, "/"),
             Key.KeypadDecimal => Format(KeypadFormat, "."),
-            _ => key.ToString(),
+            // The digits of the top row read as the digit alone.
+            _ => key.ToString() is var name && name.StartsWith("Digit", StringComparison.Ordinal) ? name["Digit".Length..] : name,
         };
     }
 

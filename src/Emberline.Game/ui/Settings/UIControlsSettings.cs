@@ -145,7 +145,7 @@ public class UIControlsSettings : Component
     {
         foreach (var key in AllKeys)
         {
-            if (key != Key.None && !InputBindings.IsReserved(key) && input.GetKeyDown(key))
+            if (InputBindings.CanBind(key) && input.GetKeyDown(key))
             {
                 return key;
             }
