@@ -44,10 +44,7 @@ public static class SectionRowTemplate
         Label(number, null, UIPalette.SmallSize, UIPalette.Ink);
         section.levelCont = number;
         look.number = number;
-        // The badge under the mark, for a marker that shows a number; drawn after the number, so on top.
-        look.badge = Panel(Node("Badge", go.Transform, new Vector2(1f, 0f), Vector2.Zero, new Vector2(50f)), UIPalette.Ink, ImageShape.Circle);
-        look.badge.RaycastTarget = false;
-        look.badge.GameObject.SetActive(false);
+        // Drawn after the number, so on top of it where they meet.
         look.mark = Panel(Node("Mark", go.Transform, Centre, Vector2.Zero, new Vector2(50f)), UIPalette.White, ImageShape.Check);
         look.mark.RaycastTarget = false;
         look.mark.GameObject.SetActive(false);

@@ -4,8 +4,8 @@ using Emberline.Engine;
 /// <summary>
 /// Draws a section marker's state from its animator, by shape as well as by colour: a pale ring
 /// ahead, a large ember disc with a dot for the section being played, a gold disc with a tick once
-/// it is done. A marker that shows a level number wears its dot or tick as a small badge at its
-/// side, so the number stays clear. With the colour-blind palette the played and done colours are
+/// it is done. A marker that shows a level number wears its dark dot or tick at its lower right,
+/// so the number stays clear. With the colour-blind palette the played and done colours are
 /// ones that stay apart for every kind of colour vision.
 /// </summary>
 public class UISectionMarkerLook : Component
@@ -16,9 +16,8 @@ public class UISectionMarkerLook : Component
     public Animator? anim;
     public Image? face;
 
-    /// <summary>The tick or dot; its backing disc shows only as a badge beside a level number.</summary>
+    /// <summary>The tick or dot: white on the disc, or dark at its lower right beside a level number.</summary>
     public Image? mark;
-    public Image? badge;
     public GameObject? number;
 
     public Color aheadColor = new(0.86f, 0.84f, 0.8f, 0.9f);
@@ -49,24 +48,21 @@ public class UISectionMarkerLook : Component
             return;
         }
         var shown = complete || current;
-        var asBadge = number.IsLive() && number.ActiveSelf;
+        var beside = number.IsLive() && number.ActiveSelf;
         mark.GameObject.SetActive(shown);
-        badge?.GameObject.SetActive(shown && asBadge);
         if (!shown)
         {
             return;
         }
         mark.Shape = complete ? ImageShape.Check : ImageShape.Circle;
-        // On the disc the mark is white; on its small badge beside a number, the badge is the disc.
-        mark.Color = UIPalette.White;
+        mark.Color = beside ? UIPalette.Ink : UIPalette.White;
+        var size = beside ? (complete ? 0.5f : 0.28f) : complete ? 0.62f : 0.3f;
+        var at = beside ? new Vector2(1f, 0f) : new Vector2(0.5f);
+        var wanted = face.RectTransform.Size * size;
         var rect = mark.RectTransform;
-        var size = asBadge ? 0.5f : complete ? 0.62f : 0.3f;
-        rect.Set(asBadge ? new Vector2(1f, 0f) : new Vector2(0.5f), asBadge ? new Vector2(1f, 0f) : new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero,
-            face.RectTransform.Size * (asBadge && !complete ? size * 0.5f : size));
-        if (badge.IsLive())
+        if (rect.AnchorMin != at || rect.SizeDelta != wanted)
         {
-            badge.Color = UIPalette.Ink;
-            badge.RectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0.5f), Vector2.Zero, face.RectTransform.Size * 0.55f);
+            rect.Set(at, at, new Vector2(0.5f), Vector2.Zero, wanted);
         }
     }
 }

@@ -128,8 +128,8 @@ public static class UIParts
     public static Button RowButton(string name, Transform parent, string key, Color color, UIMenuBase menu, UIScreenAction action, float fontSize,
         float width = UIPalette.ButtonWidth, float height = UIPalette.ButtonHeight)
     {
-        var row = Row(name, parent, height);
-        var button = Button("Button", row.Transform, Centre, Vector2.Zero, new Vector2(width, height), key, color, menu, action, fontSize);
+        var row = Row(name + " Row", parent, height);
+        var button = Button(name, row.Transform, Centre, Vector2.Zero, new Vector2(width, height), key, color, menu, action, fontSize);
         FitRow(row, StretchedToRow(button), width - 2f * LabelInset, height);
         return button;
     }
