@@ -110,6 +110,8 @@ public static class SettingsRows
         var group = block.AddComponent<UIChoiceGroup>();
         group.faces = new Image?[labels.Count];
         group.ticks = new GameObject?[labels.Count];
+        group.labels = new RectTransform?[labels.Count];
+        group.tickRoom = ticks ? TickRoom : 0f;
         var width = (Width - (columns - 1) * 20f) / columns;
         GameObject? line = null;
         var lineLabels = new List<Text>();
@@ -124,10 +126,12 @@ public static class SettingsRows
             var button = UIParts.Button(labels[i].Text, line!.Transform, Centre, new Vector2(x, 0f), new Vector2(width, ChoiceHeight), null, UIPalette.Teal,
                 menu, UIScreenAction.None);
             var face = button.Transform.Find("Face")!;
-            // The tick keeps the left end of the face; the label keeps clear of it.
-            var tickRoom = ticks ? TickRoom : 0f;
+            // The tick keeps the left end of the chosen face; its label moves clear of it, and
+            // wraps as if every face had one, so a choice never grows a line when it is chosen.
+            var tickRoom = group.tickRoom;
             var label = Node("Label", face, Centre, Vector2.Zero, Vector2.Zero);
-            label.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(tickRoom * 0.5f, 0f), new Vector2(-2f * LabelInset - tickRoom, -2f * LabelInset));
+            group.labels[i] = label.GetComponent<RectTransform>()!;
+            group.labels[i]!.Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-2f * LabelInset, -2f * LabelInset));
             var text = Label(label, labels[i].Key, UIPalette.SmallSize * 1.2f, UIPalette.White);
             if (labels[i].Key is null)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Emberline.Engine;
 
 /// <summary>
@@ -8,6 +9,12 @@ public class UIChoiceGroup : Component
 {
     public Image?[] faces = [];
     public GameObject?[] ticks = [];
+
+    /// <summary>The buttons' labels: centred on the face, moved right to clear the tick of the chosen one.</summary>
+    public RectTransform?[] labels = [];
+
+    /// <summary>How much of the face's left end the tick takes, canvas units.</summary>
+    public float tickRoom;
 
     /// <summary>The button chosen, or -1 for none.</summary>
     public int Chosen { get; private set; } = -1;
@@ -26,6 +33,12 @@ public class UIChoiceGroup : Component
                 face.Color = i == index ? UIPalette.Leaf : UIPalette.Teal;
             }
             ticks[i]?.SetActive(i == index);
+            if (i < labels.Length && labels[i] is { } label)
+            {
+                var room = i == index ? tickRoom : 0f;
+                label.AnchoredPosition = new Vector2(room * 0.5f, 0f);
+                label.SizeDelta = new Vector2(-2f * UIParts.LabelInset - room, label.SizeDelta.Y);
+            }
         }
     }
 
