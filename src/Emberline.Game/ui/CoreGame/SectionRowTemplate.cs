@@ -45,10 +45,7 @@ public static class SectionRowTemplate
         section.levelCont = number;
         look.number = number;
         // Drawn after the number, so on top of it where they meet.
-        look.badge = Panel(Node("Mark", go.Transform, Centre, Vector2.Zero, new Vector2(50f)), UIPalette.White, ImageShape.Circle);
-        look.badge.RaycastTarget = false;
-        look.badge.GameObject.SetActive(false);
-        look.mark = Panel(Stretch("Symbol", look.badge.Transform), UIPalette.White, ImageShape.Check);
+        look.mark = Panel(Node("Mark", go.Transform, Centre, Vector2.Zero, new Vector2(50f)), UIPalette.White, ImageShape.Check);
         look.mark.RaycastTarget = false;
         look.mark.GameObject.SetActive(false);
         section.levelTxt = number.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
