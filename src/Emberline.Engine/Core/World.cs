@@ -170,6 +170,7 @@ public sealed class World : IDisposable
                 Time.EndPhysicsStep();
             }
         }
+        Time.EndPhysicsSteps();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.ResumeFrame();

@@ -6,7 +6,7 @@ using Emberline.Engine;
 /// was played with, the seeds, the screen size, a section forced on the first attempt, and the
 /// save and preference files as the game held them. A playback starts a world from exactly this.
 /// </summary>
-internal sealed class ReplayStartup
+internal sealed record ReplayStartup
 {
     /// <summary>The smallest and largest screen side a replay is played on, in pixels.</summary>
     public const int MinScreenSide = 64;
@@ -39,6 +39,9 @@ internal sealed class ReplayStartup
 
     /// <summary>The section template the first attempt plays instead of its drawn ones, if any.</summary>
     public string? Section { get; init; }
+
+    /// <summary>For a replay of one attempt: what that attempt inherited from the run before it; none for a whole run.</summary>
+    public AttemptStart? Attempt { get; init; }
 
     /// <summary>The save file's text at the start, or none when there was no file.</summary>
     public string? SaveText { get; init; }
@@ -105,7 +108,23 @@ internal sealed class ReplayStartup
         {
             yield return new("prefs", PreferencesText);
         }
+        if (Attempt is not null)
+        {
+            foreach (var field in Attempt.Fields())
+            {
+                yield return field;
+            }
+        }
     }
+
+    /// <summary>The start of a replay of one attempt of this run: the run's build, seeds and device, and the attempt's own save, preferences and inheritance.</summary>
+    public ReplayStartup ForAttempt(AttemptStart attempt) => this with
+    {
+        SaveText = attempt.SaveText,
+        PreferencesText = attempt.PreferencesText,
+        Section = null,
+        Attempt = attempt,
+    };
 
     /// <summary>The start written in <paramref name="file"/>'s header; fails with <see cref="ReplayFormatException"/> when a value is missing or malformed.</summary>
     public static ReplayStartup From(ReplayFile file)
@@ -140,6 +159,7 @@ internal sealed class ReplayStartup
             Section = file["section"],
             SaveText = file["save"],
             PreferencesText = file["prefs"],
+            Attempt = AttemptStart.From(file),
         };
     }
 
@@ -185,13 +205,13 @@ internal sealed class ReplayStartup
     public void WriteDataFolder(string directory)
     {
         Directory.CreateDirectory(directory);
-        if (SaveText is not null)
+        foreach (var (name, text) in new[] { (ServicesBuilder.SaveFileName, SaveText), (PreferenceStore.FileName, PreferencesText) })
         {
-            File.WriteAllText(Path.Combine(directory, ServicesBuilder.SaveFileName), SaveText);
-        }
-        if (PreferencesText is not null)
-        {
-            File.WriteAllText(Path.Combine(directory, PreferenceStore.FileName), PreferencesText);
+            if (text is not null)
+            {
+                using var file = FileRules.OpenToWrite(Path.Combine(directory, name), append: false);
+                file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            }
         }
     }
 }
