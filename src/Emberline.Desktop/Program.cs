@@ -20,7 +20,7 @@ internal static class Program
             Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
-        if (options.EditSection is not null)
+        if (options.EditSection is not null && options.Headless)
         {
             return EditScriptRun.Run(options);
         }
@@ -41,9 +41,11 @@ internal static class Program
         }
         int code;
         HostLoop loop;
-        // A replay is shown in a window of the size it was played in.
-        using (IHostVariant variant = options.Headless ? new HeadlessVariant(options)
-            : new WindowVariant(options) { OpeningSize = replay is null ? null : (replay.ScreenWidth, replay.ScreenHeight) })
+        // A replay is shown in a window of the size it was played in; the editor opens wide unless told.
+        (int, int)? opening = replay is not null ? (replay.ScreenWidth, replay.ScreenHeight)
+            : options.EditSection is not null && options.Width is null && options.Height is null ? (CommandLine.EditorWidth, CommandLine.EditorHeight)
+            : null;
+        using (IHostVariant variant = options.Headless ? new HeadlessVariant(options) : new WindowVariant(options) { OpeningSize = opening })
         {
             loop = Loop(options, variant, replay, content);
             code = loop.Run();

@@ -74,7 +74,8 @@ public sealed class GamePictureTests
         Assert.True(probe.AheadVisible >= 5f, $"only {probe.AheadVisible} m ahead of the runner in view");
     }
 
-    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames)
+    /// <summary>The bot's picture of <paramref name="frames"/> frames at seed 1, of a section alone or of a level, and its probe.</summary>
+    internal static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames, long? level = null)
     {
         using var screen = VirtualScreen.Open();
         var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
@@ -89,6 +90,10 @@ public sealed class GamePictureTests
             if (section is not null)
             {
                 args.AddRange(["--section", section]);
+            }
+            if (level is { } index)
+            {
+                args.AddRange(["--level", index.ToString(CultureInfo.InvariantCulture)]);
             }
             var result = HostProcess.Run(args,
                 new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },

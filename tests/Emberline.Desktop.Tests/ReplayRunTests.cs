@@ -161,6 +161,54 @@ public sealed partial class ReplayRunTests : IDisposable
         Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0, LastLine(played));
     }
 
+    [Fact]
+    public void Launches_without_a_seed_draw_their_own_levels_and_a_given_seed_repeats_them()
+    {
+        Dictionary<string, string> FirstAttempt(string name, params string[] args)
+        {
+            var replay = Path.Combine(folder, name + ".replay");
+            var run = Run([], ["--headless", "--frames", "5", "--data-dir", Path.Combine(folder, name), "--record-replay", replay, .. args]);
+            Assert.True(run.ExitCode == 0, run.Error);
+            return AttemptLines(replay).First();
+        }
+
+        var first = FirstAttempt("plain-1");
+        var second = FirstAttempt("plain-2");
+        Assert.NotEqual(first["seed"], second["seed"]);
+        Assert.NotEqual(FirstAttempt("level-1", "--level", "6")["sections"], FirstAttempt("level-2", "--level", "6")["sections"]);
+        var fixedOnce = FirstAttempt("fixed-1", "--seed", "5", "--level", "6");
+        var fixedAgain = FirstAttempt("fixed-2", "--seed", "5", "--level", "6");
+        Assert.Equal((fixedOnce["seed"], fixedOnce["sections"]), (fixedAgain["seed"], fixedAgain["sections"]));
+    }
+
+    [Fact]
+    public void One_level_after_another_shares_no_section_with_the_level_before()
+    {
+        var replay = Path.Combine(folder, "levels.replay");
+        var run = Run([], "--headless", "--autopilot", "--levels", "10", "--level", "6", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay);
+        Assert.True(run.ExitCode == 0, run.Error);
+        // Ten attempts, and the warm-up of the next that the run ends on.
+        var attempts = AttemptLines(replay);
+        Assert.True(attempts.Count >= 10, $"{attempts.Count} attempts");
+        for (var i = 1; i < attempts.Count; i++)
+        {
+            // A retry of the same level draws its sections again, as a retry should.
+            if (attempts[i]["level"] == attempts[i - 1]["level"])
+            {
+                continue;
+            }
+            var shared = attempts[i]["sections"].Split(',').Intersect(attempts[i - 1]["sections"].Split(',')).ToList();
+            Assert.True(shared.Count == 0, $"level {attempts[i]["level"]} shares {string.Join(", ", shared)} with level {attempts[i - 1]["level"]}");
+        }
+    }
+
+    /// <summary>The fields of every attempt's start line of a replay, in order.</summary>
+    private static List<Dictionary<string, string>> AttemptLines(string replay) =>
+        File.ReadLines(replay)
+            .Where(l => l.StartsWith("!attempt ", StringComparison.Ordinal))
+            .Select(l => l["!attempt ".Length..].Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]))
+            .ToList();
+
     private static Dictionary<string, string?> Display(VirtualScreen screen) => new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null };
 
     private static HostProcess.Result Run(Dictionary<string, string?> environment, params string[] args) =>

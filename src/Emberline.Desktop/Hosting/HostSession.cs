@@ -21,6 +21,11 @@ internal sealed class HostSession : IDisposable
     private bool ownsInput;
     private WavWriter? soundRecorder;
 
+    // The seed of the world and of the level generators: --seed's, or one drawn for this launch
+    // so that players do not all meet the same levels. The log and the replay's start keep it,
+    // so any run can be played again.
+    private readonly int launchSeed;
+
     /// <summary>
     /// A run with <paramref name="hooks"/>; from <paramref name="replay"/>'s start (seeds, save and
     /// preference files in a scratch data folder that is never written) when one is given; over
@@ -33,6 +38,7 @@ internal sealed class HostSession : IDisposable
         this.replay = replay;
         this.hooks = hooks;
         content = loaded;
+        launchSeed = options.Seed ?? Random.Shared.Next();
         temporaryData = replay is not null || options.DataDirectory is null && variant.Headless;
         dataDirectory = replay?.MakeDataFolder() ?? options.DataDirectory ?? (variant.Headless
             ? Path.Combine(Path.GetTempPath(), "emberline-headless-" + Guid.NewGuid().ToString("N"))
@@ -206,7 +212,7 @@ internal sealed class HostSession : IDisposable
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed ?? HostLoop.DefaultSeed,
+            Seed = launchSeed,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
             RethrowCallbackExceptions = false,
@@ -223,7 +229,9 @@ internal sealed class HostSession : IDisposable
             Console.Error.WriteLine($"Emberline: {refusal}.");
             return null;
         }
-        var start = GameSurface.Start(World, content, replay?.Seed ?? options.Seed ?? HostLoop.DefaultSeed);
+        var seed = replay?.Seed ?? launchSeed;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Seed {seed}"));
+        var start = GameSurface.Start(World, content, seed);
         if (start.Game is not { } game)
         {
             foreach (var problem in start.Problems)

@@ -20,7 +20,7 @@ namespace Emberline.Engine;
 /// </remarks>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.Digit0 + 1;
     private const int ButtonCount = (int)PadButton.RightShoulder + 1;
 
     private readonly List<Finger> fingers = new(4);
@@ -88,6 +88,18 @@ public sealed class InputState
 
     /// <summary>Wheel notches turned this frame; positive away from the player (the list moves up to show what is above).</summary>
     public float ScrollDelta { get; private set; }
+
+    /// <summary>
+    /// The gamepad's left stick, each axis from −1 to 1, up the screen positive; zero without a pad.
+    /// Play reads the stick as the host's virtual finger; the section editor moves its cursor by it.
+    /// </summary>
+    public Vector2 Stick
+    {
+        get => stick;
+        set => stick = float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Clamp(value, -Vector2.One, Vector2.One) : Vector2.Zero;
+    }
+
+    private Vector2 stick;
 
     /// <summary>
     /// The back key was released this frame: Escape on the keyboard or B on a gamepad. Menus

@@ -13,8 +13,9 @@ internal static class CameraRigBuilder
     public static readonly Color Background = new(0.55f, 0.8f, 0.98f);
     // The runner stands a little below the middle of the picture, portrait or landscape, so the
     // metres ahead of it stay in view.
-    private static readonly Vector3 CameraOffset = new(0f, 11f, -7.5f);
-    private const float CameraPitch = 49f;
+    internal static readonly Vector3 CameraOffset = new(0f, 11f, -7.5f);
+    internal const float CameraPitch = 49f;
+    private static readonly Vector3 AirOffset = new(0f, 2.5f, 5f);
 
     public static CamController Build(Transform parent)
     {
@@ -34,6 +35,10 @@ internal static class CameraRigBuilder
         animator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
         holder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = animator;
         cam.cam = camera;
+        // The place's air floats around the view, a little ahead of the runner.
+        var air = new GameObject("Air", rig.Transform);
+        air.Transform.LocalPosition = AirOffset;
+        air.AddComponent<AmbiancePrefabSpawner>().prefabId = SceneryTemplateBuilder.Air;
         return cam;
     }
 }
