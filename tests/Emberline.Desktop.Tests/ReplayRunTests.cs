@@ -34,9 +34,9 @@ public sealed partial class ReplayRunTests : IDisposable
     {
         var replay = Path.Combine(folder, "run.replay");
         var data = Path.Combine(folder, "data");
-        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "4", "--data-dir", data, "--record-replay", replay);
+        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "5", "--data-dir", data, "--record-replay", replay);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
-        Assert.Matches(@"levels won \d+/4, .*deaths [1-9]", recorded.Output);
+        Assert.Matches(@"levels won \d+/5, .*deaths [1-9]", recorded.Output);
         var frames = FramesIn(replay);
 
         var played = Run([], "--headless", "--replay", replay);
@@ -44,8 +44,10 @@ public sealed partial class ReplayRunTests : IDisposable
 
         var summary = Summary(played);
         Assert.Equal(frames, summary.Frames);
-        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 4, LastLine(played));
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 5, LastLine(played));
         Assert.Equal(0, played.ExitCode);
+        // The run had no developer taps set, and its playback has nothing to warn of either.
+        Assert.DoesNotContain("[warning]", played.Error + kept.Error, StringComparison.Ordinal);
         Assert.Equal(0, Summary(kept).Mismatches);
     }
 

@@ -189,8 +189,9 @@ internal sealed record ReplayStartup
         Platform = new PlatformInfo { Language = Language ?? host?.Language ?? new PlatformInfo().Language, IsDeveloperMode = DeveloperMode },
         Environment = name => name switch
         {
-            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable => DebugTaps.ToString(CultureInfo.InvariantCulture),
-            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
+            // A run with no taps set gave none: 0 would be read as a value out of bounds, and warned of.
+            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable when DebugTaps > 0 => DebugTaps.ToString(CultureInfo.InvariantCulture),
+            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable when DebugTapGap > 0 => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
             _ => null,
         },
         RethrowCallbackExceptions = false,
