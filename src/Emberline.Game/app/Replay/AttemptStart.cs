@@ -48,6 +48,9 @@ internal sealed record AttemptStart
 
     public string? PreferencesText { get; init; }
 
+    /// <summary>Whether gentle mode was on as the attempt began (the settings can change it between attempts); the replay's "gentle" line says it.</summary>
+    public bool Gentle { get; init; }
+
     /// <summary>The attempt's start as the run saw it once it was warmed up, which the playback's warm-up must match.</summary>
     public ReplayCheck? Check { get; init; }
 
@@ -77,6 +80,7 @@ internal sealed record AttemptStart
                 ? JsonSerializer.Serialize(application.SavedData.SavedData, VEK.GameToolkit.PersitantDataUtils.JsonOptions)
                 : null,
             PreferencesText = world.Preferences.Snapshot(),
+            Gentle = PlayAssist.Of(world).Gentle,
         };
     }
 
@@ -173,6 +177,7 @@ internal sealed record AttemptStart
             Input = input,
             SaveText = file["save"],
             PreferencesText = file["prefs"],
+            Gentle = file["gentle"] == "1",
             Check = check,
         };
     }

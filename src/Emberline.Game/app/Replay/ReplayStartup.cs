@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Emberline.Engine;
 
 /// <summary>
@@ -49,6 +51,9 @@ internal sealed record ReplayStartup
     /// <summary>The preference file's text at the start, or none when there was no file.</summary>
     public string? PreferencesText { get; init; }
 
+    /// <summary>Whether the run started in gentle mode (enemies slower, revives without a video): said in the header for anyone reading it, and kept by the playback.</summary>
+    public bool Gentle { get; init; }
+
     /// <summary>
     /// Reads the start of a run about to begin: call it after the host's own settings (a level,
     /// a section) and before the first frame. A new player's cohort is drawn here, from its
@@ -78,6 +83,7 @@ internal sealed record ReplayStartup
                 ? System.Text.Json.JsonSerializer.Serialize(application.SavedData.SavedData, VEK.GameToolkit.PersitantDataUtils.JsonOptions)
                 : world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
             PreferencesText = world.Preferences.Snapshot(),
+            Gentle = PlayAssist.Of(world).Gentle,
         };
     }
 
@@ -96,6 +102,7 @@ internal sealed record ReplayStartup
         yield return new("dev", DeveloperMode ? "1" : "0");
         yield return new("debug-taps", DebugTaps.ToString(CultureInfo.InvariantCulture));
         yield return new("debug-tap-gap", DebugTapGap.ToString("R", CultureInfo.InvariantCulture));
+        yield return new("gentle", Gentle ? "1" : "0");
         if (Section is not null)
         {
             yield return new("section", Section);
@@ -122,6 +129,7 @@ internal sealed record ReplayStartup
     {
         SaveText = attempt.SaveText,
         PreferencesText = attempt.PreferencesText,
+        Gentle = attempt.Gentle,
         Section = null,
         Attempt = attempt,
     };
@@ -159,6 +167,7 @@ internal sealed record ReplayStartup
             Section = file["section"],
             SaveText = file["save"],
             PreferencesText = file["prefs"],
+            Gentle = file["gentle"] == "1",
             Attempt = AttemptStart.From(file),
         };
     }
@@ -206,7 +215,7 @@ internal sealed record ReplayStartup
     public void WriteDataFolder(string directory)
     {
         Directory.CreateDirectory(directory);
-        foreach (var (name, text) in new[] { (ServicesBuilder.SaveFileName, SaveText), (PreferenceStore.FileName, PreferencesText) })
+        foreach (var (name, text) in new[] { (ServicesBuilder.SaveFileName, SaveText), (PreferenceStore.FileName, PreferencesWithGentle()) })
         {
             if (text is not null)
             {
@@ -214,5 +223,21 @@ internal sealed record ReplayStartup
                 file.Write(System.Text.Encoding.UTF8.GetBytes(text));
             }
         }
+    }
+
+    /// <summary>The preference file to start the playback from: the recorded one with the header's gentle mode, or the recorded text as it was when it does not read (a damaged file is part of the start).</summary>
+    private string PreferencesWithGentle()
+    {
+        JsonObject preferences;
+        try
+        {
+            preferences = PreferencesText is null ? new JsonObject() : JsonNode.Parse(PreferencesText) as JsonObject ?? throw new JsonException();
+        }
+        catch (JsonException)
+        {
+            return PreferencesText!;
+        }
+        preferences[PlayerPreferences.GentleModeKey] = Gentle ? 1 : 0;
+        return preferences.ToJsonString();
     }
 }
