@@ -243,6 +243,26 @@ public sealed class ReplayTests
         Assert.Null(playback.Playback.Difference);
     }
 
+    [Fact]
+    public void An_attempt_begun_after_gentle_mode_was_turned_on_plays_back_gentle_alone()
+    {
+        string kept;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 0);
+            // As the settings' switch does, before the next attempt is drawn.
+            run.World.Slots.Get<VEK.GameToolkit.UniqueInstanceSlot<PlayerPreferences>>().Instance!.GentleMode = true;
+            run.Play(attempts: 4, deathEvery: 0);
+            kept = run.AttemptReplays[3];
+        }
+        Assert.StartsWith("gentle 1", kept.Split('\n').First(l => l.StartsWith("gentle ", StringComparison.Ordinal)), StringComparison.Ordinal);
+
+        using var playback = Start(kept);
+        Assert.True(PlayAssist.Of(playback.Game.World).Gentle);
+        playback.PlayToEnd();
+        Assert.Null(playback.Playback.Difference);
+    }
+
     private static PlaybackGame Start(string replay)
     {
         var playback = PlaybackGame.Start(GameReplay.Parse(replay), Content.Value, [], null, out var refusal);
