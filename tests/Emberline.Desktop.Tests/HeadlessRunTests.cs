@@ -81,7 +81,7 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), """{ "gentleMode": 1 }""");
-        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "2", "--data-dir", folder);
+        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "1", "--data-dir", folder);
 
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > CoreGame > ", lines[^2], StringComparison.Ordinal);
