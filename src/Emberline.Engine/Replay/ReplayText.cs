@@ -83,6 +83,8 @@ public static class ReplayText
     public static bool TryParseFloat(ReadOnlySpan<char> text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
+    public static string Bits(float value) => BitConverter.SingleToUInt32Bits(value).ToString("x8", CultureInfo.InvariantCulture);
+
     public static bool TryParseBits(ReadOnlySpan<char> text, out float value)
     {
         value = 0f;
