@@ -71,7 +71,10 @@ public static class ScreenProbe
         {
             GroundCellSamples.Collect(scene, sampled, game.RunnerDiscRadius, Add);
         }
-        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points);
+        var shown = new List<(string Text, Rect Box)>();
+        game.GetInterfaceTexts(shown);
+        var texts = shown.Select(t => new ScreenProbeText(t.Text, [t.Box.X, t.Box.Y, t.Box.Width, t.Box.Height])).ToList();
+        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, texts);
     }
 
     public static void Write(Storage storage, string path, ScreenProbeReport report) =>

@@ -12,6 +12,7 @@ public sealed class GameView
     private readonly GameBootstrap game;
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
+    private readonly List<Text> texts = new();
     private readonly List<BurnableProp> props = new();
     private readonly List<WinZone> zones = new();
 
@@ -85,6 +86,30 @@ public sealed class GameView
                 if (graphic.Enabled && graphic.Draws && graphic.EffectiveAlpha > minAlpha)
                 {
                     into.Add(graphic.RectTransform.GetScreenRect());
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every interface text drawn now that says something, and
+    /// its box on the screen (pixels, bottom-left origin): what a check of the texts' contrast reads.
+    /// </summary>
+    public void GetInterfaceTexts(List<(string Text, Rect Box)> into)
+    {
+        into.Clear();
+        canvases.Clear();
+        Canvas.GetRootCanvasesInDrawOrder(game.World, canvases);
+        foreach (var canvas in canvases)
+        {
+            canvas.UpdateLayout();
+            texts.Clear();
+            canvas.GameObject.GetComponentsInChildren(texts);
+            foreach (var text in texts)
+            {
+                if (text.Enabled && text.Draws && text.EffectiveAlpha > 0.5f && !string.IsNullOrWhiteSpace(text.PlainValue))
+                {
+                    into.Add((text.PlainValue, text.RectTransform.GetScreenRect()));
                 }
             }
         }

@@ -4,10 +4,10 @@ using VEK.GameToolkit.UI;
 using static UIParts;
 
 /// <summary>
-/// The in-game screen: level, kill bar and percentage along the top, the score under them, the
-/// quit button; along the bottom, behind the runner where the field matters least, the row of
-/// section markers with the line that says how the section is left, and over them the first
-/// level's hints.
+/// The in-game screen: the pause button and the level along the top, under them the progress bar
+/// with its percentage and the score; along the bottom, behind the runner where the field matters
+/// least, the row of section markers with the line that says how the section is left, and over
+/// them the first level's hints. Every text stands on a dark backdrop of its own.
 /// </summary>
 public sealed class CoreGameTemplate : InterfaceLayout
 {
@@ -17,6 +17,13 @@ public sealed class CoreGameTemplate : InterfaceLayout
     public const string QuitConfirmName = "QuitConfirm";
 
     public override int Order => InterfaceLayer.Screens + 1;
+
+    /// <summary>Where the second row of the top starts and how tall it is: the top rows end at their sum.</summary>
+    public const float RowTwoTop = 190f;
+    public const float RowTwoHeight = 90f;
+    private const float LevelWidth = 380f;
+    private const float ProgressWidth = 560f;
+    private const float ScoreWidth = 400f;
 
     /// <summary>The in-game screen with its pause and the quit question that leaving asks; the pause opens the settings card.</summary>
     public override void Lay(InterfaceBuild ui)
@@ -41,14 +48,25 @@ public sealed class CoreGameTemplate : InterfaceLayout
         Bars(pause, 2, upright: true);
         // In play the arrows and the D-pad steer; Escape and Start reach the pause instead.
         pause.Navigable = false;
-        var levelBadge = Node("Level Badge", t, Top, new Vector2(0f, -45f), new Vector2(340f, 110f));
-        Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
-        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(320f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.35f, UIPalette.Gold);
-        menu.progressionGauge = Gauge("Kill Gauge", t, Top, new Vector2(-60f, -200f), new Vector2(620f, 64f), UIPalette.Ember, 1.5f);
-        menu.progressionGaugePercent = Counter("Kill Percent", t, Top, new Vector2(340f, -192f), new Vector2(200f, 80f), "PERCENT_FORMAT",
-            UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);
-        Label("Score Label", t, Top, new Vector2(0f, -300f), new Vector2(400f, 60f), "SCORE", UIPalette.SmallSize, UIPalette.White);
-        menu.score = Counter("Score", t, Top, new Vector2(0f, -350f), new Vector2(500f, 110f), null, UIPalette.ButtonTextSize, UIPalette.White);
+        // Two rows along the top, every number on a dark pill of its own so it reads over any
+        // ground, with room for seven digits: level and coins (the HUD's) beside the pause, then
+        // the progress bar with its percentage and the score.
+        var levelBadge = Node("Level Badge", t, TopLeft, new Vector2(220f, -55f), new Vector2(LevelWidth, 110f));
+        Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 55f).RaycastTarget = false;
+        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(LevelWidth - 30f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.1f, UIPalette.Gold);
+        var progress = Node("Progress", t, TopLeft, new Vector2(40f, -RowTwoTop), new Vector2(ProgressWidth, RowTwoHeight));
+        Panel(progress, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
+        menu.progressionGauge = Gauge("Kill Gauge", progress.Transform, Left, new Vector2(25f, 0f), new Vector2(ProgressWidth - 190f, 44f), UIPalette.Ember, 1.5f);
+        var percent = menu.progressionGaugePercent = Counter("Kill Percent", progress.Transform, new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(145f, 80f), "PERCENT_FORMAT",
+            UIPalette.SmallSize * 1.1f, UIPalette.White, incDuration: 0.2f);
+        percent.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
+        var scorePill = Node("Score", t, TopRight, new Vector2(-40f, -RowTwoTop), new Vector2(ScoreWidth, RowTwoHeight));
+        Panel(scorePill, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
+        Label("Score Label", scorePill.Transform, Left, new Vector2(25f, 0f), new Vector2(125f, 70f), "SCORE", UIPalette.SmallSize * 0.8f, UIPalette.Gold)
+            .Alignment = TextAlignment.MiddleLeft;
+        var score = menu.score = Counter("Score Value", scorePill.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(ScoreWidth - 175f, 80f), null,
+            UIPalette.SmallSize * 1.3f, UIPalette.White);
+        score.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
         menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 70f));
         menu.sectionTargets = Targets(t);
         menu.hints = HintTemplate.Build(t);
@@ -58,7 +76,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
     private static UISectionTargets Targets(Transform parent)
     {
         var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 200f), new Vector2(860f, 90f));
-        Panel(panel, UIPalette.Ink.WithAlpha(0.7f), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
+        Panel(panel, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
         var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
         var targets = panel.AddComponent<UISectionTargets>();
         targets.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
