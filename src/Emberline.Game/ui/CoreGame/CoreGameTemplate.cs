@@ -67,7 +67,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
         var score = menu.score = Counter("Score Value", scorePill.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(ScoreWidth - 175f, 80f), null,
             UIPalette.SmallSize * 1.3f, UIPalette.White);
         score.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
-        menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 70f));
+        menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 40f));
         menu.sectionTargets = Targets(t);
         menu.hints = HintTemplate.Build(t);
         return menu;
@@ -75,7 +75,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
 
     private static UISectionTargets Targets(Transform parent)
     {
-        var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 200f), new Vector2(860f, 90f));
+        var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 165f), new Vector2(860f, 76f));
         Panel(panel, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
         var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
         var targets = panel.AddComponent<UISectionTargets>();
