@@ -62,6 +62,32 @@ public sealed class GamePictureTests
     }
 
     [WindowFact]
+    public void Inside_a_large_fire_the_runner_keeps_its_own_colours()
+    {
+        // Level 6 (the night) on seed 1: at this frame the bot stands in the middle of the fire it closed.
+        var (image, probe) = Shoot(540, 960, section: null, frames: 300, level: 5);
+        var runner = Assert.Single(probe.Points, p => p.Kind == ScreenProbeReport.Runner);
+        var cx = (int)runner.Screen[0];
+        var cy = image.Height - 1 - (int)runner.Screen[1];
+        // A ring round the runner's feet, a little wider than the runner: mostly flames.
+        var ring = Enumerable.Range(0, 36).Select(i => i * MathF.PI / 18f)
+            .Select(a => image.At(Math.Clamp(cx + (int)(MathF.Cos(a) * 70f), 0, image.Width - 1), Math.Clamp(cy + 55 + (int)(MathF.Sin(a) * 45f), 0, image.Height - 1)))
+            .ToList();
+        Assert.True(ring.Count(c => c.R > 200 && c.R > c.B + 100) >= ring.Count / 2, $"the runner is not inside a fire: {Show(ring)}");
+        // The whole body keeps its blue, down to the feet: drawn over the flames, none of their orange is added to it.
+        var body = new List<(int R, int G, int B)>();
+        for (var dy = -8; dy <= 34; dy += 2)
+        {
+            for (var dx = -10; dx <= 10; dx += 2)
+            {
+                body.Add(image.At(cx + dx, cy + dy));
+            }
+        }
+        var washed = body.Where(c => !(c.B > 150 && c.B > c.R + 60)).ToList();
+        Assert.True(washed.Count <= body.Count / 20, $"{washed.Count} of {body.Count} pixels of the runner are lost in the fire: {Show(washed)}");
+    }
+
+    [WindowFact]
     public void In_a_landscape_window_the_runner_and_the_field_ahead_stay_in_view()
     {
         var (image, probe) = Shoot(960, 540, BiggestSection, 200);
@@ -74,7 +100,7 @@ public sealed class GamePictureTests
         Assert.True(probe.AheadVisible >= 5f, $"only {probe.AheadVisible} m ahead of the runner in view");
     }
 
-    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames)
+    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames, int? level = null)
     {
         using var screen = VirtualScreen.Open();
         var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
@@ -89,6 +115,10 @@ public sealed class GamePictureTests
             if (section is not null)
             {
                 args.AddRange(["--section", section]);
+            }
+            if (level is { } index)
+            {
+                args.AddRange(["--level", N(index)]);
             }
             var result = HostProcess.Run(args,
                 new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },

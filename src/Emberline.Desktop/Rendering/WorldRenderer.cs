@@ -86,15 +86,17 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: false);
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: false, overEffects: false);
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
             calls += sky.Draw(skyMaterial, view, width, height);
         }
         calls += particles.DrawLying(registry, view);
         calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: true);
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: true, overEffects: false);
         calls += particles.DrawRising(registry, view);
+        // Last, what must stay seen inside a fire: the flames never write depth, so it covers them.
+        calls += DrawMeshes(registry.Renderers, frustum, translucent: false, overEffects: true);
         Raylib.EndMode3D();
         calls += bloom.EndScene(BloomOn);
 
@@ -136,14 +138,14 @@ internal sealed class WorldRenderer : IDisposable
     /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
     /// particle material on a mesh) after them, blended and without writing depth.
     /// </summary>
-    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent)
+    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent, bool overEffects)
     {
         var calls = 0;
         var blend = -1;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            if (!renderer.IsActiveAndEnabled)
+            if (!renderer.IsActiveAndEnabled || renderer.DrawOverEffects != overEffects)
             {
                 continue;
             }

@@ -11,11 +11,12 @@ internal static class CameraRigBuilder
 {
     public const float FieldOfView = 50f;
     public static readonly Color Background = new(0.55f, 0.8f, 0.98f);
-    // The runner stands near the middle of the picture, portrait or landscape, high and steep
-    // enough that the metres ahead of it stay in view and the chasers behind it stay above the
-    // HUD's bottom rows, while the beacons near it stay below the top ones.
-    private static readonly Vector3 CameraOffset = new(0f, 12.5f, -8.5f);
-    private const float CameraPitch = 55f;
+    // The runner stands near the middle of the picture, portrait or landscape, seen from high
+    // enough that the metres ahead of it stay in view (the sky past a near finish too) and the
+    // chasers behind it stay above the HUD's bottom rows, while the beacons near it stay below
+    // the top ones.
+    private static readonly Vector3 CameraOffset = new(0f, 13f, -9.5f);
+    private const float CameraPitch = 49f;
 
     public static CamController Build(Transform parent)
     {

@@ -41,6 +41,11 @@ internal static class RunnerTemplateBuilder
         TemplateParts.Piece(pack.Transform, "Tank", MeshBuilders.Cylinder(0.2f, 0.55f, 8, GameLook.RunnerPack), look.Runner, new Vector3(0f, 0f, -0.1f));
         TemplateParts.Piece(pack.Transform, "Oil", MeshBuilders.Sphere(0.12f, 8, 5, GameLook.OilViolet), look.Oil, new Vector3(0f, 0.33f, -0.1f));
         player.scaledBackPack = pack.Transform;
+        // The figure is drawn over the flames: inside a large burning area it keeps its own colours.
+        foreach (var piece in figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            piece.DrawOverEffects = true;
+        }
         var special = TemplateParts.Child(root.Transform, "Special Attack", new Vector3(0f, 0.03f, 0f));
         TemplateParts.Piece(special.Transform, "Disc", MeshBuilders.Cylinder(1f, 0.02f, 24, GameLook.FireOrange), look.Special, Vector3.Zero);
         player.specialTransform = special.Transform;
