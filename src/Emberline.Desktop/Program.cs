@@ -87,7 +87,7 @@ internal static class Program
         }
         if (options.Screen is not null || options.PourOil && options.Frames is not null)
         {
-            hooks.Add(new StagingHook(options.Screen, options.PourOil ? options.Frames : null));
+            hooks.Add(new StagingHook(options.Screen, options.PourOil ? options.Frames : null, options.Frames ?? 0));
         }
         if (bot is not null)
         {

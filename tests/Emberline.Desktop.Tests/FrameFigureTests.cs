@@ -14,7 +14,7 @@ public sealed class FrameFigureTests
 {
     private static readonly string[] MeasuredFigures =
     [
-        "render.draw_calls_per_frame_median", "render.frame_cpu_us_median", "render.main_thread_cpu_us_median",
+        "render.draw_calls_per_frame_median", "render.frame_cpu_us_median", "render.main_thread_cpu_us_median", "render.process_cpu_us_median",
         "render.frame_ms_median", "render.frame_ms_p99",
     ];
 
@@ -55,23 +55,25 @@ public sealed class FrameFigureTests
     [Fact]
     public void The_main_thread_clock_counts_work_and_not_waiting()
     {
-        Assert.True(ThreadCpuClock.Available);
-        var before = ThreadCpuClock.NowMicroseconds();
+        Assert.True(CpuClock.Available);
+        var before = CpuClock.ThreadMicroseconds();
         // A wait on a handle that is never set costs the thread no CPU time.
         using var never = new ManualResetEventSlim(false);
         never.Wait(TimeSpan.FromMilliseconds(200));
-        var waited = ThreadCpuClock.NowMicroseconds() - before;
+        var waited = CpuClock.ThreadMicroseconds() - before;
 
-        before = ThreadCpuClock.NowMicroseconds();
+        before = CpuClock.ThreadMicroseconds();
         var x = 1.0;
         for (var i = 0; i < 20_000_000; i++)
         {
             x = Math.Sqrt(x + i);
         }
-        var worked = ThreadCpuClock.NowMicroseconds() - before;
+        var worked = CpuClock.ThreadMicroseconds() - before;
 
         Assert.True(x > 0);
         Assert.True(worked > waited, $"a wait counted {waited:0} µs, twenty million roots {worked:0} µs");
+        // The whole process counts at least what this thread did.
+        Assert.True(CpuClock.ProcessMicroseconds() >= CpuClock.ThreadMicroseconds());
     }
 
     public static TheoryData<double[], bool, int, int> Seconds => new()

@@ -95,6 +95,48 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.Equal(Count(1), Count(2) + Count(3));
     }
 
+    [GeneratedRegex(@", looks owned (\d+), milestones (\d+)$")]
+    private static partial Regex LooksAndMilestones();
+
+    /// <summary>The looks the save file holds (type 1 entries) and the milestones the run's summary line ends with.</summary>
+    private (int SavedLooks, int Owned, int Milestones) Looks(HostProcess.Result result)
+    {
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var end = LooksAndMilestones().Match(lines[^1]);
+        Assert.True(end.Success, $"the summary does not end with the looks and milestones: {lines[^1]}");
+        using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "save.json")));
+        var saved = save.RootElement.GetProperty("inventory").GetProperty("keys").EnumerateArray().Count(k => k.GetProperty("type").GetInt32() == 1);
+        return (saved, int.Parse(end.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(end.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_bot_that_can_pay_for_a_look_buys_it_in_the_shop_and_the_summary_counts_it_with_the_milestones()
+    {
+        var result = Run("--headless", "--autopilot", "--levels", "5", "--data-dir", folder);
+
+        var (saved, owned, milestones) = Looks(result);
+        Assert.Equal(saved, owned);
+        Assert.True(owned >= 1, $"looks owned {owned}");
+        Assert.True(milestones >= 3, $"milestones {milestones}");
+        Assert.Contains("MainMenu > Shop > MainMenu > CoreGame", result.Output, StringComparison.Ordinal);
+        var prefs = File.ReadAllText(Path.Combine(folder, "prefs.json"));
+        Assert.Contains("\"Emberline_EquippedSkin\":", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void Forty_levels_of_the_bot_from_a_fresh_folder_own_three_looks_and_reach_five_milestones()
+    {
+        var result = HostProcess.Run(["--headless", "--autopilot", "--levels", "40", "--data-dir", folder], new Dictionary<string, string?>(), TimeSpan.FromSeconds(900));
+        output.WriteLine(result.Output);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+        var (saved, owned, milestones) = Looks(result);
+        Assert.Equal(saved, owned);
+        Assert.True(owned >= 3, $"looks owned {owned}");
+        Assert.True(milestones >= 5, $"milestones {milestones}");
+    }
+
     [Fact]
     public void A_run_says_the_screens_it_went_through_on_the_line_before_its_summary()
     {

@@ -7,7 +7,7 @@ namespace Emberline.Desktop.Tests;
 /// <summary>
 /// Every screen's texts, laid out by the interface pass with the system font's own advances,
 /// stay inside the window and clear of each other, in every shipped language, in a portrait
-/// and a landscape window.
+/// and a landscape window: the main menu, play, the end screens, the shop and the milestones.
 /// </summary>
 public sealed class InterfaceTextFitTests
 {
@@ -54,6 +54,22 @@ public sealed class InterfaceTextFitTests
             scene.Game.Core.Win();
             scene.Frames(30);
             Check(pass, world, width, height, "victory", problems);
+            scene.Root.ShowMainMenu();
+            scene.Frames(30);
+            scene.Press("Shop Button");
+            scene.Frames(30);
+            // The longest lines the shop writes: the coins a dear look still needs, and a milestone's look.
+            scene.Root.shop!.Select("royal");
+            scene.Frames(2);
+            Check(pass, world, width, height, "shop, a dear look", problems);
+            scene.Root.shop.Select("knight");
+            scene.Frames(2);
+            Check(pass, world, width, height, "shop, a milestone's look", problems);
+            scene.Press("Back");
+            scene.Frames(30);
+            scene.Press("Milestones Button");
+            scene.Frames(30);
+            Check(pass, world, width, height, "milestones", problems);
 
             Assert.True(problems.Count == 0, $"{language} {width}x{height}:\n" + string.Join("\n", problems));
         }

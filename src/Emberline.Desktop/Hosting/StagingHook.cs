@@ -12,21 +12,26 @@ internal sealed class StagingHook : IHostFrameHook
 {
     private readonly string? screen;
     private readonly int? pourOilFor;
+    private readonly int pictureFrame;
     private ScreenStage? stage;
     private OilStage? oil;
 
-    /// <summary>The staging of <paramref name="screen"/>, with oil poured before the picture of frame <paramref name="pourOilFor"/> when it is given.</summary>
-    public StagingHook(string? screen, int? pourOilFor)
+    /// <summary>
+    /// The staging of <paramref name="screen"/> for a picture of frame <paramref name="pictureFrame"/>,
+    /// with oil poured before the picture of frame <paramref name="pourOilFor"/> when it is given.
+    /// </summary>
+    public StagingHook(string? screen, int? pourOilFor, int pictureFrame = 0)
     {
         this.screen = screen;
         this.pourOilFor = pourOilFor;
+        this.pictureFrame = pictureFrame;
     }
 
     public bool Start(HostRun run)
     {
         if (run.Game is { } game)
         {
-            stage = screen is null ? null : new ScreenStage(screen, game, run.World.Input);
+            stage = screen is null ? null : new ScreenStage(screen, game, run.World.Input, pictureFrame);
             oil = pourOilFor is { } frame ? new OilStage(game, run.World.Physics, frame) : null;
         }
         return true;
@@ -34,7 +39,7 @@ internal sealed class StagingHook : IHostFrameHook
 
     public void AfterFrame(World world, in HostFrameInput input, int frame)
     {
-        stage?.Advance();
+        stage?.Advance(frame);
         oil?.Advance(frame);
     }
 }

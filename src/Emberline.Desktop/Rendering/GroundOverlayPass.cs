@@ -27,7 +27,7 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
     private readonly GroundOverlayShader detailed = new(detail: true, NoisePeriod);
     private readonly GroundOverlayShader plain = new(detail: false, NoisePeriod);
     private readonly Texture2D noise = MakeNoise();
-    private readonly Dictionary<GroundOverlay, Uploaded> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GroundOverlay, UploadedOverlay> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<GroundOverlay> gone = new();
 
     /// <summary>Draws every overlay; call inside the 3D mode after the opaque meshes. Returns the draw submissions made.</summary>
@@ -93,7 +93,7 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private Uploaded Upload(GroundOverlay overlay)
+    private UploadedOverlay Upload(GroundOverlay overlay)
     {
         var cells = overlay.Cells!;
         if (uploaded.TryGetValue(overlay, out var entry) && ReferenceEquals(entry.Source, cells))
@@ -116,7 +116,7 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         overlay.TakeChanges();
         var filter = new GroundOverlayFilter();
         filter.Reset(cells);
-        var made = new Uploaded(cells, filter, Load(filter.Soft, cells.Width, cells.Height, PixelFormat.UncompressedR8G8B8A8), Load(filter.Slope, cells.Width, cells.Height, PixelFormat.UncompressedGrayAlpha));
+        var made = new UploadedOverlay(cells, filter, Load(filter.Soft, cells.Width, cells.Height, PixelFormat.UncompressedR8G8B8A8), Load(filter.Slope, cells.Width, cells.Height, PixelFormat.UncompressedGrayAlpha));
         uploaded[overlay] = made;
         return made;
     }
@@ -189,15 +189,5 @@ internal sealed unsafe class GroundOverlayPass : IDisposable
         Raylib.UnloadTexture(noise);
         detailed.Dispose();
         plain.Dispose();
-    }
-
-    /// <summary>One overlay's textures on the GPU and the cells they were made from.</summary>
-    private sealed record Uploaded(Engine.Texture Source, GroundOverlayFilter Filter, Texture2D Soft, Texture2D Slope)
-    {
-        public void Unload()
-        {
-            Raylib.UnloadTexture(Soft);
-            Raylib.UnloadTexture(Slope);
-        }
     }
 }

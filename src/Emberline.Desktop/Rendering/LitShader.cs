@@ -6,7 +6,9 @@ namespace Emberline.Desktop.Rendering;
 /// <summary>
 /// The one surface shader: a directional light with ambient, exponential-squared fog,
 /// emission, and the "_TintColor" (multiplied) and "_ColorAdd" (added) colours. Unlit
-/// materials use it with the lighting switched off. Works in the GPU's world space.
+/// materials use it with the lighting switched off. Works in the GPU's world space. Built in
+/// two kinds: one reads the material's texture, the other, for the many materials that have
+/// none, leaves that read out of every pixel.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -33,8 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Compiled with TEXTURED 1 or 0 put before it.
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -55,7 +57,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor * mainColor * tintColor;
+        #else
+            vec4 base = colDiffuse * fragColor * mainColor * tintColor;
+        #endif
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
             vec3 light = mix(vec3(1.0), ambientColor + lightColor * facing, lighting);
@@ -78,9 +84,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogDensity;
     private readonly int viewPosition;
 
-    public LitShader()
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, (textured ? "#version 330\n#define TEXTURED 1\n" : "#version 330\n#define TEXTURED 0\n") + FragmentSource);
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         mainColor = Raylib.GetShaderLocation(Shader, "mainColor");

@@ -9,8 +9,9 @@ namespace Emberline.Desktop.Rendering;
 /// first frames load meshes and fill caches): draw submissions and the time of the draw pass
 /// per frame; the time from the start of a frame to the end of its buffer swap, which takes
 /// in the simulation, the drawing and the rasteriser's work but not the wait for the frame-rate
-/// cap (that wait is done here, after the swap is timed); and the main thread's own CPU time
-/// over the same span, which leaves out every wait. Kept in preallocated rings, so measuring
+/// cap (that wait is done here, after the swap is timed); the main thread's own CPU time
+/// over the same span, which leaves out every wait; and the whole process's CPU time over it,
+/// the rasteriser's threads included, which shows what a frame costs even on a busy machine. Kept in preallocated rings, so measuring
 /// allocates nothing. A run that measured fewer than <see cref="MinMeasuredFrames"/> frames
 /// prints "n/a" for each figure rather than a number it never measured.
 /// </summary>
@@ -25,9 +26,11 @@ internal sealed class RenderCosts
     private readonly double[] cpuMicroseconds = new double[Capacity];
     private readonly double[] frameMilliseconds = new double[Capacity];
     private readonly double[] mainThreadMicroseconds = new double[Capacity];
+    private readonly double[] processMicroseconds = new double[Capacity];
     private readonly double[] recent = new double[RecentFrames];
     private long frameStart;
     private double threadStart;
+    private double processStart;
     private long frames;
     private long counted;
 
@@ -56,7 +59,8 @@ internal sealed class RenderCosts
     public void BeginFrame()
     {
         frameStart = Stopwatch.GetTimestamp();
-        threadStart = ThreadCpuClock.NowMicroseconds();
+        threadStart = CpuClock.ThreadMicroseconds();
+        processStart = CpuClock.ProcessMicroseconds();
     }
 
     /// <summary>The draw pass's figures of the frame being drawn.</summary>
@@ -74,11 +78,13 @@ internal sealed class RenderCosts
     public void EndFrame()
     {
         var elapsed = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-        var mainThread = ThreadCpuClock.NowMicroseconds() - threadStart;
+        var mainThread = CpuClock.ThreadMicroseconds() - threadStart;
+        var process = CpuClock.ProcessMicroseconds() - processStart;
         if (frames >= WarmUpFrames)
         {
             frameMilliseconds[(int)(counted % Capacity)] = elapsed;
             mainThreadMicroseconds[(int)(counted % Capacity)] = mainThread;
+            processMicroseconds[(int)(counted % Capacity)] = process;
             recent[(int)(counted % RecentFrames)] = elapsed;
             counted++;
             if (counted % RecentFrames == 0)
@@ -109,6 +115,9 @@ internal sealed class RenderCosts
     /// <summary>NaN where the system has no per-thread clock.</summary>
     public double MedianMainThreadMicroseconds => Median(mainThreadMicroseconds.Take(Count));
 
+    /// <summary>NaN where the system cannot tell a process's CPU time.</summary>
+    public double MedianProcessMicroseconds => Median(processMicroseconds.Take(Count));
+
     /// <summary>Whether enough frames were measured for the figures to mean something.</summary>
     public bool Measured => counted >= MinMeasuredFrames;
 
@@ -124,6 +133,7 @@ internal sealed class RenderCosts
         output.WriteLine($"render.draw_calls_per_frame_median: {Figure(MedianDrawCalls, "0")}");
         output.WriteLine($"render.frame_cpu_us_median: {Figure(MedianCpuMicroseconds, "0.0")}");
         output.WriteLine($"render.main_thread_cpu_us_median: {Figure(MedianMainThreadMicroseconds, "0.0")}");
+        output.WriteLine($"render.process_cpu_us_median: {Figure(MedianProcessMicroseconds, "0.0")}");
         output.WriteLine($"render.frame_ms_median: {Figure(FrameMillisecondsMedian, "0.00")}");
         output.WriteLine($"render.frame_ms_p99: {Figure(FrameMillisecondsP99, "0.00")}");
     }

@@ -192,6 +192,9 @@ internal sealed class UiPass : IDisposable
             case ImageShape.Circle:
                 shapes!.Ellipse(rect, c);
                 break;
+            case ImageShape.Trophy:
+                DrawTrophy(rect, c);
+                break;
             case ImageShape.RoundedRectangle:
                 shapes!.RoundedRectangle(rect, image.CornerRadius * scale, c);
                 break;
@@ -200,6 +203,30 @@ internal sealed class UiPass : IDisposable
                 break;
         }
         submissions++;
+    }
+
+    /// <summary>
+    /// A cup (the lower half of a disc under a rim) with a handle to each side, on a stem and a
+    /// foot: one image, drawn in one batch of shapes.
+    /// </summary>
+    private void DrawTrophy(Rectangle rect, Raylib_cs.Color c)
+    {
+        var w = rect.Width;
+        var h = rect.Height;
+        var cx = rect.X + w * 0.5f;
+        var radius = MathF.Min(w * 0.3f, h * 0.32f);
+        var rimY = rect.Y + h * 0.12f;
+        var cup = new Vector2(cx, rimY + h * 0.06f);
+        Raylib.DrawRectangleRec(new Rectangle(cx - radius, rimY, radius * 2f, h * 0.08f), c);
+        Raylib.DrawCircleSector(cup, radius, 0f, 180f, CircleSegments / 2, c);
+        var handle = radius * 0.42f;
+        var thickness = MathF.Max(1.5f, radius * 0.16f);
+        Raylib.DrawRing(new Vector2(cx - radius, cup.Y + handle * 0.4f), handle - thickness, handle, 90f, 270f, CircleSegments / 4, c);
+        Raylib.DrawRing(new Vector2(cx + radius, cup.Y + handle * 0.4f), handle - thickness, handle, -90f, 90f, CircleSegments / 4, c);
+        var stemTop = cup.Y + radius * 0.9f;
+        var footY = rect.Y + h * 0.84f;
+        Raylib.DrawRectangleRec(new Rectangle(cx - w * 0.06f, stemTop, w * 0.12f, footY - stemTop), c);
+        shapes!.RoundedRectangle(new Rectangle(cx - w * 0.26f, footY, w * 0.52f, h * 0.12f), h * 0.06f, c);
     }
 
     private void DrawText(Text text, Rectangle rect, float scale, float alpha)

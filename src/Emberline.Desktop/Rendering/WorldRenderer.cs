@@ -14,15 +14,14 @@ namespace Emberline.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private const float DefaultSunIntensity = 0.7f;
-    // Meshes this small (a figure's body, a prop's crown) cost more to submit than to move on
-    // the CPU: those sharing a material are merged into one draw.
-    private const int MergedMeshMaxVertices = 1024;
+    private const int MergedMeshMaxVertices = Engine.Mesh.SmallMeshMaxVertices;
     private const long ReleaseMergedAfterFrames = 600;
     private static readonly Vector3 DefaultSunDirection = new(0.35f, -1f, 0.5f);
 
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
-    private readonly LitShader lit = new();
+    private readonly LitShader lit = new(textured: false);
+    private readonly LitShader litTextured = new(textured: true);
     private readonly SkyPass sky = new();
     private readonly ParticlePass particles = new();
     private readonly GroundOverlayPass overlays = new();
@@ -131,6 +130,7 @@ internal sealed class WorldRenderer : IDisposable
         var density = settings.Fog ? settings.FogDensity : 0f;
         var gpuLight = Vector3.Normalize(GpuSpace.Direction(lightDirection));
         lit.SetFrame(gpuLight, lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
+        litTextured.SetFrame(gpuLight, lightColor, Rgb(settings.AmbientLight), Rgb(settings.FogColor), density, GpuSpace.Point(view.Position));
         frameLight = new FrameLight(gpuLight, GpuSpace.Point(view.Position), Rgb(settings.FogColor), density);
     }
 
@@ -191,10 +191,10 @@ internal sealed class WorldRenderer : IDisposable
                 {
                     continue;
                 }
-                SetSurface(material);
+                var shading = SetSurface(material);
                 foreach (var chunk in gpu.SubMeshes[s])
                 {
-                    Raylib.DrawMesh(chunk, lit.Material, model);
+                    Raylib.DrawMesh(chunk, shading, model);
                     calls++;
                 }
             }
@@ -233,8 +233,7 @@ internal sealed class WorldRenderer : IDisposable
         var calls = 0;
         foreach (var group in mergedThisFrame)
         {
-            SetSurface(group.Material);
-            group.Flush(lit.Material);
+            group.Flush(SetSurface(group.Material));
             calls++;
         }
         mergedThisFrame.Clear();
@@ -262,14 +261,17 @@ internal sealed class WorldRenderer : IDisposable
     private static bool IsTranslucent(Engine.Material m) =>
         m.Kind is ShadingKind.ParticleAdditive or ShadingKind.ParticleAlpha || m.Color.A < 0.999f;
 
-    private void SetSurface(Engine.Material m)
+    /// <summary>Sets the surface of <paramref name="m"/> on the shader that fits it and gives the raylib material to draw with.</summary>
+    private Raylib_cs.Material SetSurface(Engine.Material m)
     {
         var tint = m.HasProperty(Engine.Material.TintColorProperty) ? m.GetColor(Engine.Material.TintColorProperty) : Engine.Color.White;
         var add = m.HasProperty(Engine.Material.ColorAddProperty) ? Rgb(m.GetColor(Engine.Material.ColorAddProperty)) : Vector3.Zero;
         var emission = m.HasProperty(Engine.Material.EmissionColorProperty) && m.IsKeywordEnabled(Engine.Material.EmissionKeyword)
             ? Rgb(m.GetColor(Engine.Material.EmissionColorProperty))
             : Vector3.Zero;
-        lit.SetSurface(Rgba(m.Color), Rgba(tint), add, emission, m.Kind == ShadingKind.Lit, textures.Get(m.MainTexture));
+        var shader = m.MainTexture is null ? lit : litTextured;
+        shader.SetSurface(Rgba(m.Color), Rgba(tint), add, emission, m.Kind == ShadingKind.Lit, textures.Get(m.MainTexture));
+        return shader.Material;
     }
 
     private static Camera3D ToCamera3D(in CameraView view) => new()
@@ -301,6 +303,7 @@ internal sealed class WorldRenderer : IDisposable
         bloom.Dispose();
         sky.Dispose();
         lit.Dispose();
+        litTextured.Dispose();
         textures.Dispose();
         meshes.Dispose();
     }

@@ -9,7 +9,8 @@ namespace Emberline.Diagnostics.Bot;
 /// main menu it taps start; on the victory screen the collect or continue button it offers; on
 /// the game-over screen the revive offer when there is one (developer mode plays rewarded videos
 /// on a fake video screen, which the bot watches to its end and closes), else the retry button
-/// once it shows. It reads each end screen a moment before tapping, and taps only what a finger would
+/// once it shows. When its coins pay for the cheapest look it does not have, it first goes to the
+/// shop from the main menu and buys that look (<see cref="ShopVisit"/>). It reads each end screen a moment before tapping, and taps only what a finger would
 /// reach: a visible, interactable button that is the topmost target at its centre. It reads the
 /// game through the surface's views of the play and of the screens.
 /// Call <see cref="Advance"/> before every frame.
@@ -26,6 +27,7 @@ public sealed class AutopilotScreens
     private int heldFrames;
     private bool givingUp;
     private bool watching;
+    private readonly ShopVisit shop;
 
     /// <summary>
     /// Seconds an end screen is looked at before its button is tapped; the victory screen's score
@@ -46,6 +48,7 @@ public sealed class AutopilotScreens
         this.input = input;
         view = game.Screens;
         Pilot = new Autopilot(game.Play, input);
+        shop = new ShopVisit(view, input);
         game.onScreenShown += screens.Add;
         if (view.Current is { } shown)
         {
@@ -112,6 +115,11 @@ public sealed class AutopilotScreens
         {
             return;
         }
+        if (shop.Dragging)
+        {
+            shop.Drag();
+            return;
+        }
         var screen = view.Current;
         if (screen != readingScreen)
         {
@@ -131,7 +139,8 @@ public sealed class AutopilotScreens
 
     private Button? NextButton(string screen) => screen switch
     {
-        GameScreensView.MainMenu => view.Find(UIScreenAction.StartGame),
+        GameScreensView.MainMenu => (shop.WantsShop ? view.Find(UIScreenAction.OpenShop) : null) ?? view.Find(UIScreenAction.StartGame),
+        GameScreensView.Shop => shop.Next(),
         GameScreensView.Victory => view.Find(UIScreenAction.CollectAndContinue) ?? view.Find(UIScreenAction.Continue),
         GameScreensView.GameOver => view.Find(UIScreenAction.Revive) ?? view.Find(UIScreenAction.Retry),
         GameScreensView.InGame when givingUp => view.QuitQuestionOpen ? view.QuitQuestionYes

@@ -11,7 +11,8 @@ namespace Emberline.Diagnostics.Staging;
 /// with the camera straight down on the runner (ground under every text of the HUD). With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
-/// the settings opened from the main menu. It asks the game's staging to bring each screen up.
+/// the settings opened from the main menu; the shop and the milestones (<see cref="LooksStage"/>).
+/// It asks the game's staging to bring each screen up.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -30,24 +31,35 @@ public sealed class ScreenStage
     public const string MenuFocus = "menu-focus";
     public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, InGameFromAbove];
+    public static readonly string[] Names = [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, InGameFromAbove, .. LooksStage.Names];
 
     private readonly string screen;
     private readonly GameSurface game;
     private readonly InputState input;
+    private readonly LooksStage? looks;
     private bool done;
 
-    /// <summary>The stage of <paramref name="screen"/> in <paramref name="game"/>; its key taps go into <paramref name="input"/>.</summary>
-    public ScreenStage(string screen, GameSurface game, InputState input)
+    /// <summary>
+    /// The stage of <paramref name="screen"/> in <paramref name="game"/>; its key taps go into
+    /// <paramref name="input"/>. <paramref name="pictureFrame"/> is the frame the picture is taken
+    /// at, for the screens that stage a moment just before it.
+    /// </summary>
+    public ScreenStage(string screen, GameSurface game, InputState input, int pictureFrame = 0)
     {
         this.screen = screen;
         this.game = game;
         this.input = input;
+        looks = LooksStage.Names.Contains(screen) ? new LooksStage(screen, game, pictureFrame) : null;
     }
 
-    /// <summary>Call after every frame.</summary>
-    public void Advance()
+    /// <summary>Call after every frame with the frames played so far.</summary>
+    public void Advance(int frame = 0)
     {
+        if (looks is not null)
+        {
+            looks.Advance(frame);
+            return;
+        }
         if (done || screen == MainMenu)
         {
             return;

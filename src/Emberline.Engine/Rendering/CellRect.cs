@@ -6,8 +6,4 @@ public readonly record struct CellRect(int XMin, int YMin, int XMax, int YMax)
     public static readonly CellRect Empty = new(int.MaxValue, int.MaxValue, -1, -1);
 
     public bool IsEmpty => XMin > XMax || YMin > YMax;
-
-    /// <summary>This rectangle grown to take in cell (x, y).</summary>
-    public CellRect With(int x, int y) =>
-        new(Math.Min(XMin, x), Math.Min(YMin, y), Math.Max(XMax, x), Math.Max(YMax, y));
 }

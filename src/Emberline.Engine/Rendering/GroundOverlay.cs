@@ -12,7 +12,15 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class GroundOverlay : Component
 {
-    private CellRect changed = CellRect.Empty;
+    // Kept as plain bounds, not rectangles: the writer may change thousands of texels a frame.
+    private int changedXMin = int.MaxValue;
+    private int changedYMin = int.MaxValue;
+    private int changedXMax = -1;
+    private int changedYMax = -1;
+    private int shownXMin = int.MaxValue;
+    private int shownYMin = int.MaxValue;
+    private int shownXMax = -1;
+    private int shownYMax = -1;
 
     /// <summary>The texels, made by <see cref="Resize"/>.</summary>
     public Texture? Cells { get; private set; }
@@ -34,18 +42,18 @@ public sealed class GroundOverlay : Component
     public Color EmberColor { get; set; } = new(1f, 0.3f, 0.05f, 1f);
 
     /// <summary>The cells changed since <see cref="TakeChanges"/>.</summary>
-    public CellRect Changed => changed;
+    public CellRect Changed => new(changedXMin, changedYMin, changedXMax, changedYMax);
 
     /// <summary>Every cell that showed something since <see cref="Resize"/>; what lies outside is bare.</summary>
-    public CellRect Shown { get; private set; } = CellRect.Empty;
+    public CellRect Shown => new(shownXMin, shownYMin, shownXMax, shownYMax);
 
     /// <summary>Makes fresh, empty texels for a grid of <paramref name="width"/> × <paramref name="height"/> cells.</summary>
     public void Resize(int width, int height)
     {
         Cells = new Texture(GameObject.Name + " Cells", Math.Max(1, width), Math.Max(1, height));
         Cells.MarkChanged();
-        changed = CellRect.Empty;
-        Shown = CellRect.Empty;
+        ForgetChanges();
+        (shownXMin, shownYMin, shownXMax, shownYMax) = (int.MaxValue, int.MaxValue, -1, -1);
     }
 
     /// <summary>Writes one cell's texel; returns whether it changed.</summary>
@@ -66,10 +74,16 @@ public sealed class GroundOverlay : Component
         p[i + 1] = glow;
         p[i + 2] = charred;
         p[i + 3] = embers;
-        changed = changed.With(x, y);
+        changedXMin = Math.Min(changedXMin, x);
+        changedYMin = Math.Min(changedYMin, y);
+        changedXMax = Math.Max(changedXMax, x);
+        changedYMax = Math.Max(changedYMax, y);
         if ((wet | glow | charred | embers) != 0)
         {
-            Shown = Shown.With(x, y);
+            shownXMin = Math.Min(shownXMin, x);
+            shownYMin = Math.Min(shownYMin, y);
+            shownXMax = Math.Max(shownXMax, x);
+            shownYMax = Math.Max(shownYMax, y);
         }
         return true;
     }
@@ -77,10 +91,12 @@ public sealed class GroundOverlay : Component
     /// <summary>The cells changed since the last call, which starts a new count; for the one who uploads.</summary>
     public CellRect TakeChanges()
     {
-        var taken = changed;
-        changed = CellRect.Empty;
+        var taken = Changed;
+        ForgetChanges();
         return taken;
     }
+
+    private void ForgetChanges() => (changedXMin, changedYMin, changedXMax, changedYMax) = (int.MaxValue, int.MaxValue, -1, -1);
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
 

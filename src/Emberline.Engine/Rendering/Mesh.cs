@@ -18,6 +18,13 @@ public sealed class Mesh
     private Vector2[] uv = [];
     private int[][] subMeshes = [[]];
 
+    /// <summary>
+    /// Meshes this small (a figure's body, a prop's crown) cost more to submit than to move on the
+    /// CPU: the host merges those sharing a material into one draw. Builders of many small pieces
+    /// keep each merged piece under it.
+    /// </summary>
+    public const int SmallMeshMaxVertices = 1024;
+
     public Mesh(string name = "Mesh")
     {
         Name = name;

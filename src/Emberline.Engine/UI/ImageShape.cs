@@ -6,4 +6,7 @@ public enum ImageShape
     Rectangle,
     RoundedRectangle,
     Circle,
+
+    /// <summary>A trophy cup with handles on a stem and a foot, filling the rectangle.</summary>
+    Trophy,
 }

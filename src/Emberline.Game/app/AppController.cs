@@ -13,6 +13,9 @@ public class AppController : Component
     public SavedDataController? savedDataController;
     public MetaDef? metaDef;
 
+    /// <summary>The runner's looks and their prices; empty when the content has none.</summary>
+    public SkinCatalog skinCatalog = new([]);
+
     /// <summary>The frame rate the game asks its host for.</summary>
     public const int TargetFrameRate = 60;
 
@@ -25,6 +28,15 @@ public class AppController : Component
     public event Action? onLevelCleared;
     public event Action? onBestScoreChanged;
     public event Action? onCohortChanged;
+
+    /// <summary>Every saved value and preference was reset (the developer menu's reset), before the warm-up that follows.</summary>
+    public event Action? onDataReset;
+
+    /// <summary>A look was added to the save: bought in the shop or given by a milestone (its id).</summary>
+    public event Action<string>? onSkinAdded;
+
+    /// <summary>A look was bought in the shop (its id), after its price was paid and the save written.</summary>
+    public event Action<string>? onSkinBought;
 
     /// <summary>Whether the attempt that ended last raised the saved best score.</summary>
     public bool BestScoreRose { get; private set; }
@@ -90,6 +102,40 @@ public class AppController : Component
 
     public long GetCurrencies() => Count(SavedDataTUType.CURRENCY);
 
+    /// <summary>Whether the player has the look <paramref name="skinId"/>: the first look always, another once the save holds it.</summary>
+    public bool OwnsSkin(string skinId) =>
+        skinCatalog.First?.Id == skinId || (savedDataController.Exists() && savedDataController.OwnsSkin(skinId));
+
+    /// <summary>
+    /// Buys the look <paramref name="skinId"/> for its price: the coins are paid and the look added
+    /// to the save in one write. A look not for sale, already had, or dearer than the coins saved
+    /// is not bought, and nothing is taken; false then.
+    /// </summary>
+    public bool BuySkin(string skinId)
+    {
+        if (skinCatalog.Find(skinId) is not { ForSale: true } skin || OwnsSkin(skinId) || !savedDataController.Exists()
+            || !savedDataController.BuySkin(skinId, skin.Price))
+        {
+            return false;
+        }
+        onCurrenciesChanged?.Invoke();
+        onSkinAdded?.Invoke(skinId);
+        onSkinBought?.Invoke(skinId);
+        return true;
+    }
+
+    /// <summary>Gives the look <paramref name="skinId"/> without payment (a milestone's reward); false when it is unknown or had already.</summary>
+    public bool GrantSkin(string skinId)
+    {
+        if (skinCatalog.Find(skinId) is null || OwnsSkin(skinId) || !savedDataController.Exists())
+        {
+            return false;
+        }
+        savedDataController.GrantSkin(skinId);
+        onSkinAdded?.Invoke(skinId);
+        return true;
+    }
+
     public void ResetData()
     {
         MetaVantle.Instance?.SetPlayerCohort(null);
@@ -98,6 +144,7 @@ public class AppController : Component
         onCurrenciesChanged?.Invoke();
         onLevelChanged?.Invoke();
         onCohortChanged?.Invoke();
+        onDataReset?.Invoke();
         Quit();
     }
 

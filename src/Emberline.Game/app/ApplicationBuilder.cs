@@ -4,7 +4,8 @@ using VEK.GameToolkit;
 /// <summary>
 /// Adds the application layer to a game scene under construction: the sound rig, the services
 /// (saved data, settings, cohorts and features, the publisher facade, rating, analytics), the
-/// application controller, its sound cues and the interface. Call it while the scene's root is
+/// application controller with the runner's looks, its wardrobe and its milestones, its sound
+/// cues and the interface. Call it while the scene's root is
 /// still inactive: everything then wakes together, and the application controller's first
 /// warm-up comes after every object exists.
 /// </summary>
@@ -27,6 +28,11 @@ public static class ApplicationBuilder
         var app = appObject.AddComponent<AppController>();
         app.coreGame = core;
         app.savedDataController = serviceObjects.GetComponent<SavedDataController>();
+        app.skinCatalog = new SkinCatalog(GameSkins.Of(world).List);
+        appObject.AddComponent<Wardrobe>().app = app;
+        var milestones = appObject.AddComponent<MilestoneTracker>();
+        milestones.app = app;
+        milestones.ambianceCount = GameAmbiances.Of(world).Definition?.ambiances.Count ?? 1;
         var cues = appObject.AddComponent<AppSoundCues>();
         cues.app = app;
         cues.gameAudio = audio;
@@ -37,7 +43,8 @@ public static class ApplicationBuilder
 
         var coins = CoinsGroup(audio);
         var ui = GameUIBuilder.Build(world, app, parent,
-            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins });
+            new SFX { clip = sounds.Coin, group = coins }, new SFX { clip = sounds.CoinArrived, group = coins },
+            audio.Effect(sounds.Purchase), audio.Effect(sounds.MilestoneReached));
         return new GameApplication
         {
             App = app,

@@ -175,4 +175,38 @@ internal static class GameSoundEffects
         Synth.Tone(canvas, 0.12, 0.8, Synth.Note(50), 0.22f, 0f, Timbre.Bass);
         return canvas.ToClip("TargetLit", 0.55f);
     }
+
+    /// <summary>A look bought: a cash-register ring (two bright bells over a soft drawer thud) and a rising sparkle.</summary>
+    public static AudioClip Purchase()
+    {
+        var canvas = new SoundCanvas(1.0);
+        var noise = new SeededNoise(0x5E11u);
+        Synth.Kick(canvas, 0, 0.25f, 160, 80, 0.12);
+        Synth.NoiseBurst(canvas, 0, 0.05, 0.15f, 0f, 3000, 9000, 0.02, ref noise);
+        Synth.Tone(canvas, 0.02, 0.35, Synth.Note(86), 0.35f, -0.15f, Timbre.Bell);
+        Synth.Tone(canvas, 0.1, 0.45, Synth.Note(91), 0.35f, 0.15f, Timbre.Bell);
+        int[] sparkle = [93, 96, 98, 103];
+        for (var i = 0; i < sparkle.Length; i++)
+        {
+            Synth.Tone(canvas, 0.25 + i * 0.06, 0.22, Synth.Note(sparkle[i]), 0.12f, (i - 1.5f) * 0.3f, Timbre.Bell);
+        }
+        return canvas.ToClip("Purchase", 0.55f);
+    }
+
+    /// <summary>A milestone reached: a short fanfare of three plucked notes and a held bell chord.</summary>
+    public static AudioClip MilestoneReached()
+    {
+        var canvas = new SoundCanvas(1.3);
+        int[] run = [76, 79, 84];
+        for (var i = 0; i < run.Length; i++)
+        {
+            Synth.Tone(canvas, i * 0.09, 0.14, Synth.Note(run[i]), 0.28f, (i - 1) * 0.25f, Timbre.Pluck);
+        }
+        foreach (var note in new[] { 79, 84, 88 })
+        {
+            Synth.Tone(canvas, 0.28, 0.8, Synth.Note(note), 0.16f, 0f, Timbre.Bell);
+        }
+        Synth.Tone(canvas, 0.28, 0.6, Synth.Note(60), 0.16f, 0f, Timbre.Pad);
+        return canvas.ToClip("MilestoneReached", 0.55f);
+    }
 }

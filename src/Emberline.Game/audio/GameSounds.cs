@@ -27,6 +27,8 @@ public sealed class GameSounds
             WinJingle = GameSoundEffects.WinJingle();
             Death = GameSoundEffects.Death();
             TargetLit = GameSoundEffects.TargetLit();
+            Purchase = GameSoundEffects.Purchase();
+            MilestoneReached = GameSoundEffects.MilestoneReached();
         });
         MusicMenu = menu!;
     }
@@ -64,9 +66,15 @@ public sealed class GameSounds
     /// <summary>A beacon catching fire: a rising bell chord over a soft whoosh.</summary>
     public AudioClip TargetLit { get; private set; } = null!;
 
+    /// <summary>A look bought in the shop.</summary>
+    public AudioClip Purchase { get; private set; } = null!;
+
+    /// <summary>A milestone reached, under its toast.</summary>
+    public AudioClip MilestoneReached { get; private set; } = null!;
+
     public IReadOnlyList<AudioClip> All =>
     [
         MusicMenu, FireCrackle, OilPour, LoopClosed, EnemyBurning, Coin, CoinArrived,
-        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death, TargetLit,
+        ButtonClick, LevelUp, SpecialAttack, WinJingle, Death, TargetLit, Purchase, MilestoneReached,
     ];
 }

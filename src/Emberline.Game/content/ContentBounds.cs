@@ -99,4 +99,8 @@ public static class ContentBounds
     public static readonly WholeRange RatingPlatforms = new(0, 16);
     public static readonly WholeRange Locales = new(1, 64);
     public static readonly WholeRange LocaleKeys = new(0, 4096);
+
+    // The runner's looks and what they cost: a look may cost more than a long run of levels pays.
+    public static readonly WholeRange Skins = new(1, 64);
+    public static readonly WholeRange SkinPrice = new(1, 1_000_000);
 }

@@ -1,14 +1,15 @@
 /// <summary>
 /// Reads and checks every authored file through one source: gameplay.json, progression.json,
-/// every section it names, the ambiances, the service tables and the locales. Either everything
-/// loads or nothing does: the load goes through every file, and a problem anywhere refuses it
-/// with the full list, so the game never starts half loaded.
+/// every section it names, the ambiances, the service tables, the locales and the runner's looks.
+/// Either everything loads or nothing does: the load goes through every file, and a problem
+/// anywhere refuses it with the full list, so the game never starts half loaded.
 /// </summary>
 public static class GameContentLoader
 {
     public const string GameplayFileName = "gameplay.json";
     public const string ProgressionFileName = "progression.json";
     public const string SectionsFolder = "sections/";
+    public const string SkinsFileName = "skins.json";
 
     /// <summary>The ground characters: start, finish, ground, hole, burnable field.</summary>
     public const string GroundCharacters = SectionCheck.GroundCharacters;
@@ -34,6 +35,9 @@ public static class GameContentLoader
         var ambiances = AmbianceContentLoader.Load(source, problems);
         var (services, _) = ServiceContent.Load(source, problems);
         var locales = LocalesContent.Load(source, problems);
+        var skins = ContentJson.Read<SkinsFile>(source, SkinsFileName, problems) is { } k
+            ? SkinsCheck.Check(k, problems.In(SkinsFileName))
+            : [];
         if (problems.Any || gameplay is null || progression is null || ambiances is null || services is null)
         {
             throw new GameContentException(problems.All);
@@ -46,6 +50,7 @@ public static class GameContentLoader
             Ambiances = ambiances,
             Services = services,
             Locales = locales,
+            Skins = skins,
         };
     }
 

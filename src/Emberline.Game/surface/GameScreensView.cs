@@ -13,6 +13,8 @@ public sealed class GameScreensView
     public const string InGame = CoreGameTemplate.ScreenName;
     public const string GameOver = GameOverTemplate.ScreenName;
     public const string Victory = VictoryTemplate.ScreenName;
+    public const string Shop = ShopTemplate.ScreenName;
+    public const string Milestones = MilestonesTemplate.ScreenName;
 
     private readonly World world;
     private readonly UIRootController root;
@@ -57,6 +59,27 @@ public sealed class GameScreensView
         }
         return null;
     }
+
+    /// <summary>
+    /// The cheapest look the shop sells that the player does not have, when the coins saved pay
+    /// for it; none when every look for sale is had or the coins fall short.
+    /// </summary>
+    public string? AffordableLook =>
+        root.appController is { } app && app.skinCatalog.CheapestNotOwned(app.OwnsSkin) is { } look && app.GetCurrencies() >= look.Price ? look.Id : null;
+
+    /// <summary>Whether the player has the look <paramref name="lookId"/>.</summary>
+    public bool OwnsLook(string lookId) => root.appController?.OwnsSkin(lookId) == true;
+
+    /// <summary>The look selected in the shop, while the shop is up; none otherwise.</summary>
+    public string? SelectedLook => root.shop is { } shop && ReferenceEquals(root.CurrentScreen, shop) ? shop.SelectedId : null;
+
+    /// <summary>The shop's tile of the look <paramref name="lookId"/>, if the shop is up and a finger could tap it now (not scrolled out of sight).</summary>
+    public Button? FindShopTile(string lookId) =>
+        root.shop is { } shop && ReferenceEquals(root.CurrentScreen, shop) ? Reachable(shop.Tiles.FirstOrDefault(t => t.skinId == lookId)?.button) : null;
+
+    /// <summary>The middle of the shop's grid on the screen (pixels), where a finger drags it to scroll; none when the shop is not up.</summary>
+    public System.Numerics.Vector2? ShopGridCentre =>
+        root.shop is { stage.gridView: { } grid } shop && ReferenceEquals(root.CurrentScreen, shop) ? grid.GetScreenRect().Center : null;
 
     /// <summary>The quit question's "yes", if the question is open and a finger could tap it now.</summary>
     public Button? QuitQuestionYes => QuitQuestionOpen ? Reachable(root.coreGame!.quitConfirmPopup!.confirmButton) : null;

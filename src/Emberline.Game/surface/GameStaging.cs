@@ -3,8 +3,9 @@ using System.Numerics;
 /// <summary>
 /// What the staging of a picture asks of the game, each as the play or a button would do it:
 /// bring up the end screens at once (a death through the same contact that ends a played
-/// attempt, so the game-over screen says its cause), the revive video, the pause, the settings or
-/// the developer menu, and pour a pool of oil where the picture wants one. Nothing else of the
+/// attempt, so the game-over screen says its cause), the revive video, the pause, the settings,
+/// the developer menu, the shop (a look selected and bought in it), the milestones and a
+/// milestone's toast, and pour a pool of oil where the picture wants one. Nothing else of the
 /// game is reached.
 /// </summary>
 public sealed class GameStaging
@@ -121,6 +122,47 @@ public sealed class GameStaging
             return false;
         }
         grid.SetOiled(at, radius, false);
+        return true;
+    }
+
+    /// <summary>Opens the shop from the main menu, as its button would.</summary>
+    public void ShowShop() => screens.mainMenu?.OpenShop();
+
+    /// <summary>Opens the milestones from the main menu, as its button would.</summary>
+    public void ShowMilestones() => screens.mainMenu?.OpenMilestones();
+
+    /// <summary>Selects in the shop the cheapest look for sale the player does not have, as its tile would; false when there is none or the shop is not up.</summary>
+    public bool SelectCheapestLook()
+    {
+        if (screens.shop is not { } shop || !ReferenceEquals(screens.CurrentScreen, shop) || shop.appController is not { } app
+            || app.skinCatalog.CheapestNotOwned(app.OwnsSkin) is not { } look)
+        {
+            return false;
+        }
+        shop.Select(look.Id);
+        return true;
+    }
+
+    /// <summary>Presses the shop's action button (buy, or equip), as a finger would; false when it cannot be pressed.</summary>
+    public bool PressShopAction()
+    {
+        if (screens.shop?.action is not { } action || !action.IsInteractable())
+        {
+            return false;
+        }
+        action.Press();
+        return true;
+    }
+
+    /// <summary>Brings down the toast of the first milestone, as reaching it would, without counting it as reached; false without milestones.</summary>
+    public bool ShowMilestoneToast()
+    {
+        var toast = screens.GetComponentInChildren<UIMilestoneToast>(includeInactive: true);
+        if (toast is null || MilestoneTracker.Instance is not { Milestones: [var first, ..] })
+        {
+            return false;
+        }
+        toast.Enqueue(first);
         return true;
     }
 }

@@ -129,6 +129,12 @@ public sealed class GameSurface
 
     public long SavedBestScore => Application.SavedData.BestScoreOnDisk();
 
+    /// <summary>The looks the save file holds (the first look, everyone's without an entry, not counted).</summary>
+    public int SavedLooksOwned => Application.SavedData.SkinsOnDisk();
+
+    /// <summary>The milestones reached, as the preferences keep them.</summary>
+    public int MilestonesReached => MilestoneTracker.Instance is { } tracker && tracker.Exists() ? tracker.ReachedCount : 0;
+
     /// <summary>The section being played, counted from 0, and how many the level holds.</summary>
     public int CurrentSectionIndex => Game.Core.CurrentSectionIndex;
 
@@ -144,7 +150,15 @@ public sealed class GameSurface
     public string? StartUpFailure => Game.StartUpFailure;
 
     /// <summary>Before closing: one more try at a save that failed, then what could not be saved, said for the player; none when all is on disk.</summary>
-    public string? SaveBeforeClosing() => Application.SavedData.SaveBeforeClosing();
+    public string? SaveBeforeClosing()
+    {
+        // What the milestones counted in an attempt cut short is kept too.
+        if (MilestoneTracker.Instance is { } milestones && milestones.Exists())
+        {
+            milestones.Keep();
+        }
+        return Application.SavedData.SaveBeforeClosing();
+    }
 
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;

@@ -23,11 +23,11 @@ public static class GameUIBuilder
     /// application controller first runs.
     /// </summary>
     public static UIRootController Build(World world, AppController? appController, Transform? parent = null,
-        SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
+        SFX? collectCoinSound = null, SFX? coinArrivalSound = null, SFX? buySound = null, SFX? milestoneSound = null)
     {
         using var scope = world.Enter();
         BuildLocalization(world, parent);
-        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound);
+        var template = BuildTemplate(world, appController, collectCoinSound, coinArrivalSound, buySound, milestoneSound);
         var copy = GameObject.Instantiate(template, parent);
         copy.Name = "UI";
         return copy.GetComponent<UIRootController>()!;
@@ -51,7 +51,8 @@ public static class GameUIBuilder
     }
 
     /// <summary>The interface as a detached template, for <see cref="Build"/> and for tests that look at it.</summary>
-    public static GameObject BuildTemplate(World world, AppController? appController, SFX? collectCoinSound = null, SFX? coinArrivalSound = null)
+    public static GameObject BuildTemplate(World world, AppController? appController, SFX? collectCoinSound = null, SFX? coinArrivalSound = null,
+        SFX? buySound = null, SFX? milestoneSound = null)
     {
         var root = world.Templates.Create("UI");
         var canvas = root.AddComponent<Canvas>();
@@ -62,7 +63,7 @@ public static class GameUIBuilder
         root.AddComponent<UIMenusController>();
         rootController.appController = appController;
 
-        var ui = new InterfaceBuild(world, rootController, wholeInterface, appController, collectCoinSound, coinArrivalSound);
+        var ui = new InterfaceBuild(world, rootController, wholeInterface, appController, collectCoinSound, coinArrivalSound, buySound, milestoneSound);
         foreach (var layout in Layouts.Select(t => (InterfaceLayout)Activator.CreateInstance(t)!).OrderBy(l => l.Order))
         {
             layout.Lay(ui);

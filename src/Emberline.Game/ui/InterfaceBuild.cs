@@ -3,15 +3,18 @@ using VEK.GameToolkit;
 
 /// <summary>
 /// What the parts of the interface are laid with: the interface's root and its controller, the
-/// application controller, the coin sounds, and the draw order of the pieces placed so far.
+/// application controller, the sounds of the coins, of a purchase and of a milestone, and the
+/// draw order of the pieces placed so far.
 /// </summary>
 public sealed class InterfaceBuild
 {
     private readonly List<(Transform Piece, int Layer, int Index)> placed = new();
 
     public InterfaceBuild(World world, UIRootController rootController, CanvasGroup wholeInterface, AppController? appController,
-        SFX? collectCoinSound, SFX? coinArrivalSound)
+        SFX? collectCoinSound, SFX? coinArrivalSound, SFX? buySound = null, SFX? milestoneSound = null)
     {
+        BuySound = buySound;
+        MilestoneSound = milestoneSound;
         World = world;
         RootController = rootController;
         WholeInterface = wholeInterface;
@@ -35,6 +38,12 @@ public sealed class InterfaceBuild
     public SFX? CollectCoinSound { get; }
 
     public SFX? CoinArrivalSound { get; }
+
+    /// <summary>The shop's chime when a look is bought.</summary>
+    public SFX? BuySound { get; }
+
+    /// <summary>The fanfare under a milestone's toast.</summary>
+    public SFX? MilestoneSound { get; }
 
     /// <summary>The part of the interface that holds a <typeparamref name="T"/>, among those laid so far (their <see cref="InterfaceLayout.Order"/> comes first).</summary>
     public T Find<T>() where T : Component

@@ -14,6 +14,8 @@ public class UIRootController : Component
     public UIGameOver? gameOver;
     public UIVictory? victory;
     public UIHud? hud;
+    public UIShop? shop;
+    public UIMilestones? milestones;
 
     private UIMenusController? menus;
 
@@ -86,6 +88,12 @@ public class UIRootController : Component
     public void ShowGameOver() => Switch(gameOver);
 
     public void ShowVictory() => Switch(victory);
+
+    /// <summary>From the main menu: the shop, whose back returns to the main menu.</summary>
+    public void ShowShop() => Switch(shop);
+
+    /// <summary>From the main menu: the milestones, whose back returns to the main menu.</summary>
+    public void ShowMilestones() => Switch(milestones);
 
     private void Switch(UIMenu? screen)
     {

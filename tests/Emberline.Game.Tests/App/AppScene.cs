@@ -11,13 +11,17 @@ public sealed class AppScene : IDisposable
 
     private readonly TestWorld test;
 
-    /// <summary><paramref name="saveFile"/>, when given, is the save file's content before the game starts.</summary>
-    public AppScene(bool developerMode = false, string? saveFile = null)
+    /// <summary><paramref name="saveFile"/> and <paramref name="preferences"/>, when given, are the save file's and the preferences' content before the game starts.</summary>
+    public AppScene(bool developerMode = false, string? saveFile = null, string? preferences = null)
     {
         test = new TestWorld(platform: new PlatformInfo { IsDeveloperMode = developerMode });
         if (saveFile is not null)
         {
             File.WriteAllText(SavePath, saveFile);
+        }
+        if (preferences is not null)
+        {
+            File.WriteAllText(Path.Combine(test.DataDirectory, PreferenceStore.FileName), preferences);
         }
         SaveFileExistedAtStart = File.Exists(SavePath);
         World.MakeCurrent();
@@ -46,6 +50,10 @@ public sealed class AppScene : IDisposable
     public SavedDataController Saved => Game.Application!.SavedData;
 
     public CoreController Core => Game.Core;
+
+    public UIRootController UI => Game.Application!.UI;
+
+    public string PreferencesText => File.ReadAllText(Path.Combine(test.DataDirectory, PreferenceStore.FileName));
 
     /// <summary>The application controller's events, in the order they fired.</summary>
     public List<string> Events { get; } = new();

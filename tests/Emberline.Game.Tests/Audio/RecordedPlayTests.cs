@@ -91,8 +91,14 @@ public sealed class RecordedPlayTests : IDisposable
     public void A_kill_is_heard_from_its_side_of_the_screen(float enemyX, bool left)
     {
         using var scene = SoundOnScene(OneEnemyAt(enemyX));
-        // Only the effects: the music would blur the sides.
+        // Only the effects: the music would blur the sides, and so would the fanfare of a first
+        // kill's milestone, reached here long ago.
         scene.Game.Application!.Settings.MusicVolume = 0;
+        var milestones = MilestoneTracker.Instance!;
+        foreach (var milestone in milestones.Milestones)
+        {
+            milestones.Progress.Reach(milestone.Id);
+        }
         scene.Start();
         scene.Frames(30);
 

@@ -63,11 +63,12 @@ public sealed class LocalesAndLayoutTests
         var template = GameUIBuilder.BuildTemplate(tw.World, null);
 
         Assert.Equal(
-            ["Flying Coins", "MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
+            ["Flying Coins", "MainMenu", "CoreGame", "Shop", "Milestones", "GameOver", "Victory", "HUD", "Milestone Toast", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
             template.Transform.Children.Select(c => c.GameObject.Name));
         var root = template.GetComponent<UIRootController>()!;
-        Assert.Equal(["MainMenu", "CoreGame", "GameOver", "Victory", "HUD"],
-            new Component?[] { root.mainMenu, root.coreGame, root.gameOver, root.victory, root.hud }.Select(c => c?.GameObject.Name));
+        Assert.Equal(["MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Shop", "Milestones"],
+            new Component?[] { root.mainMenu, root.coreGame, root.gameOver, root.victory, root.hud, root.shop, root.milestones }.Select(c => c?.GameObject.Name));
+        Assert.Same(root.hud!.uiCoins, root.shop!.coins);
         Assert.Equal("Settings", root.mainMenu!.settings!.GameObject.Name);
         Assert.Equal("QuitGameConfirm", root.mainMenu.quitGameConfirmPopup!.GameObject.Name);
         Assert.Equal("QuitConfirm", root.coreGame!.quitConfirmPopup!.GameObject.Name);

@@ -12,41 +12,16 @@ public sealed class MenusByKeysTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    public static TheoryData<string> Devices => new() { "keys", "pad" };
+    public static TheoryData<string> Devices => MenuDevices.Both;
 
     private EventSystem Events => EventSystem.Of(scene.World);
 
     private string? Focused => Events.Focused?.Name;
 
-    /// <summary>One press and release of a direction, "enter", "back" or "pause" on the keyboard or the gamepad, then the screens settle.</summary>
+    /// <summary>One press and release on the device, then the screens settle.</summary>
     private void Press(string device, string what)
     {
-        var input = scene.World.Input;
-        if (device == "keys")
-        {
-            input.TapKey(what switch
-            {
-                "up" => Key.Up,
-                "down" => Key.Down,
-                "left" => Key.Left,
-                "right" => Key.Right,
-                "enter" => Key.Enter,
-                _ => Key.Escape,
-            });
-        }
-        else
-        {
-            input.TapButton(what switch
-            {
-                "up" => PadButton.DPadUp,
-                "down" => PadButton.DPadDown,
-                "left" => PadButton.DPadLeft,
-                "right" => PadButton.DPadRight,
-                "enter" => PadButton.A,
-                "pause" => PadButton.Start,
-                _ => PadButton.B,
-            });
-        }
+        MenuDevices.Tap(scene.World.Input, device, what);
         scene.Frames(20);
     }
 

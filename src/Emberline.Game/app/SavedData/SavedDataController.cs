@@ -19,6 +19,36 @@ public class SavedDataController : VEK.GameToolkit.SavedDataController<SavedData
         SaveData();
     }
 
+    /// <summary>Whether the save holds the look <paramref name="skinId"/>.</summary>
+    public bool OwnsSkin(string skinId) => GetCount(SavedDataTUType.Skin(skinId)) > 0;
+
+    /// <summary>
+    /// Pays <paramref name="price"/> from the currency and adds the look <paramref name="skinId"/>,
+    /// in one write; with too few coins nothing changes and nothing is written.
+    /// </summary>
+    public bool BuySkin(string skinId, int price)
+    {
+        var inventory = SavedData.inventory;
+        if (!inventory.PayCost(new SavedDataTU(SavedDataTUType.CURRENCY, price)))
+        {
+            return false;
+        }
+        inventory.AddReward(SavedDataTUType.Skin(skinId), 1);
+        SaveData();
+        return true;
+    }
+
+    /// <summary>Adds the look <paramref name="skinId"/> without payment (a milestone's) and saves.</summary>
+    public void GrantSkin(string skinId)
+    {
+        SavedData.inventory.AddReward(SavedDataTUType.Skin(skinId), 1);
+        SaveData();
+    }
+
+    /// <summary>The looks the save file holds now, known to the content or not; 0 without a readable file.</summary>
+    public int SkinsOnDisk() =>
+        ReadFromDisk() is { inventory: { } inventory } ? inventory.Entries.Count(e => e.Key.type == SavedDataTUCategory.SKIN) : 0;
+
     /// <summary>Moves the saved level index on by one and saves.</summary>
     public void AdvanceLevel()
     {

@@ -28,7 +28,9 @@ public static class ContentBuilder
         templates.Register(FinishId, FinishTemplateBuilder.Build(world, look, tileSize));
         templates.Register(BurnableFieldId, PropTemplateBuilder.BuildField(world, look, tileSize));
         var effects = EffectTemplateBuilder.Build(world, look, GameSounds.Shared, null);
-        var runner = RunnerTemplateBuilder.Build(world, look, g.Player);
+        SkinTemplateBuilder.Build(world, content.Skins, look);
+        GameSkins.Of(world).List = content.Skins;
+        var runner = RunnerTemplateBuilder.Build(world, look, g.Player, content.Skins[0]);
         runner.GetComponent<WinHandler>()!.winFx = effects.Win;
         runner.GetComponent<DeathHandler>()!.dieFx = effects.Death;
         runner.GetComponent<Player>()!.specialAttackFx = effects.SpecialAttack;

@@ -8,7 +8,6 @@ using Emberline.Engine;
 public sealed class GameLook
 {
     public static readonly Color GroundSide = new(0.55f, 0.38f, 0.24f);
-    public static readonly Color RunnerBody = new(0.16f, 0.55f, 0.98f);
     public static readonly Color RunnerPack = new(1.0f, 0.55f, 0.12f);
     public static readonly Color EnemyRed = new(0.93f, 0.16f, 0.18f);
     public static readonly Color Charcoal = new(0.13f, 0.11f, 0.11f);
@@ -51,6 +50,7 @@ public sealed class GameLook
         BeaconBeam = new Material("Beacon Beam", ShadingKind.ParticleAdditive);
         BeaconBeam.Color = FireYellow.WithAlpha(0.3f);
         BeaconBeam.SetColor(Material.TintColorProperty, FireYellow.WithAlpha(0.3f));
+        Sparkle = new Material("Sparkle", ShadingKind.ParticleAlpha) { Color = Color.White };
         Oil = Lit("Oil", OilViolet);
         Oil.SetFloat("_Glossiness", 0.9f);
     }
@@ -68,6 +68,9 @@ public sealed class GameLook
     public Material Oil { get; }
     public Material BeaconGlow { get; }
     public Material BeaconBeam { get; }
+
+    /// <summary>The runner's trail sparkle: blended, never added, so it stays apart from fire.</summary>
+    public Material Sparkle { get; }
 
     /// <summary>What lies beyond the slab: water, sand, ice or bog, as the ambiance colours it.</summary>
     public Material Beyond { get; }

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Emberline.Engine;
 
-/// <summary>The runner: a blue figure with an orange backpack, its body, joystick, trail writers and end handlers.</summary>
+/// <summary>
+/// The runner: its body, joystick, trail writers and end handlers, and a figure that wears the
+/// first look with the orange oil tank on its back; the look can be changed for another.
+/// </summary>
 internal static class RunnerTemplateBuilder
 {
     public const float Radius = 0.35f;
     public const float Height = 1.3f;
 
-    public static GameObject Build(World world, GameLook look, RunnerContent def)
+    public static GameObject Build(World world, GameLook look, RunnerContent def, SkinContent firstSkin)
     {
         var root = world.Templates.Create("Runner");
         root.Tag = "Player";
@@ -35,12 +38,18 @@ internal static class RunnerTemplateBuilder
         player.deathHandler = death;
 
         var figure = TemplateParts.Child(root.Transform, "Figure", Vector3.Zero);
-        TemplateParts.Piece(figure.Transform, "Body", MeshBuilders.Capsule(Radius, Height, 8, 3, GameLook.RunnerBody), look.Runner, new Vector3(0f, Height * 0.5f, 0f));
-        Eyes(figure.Transform, look);
-        var pack = TemplateParts.Child(figure.Transform, "BackPack", new Vector3(0f, Height * 0.55f, -Radius));
+        var worn = TemplateParts.Child(figure.Transform, "Look", Vector3.Zero);
+        var pack = TemplateParts.Child(figure.Transform, "BackPack", Vector3.Zero);
         TemplateParts.Piece(pack.Transform, "Tank", MeshBuilders.Cylinder(0.2f, 0.55f, 8, GameLook.RunnerPack), look.Runner, new Vector3(0f, 0f, -0.1f));
         TemplateParts.Piece(pack.Transform, "Oil", MeshBuilders.Sphere(0.12f, 8, 5, GameLook.OilViolet), look.Oil, new Vector3(0f, 0.33f, -0.1f));
         player.scaledBackPack = pack.Transform;
+        var skin = root.AddComponent<RunnerSkin>();
+        skin.figure = figure.Transform;
+        skin.pack = pack.Transform;
+        skin.sparkle = Sparkle(root, look);
+        skin.current = SkinTemplateBuilder.Dress(worn, firstSkin, look);
+        pack.Transform.LocalPosition = skin.current.packAnchor;
+        skin.sparkle.color = skin.current.sparkleColor;
         // The figure is drawn over the flames: inside a large burning area it keeps its own colours.
         foreach (var piece in figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
@@ -52,21 +61,28 @@ internal static class RunnerTemplateBuilder
         return root;
     }
 
-    /// <summary>
-    /// Two eyes on the face, low enough that the body is still a straight wall there: each sits
-    /// mostly inside it, so from behind nothing shows over the head.
-    /// </summary>
-    private static void Eyes(Transform figure, GameLook look)
+    /// <summary>The look's sparkle along the runner's way: small soft spots in the look's colour that rise a little and fade.</summary>
+    private static TrailSparkle Sparkle(GameObject root, GameLook look)
     {
-        const float eyeRadius = 0.075f;
-        const float apart = 0.12f;
-        var height = Height * 0.68f;
-        var onSurface = MathF.Sqrt(Radius * Radius - apart * apart);
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        var fx = TemplateParts.Child(root.Transform, "Sparkle", Vector3.Zero).AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = true;
+        fx.Looping = true;
+        fx.RateOverTime = 0f;
+        fx.StartLifetime = 0.6f;
+        fx.StartSpeed = 0.45f;
+        fx.StartSize = 0.3f;
+        fx.GravityModifier = -0.05f;
+        fx.MaxParticles = 48;
+        fx.Material = look.Sparkle;
+        fx.Sprite = ParticleSprite.SoftDisc;
+        fx.ColorOverLifetime = new Gradient
         {
-            var eye = new Vector3(side * apart, height, onSurface - eyeRadius * 0.45f);
-            TemplateParts.Piece(figure, side < 0f ? "Left Eye" : "Right Eye", MeshBuilders.Sphere(eyeRadius, 8, 6, GameLook.FinishWhite), look.Runner, eye);
-            TemplateParts.Piece(figure, side < 0f ? "Left Pupil" : "Right Pupil", MeshBuilders.Sphere(eyeRadius * 0.5f, 6, 4, GameLook.Charcoal), look.Runner, eye + new Vector3(0f, 0f, eyeRadius * 0.7f));
-        }
+            ColorKeys = [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            AlphaKeys = [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.9f, 0.6f), new GradientAlphaKey(0f, 1f)],
+        };
+        fx.SizeOverLifetime = new Curve(new CurveKey(0f, 1f, 0f, 0f), new CurveKey(1f, 0.5f, 0f, 0f));
+        var sparkle = root.AddComponent<TrailSparkle>();
+        sparkle.particles = fx;
+        return sparkle;
     }
 }

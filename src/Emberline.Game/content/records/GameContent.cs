@@ -21,4 +21,7 @@ public sealed class GameContent
 
     /// <summary>The languages, the default first.</summary>
     public required LocalesList Locales { get; init; }
+
+    /// <summary>The runner's looks in the shop's order, the free first look first.</summary>
+    public required IReadOnlyList<SkinContent> Skins { get; init; }
 }

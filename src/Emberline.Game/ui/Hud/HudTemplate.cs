@@ -54,6 +54,8 @@ public sealed class HudTemplate : InterfaceLayout
         var target = Node("Coin Target", layer.Transform, TopRight, CounterOffset + new Vector2(-CounterWidth + IconInset + IconSize * 0.5f, -60f), new Vector2(IconSize));
         target.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f);
         coins.currencyTargetPos = target.GetComponent<RectTransform>();
+        var spend = Node("Spend Target", layer.Transform, Centre, Vector2.Zero, new Vector2(IconSize));
+        coins.spendTarget = spend.GetComponent<RectTransform>();
         coins.poppingCurrencyPrefab = coin;
         coins.maxPoppingCoins = 100;
         coins.minPoppinCoinDT = 0.05f;

@@ -23,6 +23,15 @@ public class UICoins : Component
     public Transform? poppingCont;
     public int maxPoppingCoins = 100;
 
+    /// <summary>Where coins spent fly to; placed over what they buy at each purchase (in the coins' layer).</summary>
+    public RectTransform? spendTarget;
+
+    /// <summary>The most coins shown leaving the counter for one purchase, however dear.</summary>
+    public int maxSpentCoins = 10;
+
+    /// <summary>Seconds between two coins leaving the counter.</summary>
+    public float spentCoinInterval = 0.06f;
+
     /// <summary>The longest spacing, in seconds of game time, between two coins.</summary>
     public float minPoppinCoinDT;
 
@@ -113,6 +122,45 @@ public class UICoins : Component
         }
         collectCoinSFX?.Play(Transform);
     }
+
+    /// <summary>
+    /// A purchase: coins leave the counter one after another and fly to the screen point
+    /// <paramref name="screenPoint"/> (pixels); one coin per tenth of the price, at most
+    /// <see cref="maxSpentCoins"/>. The total counts down on its own as the currency changes.
+    /// </summary>
+    public void Spend(long price, Vector2 screenPoint)
+    {
+        if (!spendTarget.IsLive() || !currencyTargetPos.IsLive() || poppingCont?.GetComponent<RectTransform>() is not { } layer)
+        {
+            return;
+        }
+        var point = layer.ScreenToLocalPoint(screenPoint);
+        spendTarget.Transform.LocalPosition = new Vector3(point, 0f);
+        var n = (int)Math.Clamp(price / 10, 1, maxSpentCoins);
+        for (var i = 0; i < n && GameObject.ActiveInHierarchy; i++)
+        {
+            StartRoutine(SpendCoin(i * spentCoinInterval));
+        }
+    }
+
+    private IEnumerator SpendCoin(float delay)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        if (!poppingCurrencyPrefab.Exists() || !currencyTargetPos.IsLive())
+        {
+            yield break;
+        }
+        var coin = PoolsManager.InstantiatePrefab(poppingCurrencyPrefab, poppingCont, Vector3.Zero, Quaternion.Identity, startActive: false);
+        coin.xCurve = WithRandomEnd(coin.xCurve, World.Random.Range(0f, 3f));
+        coin.Transform.LocalPosition = currencyTargetPos.Transform.LocalPosition;
+        coin.target = spendTarget;
+        SpentCoins++;
+        coin.GameObject.SetActive(true);
+        coin.StartMove();
+    }
+
+    /// <summary>Coins sent from the counter by purchases since the widget was made.</summary>
+    public int SpentCoins { get; private set; }
 
     private IEnumerator PopCoin(float delay, Transform? source, Vector3 offset)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Emberline.Engine;
 using static UIParts;
 
-/// <summary>The best-score panel: a dark pill with a gold star and the best score in gold; the main menu shows one.</summary>
+/// <summary>The best-score panel: a dark pill with a gold trophy and the best score in gold; the main menu shows one.</summary>
 public static class BestScorePanelTemplate
 {
     public static UIBestScorePanel Build(Transform parent) => Build(parent, Centre, Vector2.Zero);
@@ -11,8 +11,8 @@ public static class BestScorePanelTemplate
     {
         var go = Node("Best Score Panel", parent, anchor, position, new Vector2(560f, 140f));
         Panel(go, UIPalette.Ink, ImageShape.RoundedRectangle, 70f).RaycastTarget = false;
-        Panel(Node("Badge", go.Transform, Left, new Vector2(20f, 0f), new Vector2(100f)), UIPalette.Gold, ImageShape.Circle).RaycastTarget = false;
-        Panel(Node("Badge Core", go.Transform, Left, new Vector2(45f, 0f), new Vector2(50f)), UIPalette.Ember, ImageShape.Circle).RaycastTarget = false;
+        // A trophy, not a coin: the best is a record to beat, not money.
+        Panel(Node("Trophy", go.Transform, Left, new Vector2(26f, 0f), new Vector2(100f)), UIPalette.Gold, ImageShape.Trophy).RaycastTarget = false;
         var panel = go.AddComponent<UIBestScorePanel>();
         panel.scoreCounter = Counter("Score", go.Transform, Left, new Vector2(130f, 0f), new Vector2(410f, 120f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
         return panel;

@@ -19,6 +19,7 @@ public sealed class MainMenuTemplate : InterfaceLayout
         var quitGame = ConfirmPopupTemplate.Build(ui.Root, QuitGameConfirmName, "QUIT_GAME_QUESTION");
         menu.settings = ui.Find<UISettings>();
         menu.quitGameConfirmPopup = quitGame;
+        menu.root = ui.RootController;
         ui.RootController.mainMenu = menu;
         ui.Place(menu.Transform, Order);
         ui.Place(quitGame.Transform, InterfaceLayer.Popups + 1);
@@ -61,9 +62,38 @@ public sealed class MainMenuTemplate : InterfaceLayout
         Bars(Button("Settings Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Teal,
             menu, UIScreenAction.OpenSettings, shape: ImageShape.Circle, symbol: "gear"), 3, upright: false);
         menu.soundOffNote = SoundOffNote(t);
+        Ways(t, menu);
         var version = Label("Version", t, Bottom, new Vector2(0f, 90f), new Vector2(600f, 70f), null, UIPalette.SmallSize, UIPalette.White);
         menu.version = version.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;
+    }
+
+    /// <summary>
+    /// The ways to the shop and to the milestones, under the start button: one dark bar holding two
+    /// gold words, each half a button of its own (the bar is drawn once for both).
+    /// </summary>
+    private static void Ways(Transform t, UIMainMenu menu)
+    {
+        var bar = Node("Ways", t, Bottom, new Vector2(0f, 170f), new Vector2(WaysWidth, WaysHeight));
+        Panel(bar, UIPalette.Ink, ImageShape.RoundedRectangle, WaysHeight * 0.5f).RaycastTarget = false;
+        Way(bar.Transform, "Shop", new Vector2(0f, 0.5f), "SHOP", menu, UIScreenAction.OpenShop);
+        Way(bar.Transform, "Milestones", new Vector2(1f, 0.5f), "MILESTONES", menu, UIScreenAction.OpenMilestones);
+    }
+
+    public const float WaysWidth = 940f;
+    public const float WaysHeight = 140f;
+
+    private static void Way(Transform bar, string name, Vector2 side, string key, UIMainMenu menu, UIScreenAction action)
+    {
+        var go = Node(name + " Button", bar, side, Vector2.Zero, new Vector2(WaysWidth * 0.5f, WaysHeight));
+        go.AddComponent<UINonDrawingGraphic>();
+        go.AddComponent<VEK.GameToolkit.UIInputBlocker>();
+        go.AddComponent<Button>();
+        go.AddComponent<VEK.GameToolkit.ButtonClickSound>();
+        var binding = go.AddComponent<UIScreenButton>();
+        binding.menu = menu;
+        binding.action = action;
+        Label(Stretch("Label", go.Transform, 16f), key, UIPalette.LabelSize, UIPalette.Gold);
     }
 
     /// <summary>A small dark bubble to the right of the settings button, hidden until the menu decides.</summary>

@@ -5,8 +5,8 @@ using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
 /// <summary>
-/// The main menu: the next level's number, the best score, the start button and the way to the
-/// settings. Until the player first opens the settings, a note beside their button says when the
+/// The main menu: the next level's number, the best score, the start button, the ways to the
+/// shop and the milestones, and the way to the settings. Until the player first opens the settings, a note beside their button says when the
 /// sound is off (a new player starts muted). The back key (or a gamepad's Start) asks whether to
 /// leave the game.
 /// </summary>
@@ -23,6 +23,9 @@ public class UIMainMenu : UIMenu
     public bool hasCrossPromo;
 
     public UISettings? settings;
+
+    /// <summary>Switches to the shop and the milestones screens.</summary>
+    public UIRootController? root;
 
     /// <summary>Asks whether to leave the game; optional.</summary>
     public UIConfirmPopup? quitGameConfirmPopup;
@@ -70,6 +73,10 @@ public class UIMainMenu : UIMenu
         quitGameConfirmPopup.Show(world.RequestQuit, static () => { });
         return true;
     }
+
+    public void OpenShop() => root?.ShowShop();
+
+    public void OpenMilestones() => root?.ShowMilestones();
 
     public void OpenSettings()
     {

@@ -19,4 +19,8 @@ public enum UIScreenAction
     WatchReplay,
     Resume,
     Leave,
+    OpenShop,
+    OpenMilestones,
+    Back,
+    BuyOrEquip,
 }

@@ -80,6 +80,18 @@ public class UIScreenButton : Component
             case (UIScreenAction.WatchReplay, UIMenu):
                 GetComponentInParent<UIRootController>()?.WatchReplay();
                 break;
+            case (UIScreenAction.OpenShop, UIMainMenu main):
+                main.OpenShop();
+                break;
+            case (UIScreenAction.OpenMilestones, UIMainMenu main):
+                main.OpenMilestones();
+                break;
+            case (UIScreenAction.Back, { } any):
+                any.OnBack();
+                break;
+            case (UIScreenAction.BuyOrEquip, UIShop shop):
+                shop.BuyOrEquip();
+                break;
             case (UIScreenAction.None, _):
                 break;
             default:

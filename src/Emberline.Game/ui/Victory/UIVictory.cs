@@ -2,6 +2,7 @@ using System.Collections;
 using Emberline.Engine;
 using VEK;
 using VEK.GameToolkit.ABTests;
+using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
 /// <summary>
@@ -16,6 +17,11 @@ public class UIVictory : UIMenu
     public UIIncrementableCounter? scoreCounter;
     public UIIncrementableCounter? levelCounter;
     public GameObject? best;
+
+    /// <summary>Says how far the score fell short of the best, when it did not beat it.</summary>
+    public TextWrapper? bestGap;
+
+    public const string BestGapFormatKey = "BEST_GAP_FORMAT";
     public GameObject? continueCoins;
     public GameObject? continueNoCoins;
     public UIValueForGaugeMultiply? currencyMultiplierGaugeButton;
@@ -50,6 +56,7 @@ public class UIVictory : UIMenu
             levelCounter?.Init(appController.GetPlayerLevel());
             // Only a record that really rose is news: an equalled best (a score of 0 on a first win) is not.
             best?.SetActive(appController.BestScoreRose);
+            ShowBestGap(fullScore, appController.GetBestScore(), appController.BestScoreRose);
         }
         if (MetaVantle.Instance is { } vantle)
         {
@@ -58,6 +65,21 @@ public class UIVictory : UIMenu
         else
         {
             ShowContinuesButton();
+        }
+    }
+
+    /// <summary>A best worth beating: a score under the best says by how much, next to the best itself.</summary>
+    private void ShowBestGap(long score, long bestScore, bool rose)
+    {
+        if (!bestGap.IsLive())
+        {
+            return;
+        }
+        var shortBy = bestScore - score;
+        bestGap.GameObject.SetActive(!rose && shortBy > 0);
+        if (!rose && shortBy > 0 && LocalizationManager.Instance is { } words)
+        {
+            bestGap.text = words.LocalizeFormat(BestGapFormatKey, shortBy, bestScore);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed class VictoryTemplate : InterfaceLayout
         Panel(best, UIPalette.Berry, ImageShape.RoundedRectangle, 55f).RaycastTarget = false;
         Label(Stretch("Label", best.Transform), "NEW_BEST", UIPalette.LabelSize, UIPalette.White);
         menu.best = best;
+        menu.bestGap = Label("Best Gap", t, Top, new Vector2(0f, -800f), new Vector2(900f, 90f), null, UIPalette.LabelSize * 0.8f, UIPalette.Gold)
+            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         menu.currencyMultiplierGaugeButton = BuildMultiplier(t, menu);
         menu.continueCoins = Button("Collect", t, Bottom, new Vector2(0f, 330f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "COLLECT",
             UIPalette.Ember, menu, UIScreenAction.CollectAndContinue, symbol: "coin").GameObject;
