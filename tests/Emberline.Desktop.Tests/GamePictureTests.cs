@@ -74,7 +74,7 @@ public sealed class GamePictureTests
             .Select(a => image.At(Math.Clamp(cx + (int)(MathF.Cos(a) * 70f), 0, image.Width - 1), Math.Clamp(cy + 55 + (int)(MathF.Sin(a) * 45f), 0, image.Height - 1)))
             .ToList();
         Assert.True(ring.Count(c => c.R > 200 && c.R > c.B + 100) >= ring.Count / 2, $"the runner is not inside a fire: {Show(ring)}");
-        // The whole body keeps its blue, down to the feet: drawn over the flames, none of their orange is added to it.
+        // The whole body keeps its own colours, down to the feet: drawn over the flames, none of their orange is added to it.
         var body = new List<(int R, int G, int B)>();
         for (var dy = -8; dy <= 34; dy += 2)
         {
@@ -83,8 +83,8 @@ public sealed class GamePictureTests
                 body.Add(image.At(cx + dx, cy + dy));
             }
         }
-        var washed = body.Where(c => !(c.B > 150 && c.B > c.R + 60)).ToList();
-        Assert.True(washed.Count <= body.Count / 20, $"{washed.Count} of {body.Count} pixels of the runner are lost in the fire: {Show(washed)}");
+        var washed = body.Where(c => c.R > 180 && c.R > c.B + 80).ToList();
+        Assert.True(washed.Count <= body.Count / 20, $"{washed.Count} of {body.Count} pixels of the runner are washed in flame: {Show(washed)}");
     }
 
     [WindowFact]

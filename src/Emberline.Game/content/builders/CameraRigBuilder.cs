@@ -15,7 +15,7 @@ internal static class CameraRigBuilder
     // enough that the metres ahead of it stay in view (the sky past a near finish too) and the
     // chasers behind it stay above the HUD's bottom rows, while the beacons near it stay below
     // the top ones.
-    private static readonly Vector3 CameraOffset = new(0f, 13f, -9.5f);
+    private static readonly Vector3 CameraOffset = new(0f, 13.5f, -10f);
     private const float CameraPitch = 49f;
 
     public static CamController Build(Transform parent)
