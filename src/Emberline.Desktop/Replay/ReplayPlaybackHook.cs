@@ -8,7 +8,8 @@ namespace Emberline.Desktop.Replay;
 /// Plays a replay back through the host loop: the recorded input goes into the world's input
 /// before each frame and the recorded frame time steps it, the devices writing elsewhere. In
 /// the window Space steps through the speeds (1×, 2×, 4×: that many recorded frames a shown
-/// frame), Escape leaves, and the frames before the replay's watch-from mark run unseen first.
+/// frame), Escape leaves, and the frames before the replay's watch-from mark run unseen first;
+/// a badge over the picture says it is a replay, its speed and those keys.
 /// Its summary is what the run says last, once its world is closed.
 /// </summary>
 internal sealed class ReplayPlaybackHook : IHostFrameHook
@@ -23,6 +24,7 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     private readonly long watchFrom;
     private readonly bool interactive;
     private GameReplayPlayback? playback;
+    private GameSurface? shown;
     private int speed;
     private bool left;
     private bool pending;
@@ -55,6 +57,11 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
             Console.Error.WriteLine($"Emberline: {problem}.");
             return false;
         }
+        if (interactive)
+        {
+            shown = game;
+            game.ShowReplayBadge(Speeds[speed]);
+        }
         return true;
     }
 
@@ -70,6 +77,7 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
             if (devices.GetKeyDown(Key.Space))
             {
                 speed = (speed + 1) % Speeds.Length;
+                shown?.ShowReplayBadge(Speeds[speed]);
             }
         }
         if (playback.Frames + 1 < watchFrom)
