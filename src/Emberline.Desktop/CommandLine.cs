@@ -19,6 +19,10 @@ internal sealed class CommandLine
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The section editor's window unless --width or --height say otherwise: wide, for its panels beside the section.</summary>
+    public const int EditorWidth = 1280;
+    public const int EditorHeight = 800;
+
     public const string About = "Emberline: a portrait, one-finger 3D action game. Steer a runner whose oil and fire trails close loops; burn the enemies that chase you and reach the finish.";
 
     /// <summary>Every option of the game, in the order --help and the README list them.</summary>
@@ -26,7 +30,7 @@ internal sealed class CommandLine
     [
         Whole("--level", "N", "Start from level index N (0 is the first level) and save it as the progress.", "a level index (0 or more)", 0, (o, v) => o.Level = v),
         Text("--section", "ID", "Play the section template ID alone in the first attempt.", "a section id", (o, v) => o.Section = v),
-        Whole("--seed", "N", "Seed the world and the level generators with N (default 1), so a run can be played again.", "a whole number", int.MinValue, (o, v) => o.Seed = v),
+        Whole("--seed", "N", "Seed the world and the level generators with N (default: drawn at each launch), so a run can be played again.", "a whole number", int.MinValue, (o, v) => o.Seed = v),
         Text("--data-dir", "DIR", "Keep the save, the preferences and the logs in DIR.", "a folder", (o, v) => o.DataDirectory = v),
         Text("--content", "DIR", "Read the game content from DIR instead of the content shipped inside the game.", "a folder", (o, v) => o.ContentDirectory = v),
         LanguageOption(),
@@ -49,7 +53,7 @@ internal sealed class CommandLine
         Text("--record-replay", "FILE", "Write the run as a replay to FILE when it ends: its start, every frame's time and input, and checks of the play.", "a file name", (o, v) => o.RecordReplayPath = v),
         Text("--replay", "FILE", "Play the replay FILE back through the finger, checking it frame by frame (in the window Space changes the speed, Escape leaves).", "a replay file", (o, v) => o.ReplayPath = v),
         EditSectionOption(),
-        Text("--edit-script", "FILE", "With --edit-section and --headless: run the editing commands of FILE, one a line; exit 3 when a problem of the section stands.", "a script file", (o, v) => o.EditScriptPath = v),
+        Text("--edit-script", "FILE", "With --edit-section: run the editing commands of FILE, one a line, then (in the window) show the editor; headless, exit 3 when a problem of the section stands.", "a script file", (o, v) => o.EditScriptPath = v),
     ];
 
     private readonly HashSet<string> given = new(StringComparer.Ordinal);
@@ -94,7 +98,7 @@ internal sealed class CommandLine
     public string? EditScriptPath { get; private set; }
 
     // The editor plays its own section, alone, with the bot, in a scratch data folder.
-    private static readonly string[] NotWithEditor = ["--replay", "--record-replay", "--demo", "--section", "--level", "--screen", "--pour-oil", "--probe", "--autopilot", "--autopilot-deaths", "--levels"];
+    private static readonly string[] NotWithEditor = ["--replay", "--record-replay", "--demo", "--section", "--level", "--screen", "--pour-oil", "--probe", "--autopilot", "--autopilot-deaths", "--levels", "--record-audio"];
 
     // A playback plays its recorded start and input: nothing may set the run up otherwise.
     private static readonly string[] NotWithReplay = ["--record-replay", "--autopilot", "--autopilot-deaths", "--level", "--section", "--seed", "--screen", "--demo"];
@@ -193,11 +197,7 @@ internal sealed class CommandLine
         {
             return $"--edit-section opens the section editor; it does not go with {clash}";
         }
-        if (!Headless)
-        {
-            return "--edit-section runs with --headless and --edit-script FILE; the editor's window is not there yet";
-        }
-        return EditScriptPath is null ? "--edit-section with --headless edits by --edit-script FILE, a file of editing commands" : null;
+        return Headless && EditScriptPath is null ? "--edit-section with --headless edits by --edit-script FILE, a file of editing commands" : null;
     }
 
     private static (RootCommand Root, List<(CommandLineOption Row, Option Symbol)> Symbols) BuildCommand()

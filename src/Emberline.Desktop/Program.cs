@@ -20,23 +20,34 @@ internal static class Program
             Console.Error.WriteLine("Emberline: --help lists the options.");
             return 2;
         }
-        if (options.EditSection is not null)
+        if (options.EditSection is not null && options.Headless)
         {
             return EditScriptRun.Run(options);
         }
         GameReplay? replay = null;
-        if (options.ReplayPath is { } path && (replay = GameReplay.Read(path, out var problem)) is null)
+        GameContentResult? content = null;
+        if (options.ReplayPath is { } path)
         {
-            Console.Error.WriteLine($"Emberline: {problem}");
-            return 2;
+            // Everything a replay asks for is checked before a window opens: its file, its build,
+            // its screen and frames as it is read, then the content it was played with.
+            content = GameSurface.LoadContent(options.ContentDirectory);
+            var refusal = (replay = GameReplay.Read(path, out var problem)) is null ? problem
+                : content.Loaded && replay.Refusal(content) is { } other ? $"{path} cannot be played: {other}." : null;
+            if (refusal is not null)
+            {
+                Console.Error.WriteLine($"Emberline: {refusal}");
+                return 3;
+            }
         }
         int code;
         HostLoop loop;
-        // A replay is shown in a window of the size it was played in.
-        using (IHostVariant variant = options.Headless ? new HeadlessVariant(options)
-            : new WindowVariant(options) { OpeningSize = replay is null ? null : (replay.ScreenWidth, replay.ScreenHeight) })
+        // A replay is shown in a window of the size it was played in; the editor opens wide unless told.
+        (int, int)? opening = replay is not null ? (replay.ScreenWidth, replay.ScreenHeight)
+            : options.EditSection is not null && options.Width is null && options.Height is null ? (CommandLine.EditorWidth, CommandLine.EditorHeight)
+            : null;
+        using (IHostVariant variant = options.Headless ? new HeadlessVariant(options) : new WindowVariant(options) { OpeningSize = opening })
         {
-            loop = Loop(options, variant, replay);
+            loop = Loop(options, variant, replay, content);
             code = loop.Run();
         }
         // A playback's summary is its last line, after whatever the window says as it closes.

@@ -87,6 +87,47 @@ public sealed partial class EditScriptRunTests(ITestOutputHelper output) : IDisp
         Assert.Contains("autopilot: levels won ", campaign.Output, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void In_the_window_a_script_runs_and_the_editor_is_drawn_with_its_section_and_the_problem_on_its_item()
+    {
+        using var screen = VirtualScreen.Open();
+        // The second grid stands in the first hole: the loader would refuse it. Beside the hole, it would not.
+        var broken = Draw(screen, "broken", "enemies 1.1 9.2 2 1 0.6", out var said);
+        var sound = Draw(screen, "sound", "enemies 1.1 7.2 2 1 0.6", out _);
+
+        Assert.Contains("Emberline: sections/river-bend.json: enemies[1] puts enemies over a hole or off the ground", said, StringComparison.Ordinal);
+        Assert.Equal((1280, 800), (broken.Width, broken.Height));
+        // In the view, between the tools on the left and the side panel on the right: the ground, and the problem's red outline.
+        Assert.True(Count(broken, c => c.G > 200 && c.R < 220 && c.B < 160) > 5000, "no ground in the view");
+        static bool Red((int R, int G, int B) c) => c.R > 200 && c.G < 80 && c.B < 80;
+        Assert.True(Count(broken, Red) > Count(sound, Red) + 100, $"no red outline: {Count(broken, Red)} red pixels with the problem, {Count(sound, Red)} without");
+        Assert.False(Directory.Exists(Content), "the window saved what the script did not save");
+    }
+
+    private PngImage Draw(VirtualScreen screen, string name, string secondGrid, out string said)
+    {
+        var script = Script(NewSection.Replace("enemies 1.6 10.8 4 1 0.8", secondGrid, StringComparison.Ordinal).Replace("play\nsave", "select enemies 1", StringComparison.Ordinal));
+        var picture = Path.Combine(folder, name + ".png");
+        var drawn = HostProcess.Run(["--edit-section", "river-bend", "--content", Content, "--edit-script", script, "--frames", "60", "--screenshot", picture],
+            new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(120));
+        Assert.True(drawn.ExitCode == 0, $"exit {drawn.ExitCode}: {drawn.Error}");
+        said = drawn.Error;
+        return PngImage.Load(picture);
+    }
+
+    private static int Count(PngImage image, Func<(int R, int G, int B), bool> match)
+    {
+        var count = 0;
+        for (var y = 80; y < 750; y++)
+        {
+            for (var x = 140; x < 900; x++)
+            {
+                count += match(image.At(x, y)) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     private string Script(string text)
     {
         Directory.CreateDirectory(folder);

@@ -100,7 +100,8 @@ public sealed class GamePictureTests
         Assert.True(probe.AheadVisible >= 5f, $"only {probe.AheadVisible} m ahead of the runner in view");
     }
 
-    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames, int? level = null)
+    /// <summary>The bot's picture of <paramref name="frames"/> frames at seed 1, of a section alone or of a level, and its probe.</summary>
+    internal static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames, long? level = null)
     {
         using var screen = VirtualScreen.Open();
         var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
@@ -118,7 +119,7 @@ public sealed class GamePictureTests
             }
             if (level is { } index)
             {
-                args.AddRange(["--level", N(index)]);
+                args.AddRange(["--level", index.ToString(CultureInfo.InvariantCulture)]);
             }
             var result = HostProcess.Run(args,
                 new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },

@@ -58,14 +58,15 @@ public sealed partial class ReplayRunTests : IDisposable
         var progression = Path.Combine(content, "progression.json");
         File.WriteAllText(progression, File.ReadAllText(progression) + "\n");
         var damaged = Path.Combine(folder, "damaged.replay");
-        File.WriteAllLines(damaged, File.ReadAllLines(replay).Take(12).Append("3c888889 m0,oops"));
+        var recorded = File.ReadAllLines(replay);
+        File.WriteAllLines(damaged, recorded.Take(Array.IndexOf(recorded, "---") + 4).Append("3c888889 m0,oops"));
 
         var otherContent = Run([], "--headless", "--replay", replay, "--content", content);
         var damagedFile = Run([], "--headless", "--replay", damaged);
 
-        Assert.NotEqual(0, otherContent.ExitCode);
+        Assert.Equal(3, otherContent.ExitCode);
         Assert.Contains("recorded with other game content", otherContent.Error, StringComparison.Ordinal);
-        Assert.Equal(2, damagedFile.ExitCode);
+        Assert.Equal(3, damagedFile.ExitCode);
         Assert.Contains("\"m0,oops\" is not an input write", damagedFile.Error, StringComparison.Ordinal);
     }
 
@@ -97,6 +98,54 @@ public sealed partial class ReplayRunTests : IDisposable
         Assert.Equal(300, summary.Frames);
         Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0, LastLine(played));
     }
+
+    [Fact]
+    public void Launches_without_a_seed_draw_their_own_levels_and_a_given_seed_repeats_them()
+    {
+        Dictionary<string, string> FirstAttempt(string name, params string[] args)
+        {
+            var replay = Path.Combine(folder, name + ".replay");
+            var run = Run([], ["--headless", "--frames", "5", "--data-dir", Path.Combine(folder, name), "--record-replay", replay, .. args]);
+            Assert.True(run.ExitCode == 0, run.Error);
+            return AttemptLines(replay).First();
+        }
+
+        var first = FirstAttempt("plain-1");
+        var second = FirstAttempt("plain-2");
+        Assert.NotEqual(first["seed"], second["seed"]);
+        Assert.NotEqual(FirstAttempt("level-1", "--level", "6")["sections"], FirstAttempt("level-2", "--level", "6")["sections"]);
+        var fixedOnce = FirstAttempt("fixed-1", "--seed", "5", "--level", "6");
+        var fixedAgain = FirstAttempt("fixed-2", "--seed", "5", "--level", "6");
+        Assert.Equal((fixedOnce["seed"], fixedOnce["sections"]), (fixedAgain["seed"], fixedAgain["sections"]));
+    }
+
+    [Fact]
+    public void One_level_after_another_shares_no_section_with_the_level_before()
+    {
+        var replay = Path.Combine(folder, "levels.replay");
+        var run = Run([], "--headless", "--autopilot", "--levels", "10", "--level", "6", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay);
+        Assert.True(run.ExitCode == 0, run.Error);
+        // Ten attempts, and the warm-up of the next that the run ends on.
+        var attempts = AttemptLines(replay);
+        Assert.True(attempts.Count >= 10, $"{attempts.Count} attempts");
+        for (var i = 1; i < attempts.Count; i++)
+        {
+            // A retry of the same level draws its sections again, as a retry should.
+            if (attempts[i]["level"] == attempts[i - 1]["level"])
+            {
+                continue;
+            }
+            var shared = attempts[i]["sections"].Split(',').Intersect(attempts[i - 1]["sections"].Split(',')).ToList();
+            Assert.True(shared.Count == 0, $"level {attempts[i]["level"]} shares {string.Join(", ", shared)} with level {attempts[i - 1]["level"]}");
+        }
+    }
+
+    /// <summary>The fields of every attempt's start line of a replay, in order.</summary>
+    private static List<Dictionary<string, string>> AttemptLines(string replay) =>
+        File.ReadLines(replay)
+            .Where(l => l.StartsWith("!attempt ", StringComparison.Ordinal))
+            .Select(l => l["!attempt ".Length..].Split(' ').Select(f => f.Split('=', 2)).Where(f => f.Length == 2).ToDictionary(f => f[0], f => f[1]))
+            .ToList();
 
     private static Dictionary<string, string?> Display(VirtualScreen screen) => new() { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null };
 

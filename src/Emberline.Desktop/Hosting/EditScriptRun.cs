@@ -29,7 +29,7 @@ internal static class EditScriptRun
 
     private static int Play(CommandLine options, GameContentResult content, string section)
     {
-        string[] args = [.. options.Verbose ? ["--verbose"] : Array.Empty<string>(), "--headless", "--autopilot", "--levels", "1", "--section", section, "--seed", (options.Seed ?? HostLoop.DefaultSeed).ToString(CultureInfo.InvariantCulture),
+        string[] args = [.. options.Verbose ? ["--verbose"] : Array.Empty<string>(), "--headless", "--autopilot", "--levels", "1", "--section", section, "--seed", (options.Seed ?? EditorMode.PlayTestSeed).ToString(CultureInfo.InvariantCulture),
             "--width", options.ScreenWidth.ToString(CultureInfo.InvariantCulture), "--height", options.ScreenHeight.ToString(CultureInfo.InvariantCulture)];
         if (!CommandLine.TryParse(args, out var play, out var error))
         {

@@ -25,7 +25,10 @@ internal sealed class HeadlessVariant : IHostVariant
 
     public bool Headless => true;
 
-    public string LogFileName => "headless.log";
+    /// <summary>The log file a run of this kind keeps in the data folder.</summary>
+    public const string LogName = "headless.log";
+
+    public string LogFileName => LogName;
 
     public bool ShouldClose => false;
 

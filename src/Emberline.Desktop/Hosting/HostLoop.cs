@@ -8,17 +8,17 @@ namespace Emberline.Desktop.Hosting;
 /// then the same frame: clock → devices → each hook before the frame → world frame → each hook
 /// after it → variant's present. Only <see cref="IHostVariant"/> differs, and the list of hooks
 /// that <c>Program</c> composes. A replay asked for from an end screen is a mode: the loop shows
-/// it in a world of its own and comes back to the run where it was.
+/// it in a world of its own and comes back to the run where it was. The section editor asked for
+/// from the developer menu is another such mode; with <c>--edit-section</c> it is the whole run.
 /// </summary>
 internal sealed class HostLoop
 {
-    /// <summary>The seed of the world and of the level generators unless <c>--seed</c> gives one, so runs are reproducible.</summary>
-    public const int DefaultSeed = 1;
 
     private readonly CommandLine options;
     private readonly IHostVariant variant;
     private readonly IReadOnlyList<IHostFrameHook> hooks;
     private Func<GameReplay?>? watchWanted;
+    private string? editWanted;
 
     public HostLoop(CommandLine options, IHostVariant variant, IReadOnlyList<IHostFrameHook> hooks)
     {
@@ -60,6 +60,10 @@ internal sealed class HostLoop
         {
             return refused;
         }
+        if (options.EditSection is { } section)
+        {
+            return Edit(section);
+        }
         using var run = new HostSession(options, variant, Replay, Content, hooks);
         try
         {
@@ -67,6 +71,10 @@ internal sealed class HostLoop
             if (run.Start(watch, recordSound: true) is { } notStarted)
             {
                 return notStarted;
+            }
+            if (!variant.Headless && run.Game is { } game)
+            {
+                game.onEditSection += name => editWanted = name ?? GameSectionEditor.FreshName(options.ContentDirectory);
             }
             var code = Frames(run);
             var result = run.Finish(code);
@@ -89,6 +97,8 @@ internal sealed class HostLoop
     {
         var budget = options.Frames ?? int.MaxValue;
         HostSession? watched = null;
+        EditorMode? editing = null;
+        var edited = 0;
         while (true)
         {
             if (watched is not null)
@@ -96,11 +106,24 @@ internal sealed class HostLoop
                 watched = WatchFrame(watched, run) ? watched : null;
                 continue;
             }
-            if (run.Frames >= budget || variant.ShouldClose || run.World.QuitRequested)
+            if (editing is not null)
+            {
+                // The editor's frames count toward --frames too: a picture run ends on one of them.
+                var last = run.Frames + ++edited >= budget;
+                editing = EditFrame(editing, run, last) ? editing : null;
+                if (last)
+                {
+                    editing?.Finish();
+                    editing?.Dispose();
+                    return variant.ExitCode;
+                }
+                continue;
+            }
+            if (run.Frames + edited >= budget || variant.ShouldClose || run.World.QuitRequested)
             {
                 return variant.ExitCode;
             }
-            if (run.Frame(budget, out var done) is { } stop)
+            if (run.Frame(budget - edited, out var done) is { } stop)
             {
                 return stop;
             }
@@ -112,6 +135,15 @@ internal sealed class HostLoop
             {
                 watchWanted = null;
                 watched = wanted() is { } replay ? StartWatching(replay, run) : null;
+            }
+            if (editWanted is { } name)
+            {
+                editWanted = null;
+                editing = EditorMode.Open(options, variant, name);
+                if (editing is null)
+                {
+                    Resume(run);
+                }
             }
         }
     }
@@ -168,8 +200,68 @@ internal sealed class HostLoop
         {
             Console.WriteLine(summary);
         }
+        Resume(run);
+    }
+
+    private void Resume(HostSession run)
+    {
         variant.Attach(run.World);
         variant.Started(run.World, run.Game);
+        run.World.MakeCurrent();
+    }
+
+    /// <summary>One frame of the editor opened from the developer menu; false once it has been closed (or the window) and the run has the window back.</summary>
+    private bool EditFrame(EditorMode editing, HostSession run, bool last)
+    {
+        if (!editing.Left && !variant.ShouldClose && editing.Frame(run.Frames, last) is null)
+        {
+            return true;
+        }
+        editing.Finish();
+        editing.Dispose();
+        Resume(run);
+        return false;
+    }
+
+    /// <summary>
+    /// A run of the section editor alone (<c>--edit-section</c> in the window): the section opens,
+    /// the script of <c>--edit-script</c> runs on it (its play is the window's play-test), then
+    /// the editor is shown until it is closed, the window is, or <c>--frames</c> have run.
+    /// </summary>
+    private int Edit(string section)
+    {
+        using var editing = EditorMode.Open(options, variant, section);
+        if (editing is null)
+        {
+            return 3;
+        }
+        if (options.EditScriptPath is { } script)
+        {
+            var code = editing.Editor.RunScript(script, Console.Out, Console.Error, (content, name) =>
+            {
+                editing.PlayWhenReady(content, name);
+                return 0;
+            }, editing.World.Log);
+            // A problem that stands is shown on its item; a script that will not run is not.
+            if (code is GameSectionEditor.ScriptRefusedExit or GameSectionEditor.ScriptWriteFailedExit)
+            {
+                return code;
+            }
+        }
+        var budget = options.Frames ?? int.MaxValue;
+        var frames = 0;
+        var result = 0;
+        while (frames < budget && !variant.ShouldClose && !editing.Left)
+        {
+            frames++;
+            if (editing.Frame(frames, last: frames >= budget) is { } stop)
+            {
+                result = stop;
+                break;
+            }
+        }
+        editing.Finish();
+        return result != 0 ? result : variant.ExitCode;
     }
 
     // Never played on half alive: what the last save holds is what the player keeps.

@@ -21,6 +21,11 @@ internal sealed class HostSession : IDisposable
     private bool ownsInput;
     private WavWriter? soundRecorder;
 
+    // The seed of the world and of the level generators: --seed's, or one drawn for this launch
+    // so that players do not all meet the same levels. The log and the replay's start keep it,
+    // so any run can be played again.
+    private readonly int launchSeed;
+
     /// <summary>
     /// A run with <paramref name="hooks"/>; from <paramref name="replay"/>'s start (seeds, save and
     /// preference files in a scratch data folder that is never written) when one is given; over
@@ -33,6 +38,7 @@ internal sealed class HostSession : IDisposable
         this.replay = replay;
         this.hooks = hooks;
         content = loaded;
+        launchSeed = options.Seed ?? Random.Shared.Next();
         temporaryData = replay is not null || options.DataDirectory is null && variant.Headless;
         dataDirectory = replay?.MakeDataFolder() ?? options.DataDirectory ?? (variant.Headless
             ? Path.Combine(Path.GetTempPath(), "emberline-headless-" + Guid.NewGuid().ToString("N"))
@@ -63,6 +69,7 @@ internal sealed class HostSession : IDisposable
         {
             Console.Error.WriteLine($"Emberline: {notSaving}");
         }
+        OutputPaths.ReserveLogs(World.Storage);
         variant.Attach(World);
         if (options.Demo)
         {
@@ -90,6 +97,12 @@ internal sealed class HostSession : IDisposable
                 return 2;
             }
             ownsInput |= hook.OwnsInput;
+        }
+        // Once the save, the replays and every other file of the folder have their writers.
+        if (replay is null && OutputPaths.Refusal(options, World.Storage) is { } refusedOutput)
+        {
+            Console.Error.WriteLine($"Emberline: {refusedOutput}");
+            return 2;
         }
         // A playback's devices write where the game never looks; the window still learns its size and keys.
         devices = ownsInput ? new InputState() : World.Input;
@@ -192,11 +205,14 @@ internal sealed class HostSession : IDisposable
     private World CreateWorld()
     {
         var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+        if (replay is not null)
+        {
+            return new World(replay.WorldOptions(dataDirectory, [console], HostLoop.PlatformFor(options)));
+        }
         return new World(new WorldOptions
         {
             DataDirectory = dataDirectory,
-            Seed = replay?.WorldSeed ?? options.Seed ?? HostLoop.DefaultSeed,
-            ReadOnlyStorage = replay is not null,
+            Seed = launchSeed,
             // The log file joins once the data folder is known to be this instance's (Storage.Prepare).
             LogSinks = [console],
             RethrowCallbackExceptions = false,
@@ -213,7 +229,9 @@ internal sealed class HostSession : IDisposable
             Console.Error.WriteLine($"Emberline: {refusal}.");
             return null;
         }
-        var start = GameSurface.Start(World, content, replay?.Seed ?? options.Seed ?? HostLoop.DefaultSeed);
+        var seed = replay?.Seed ?? launchSeed;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Seed {seed}"));
+        var start = GameSurface.Start(World, content, seed);
         if (start.Game is not { } game)
         {
             foreach (var problem in start.Problems)

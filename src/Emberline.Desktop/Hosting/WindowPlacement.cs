@@ -5,8 +5,8 @@ namespace Emberline.Desktop.Hosting;
 
 /// <summary>
 /// Keeps the window's size, place and fullscreen in the preference store between runs. A size or
-/// fullscreen given on the command line wins over the kept one; a place that lies on no monitor
-/// now (one was unplugged) is left to the system. Picture runs neither read nor keep it, so their
+/// fullscreen given on the command line wins over the kept one; a kept size is fitted to the
+/// monitor, and a place that lies on no monitor now (one was unplugged) is left to the system. Picture runs neither read nor keep it, so their
 /// frames stay the size asked for.
 /// </summary>
 internal sealed class WindowPlacement
@@ -16,7 +16,6 @@ internal sealed class WindowPlacement
     public const string XKey = "window.x";
     public const string YKey = "window.y";
     public const string FullscreenKey = "window.fullscreen";
-    private const int MaxSize = 16384;
 
     private readonly PreferenceStore preferences;
     private readonly bool kept;
@@ -82,9 +81,10 @@ internal sealed class WindowPlacement
         }
         var w = preferences.GetInt(WidthKey);
         var h = preferences.GetInt(HeightKey);
-        if (w is >= CommandLine.MinimumSize and <= MaxSize && h is >= CommandLine.MinimumSize and <= MaxSize)
+        if (w > 0 && h > 0)
         {
-            Raylib.SetWindowSize(w, h);
+            // A size kept on a larger monitor (or written by hand) shrinks to this one.
+            WindowVariant.FitToMonitor(w, h, keepShape: false);
         }
     }
 

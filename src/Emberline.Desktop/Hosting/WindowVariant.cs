@@ -19,9 +19,8 @@ namespace Emberline.Desktop.Hosting;
 internal sealed class WindowVariant : IHostVariant
 {
     private const float FixedFrameTime = HeadlessVariant.FrameTime;
-    // A stalled window (dragged, suspended) must not hand the world one huge step.
-    private const float MaxFrameTime = 0.25f;
     private const int DefaultFrameRate = 60;
+    private const float MinFrameTime = 1e-4f;
 
     private readonly CommandLine options;
     private readonly CameraShake shake = new();
@@ -45,7 +44,10 @@ internal sealed class WindowVariant : IHostVariant
 
     public bool Headless => false;
 
-    public string LogFileName => "emberline.log";
+    /// <summary>The log file a run of this kind keeps in the data folder.</summary>
+    public const string LogName = "emberline.log";
+
+    public string LogFileName => LogName;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -62,13 +64,21 @@ internal sealed class WindowVariant : IHostVariant
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (openWidth, openHeight) = OpeningSize ?? (options.ScreenWidth, options.ScreenHeight);
+        // A replay's recorded size is only known to fit once the monitor is: it opens no larger
+        // than the default and grows to what the monitor holds.
+        var (openWidth, openHeight) = OpeningSize is { } recorded
+            ? (Math.Min(recorded.Width, CommandLine.DefaultWidth), Math.Min(recorded.Height, CommandLine.DefaultHeight))
+            : (options.ScreenWidth, options.ScreenHeight);
         Raylib.InitWindow(openWidth, openHeight, WindowLook.Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoWindowMessage);
             return 3;
+        }
+        if (OpeningSize is { } wanted)
+        {
+            FitToMonitor(wanted.Width, wanted.Height, keepShape: true);
         }
         WindowLook.SetIcon();
         renderer = new WorldRenderer();
@@ -99,7 +109,8 @@ internal sealed class WindowVariant : IHostVariant
     public float NextDelta()
     {
         renderer?.Costs.BeginFrame();
-        delta = FixedClock ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+        // Never a frame of no time either: every frame a replay records is one it can play again.
+        delta = FixedClock ? FixedFrameTime : Math.Clamp(Raylib.GetFrameTime(), MinFrameTime, EngineTime.MaxFrameTime);
         return delta;
     }
 
@@ -133,7 +144,7 @@ internal sealed class WindowVariant : IHostVariant
         var saveTo = last && options.ScreenshotPath is { } wanted ? wanted
             : devices.KeysThisFrame.Pressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
             : null;
-        var saved = saveTo is null || SaveScreen(saveTo);
+        var saved = saveTo is null || SaveScreen(world.Storage, saveTo);
         if (saved && last && saveTo is not null && options.ProbePath is { } probe)
         {
             ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
@@ -166,6 +177,17 @@ internal sealed class WindowVariant : IHostVariant
         }
     }
 
+    /// <summary>Sizes the window to <paramref name="width"/> × <paramref name="height"/> as far as its monitor holds it.</summary>
+    internal static void FitToMonitor(int width, int height, bool keepShape)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowFit.Within(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), keepShape);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+    }
+
     private static void Rumble(float strength, float seconds)
     {
         if (Raylib.IsGamepadAvailable(0))
@@ -178,27 +200,36 @@ internal sealed class WindowVariant : IHostVariant
         Path.Combine(dataDirectory, "screenshots", $"emberline-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
 
     /// <summary>
-    /// Saves the frame being drawn as a PNG, through a temporary file in the same folder so a
-    /// crash never leaves half a picture under the real name.
+    /// Saves the frame being drawn as a PNG through the storage's one way of writing a file: a
+    /// temporary file in the same folder renamed over the target, never over a link, a device or
+    /// one of the data folder's own files.
     /// </summary>
-    private static bool SaveScreen(string path)
+    private static unsafe bool SaveScreen(Storage storage, string path)
     {
-        string? temporary = null;
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            temporary = full + ".tmp-" + Environment.ProcessId + ".png";
             var image = Raylib.LoadImageFromScreen();
-            var written = Raylib.ExportImage(image, temporary);
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
             Raylib.UnloadImage(image);
-            if (!written)
+            if (png is null || size <= 0)
             {
                 Console.Error.WriteLine($"Emberline: could not write the screenshot {path}.");
                 return false;
             }
-            File.Move(temporary, full, overwrite: true);
-            temporary = null;
+            try
+            {
+                storage.WriteAllBytesAtomic(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
             Console.WriteLine($"Emberline: screenshot saved to {full}");
             return true;
         }
@@ -206,24 +237,6 @@ internal sealed class WindowVariant : IHostVariant
         {
             Console.Error.WriteLine($"Emberline: could not write the screenshot {path}: {e.Message}");
             return false;
-        }
-        finally
-        {
-            if (temporary is not null)
-            {
-                TryDelete(temporary);
-            }
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

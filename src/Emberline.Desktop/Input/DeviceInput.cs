@@ -24,6 +24,18 @@ internal sealed class DeviceInput
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.R, Key.R), (KeyboardKey.Q, Key.Q), (KeyboardKey.U, Key.U),
         (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.Y, Key.Y), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V),
+        (KeyboardKey.G, Key.G), (KeyboardKey.P, Key.P), (KeyboardKey.F1, Key.F1),
+        (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8),
+        (KeyboardKey.Nine, Key.Digit9), (KeyboardKey.Zero, Key.Digit0),
+    ];
+
+    // Either key of a pair: the engine has one key for both.
+    private static readonly (KeyboardKey Left, KeyboardKey Right, Key Engine)[] Pairs =
+    [
+        (KeyboardKey.LeftControl, KeyboardKey.RightControl, Key.Control), (KeyboardKey.LeftShift, KeyboardKey.RightShift, Key.Shift),
     ];
 
     private static readonly (GamepadButton Device, PadButton Engine)[] Buttons =
@@ -63,6 +75,7 @@ internal sealed class DeviceInput
             input.SetButton(button, pad && Raylib.IsGamepadButtonDown(Gamepad, device));
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
+        input.Stick = StickDirection();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
             input.TypeText(char.ConvertFromUtf32(c));
@@ -118,6 +131,10 @@ internal sealed class DeviceInput
                 input.PressKey(key);
             }
             input.SetKey(key, keys.IsDown(device));
+        }
+        foreach (var (left, right, key) in Pairs)
+        {
+            input.SetKey(key, keys.IsDown(left) || keys.IsDown(right) || KeysThisFrame.Pressed(left) || KeysThisFrame.Pressed(right));
         }
     }
 

@@ -22,6 +22,7 @@ internal static class GroundCellSamples
     private const float PropReach = 1.2f;
     private const float PropDepth = 1.2f;
     private const float FinishReach = 3f;
+    private const float SceneryReach = 0.8f;
     // The flames of a cell rise over this many rows behind it, and this many columns to each side.
     private const int FlameRows = 3;
     private const int FlameColumns = 2;
@@ -149,6 +150,10 @@ internal static class GroundCellSamples
         {
             blockers.Add((prop, PropReach));
             blockers.Add((prop + new Vector3(0f, 0f, PropDepth), PropReach));
+        }
+        foreach (var piece in scene.Scenery)
+        {
+            blockers.Add((piece, SceneryReach));
         }
         foreach (var finish in scene.Finishes)
         {

@@ -14,6 +14,7 @@ namespace Emberline.Diagnostics.Probe;
 public static class ScreenProbe
 {
     private const int MaxEnemies = 4;
+    private const int MaxScenery = 32;
     private const float ScreenMargin = ScreenProbeScene.ScreenMargin;
     private const float RunnerSampleHeight = 1.15f;
     private const float EnemySampleHeight = 0.4f;
@@ -71,10 +72,19 @@ public static class ScreenProbe
         {
             GroundCellSamples.Collect(scene, sampled, game.RunnerDiscRadius, Add);
         }
+        var scenery = 0;
+        foreach (var piece in scene.Scenery)
+        {
+            if (scenery < MaxScenery && scene.OnScreen(piece, out var s))
+            {
+                Add(ScreenProbeReport.Scenery, piece, s);
+                scenery++;
+            }
+        }
         var shown = new List<(string Text, Rect Box)>();
         game.GetInterfaceTexts(shown);
         var texts = shown.Select(t => new ScreenProbeText(t.Text, [t.Box.X, t.Box.Y, t.Box.Width, t.Box.Height])).ToList();
-        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, texts);
+        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, game.AmbianceName, texts);
     }
 
     public static void Write(Storage storage, string path, ScreenProbeReport report) =>

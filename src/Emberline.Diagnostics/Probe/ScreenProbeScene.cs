@@ -25,6 +25,7 @@ internal sealed class ScreenProbeScene
         game.GetEnemies(Enemies);
         game.GetProps(Props);
         game.GetFinishes(Finishes);
+        game.GetScenery(Scenery);
         game.GetInterfaceCover(Covers, CoverAlpha);
         for (var i = 0; i < Covers.Count; i++)
         {
@@ -48,6 +49,9 @@ internal sealed class ScreenProbeScene
     public List<Vector3> Props { get; } = new();
 
     public List<Vector3> Finishes { get; } = new();
+
+    /// <summary>The middles of the scenery's pieces, in view or not.</summary>
+    public List<Vector3> Scenery { get; } = new();
 
     /// <summary>The screen rectangles (bottom-left origin) of every interface graphic drawn over the scene.</summary>
     public List<Rect> Covers { get; } = new();

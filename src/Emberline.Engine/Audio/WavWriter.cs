@@ -26,8 +26,10 @@ public sealed class WavWriter : IAudioTap, IDisposable
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         targetPath = System.IO.Path.GetFullPath(path);
-        temporaryPath = targetPath + ".tmp";
-        stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        RefuseTarget();
+        // A new name of its own: nothing already there (a link left by someone) is written through.
+        temporaryPath = $"{targetPath}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
         stream.Write(new byte[HeaderBytes]);
     }
 
@@ -114,12 +116,22 @@ public sealed class WavWriter : IAudioTap, IDisposable
             stream.Write(header);
             stream.Flush(flushToDisk: true);
             stream.Dispose();
+            RefuseTarget();
             File.Move(temporaryPath, targetPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Discard();
             throw;
+        }
+    }
+
+    /// <summary>Throws when the target is not a regular file to replace (a device, a pipe, a folder, a link).</summary>
+    private void RefuseTarget()
+    {
+        if (FileRules.NotWritable(FileFacts.Of(targetPath)) is { } why)
+        {
+            throw new IOException($"{targetPath} {why}");
         }
     }
 

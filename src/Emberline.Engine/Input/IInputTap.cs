@@ -30,6 +30,11 @@ public interface IInputTap
     {
     }
 
+    /// <summary>Something was typed into the secret field <paramref name="field"/>; what, the tap is never told.</summary>
+    void SecretText(string field)
+    {
+    }
+
     /// <summary>The wheel turned by this many notches.</summary>
     void Scroll(float notches)
     {

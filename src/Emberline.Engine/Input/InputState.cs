@@ -20,7 +20,7 @@ namespace Emberline.Engine;
 /// </remarks>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.Digit0 + 1;
     private const int ButtonCount = (int)PadButton.RightShoulder + 1;
 
     private readonly List<Finger> fingers = new(4);
@@ -70,6 +70,13 @@ public sealed class InputState
     /// <summary>Told of every write that changes this state (a replay being recorded); none by default.</summary>
     public IInputTap? Tap { get; set; }
 
+    /// <summary>
+    /// The name of the secret text field being typed into (an access code), or none. While it is
+    /// set, what is typed and the keys that type characters are kept from <see cref="Tap"/>: it
+    /// hears only that something was typed into the secret, never what.
+    /// </summary>
+    public string? SecretEntry { get; set; }
+
     /// <summary>The left button went down this frame.</summary>
     public bool PointerPressed => pointerDown;
 
@@ -81,6 +88,18 @@ public sealed class InputState
 
     /// <summary>Wheel notches turned this frame; positive away from the player (the list moves up to show what is above).</summary>
     public float ScrollDelta { get; private set; }
+
+    /// <summary>
+    /// The gamepad's left stick, each axis from −1 to 1, up the screen positive; zero without a pad.
+    /// Play reads the stick as the host's virtual finger; the section editor moves its cursor by it.
+    /// </summary>
+    public Vector2 Stick
+    {
+        get => stick;
+        set => stick = float.IsFinite(value.X) && float.IsFinite(value.Y) ? Vector2.Clamp(value, -Vector2.One, Vector2.One) : Vector2.Zero;
+    }
+
+    private Vector2 stick;
 
     /// <summary>
     /// The back key was released this frame: Escape on the keyboard or B on a gamepad. Menus
@@ -221,7 +240,7 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         var i = Index(key);
-        if (held != keyHeld[i])
+        if (held != keyHeld[i] && !(SecretEntry is not null && TypesCharacter(key)))
         {
             Tap?.Key(key, held);
         }
@@ -237,6 +256,9 @@ public sealed class InputState
     }
 
     public void PressKey(Key key) => SetKey(key, true);
+
+    /// <summary>Whether a key is one that also types a character (a letter, the space), and so tells what is typed.</summary>
+    public static bool TypesCharacter(Key key) => key is Key.Space or Key.W or Key.A or Key.S or Key.D or Key.R or Key.Q or Key.U;
 
     public void ReleaseKey(Key key) => SetKey(key, false);
 
@@ -299,7 +321,14 @@ public sealed class InputState
         {
             return;
         }
-        Tap?.Text(text);
+        if (SecretEntry is { } field)
+        {
+            Tap?.SecretText(field);
+        }
+        else
+        {
+            Tap?.Text(text);
+        }
         typed.Append(text);
     }
 

@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink
     private long written;
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes, int keptRuns = DefaultKeptRuns)
-        : this(path, maxBytes, keptRuns, full => new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read))
+        : this(path, maxBytes, keptRuns, full => FileRules.OpenToWrite(full, append: false))
     {
     }
 

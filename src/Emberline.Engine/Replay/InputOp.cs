@@ -4,7 +4,8 @@ namespace Emberline.Engine;
 
 /// <summary>
 /// One write into the input state: a finger going down, moving or lifting, the pointer, a key,
-/// typed text, the screen size or the window's focus. <see cref="Apply"/> makes the same call again.
+/// typed text, the screen size or the window's focus. <see cref="Apply"/> makes the same call again,
+/// but for typing into a secret field, which holds only the field's name (<see cref="Text"/>).
 /// </summary>
 public readonly record struct InputOp(InputOpKind Kind, int Finger = 0, Vector2 Position = default, bool Held = false, Key Key = Key.None, string? Text = null)
 {
@@ -42,6 +43,9 @@ public readonly record struct InputOp(InputOpKind Kind, int Finger = 0, Vector2 
                 break;
             case InputOpKind.Focus:
                 input.SetFocus(Held);
+                break;
+            case InputOpKind.SecretText:
+                // What was typed was never kept: a playback stops before it.
                 break;
         }
     }

@@ -12,4 +12,7 @@ public enum InputOpKind
     Text,
     ScreenSize,
     Focus,
+
+    /// <summary>Typing into a secret field, kept without the text: it cannot be made again.</summary>
+    SecretText,
 }

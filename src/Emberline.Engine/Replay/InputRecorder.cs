@@ -29,6 +29,8 @@ public sealed class InputRecorder : IInputTap
 
     public void Text(string text) => ops.Add(new InputOp(InputOpKind.Text, Text: text));
 
+    public void SecretText(string field) => ops.Add(new InputOp(InputOpKind.SecretText, Text: field));
+
     public void ScreenSize(int width, int height) => ops.Add(InputOp.Screen(width, height));
 
     public void Focus(bool focused) => ops.Add(new InputOp(InputOpKind.Focus, Held: focused));

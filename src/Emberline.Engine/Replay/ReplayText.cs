@@ -96,7 +96,7 @@ public static class ReplayText
         return true;
     }
 
-    /// <summary>Writes one input write as its token: d0,x,y m0,x,y u0 c0 px,y,held kKey,held tTEXT sW,H f0/f1 (focus).</summary>
+    /// <summary>Writes one input write as its token: d0,x,y m0,x,y u0 c0 px,y,held kKey,held tTEXT sW,H f0/f1 (focus) xFIELD (typed into a secret field).</summary>
     public static void WriteOp(TextWriter writer, in InputOp op)
     {
         switch (op.Kind)
@@ -133,6 +133,10 @@ public static class ReplayText
                 break;
             case InputOpKind.Focus:
                 writer.Write(op.Held ? "f1" : "f0");
+                break;
+            case InputOpKind.SecretText:
+                writer.Write('x');
+                writer.Write(Escape(op.Text ?? ""));
                 break;
         }
     }
@@ -172,12 +176,12 @@ public static class ReplayText
                 return TryPointer(body, out op);
             case 'k':
                 return TryKey(body, out op);
-            case 't':
+            case 't' or 'x':
                 if (Unescape(body) is not { } text)
                 {
                     return false;
                 }
-                op = new InputOp(InputOpKind.Text, Text: text);
+                op = new InputOp(token[0] == 't' ? InputOpKind.Text : InputOpKind.SecretText, Text: text);
                 return true;
             case 's':
                 return TrySize(body, out op);

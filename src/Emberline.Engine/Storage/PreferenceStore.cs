@@ -12,6 +12,7 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.json";
 
     private readonly Storage storage;
+    private readonly OwnedFile file;
     private readonly Log log;
     private readonly Dictionary<string, JsonValue> values = new(StringComparer.Ordinal);
     private bool loaded;
@@ -21,9 +22,10 @@ public sealed class PreferenceStore
     {
         this.storage = storage;
         this.log = log;
+        file = storage.Own(FileName, "the game's preference file");
     }
 
-    public string FilePath => Path.Combine(storage.DataDirectory, FileName);
+    public string FilePath => file.Path;
 
     private void EnsureLoaded()
     {
@@ -124,6 +126,18 @@ public sealed class PreferenceStore
         Save();
     }
 
+    /// <summary>The preferences as the file would hold them now, also when they cannot be written (a second instance).</summary>
+    public string Snapshot()
+    {
+        EnsureLoaded();
+        var obj = new JsonObject();
+        foreach (var (key, value) in values)
+        {
+            obj[key] = value.DeepClone();
+        }
+        return obj.ToJsonString();
+    }
+
     public void Save()
     {
         if (!storage.IsWritable)
@@ -131,14 +145,9 @@ public sealed class PreferenceStore
             // Said once, when the folder was found unusable.
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (key, value) in values)
-        {
-            obj[key] = value.DeepClone();
-        }
         try
         {
-            storage.WriteAllTextAtomic(FilePath, obj.ToJsonString());
+            file.WriteAllText(Snapshot());
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)

@@ -1,14 +1,15 @@
-using System.Globalization;
 using System.Text;
 
 namespace Emberline.Engine;
 
 /// <summary>
-/// The persistent-data directory and atomic file writes inside it: a write goes to a temporary
+/// The persistent-data directory and the writes of whole files: a write goes to a temporary
 /// file in the same folder, is flushed to disk, then renamed over the target, so a crash leaves
-/// either the old file or the new one, never half of one. A folder that cannot be used (it
-/// cannot be made, is read-only, is a file, or another instance holds it) is said once by
-/// <see cref="Prepare"/>, and the game then plays without writing anything.
+/// either the old file or the new one, never half of one. Every write follows
+/// <see cref="FileRules"/>, and the folder's own files (<see cref="Own"/>, <see cref="Reserve"/>)
+/// are written only by their own writers. A folder that cannot be used (it cannot be made, is
+/// read-only, is a file, or another instance holds it) is said once by <see cref="Prepare"/>,
+/// and the game then writes nothing inside it; a file outside it is still written.
 /// </summary>
 public sealed class Storage : IDisposable
 {
@@ -18,14 +19,14 @@ public sealed class Storage : IDisposable
     /// <summary>The largest save or settings file read.</summary>
     public const long MaxReadBytes = 1024 * 1024;
 
-    // The errors of a file locked by someone else, on Windows and on Linux (EWOULDBLOCK): what a
-    // second instance meets at the lock.
-    private const int SharingViolation = unchecked((int)0x80070020);
-    private const int WouldBlock = 11;
+    // Of a temporary file's name, the characters taken from the target's: at up to four bytes
+    // each, with the process id and a unique tail, it stays under the 255 bytes a name may have.
+    private const int MaxTemporaryStem = 48;
 
     private readonly Log log;
+    private readonly List<(string Path, bool Folder, string What)> own = new();
     private string? realRoot;
-    private FileStream? lockFile;
+    private DataFolderLock? lockFile;
 
     public Storage(string dataDirectory, Log log)
     {
@@ -39,8 +40,8 @@ public sealed class Storage : IDisposable
             DataDirectory = dataDirectory;
             Problem = $"the data folder \"{Printable(dataDirectory)}\" is not a usable path ({e.Message})";
         }
+        Reserve(LockFileName, "the game's lock file");
     }
-
     public string DataDirectory { get; }
 
     /// <summary>Why nothing is written, when the folder cannot be used; none while it can.</summary>
@@ -49,9 +50,10 @@ public sealed class Storage : IDisposable
     public bool IsWritable => Problem is null;
 
     /// <summary>
-    /// Nothing is ever written: every write is dropped, so a replay being watched leaves the
-    /// player's saves, preferences and event logs as they were. Unlike a folder that cannot be
-    /// used, this is wanted, so a dropped write counts as done.
+    /// Nothing is ever written in the data folder: every write there is dropped, so a replay being
+    /// watched leaves the player's saves, preferences and event logs as they were. Unlike a folder
+    /// that cannot be used, this is wanted, so a dropped write counts as done. A file asked for
+    /// outside the folder (a picture) is still written.
     /// </summary>
     public bool IsReadOnly { get; init; }
 
@@ -114,21 +116,26 @@ public sealed class Storage : IDisposable
         try
         {
             Directory.CreateDirectory(DataDirectory);
-            realRoot = RealPath(DataDirectory);
+            realRoot = FileRules.RealPath(DataDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Refuse($"the data folder {DataDirectory} cannot be made ({e.Message})");
         }
-        if (TakeLock() is { } refused)
+        lockFile = DataFolderLock.Take(DataDirectory, LockFileName, out var refused);
+        if (lockFile is null)
         {
-            return refused;
+            return Refuse(refused!);
         }
         if (logFileName is not null)
         {
-            log.AddSink(new FileLogSink(Path.Combine(DataDirectory, logFileName)));
+            var sink = new FileLogSink(Path.Combine(DataDirectory, logFileName));
+            Reserve(logFileName, "the game's log", sink.KeptRuns);
+            log.AddSink(sink);
         }
-        return WritePid();
+        return lockFile.WritePid() is { } full
+            ? $"the data folder {DataDirectory} cannot be written ({full}); progress is kept in memory and saved once it can be"
+            : null;
     }
 
     /// <summary>
@@ -144,12 +151,12 @@ public sealed class Storage : IDisposable
         try
         {
             var full = Path.GetFullPath(Path.Combine(DataDirectory, relativePath));
-            if (!IsUnder(full, DataDirectory))
+            if (!FileRules.IsUnder(full, DataDirectory))
             {
                 return null;
             }
-            realRoot ??= RealPath(DataDirectory);
-            return IsUnder(RealPath(full), realRoot) ? full : null;
+            realRoot ??= FileRules.RealPath(DataDirectory);
+            return FileRules.IsUnder(FileRules.RealPath(full), realRoot) ? full : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -157,31 +164,75 @@ public sealed class Storage : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="relativePath"/> one of the folder's own files, written only through
+    /// the <see cref="OwnedFile"/> given back; <paramref name="what"/> names it in a refusal.
+    /// </summary>
+    public OwnedFile Own(string relativePath, string what)
+    {
+        var file = new OwnedFile(this, Path.Combine(DataDirectory, relativePath), what);
+        own.Add((relativePath, false, what));
+        return file;
+    }
+
+    /// <summary>
+    /// Keeps every writer but the folder's own away from <paramref name="relativePath"/> (a log
+    /// and its <paramref name="keptRuns"/> − 1 runs before, the lock file, or a folder when it
+    /// ends with a separator), for files written other than through <see cref="OwnedFile"/>.
+    /// </summary>
+    public void Reserve(string relativePath, string what, int keptRuns = 1)
+    {
+        var folder = relativePath.EndsWith('/') || relativePath.EndsWith(Path.DirectorySeparatorChar);
+        own.Add((relativePath.TrimEnd('/', Path.DirectorySeparatorChar), folder, what));
+        for (var run = 1; run < keptRuns; run++)
+        {
+            own.Add(($"{relativePath}.{run}", false, what));
+        }
+    }
+
+    /// <summary>
+    /// Why a file at <paramref name="path"/> would not be written (one of the folder's own files,
+    /// inside a folder that cannot be used, or not a regular file), or none when it would.
+    /// </summary>
+    public string? WriteRefusal(string path) => Refusal(path, writer: null);
+
     public void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Writes through a temporary file; throws <see cref="IOException"/> when the folder cannot be used or the write fails, leaving no temporary file.</summary>
-    public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes through a temporary file; throws <see cref="IOException"/> saying why when <see cref="WriteRefusal"/> refuses the path or the write fails, leaving no temporary file.</summary>
+    public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, writer: null);
+
+    internal void Write(string path, ReadOnlySpan<byte> bytes, OwnedFile? writer)
     {
-        if (IsReadOnly)
+        if (IsReadOnly && Inside(path))
         {
             return;
         }
-        if (Problem is not null)
+        if (Refusal(path, writer) is { } refused)
         {
-            throw new IOException(Problem);
+            throw new IOException(refused);
         }
-        var full = Path.GetFullPath(path);
+        var full = FileRules.Resolved(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        // A long name is shortened so the temporary name stays within the system's limit.
+        var name = Path.GetFileName(full);
+        var stem = name.Length <= MaxTemporaryStem ? name : name[..(char.IsHighSurrogate(name[MaxTemporaryStem - 1]) ? MaxTemporaryStem - 1 : MaxTemporaryStem)];
+        var temp = Path.Combine(folder, $".{stem}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var made = false;
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                made = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(temp);
+            // Looked at again just before: a link or a device put there meanwhile is not replaced.
+            if (FileRules.NotWritable(FileFacts.Of(full)) is { } now)
+            {
+                throw new IOException($"{path} {now}");
+            }
             File.Move(temp, full, overwrite: true);
         }
         catch (IOException e) when (e.Message.Contains(temp, StringComparison.Ordinal))
@@ -191,7 +242,10 @@ public sealed class Storage : IDisposable
         }
         finally
         {
-            RemoveTemporary(temp);
+            if (made)
+            {
+                RemoveTemporary(temp);
+            }
         }
     }
 
@@ -209,57 +263,55 @@ public sealed class Storage : IDisposable
     /// <summary>Gives the folder up: the lock is released and its file removed.</summary>
     public void Dispose()
     {
-        if (lockFile is not { } held)
-        {
-            return;
-        }
+        lockFile?.Dispose();
         lockFile = null;
-        try
-        {
-            File.Delete(held.Name);
-            held.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A lock file left behind holds no lock; the next instance takes it over.
-        }
     }
 
-    private string? TakeLock()
+    /// <summary>Whether <paramref name="path"/> names the data folder or something in it, links followed; true for a path that is not usable.</summary>
+    private bool Inside(string path)
     {
         try
         {
-            lockFile = new FileStream(Path.Combine(DataDirectory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return null;
+            var full = FileRules.Resolved(path);
+            realRoot ??= FileRules.RealPath(DataDirectory);
+            return FileRules.SamePath(full, realRoot) || FileRules.IsUnder(full, realRoot);
         }
-        catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refuse($"another Emberline is using the data folder {DataDirectory}");
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return Refuse($"the data folder {DataDirectory} is read-only");
-        }
-        catch (IOException e)
-        {
-            return Refuse($"the data folder {DataDirectory} cannot be written ({e.Message})");
+            return true;
         }
     }
 
-    /// <summary>Says who holds the folder; a folder without room still plays, saving again once there is room.</summary>
-    private string? WritePid()
+    private string? Refusal(string path, OwnedFile? writer)
     {
+        string full;
         try
         {
-            lockFile!.SetLength(0);
-            lockFile.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-            lockFile.Flush(flushToDisk: true);
-            return null;
+            full = FileRules.Resolved(path);
+            realRoot ??= FileRules.RealPath(DataDirectory);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"the data folder {DataDirectory} cannot be written ({e.Message}); progress is kept in memory and saved once it can be";
+            return $"{Printable(path)} is not a usable path ({e.Message})";
         }
+        if (FileRules.SamePath(full, realRoot) || FileRules.IsUnder(full, realRoot))
+        {
+            if (Problem is not null)
+            {
+                return Problem;
+            }
+            // A file's own writer writes that file alone; nobody writes over another's.
+            var ownWrite = writer is not null && FileRules.SamePath(full, FileRules.Resolved(writer.Path));
+            foreach (var (relative, folder, what) in own)
+            {
+                var ownPath = FileRules.Resolved(Path.Combine(realRoot, relative));
+                if (!ownWrite && (FileRules.SamePath(full, ownPath) || folder && FileRules.IsUnder(full, ownPath)))
+                {
+                    return $"{path} is {what}; only the game writes it";
+                }
+            }
+        }
+        return FileRules.NotWritable(FileFacts.Of(full)) is { } why ? $"{path} {why}" : null;
     }
 
     private string Refuse(string reason)
@@ -280,30 +332,6 @@ public sealed class Storage : IDisposable
         {
             log.Warning($"Temporary file {temp} was left behind: {e.Message}");
         }
-    }
-
-    private static bool IsUnder(string path, string root)
-    {
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        return path.StartsWith(prefix, StringComparison.Ordinal);
-    }
-
-    /// <summary>The path with every link along it followed, as far as the path exists.</summary>
-    private static string RealPath(string full)
-    {
-        var root = Path.GetPathRoot(full) ?? "/";
-        var current = root;
-        foreach (var segment in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var next = Path.Combine(current, segment);
-            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
-            if (info.LinkTarget is not null)
-            {
-                next = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? next;
-            }
-            current = next;
-        }
-        return current;
     }
 
     private static string Printable(string text) => text.Replace("\0", "\\0", StringComparison.Ordinal);

@@ -10,6 +10,12 @@ public sealed class EngineTime
     public const int MaxPhysicsStepsPerFrame = 5;
 
     /// <summary>
+    /// The longest frame a host hands the world: a stalled window (dragged, suspended) must not
+    /// hand it one huge step, and a replay asking for a longer one is not a host's.
+    /// </summary>
+    public const float MaxFrameTime = 0.25f;
+
+    /// <summary>
     /// How early a timer may fire. Frame times are floats summed in doubles, so five frames of
     /// 0.02 s fall a few nanoseconds short of 0.1 s; ten microseconds absorbs that for waits of
     /// minutes and is far below one frame.

@@ -27,6 +27,12 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 
     public InputContentType ContentType { get; set; } = InputContentType.Standard;
 
+    /// <summary>
+    /// What is typed here is a secret (an access code): while the field is being edited, the input
+    /// state keeps the typing from whatever records the input, so it never reaches a replay.
+    /// </summary>
+    public bool Secret { get; set; }
+
     /// <summary>The most characters kept; 0 for no limit.</summary>
     public int CharacterLimit
     {
@@ -56,6 +62,10 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
             return;
         }
         IsFocused = true;
+        if (Secret)
+        {
+            World.Input.SecretEntry = GameObject.Name.Length > 0 ? GameObject.Name : "secret field";
+        }
         // Enter that opened the field from the keys' focus must not close it in the same frame.
         focusedInFrame = Time.FrameCount;
         caretPosition = text.Length;
@@ -147,6 +157,12 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
         _ => true,
     };
 
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        EndEdit();
+    }
+
     private void EndEdit()
     {
         if (!IsFocused)
@@ -154,6 +170,10 @@ public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
             return;
         }
         IsFocused = false;
+        if (Secret)
+        {
+            World.Input.SecretEntry = null;
+        }
         onEndEdit?.Invoke(text);
     }
 

@@ -7,6 +7,13 @@ public class AmbiancePrefabSpawner : PrefabSpawner
 {
     public string prefabId = "";
 
+    /// <summary>
+    /// Scenery draws its place along the offsets from this seed rather than from the world's
+    /// generator, so that adding scenery to a section changes nothing of the play; 0 draws from
+    /// the world's generator as the props do.
+    /// </summary>
+    public uint drawSeed;
+
     private AmbianceSubscription subscription;
 
     protected override void Awake()
@@ -43,7 +50,7 @@ public class AmbiancePrefabSpawner : PrefabSpawner
         }
         Clean();
         prefab = sp.prefab.Transform;
-        var v = World.Random.Value;
+        var v = drawSeed != 0 ? new WorldRandom(unchecked((int)drawSeed)).Value : World.Random.Value;
         Spawn();
         if (instance.Exists())
         {

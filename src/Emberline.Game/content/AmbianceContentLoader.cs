@@ -20,6 +20,9 @@ public static class AmbianceContentLoader
     /// </summary>
     public static readonly IReadOnlyList<string> OptionalColorIds = ["beyond", "light", "glow", "char"];
 
+    /// <summary>Every look an ambiance can name for a themed object: props, what lies beyond, scenery and air.</summary>
+    public static IReadOnlyList<string> ThemedLookNames { get; } = [.. PropLookBuilder.Names, .. SceneryLookBuilder.Names, .. AirLookBuilder.Names];
+
     /// <summary>Reads the ambiances, adding what is wrong to <paramref name="problems"/>; none when the rotation cannot be read.</summary>
     internal static AmbianceContent? Load(IGameContentSource source, ContentProblems problems)
     {
@@ -88,9 +91,9 @@ public static class AmbianceContentLoader
             {
                 at.Fail("id", $"is \"{sp.Id}\" again, expected each id once");
             }
-            if (sp.Prefab is null || !PropLookBuilder.Names.Contains(sp.Prefab))
+            if (sp.Prefab is null || !ThemedLookNames.Contains(sp.Prefab))
             {
-                at.Fail("prefab", $"is {Quoted(sp.Prefab)}, expected one of {string.Join(", ", PropLookBuilder.Names)}");
+                at.Fail("prefab", $"is {Quoted(sp.Prefab)}, expected one of {string.Join(", ", ThemedLookNames)}");
             }
             prefabs.Add(new AmbiancePrefabContent(sp.Id ?? "", sp.Prefab ?? "", Offset(at, "offsetMin", sp.OffsetMin), Offset(at, "offsetMax", sp.OffsetMax)));
         }
@@ -151,7 +154,8 @@ public static class AmbianceContentLoader
                 sc.Id ?? "",
                 GameplayCheck.Colour(at, "color", sc.Color) ?? Color.White,
                 sc.ColorAdd is null ? Color.Black : GameplayCheck.Colour(at, "colorAdd", sc.ColorAdd) ?? Color.Black,
-                sc.ColorEmission is null ? Color.Black : GameplayCheck.Colour(at, "colorEmission", sc.ColorEmission) ?? Color.Black));
+                sc.ColorEmission is null ? Color.Black : GameplayCheck.Colour(at, "colorEmission", sc.ColorEmission) ?? Color.Black,
+                Surface(at, sc.Texture)));
         }
         if (files is not null)
         {
@@ -161,6 +165,16 @@ public static class AmbianceContentLoader
             }
         }
         return colours;
+    }
+
+    private static string? Surface(ContentField at, string? name)
+    {
+        if (name is not null && !GroundSurfaceBuilder.Names.Contains(name))
+        {
+            at.Fail("texture", $"is \"{name}\", expected one of {string.Join(", ", GroundSurfaceBuilder.Names)}");
+            return null;
+        }
+        return name;
     }
 
     private static string Quoted(string? text) => text is null ? "missing" : $"\"{text}\"";

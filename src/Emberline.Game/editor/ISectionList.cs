@@ -8,6 +8,9 @@ public interface ISectionList
 
     IEnumerable<string> FieldNames { get; }
 
+    /// <summary>The item's fields in the file's order.</summary>
+    IEnumerable<IItemField> ItemFields { get; }
+
     int Count(SectionContent section);
 
     /// <summary>Where item <paramref name="index"/> stands, in tiles.</summary>
@@ -22,4 +25,13 @@ public interface ISectionList
 
     /// <summary>A copy of item <paramref name="index"/> added at the end of the list, standing at (x, z).</summary>
     SectionEdit? Copy(SectionContent section, int index, float x, float z, out string? refusal);
+
+    /// <summary>Where <paramref name="item"/> (one of this list's) stands, in tiles.</summary>
+    (float X, float Z) PositionOf(object item);
+
+    /// <summary>Item <paramref name="index"/> itself, for a clipboard.</summary>
+    object Item(SectionContent section, int index);
+
+    /// <summary><paramref name="item"/> (one of this list's, from <see cref="Item"/>) added at the end of the list, standing at (x, z).</summary>
+    SectionEdit Paste(SectionContent section, object item, float x, float z);
 }

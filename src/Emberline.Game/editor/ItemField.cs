@@ -6,7 +6,7 @@ using System.Globalization;
 /// another value. A value outside the bounds is still taken: the checks then name it, in the
 /// loader's words, as they would in a file.
 /// </summary>
-public sealed class ItemField<T>
+public sealed class ItemField<T> : IItemField
     where T : class
 {
     private readonly Func<T, float?> read;
@@ -72,6 +72,10 @@ public sealed class ItemField<T>
     }
 
     public float? Value(T item) => read(item);
+
+    public string TextOf(object item) => Text((T)item);
+
+    public float? ValueOf(object item) => Value((T)item);
 
     /// <summary>The item with the field set from <paramref name="text"/> ("-" or empty leaves an optional field out), or none with the reason.</summary>
     public T? With(T item, string text, out string? refusal)

@@ -69,6 +69,21 @@ public sealed class SectionEditor
         return new SectionEditor(folder, source, content, new SectionDocument(name, section ?? NewSection(name), checker), section is null);
     }
 
+    /// <summary>A section name the folder does not use yet: "new-section", else "new-section-2" and on.</summary>
+    public static string FreshName(string? folder)
+    {
+        IGameContentSource source = folder is not null && Directory.Exists(folder) ? new DirectoryGameContentSource(folder) : new EmbeddedGameContentSource();
+        const string stem = "new-section";
+        for (var n = 1; ; n++)
+        {
+            var name = n == 1 ? stem : $"{stem}-{n}";
+            if (source.Read(GameContentLoader.SectionPath(name)) is null)
+            {
+                return name;
+            }
+        }
+    }
+
     /// <summary>The content to play the section as it is now with, or none with why: the problems of the section or of the content with it.</summary>
     public GameContentResult? PlayContent(out IReadOnlyList<string> refusal)
     {

@@ -40,13 +40,13 @@ public sealed class SectionList<T> : ISectionList
 
     public IEnumerable<string> FieldNames => Fields.Select(f => f.Name);
 
+    public IEnumerable<IItemField> ItemFields => Fields;
+
     public int Count(SectionContent section) => read(section).Count;
 
-    public (float X, float Z) Position(SectionContent section, int index)
-    {
-        var item = read(section)[index];
-        return (Field("x")!.Value(item) ?? 0f, Field("z")!.Value(item) ?? 0f);
-    }
+    public (float X, float Z) Position(SectionContent section, int index) => PositionOf(read(section)[index]);
+
+    public (float X, float Z) PositionOf(object item) => (Field("x")!.Value((T)item) ?? 0f, Field("z")!.Value((T)item) ?? 0f);
 
     /// <summary>The edit that adds <paramref name="item"/> at the end of the list.</summary>
     public SectionEdit Add(SectionContent section, T item, string label) => new ItemEdit<T>(label, this, read(section).Count, null, item);
@@ -73,6 +73,10 @@ public sealed class SectionList<T> : ISectionList
 
     public SectionEdit? Copy(SectionContent section, int index, float x, float z, out string? refusal) =>
         Item(section, index, out refusal) is { } item ? Add(section, moved(item, x, z), $"copy {Word} {index}") : null;
+
+    public object Item(SectionContent section, int index) => read(section)[index];
+
+    public SectionEdit Paste(SectionContent section, object item, float x, float z) => Add(section, moved((T)item, x, z), $"paste {Word}");
 
     private T? Item(SectionContent section, int index, out string? refusal)
     {

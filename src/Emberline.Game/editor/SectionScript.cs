@@ -84,11 +84,12 @@ public sealed class SectionScript
     /// <summary>
     /// Runs every line on <paramref name="editor"/>'s document and gives the exit code: 0 when all
     /// ran and no problem stands. <paramref name="play"/> plays a content's section alone and gives
-    /// its run's exit code.
+    /// its run's exit code. With the editor's <paramref name="window"/> open, the window's words
+    /// (select, view, tool, cursor, help) set it up; without one they change nothing.
     /// </summary>
-    public int Run(SectionEditor editor, TextWriter output, TextWriter errors, Func<GameContentResult, string, int> play, Log log)
+    public int Run(SectionEditor editor, TextWriter output, TextWriter errors, Func<GameContentResult, string, int> play, Log log, SectionEditorWindow? window = null)
     {
-        var run = new SectionScriptRun(editor, output, errors, play, log);
+        var run = new SectionScriptRun(editor, output, errors, play, log) { Window = window };
         foreach (var (line, word, step) in steps)
         {
             if (step(run) is { } refusal)

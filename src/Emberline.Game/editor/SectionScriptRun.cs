@@ -29,6 +29,9 @@ internal sealed class SectionScriptRun
 
     public Log Log { get; }
 
+    /// <summary>The editor's window when the script runs in one: the window's words set it up.</summary>
+    public SectionEditorWindow? Window { get; init; }
+
     public int Saves { get; set; }
 
     /// <summary>Set by a line that ends the script: its exit code.</summary>

@@ -87,7 +87,51 @@ internal static class SectionScriptWords
             run.Output.WriteLine($"problems: {run.Document.Problems.Count}");
             return null;
         }),
-        new("play", "", "Play the section as it is now with the bot, headless, and say how the attempt ended.", 0, 0, _ => SectionScriptSteps.Play),
+        new("select", "ITEM INDEX", "In the window: select item INDEX of ITEM, as a press on it would; headless it changes nothing.", 2, 2, a =>
+        {
+            var (word, index) = (a[0], a.Whole(1, "INDEX"));
+            return run => run.Window is null || run.Window.Select(word, index) ? null : $"there is no {word} {index} to select";
+        }),
+        new("view", "NAME", "In the window: look from above (top) or from the game's camera standing at the cursor (game).", 1, 1, a =>
+        {
+            if (a[0] is not ("top" or "game"))
+            {
+                a.Fail($"the view is \"{a[0]}\", expected top or game");
+            }
+            var game = a[0] == "game";
+            return run =>
+            {
+                run.Window?.SetView(game);
+                return null;
+            };
+        }),
+        new("tool", "NAME", "In the window: take the tool NAME (select, ground, hole, burnable, start, finish, enemies, prop, beacon, platform).", 1, 1, a =>
+        {
+            if (!Enum.TryParse<EditorTool>(a[0], ignoreCase: true, out var tool) || !Enum.IsDefined(tool) || !a[0].All(char.IsAsciiLetterLower))
+            {
+                a.Fail($"the tool is \"{a[0]}\", expected one of {string.Join(", ", Enum.GetNames<EditorTool>().Select(n => n.ToLowerInvariant()))}");
+            }
+            return run =>
+            {
+                run.Window?.SetTool(tool);
+                return null;
+            };
+        }),
+        new("cursor", "X Z", "In the window: put the cursor at X Z.", 2, 2, a =>
+        {
+            var (x, z) = (a.Number(0, "X"), a.Number(1, "Z"));
+            return run =>
+            {
+                run.Window?.SetCursor(x, z);
+                return null;
+            };
+        }),
+        new("help", "", "In the window: show the card of keys.", 0, 0, _ => run =>
+        {
+            run.Window?.ShowHelp(true);
+            return null;
+        }),
+        new("play", "", "Play the section as it is now: headless, an attempt of the bot that says how it ended; in the window, a play-test once the script has run.", 0, 0, _ => SectionScriptSteps.Play),
         new("save", "", "Write sections/NAME.json in the --content folder and name it in progression.json.", 0, 0, _ => SectionScriptSteps.Save),
     ];
 

@@ -8,19 +8,37 @@ using Emberline.Engine;
 public sealed class GameSectionEditor
 {
     private readonly SectionEditor editor;
+    private SectionEditorWindow? window;
 
     private GameSectionEditor(SectionEditor editor)
     {
         this.editor = editor;
     }
 
+    /// <summary>The exit codes of a script: a file that could not be written; a line that will not read or cannot be done; a problem that stands.</summary>
+    public const int ScriptWriteFailedExit = SectionScript.WriteFailedExit;
+    public const int ScriptRefusedExit = SectionScript.RefusedExit;
+    public const int ScriptProblemsExit = SectionScript.ProblemsExit;
+
     public string Name => editor.Document.Name;
+
+    /// <summary>The editor's window asked to play the section: the content to play it with, and the section's name.</summary>
+    public event Action<GameContentResult, string>? onPlay;
+
+    /// <summary>The editor's window was closed by its Close button.</summary>
+    public event Action? onClose;
+
+    /// <summary>The state of the editor's window, once it is open: for tests that check what a play-test leaves.</summary>
+    internal EditorState? WindowState => window?.State;
 
     /// <summary>Whether <paramref name="name"/> can name a section file (lower-case letters, digits, '-' and '_').</summary>
     public static bool IsSectionName(string? name) => GameContentLoader.IsSectionName(name);
 
     /// <summary>The script words with their arguments and what each does, as the README lists them.</summary>
     public static IEnumerable<(string Usage, string Description)> ScriptWords => SectionScript.Words;
+
+    /// <summary>A section name that <paramref name="contentFolder"/> (the shipped content when none) does not use yet: "new-section", else "new-section-2" and on.</summary>
+    public static string FreshName(string? contentFolder) => SectionEditor.FreshName(contentFolder);
 
     /// <summary>
     /// Opens section <paramref name="name"/> of <paramref name="contentFolder"/> (the shipped
@@ -46,6 +64,20 @@ public sealed class GameSectionEditor
             }
             return SectionScript.RefusedExit;
         }
-        return script.Run(editor, output, errors, play, log);
+        return script.Run(editor, output, errors, play, log, window);
     }
+
+    /// <summary>Builds the editor's window into <paramref name="world"/>, which becomes the current world; its play and close are raised as <see cref="onPlay"/> and <see cref="onClose"/>.</summary>
+    public void OpenWindow(World world)
+    {
+        window = SectionEditorWindow.Open(world, editor);
+        window.onPlay += (content, name) => onPlay?.Invoke(content, name);
+        window.onClose += () => onClose?.Invoke();
+    }
+
+    /// <summary>A play-test the window asked for has ended: the window is shown again, as it was.</summary>
+    public void Returned() => window?.Returned();
+
+    /// <summary>Marks <paramref name="game"/> as the editor's play-test: a line at the top of its screen says that Escape goes back to the editor.</summary>
+    public static void MarkPlayTest(GameSurface game) => PlayTestNote.Build(game.Game.World);
 }

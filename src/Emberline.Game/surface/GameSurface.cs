@@ -35,7 +35,14 @@ public sealed class GameSurface
         core.onRevive += () => onRevived?.Invoke();
         app.onGameExited += () => onExited?.Invoke();
         screens.onScreenShown += name => onScreenShown?.Invoke(name);
+        if (screens.GetComponentInChildren<UIDebug>(includeInactive: true) is { } debug)
+        {
+            debug.onEditSection += name => onEditSection?.Invoke(name);
+        }
     }
+
+    /// <summary>The developer menu's section editor was asked for: the section chosen, or none for a new one.</summary>
+    public event Action<string?>? onEditSection;
 
     /// <summary>An attempt began (the level's index).</summary>
     public event Action<long>? onAttemptStarted;

@@ -15,11 +15,17 @@ public sealed class GameView
     private readonly List<Text> texts = new();
     private readonly List<BurnableProp> props = new();
     private readonly List<WinZone> zones = new();
+    private readonly List<SceneryPiece> scenery = new();
 
     internal GameView(GameBootstrap game)
     {
         this.game = game;
     }
+
+    /// <summary>The name of the ambiance on screen (its file's name), or none before the first.</summary>
+    public string? AmbianceName => game.World.Slots.Get<VEK.GameToolkit.UniqueInstanceSlot<AmbianceController>>().Instance is { } controller && controller.Exists()
+        ? controller.CurrentAmbiance?.name
+        : null;
 
     /// <summary>The index of the level being played or warmed up.</summary>
     public long LevelIndex => game.Core.CurrentLevelIdx;
@@ -63,6 +69,18 @@ public sealed class GameView
 
     /// <summary>Fills <paramref name="into"/> with where the section's burnable props stand.</summary>
     public void GetProps(List<Vector3> into) => Positions(props, into);
+
+    /// <summary>Fills <paramref name="into"/> with the middle of every piece of the section's scenery shown now.</summary>
+    public void GetScenery(List<Vector3> into)
+    {
+        into.Clear();
+        scenery.Clear();
+        game.Core.CurrentSection?.GameObject.GetComponentsInChildren(scenery);
+        foreach (var piece in scenery)
+        {
+            into.Add(piece.Transform.Position + new Vector3(0f, piece.height * 0.5f, 0f));
+        }
+    }
 
     /// <summary>Fills <paramref name="into"/> with where the section's finish zones lie.</summary>
     public void GetFinishes(List<Vector3> into) => Positions(zones, into);

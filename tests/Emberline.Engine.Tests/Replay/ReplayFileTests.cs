@@ -12,7 +12,7 @@ public sealed class ReplayFileTests
 {
     public static TheoryData<float> FrameTimes => new()
     {
-        1f / 60f, 0f, -0f, float.Epsilon, 0.25f, float.NaN, float.PositiveInfinity, 1e-30f,
+        1f / 60f, float.Epsilon, 0.25f, 1e-30f, 0.1f,
     };
 
     [Theory]
@@ -23,10 +23,10 @@ public sealed class ReplayFileTests
         {
             w.WriteFrame(dt, []);
             w.WriteFrame(dt, []);
-            w.WriteFrame(0.5f, []);
+            w.WriteFrame(0.125f, []);
         });
 
-        Assert.Equal([BitConverter.SingleToUInt32Bits(dt), BitConverter.SingleToUInt32Bits(dt), BitConverter.SingleToUInt32Bits(0.5f)],
+        Assert.Equal([BitConverter.SingleToUInt32Bits(dt), BitConverter.SingleToUInt32Bits(dt), BitConverter.SingleToUInt32Bits(0.125f)],
             file.Frames.Select(f => BitConverter.SingleToUInt32Bits(f.DeltaTime)));
     }
 
@@ -58,8 +58,8 @@ public sealed class ReplayFileTests
         Assert.Equal(["save", "note"], file.Header.Select(h => h.Key));
         Assert.Equal("{\"inventory\": {}}\r\n", file["save"]);
         Assert.Equal("", file["note"]);
-        Assert.Equal(ops, file.Frames[0].Input);
-        var read = Assert.Single(file.Frames[0].Checks);
+        Assert.Equal(ops, file.Frames.First().Input);
+        var read = Assert.Single(file.Frames.First().Checks);
         Assert.Empty(read.Differences(check));
         Assert.Equal("{\"a\": \"x y\"}\n100%", read["save"]);
     }
@@ -134,6 +134,51 @@ public sealed class ReplayFileTests
 
         Assert.Equal(line, e.Line);
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<float> NotAHostsFrameTime => new()
+    {
+        0f, -0f, -1f / 60f, float.NaN, float.PositiveInfinity, float.MaxValue, 1e6f, 0.25000003f,
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAHostsFrameTime))]
+    public void A_frame_time_no_host_gives_is_refused_when_the_file_is_read(float dt)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => RoundTrip(w =>
+        {
+            w.WriteFrame(1f / 60f, []);
+            w.WriteFrame(dt, []);
+            w.WriteFrame(dt, []);
+        }));
+
+        Assert.Equal(4, e.Line);
+        Assert.Contains("is not a host's: above 0 and at most 0.25 s", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("frame", 64 * 1024, 3, "a frame line of 65537 bytes, more than the limit of 65536")]
+    [InlineData("event", 64 * 1024, 4, "a check line of 65537 bytes, more than the limit of 65536")]
+    [InlineData("attempt", 2 * 1024 * 1024, 4, "a line of 2097153 bytes, more than the limit of 2097152")]
+    [InlineData("header", 2 * 1024 * 1024, 2, "a line of 2097153 bytes, more than the limit of 2097152")]
+    public void A_line_past_its_limit_is_refused_and_one_at_it_is_read(string kind, int limit, int line, string reason)
+    {
+        static byte[] File(string kind, int length)
+        {
+            string Padded(string start) => start + new string('a', length - start.Length);
+            return System.Text.Encoding.UTF8.GetBytes(kind switch
+            {
+                "header" => $"emberline-replay 1\n{Padded("save ")}\n---\n3c888889\n",
+                "frame" => $"emberline-replay 1\n---\n{Padded("3c888889 t")}\n",
+                _ => $"emberline-replay 1\n---\n3c888889\n{Padded($"!{kind} v=")}\n",
+            });
+        }
+
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(File(kind, limit + 1)));
+
+        Assert.Equal(line, e.Line);
+        Assert.EndsWith(reason, e.Message, StringComparison.Ordinal);
+        Assert.Equal(1, ReplayReader.Read(File(kind, limit)).FrameCount);
     }
 
     private static ReplayFile RoundTrip(Action<ReplayWriter> write, KeyValuePair<string, string>[]? header = null)

@@ -30,7 +30,8 @@ public sealed class DataFolderTests : IDisposable
             return;
         }
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
-        using var world = WorldAt(where.StartsWith('/') ? where : Path.Combine(folder, where));
+        var data = where.StartsWith('/') ? where : Path.Combine(folder, where);
+        using var world = WorldAt(data);
 
         var line = world.Storage.Prepare("game.log");
 
@@ -39,7 +40,10 @@ public sealed class DataFolderTests : IDisposable
         Assert.EndsWith("the game plays without saving progress or settings.", line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
         Assert.False(world.Storage.IsWritable);
-        Assert.Throws<IOException>(() => world.Storage.WriteAllTextAtomic(Path.Combine(folder, "x.json"), "{}"));
+        if (!where.Contains('\0'))
+        {
+            Assert.Throws<IOException>(() => world.Storage.WriteAllTextAtomic(Path.Combine(data, "x.json"), "{}"));
+        }
         world.Preferences.SetInt("volume", 3);
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(folder, "file")));
     }
@@ -96,8 +100,8 @@ public sealed class DataFolderTests : IDisposable
         var big = Path.Combine(folder, "big.json");
         File.WriteAllBytes(big, new byte[2048]);
 
-        Assert.Equal("", BoundedFile.ReadText(pipe, 1024, out var pipeProblem));
-        Assert.Null(pipeProblem);
+        Assert.Null(BoundedFile.ReadText(pipe, 1024, out var pipeProblem));
+        Assert.Equal("is a pipe, not a regular file", pipeProblem);
         Assert.Null(BoundedFile.ReadText(big, 1024, out var bigProblem));
         Assert.Equal("is 2048 bytes, more than the limit of 1024", bigProblem);
         Assert.Null(BoundedFile.ReadText(Path.Combine(folder, "none.json"), 1024, out var missing));

@@ -69,6 +69,7 @@ public sealed class AmbianceContentTests
         { "unknown id", s => s.Edit(Meadow, n => n["specialColors"]![1]!["id"] = "lava"), "ambiances/meadow.json: specialColors[1].id is \"lava\", expected one of ground, walls, props, enemies, oil, fire, beyond, light, glow, char" },
         { "lacking id", s => s.Edit(Meadow, n => n["specialColors"]!.AsArray().RemoveAt(4)), "ambiances/meadow.json: specialColors has no \"oil\" entry, expected a colour for every special material (ground, walls, props, enemies, oil, fire)" },
         { "repeated id", s => s.Edit(Meadow, n => n["fireAmbiance"]!["specialColors"]![5]!["id"] = "ground"), "ambiances/meadow.json: fireAmbiance.specialColors[5].id is \"ground\" again, expected each special material once" },
+        { "surface", s => s.Edit(Meadow, n => n["specialColors"]![0]!["texture"] = "lava"), "ambiances/meadow.json: specialColors[0].texture is \"lava\", expected one of grass, frost, sand, marsh, dust, cobbles" },
         { "added colour", s => s.Edit(Meadow, n => n["specialColors"]![0]!["colorAdd"] = "#GG0000"), "ambiances/meadow.json: specialColors[0].colorAdd is \"#GG0000\", expected a colour such as \"#3a9d4f\"" },
         { "nested variant", s => s.Edit(Meadow, n => n["fireAmbiance"]!["fireAmbiance"] = new JsonObject()), "ambiances/meadow.json: is not valid at fireAmbiance.fireAmbiance (line 1): The JSON property 'fireAmbiance' could not be mapped to any .NET member contained in type 'AmbianceVariantFile'." },
     };

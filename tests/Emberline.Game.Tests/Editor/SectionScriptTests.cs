@@ -107,6 +107,24 @@ public sealed class SectionScriptTests : IDisposable
         Assert.Equal("Emberline: s.txt: 1 problem(s) stand at the end of the script.", said[^1]);
     }
 
+    [Fact]
+    public void The_readme_lists_every_word_of_the_scripts_as_it_is()
+    {
+        var directory = new DirectoryInfo(AppContext.BaseDirectory);
+        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
+        {
+            directory = directory.Parent;
+        }
+        var readme = File.ReadAllLines(Path.Combine(directory!.FullName, "README.md"));
+        var start = Array.IndexOf(readme, "## Section editor");
+        Assert.True(start >= 0, "README.md has no \"## Section editor\" section");
+        var listed = readme.Skip(start + 1).TakeWhile(line => !line.StartsWith("## ", StringComparison.Ordinal))
+            .Where(line => line.StartsWith("| `", StringComparison.Ordinal)).ToList();
+        var expected = SectionScript.Words.Select(w => $"| `{w.Usage}` | {w.Description} |").ToList();
+
+        Assert.True(expected.SequenceEqual(listed), "README.md's editing commands should read:\n" + string.Join("\n", expected));
+    }
+
     private static (bool Won, int Enemies) PlayWithTheBot(GameContentResult content, string section)
     {
         using var scene = new GameScene(content.Source);

@@ -18,9 +18,14 @@ internal sealed class RecordedRun : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
     private bool fingerDown;
 
-    public RecordedRun(int seed = 1)
+    /// <param name="debugAccess">The installation's developer-menu settings file, written to the data folder first.</param>
+    public RecordedRun(int seed = 1, string? debugAccess = null)
     {
         Directory.CreateDirectory(folder);
+        if (debugAccess is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, VEK.GameToolkit.UI.DebugAccessConfig.FileName), debugAccess);
+        }
         World = new World(new WorldOptions { DataDirectory = folder, Seed = seed, RethrowCallbackExceptions = false });
         var hashing = new ContentHashingSource(new EmbeddedGameContentSource());
         Game = GameBootstrap.Load(World, hashing, seed, withApplication: true);
@@ -64,6 +69,14 @@ internal sealed class RecordedRun : IDisposable
             }
         }
         throw new InvalidOperationException($"the run ended only {Game.AttemptsEnded} attempts of {attempts}");
+    }
+
+    /// <summary>Runs one recorded frame after <paramref name="write"/> has written its input, as a host does; no bot.</summary>
+    public void Step(Action<InputState>? write = null)
+    {
+        write?.Invoke(World.Input);
+        World.Frame(FrameTime);
+        Recorder.EndFrame(FrameTime);
     }
 
     public void Dispose()

@@ -101,7 +101,7 @@ public sealed class ReplayTests
         // The second attempt's end wrote it; the third warm-up (after its game over) came later.
         Assert.Equal(2, file.Frames.Sum(f => f.Checks.Count(c => c.Kind == ReplayObserver.AttemptKind)));
         var watchFrom = long.Parse(file[GameReplayRecording.WatchFromField]!, CultureInfo.InvariantCulture);
-        Assert.Contains(file.Frames[(int)watchFrom - 1].Checks, c => c.Kind == ReplayObserver.AttemptKind);
+        Assert.Contains(file.Frames.ElementAt((int)watchFrom - 1).Checks, c => c.Kind == ReplayObserver.AttemptKind);
         Assert.True(watchFrom < secondWarmup, "the run went on to warm up a third attempt after the kept file");
         using var playback = Start(kept);
         playback.PlayToEnd();
@@ -145,6 +145,70 @@ public sealed class ReplayTests
 
         Assert.Null(playback);
         Assert.Contains(reason, refusal, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void What_is_typed_into_the_access_code_is_never_recorded_and_its_playback_stops_there_naming_it()
+    {
+        const string Code = "open-sesame";
+        string replay;
+        int secretFrame;
+        using (var run = new RecordedRun(debugAccess: $$"""{ "accessCode": "{{Code}}", "tapCount": 4, "maxTapGap": 0.5 }"""))
+        {
+            var opener = run.Game.Application!.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>(includeInactive: true)!;
+            void Tap(GameObject target)
+            {
+                var at = target.GetComponent<RectTransform>()!.GetScreenRect().Center;
+                run.Step(i => i.FingerDown(at));
+                run.Step(i => i.FingerUp());
+            }
+            run.Step();
+            for (var i = 0; i < 4; i++)
+            {
+                Tap(opener.debugToggle!.GameObject);
+            }
+            Tap(opener.passInput!.GameObject);
+            secretFrame = (int)run.Recorder.Frames + 1;
+            // As the window writes a keyboard: the keys the game knows, and the characters they type.
+            foreach (var ch in Code)
+            {
+                var key = Enum.TryParse<Key>(ch.ToString(), ignoreCase: true, out var k) && k != Key.None ? k : (Key?)null;
+                run.Step(i =>
+                {
+                    if (key is { } down)
+                    {
+                        i.SetKey(down, true);
+                    }
+                    i.TypeText(ch.ToString());
+                });
+                run.Step(i =>
+                {
+                    if (key is { } up)
+                    {
+                        i.SetKey(up, false);
+                    }
+                });
+            }
+            run.Step(i => i.TapKey(Key.Enter));
+            run.Step();
+            Assert.True(opener.lockedPanel!.ActiveSelf, "the code typed opens the menu");
+            replay = run.Text;
+            Assert.DoesNotContain(Code, string.Join('\n', Directory.GetFiles(run.DataFolder, "*", SearchOption.AllDirectories)
+                .Where(f => !f.EndsWith(VEK.GameToolkit.UI.DebugAccessConfig.FileName, StringComparison.Ordinal)).Select(File.ReadAllText)), StringComparison.Ordinal);
+        }
+
+        var frames = replay.Split('\n').Where(l => l.Length > 0 && (char.IsAsciiHexDigit(l[0]) || l[0] == '='));
+        Assert.DoesNotContain(frames, l => l.Split(' ').Any(t => t.StartsWith('t') || t is "kS,1" or "kA,1" or "kS,0" or "kA,0"));
+        Assert.Contains(frames, l => l.Split(' ').Contains("xAccess%20Code"));
+        Assert.DoesNotContain(Code, replay, StringComparison.Ordinal);
+
+        using var playback = Start(replay);
+        playback.PlayToEnd();
+
+        Assert.Equal(1, playback.Playback.Mismatches);
+        Assert.StartsWith($"replay: frame {secretFrame} (game time ", playback.Playback.Difference);
+        Assert.EndsWith("differs in the secret field \"Access Code\" (what was typed into it is never recorded, so it cannot be played back)", playback.Playback.Difference);
+        Assert.Equal(secretFrame, playback.Playback.Frames);
     }
 
     private static PlaybackGame Start(string replay)

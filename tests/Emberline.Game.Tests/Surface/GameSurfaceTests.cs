@@ -31,6 +31,25 @@ public sealed class GameSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void The_developer_menus_section_editor_asks_the_host_through_the_surface_for_the_section_chosen()
+    {
+        var game = Start();
+        test.World.StepFrames(2, FrameTime);
+        var asked = new List<string?>();
+        game.onEditSection += asked.Add;
+        var debug = game.Game.Application!.UI.GetComponentInChildren<UIDebug>(includeInactive: true)!;
+
+        foreach (var entry in (int[])[0, 2])
+        {
+            debug.OpenSectionEditor();
+            test.World.StepFrames(1, FrameTime);
+            debug.searchResultList!.Children[entry].GameObject.GetComponent<Button>()!.Press();
+        }
+
+        Assert.Equal([null, debug.ResultNames[2]], asked);
+    }
+
+    [Fact]
     public void An_attempt_started_won_and_left_raises_its_events_in_play_order()
     {
         var game = Start();

@@ -31,7 +31,7 @@ public sealed class GameReplay
     /// <summary>The section forced on the run's first attempt, if any.</summary>
     public string? Section => startup.Section;
 
-    public int FrameCount => file.Frames.Count;
+    public int FrameCount => file.FrameCount;
 
     /// <summary>The frame a viewer starts showing from (the last attempt's warm-up in a kept replay); 0 for the whole run.</summary>
     public long WatchFrom { get; }
@@ -42,8 +42,8 @@ public sealed class GameReplay
         try
         {
             var replay = From(ReplayReader.ReadFile(path));
-            problem = null;
-            return replay;
+            problem = replay.startup.BuildRefusal() is { } build ? $"{path} cannot be played: {build}." : null;
+            return problem is null ? replay : null;
         }
         catch (ReplayFormatException e)
         {
@@ -62,6 +62,9 @@ public sealed class GameReplay
 
     /// <summary>Why this build cannot play the replay with <paramref name="content"/>, or none when it can.</summary>
     public string? Refusal(GameContentResult content) => startup.Refusal(content.Hash);
+
+    /// <summary>The options of the world a playback runs in over <paramref name="dataDirectory"/> (see <see cref="MakeDataFolder"/>): the recorded seeds and device, storage that never writes.</summary>
+    public WorldOptions WorldOptions(string dataDirectory, IReadOnlyList<ILogSink> logSinks, PlatformInfo? host) => startup.WorldOptions(dataDirectory, logSinks, host);
 
     /// <summary>Makes a scratch data folder holding the run's starting save and preference files, for the playback's world.</summary>
     public string MakeDataFolder()

@@ -13,21 +13,24 @@ public sealed class GameReplayPlayback : IDisposable
 {
     private readonly GameBootstrap game;
     private readonly ReplayFile file;
+    private readonly IEnumerator<ReplayFrame> frames;
     private readonly ReplayObserver observer;
     private readonly List<ReplayCheck> expected = new();
+    private ReplayFrame? current;
     private int next;
 
     internal GameReplayPlayback(GameBootstrap game, ReplayFile file)
     {
         this.game = game;
         this.file = file;
+        frames = file.Frames.GetEnumerator();
         observer = new ReplayObserver(game);
     }
 
     /// <summary>Frames played so far.</summary>
     public int Frames => next;
 
-    public int TotalFrames => file.Frames.Count;
+    public int TotalFrames => file.FrameCount;
 
     public int Attempts { get; private set; }
 
@@ -39,7 +42,7 @@ public sealed class GameReplayPlayback : IDisposable
     public string? Difference { get; private set; }
 
     /// <summary>Every frame played, or stopped at a difference.</summary>
-    public bool Finished => next >= file.Frames.Count || Difference is not null;
+    public bool Finished => next >= file.FrameCount || Difference is not null;
 
     /// <summary>"replay: attempts A, frames F, hashes H, mismatches M": the last line a playback says.</summary>
     public string Summary => string.Create(CultureInfo.InvariantCulture,
@@ -48,10 +51,17 @@ public sealed class GameReplayPlayback : IDisposable
     /// <summary>Writes the next frame's recorded input into the world's input and returns its frame time, for the host to run the frame with.</summary>
     public float BeginFrame()
     {
-        var frame = file.Frames[next];
+        frames.MoveNext();
+        var frame = current = frames.Current;
         var input = game.World.Input;
         foreach (var op in frame.Input)
         {
+            if (op.Kind == InputOpKind.SecretText)
+            {
+                // Nothing past this can match: what was typed was never kept.
+                Fail($"the secret field \"{op.Text}\"", "what was typed into it is never recorded, so it cannot be played back", next + 1);
+                break;
+            }
             op.Apply(input);
         }
         return frame.DeltaTime;
@@ -60,7 +70,8 @@ public sealed class GameReplayPlayback : IDisposable
     /// <summary>Checks the frame just run against the recording: what it showed against what was recorded after it.</summary>
     public void EndFrame()
     {
-        var frame = file.Frames[next++];
+        var frame = current!;
+        next++;
         expected.Clear();
         ReplayCheck? hash = null;
         foreach (var check in frame.Checks)
@@ -87,7 +98,11 @@ public sealed class GameReplayPlayback : IDisposable
         }
     }
 
-    public void Dispose() => observer.Dispose();
+    public void Dispose()
+    {
+        observer.Dispose();
+        frames.Dispose();
+    }
 
     private void Compare(ReplayCheck? recorded, ReplayCheck? played)
     {
@@ -114,11 +129,12 @@ public sealed class GameReplayPlayback : IDisposable
             recorded is null ? $"played {played}" : $"recorded {recorded}" + (played is null ? "" : $", played {played}"));
     }
 
-    private void Fail(string part, string detail)
+    // Frames are counted from 1: after a frame's end, the one just played; before it, the one about to be.
+    private void Fail(string part, string detail, int? frame = null)
     {
         Mismatches++;
         Difference = string.Create(CultureInfo.InvariantCulture,
-            $"replay: frame {next} (game time {game.World.Time.Time:0.000} s) differs in {part} ({detail})");
+            $"replay: frame {frame ?? next} (game time {game.World.Time.Time:0.000} s) differs in {part} ({detail})");
     }
 
     private static string Describe(ReplayCheck check, List<string> names) =>

@@ -16,8 +16,11 @@ public sealed class GameReplayRecording : IDisposable
     /// <summary>Seconds of game time between two hashes of the play state.</summary>
     public const float HashInterval = 2f;
 
+    /// <summary>The game's own replays, inside the data folder.</summary>
+    public const string ReplaysFolder = "replays/";
+
     /// <summary>Where the last attempt's replay is kept, inside the data folder.</summary>
-    public const string LastAttemptFile = "replays/last-attempt.replay";
+    public const string LastAttemptFile = ReplaysFolder + "last-attempt.replay";
 
     /// <summary>The header value naming the frame a viewer starts showing from (the last attempt's warm-up).</summary>
     public const string WatchFromField = "watch-from";
@@ -30,6 +33,7 @@ public sealed class GameReplayRecording : IDisposable
     private readonly ReplayObserver observer;
     private readonly IInputTap? previousTap;
     private readonly int headerLength;
+    private readonly OwnedFile lastAttempt;
     private double nextHash = HashInterval;
     private bool attemptEnded;
     private bool disposed;
@@ -51,6 +55,8 @@ public sealed class GameReplayRecording : IDisposable
         previousTap = game.World.Input.Tap;
         game.World.Input.Tap = input;
         observer = new ReplayObserver(game);
+        game.World.Storage.Reserve(ReplaysFolder, "the game's replay folder");
+        lastAttempt = game.World.Storage.Own(LastAttemptFile, "the game's replay of the last attempt");
         game.Core.onGameWon += OnAttemptEnded;
         game.Core.onGameOver += OnAttemptEnded;
     }
@@ -137,7 +143,14 @@ public sealed class GameReplayRecording : IDisposable
             {
                 throw new IOException("the path leaves the data folder");
             }
-            storage.WriteAllTextAtomic(full, Snapshot(watchFromLastAttempt));
+            if (path == LastAttemptFile)
+            {
+                lastAttempt.WriteAllText(Snapshot(watchFromLastAttempt));
+            }
+            else
+            {
+                storage.WriteAllTextAtomic(full, Snapshot(watchFromLastAttempt));
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -27,15 +27,8 @@ internal sealed class PlaybackGame : IDisposable
     public GameReplayPlayback Playback { get; }
 
     /// <summary>The world a playback of <paramref name="replay"/> runs in; its data folder is made from the replay's start.</summary>
-    public static World CreateWorld(GameReplay replay, IReadOnlyList<ILogSink> logSinks, PlatformInfo? platform) => new(new WorldOptions
-    {
-        DataDirectory = replay.MakeDataFolder(),
-        Seed = replay.WorldSeed,
-        LogSinks = logSinks,
-        Platform = platform,
-        RethrowCallbackExceptions = false,
-        ReadOnlyStorage = true,
-    });
+    public static World CreateWorld(GameReplay replay, IReadOnlyList<ILogSink> logSinks, PlatformInfo? platform) =>
+        new(replay.WorldOptions(replay.MakeDataFolder(), logSinks, platform));
 
     /// <summary>
     /// Starts the playback of <paramref name="replay"/> with <paramref name="content"/>. None,

@@ -13,7 +13,7 @@ using VEK.GameToolkit.ABTests;
 /// </summary>
 internal sealed class ReplayObserver : IDisposable
 {
-    public const string AttemptKind = "attempt";
+    public const string AttemptKind = ReplayReader.AttemptKind;
     public const string EventKind = "event";
 
     private readonly GameBootstrap game;

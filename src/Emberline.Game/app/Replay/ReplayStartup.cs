@@ -4,10 +4,14 @@ using Emberline.Engine;
 /// <summary>
 /// What a recorded run started from, kept in the replay's header: the build and the content it
 /// was played with, the seeds, the screen size, a section forced on the first attempt, and the
-/// save and preference files as they were on disk. A playback starts a world from exactly this.
+/// save and preference files as the game held them. A playback starts a world from exactly this.
 /// </summary>
 internal sealed class ReplayStartup
 {
+    /// <summary>The smallest and largest screen side a replay is played on, in pixels.</summary>
+    public const int MinScreenSide = 64;
+    public const int MaxScreenSide = 8192;
+
     public required string Build { get; init; }
 
     public required string Content { get; init; }
@@ -21,6 +25,17 @@ internal sealed class ReplayStartup
     public int ScreenWidth { get; init; }
 
     public int ScreenHeight { get; init; }
+
+    /// <summary>The device's language the run was played in.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Whether the run was played in developer mode (<c>--dev</c>).</summary>
+    public bool DeveloperMode { get; init; }
+
+    /// <summary>The taps that open the developer menu and the longest gap between them (never its code: that is a secret).</summary>
+    public int DebugTaps { get; init; }
+
+    public float DebugTapGap { get; init; }
 
     /// <summary>The section template the first attempt plays instead of its drawn ones, if any.</summary>
     public string? Section { get; init; }
@@ -41,6 +56,7 @@ internal sealed class ReplayStartup
     {
         var world = game.World;
         game.Application?.Services.GetComponent<VEK.GameToolkit.ABTests.ToolkitABCohortProvider>()?.GetPlayerCohort();
+        var opener = game.Application?.UI.GetComponentInChildren<VEK.GameToolkit.UI.UIDebugToggle>(includeInactive: true);
         return new ReplayStartup
         {
             Build = BuildIdentity.Current,
@@ -49,9 +65,16 @@ internal sealed class ReplayStartup
             WorldSeed = world.Options.Seed,
             ScreenWidth = world.Input.ScreenWidth,
             ScreenHeight = world.Input.ScreenHeight,
+            Language = world.Platform.Language,
+            DeveloperMode = world.Platform.IsDeveloperMode,
+            DebugTaps = opener?.tryOpenTapCount ?? 0,
+            DebugTapGap = opener?.maxTryOpenDt ?? 0f,
             Section = section,
-            SaveText = world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
-            PreferencesText = world.Storage.TryReadAllText(world.Preferences.FilePath),
+            // As the game holds them, which is what the files hold unless they cannot be written.
+            SaveText = game.Application is { } application
+                ? System.Text.Json.JsonSerializer.Serialize(application.SavedData.SavedData, VEK.GameToolkit.PersitantDataUtils.JsonOptions)
+                : world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
+            PreferencesText = world.Preferences.Snapshot(),
         };
     }
 
@@ -62,6 +85,14 @@ internal sealed class ReplayStartup
         yield return new("seed", Seed.ToString(CultureInfo.InvariantCulture));
         yield return new("world-seed", WorldSeed.ToString(CultureInfo.InvariantCulture));
         yield return new("screen", string.Create(CultureInfo.InvariantCulture, $"{ScreenWidth}x{ScreenHeight}"));
+        // What the whole run was set up with, beyond its files: a playback is set up the same.
+        if (Language is not null)
+        {
+            yield return new("language", Language);
+        }
+        yield return new("dev", DeveloperMode ? "1" : "0");
+        yield return new("debug-taps", DebugTaps.ToString(CultureInfo.InvariantCulture));
+        yield return new("debug-tap-gap", DebugTapGap.ToString("R", CultureInfo.InvariantCulture));
         if (Section is not null)
         {
             yield return new("section", Section);
@@ -85,9 +116,14 @@ internal sealed class ReplayStartup
             : throw new ReplayFormatException($"the replay's \"{name}\" is not a whole number");
         var screen = Required("screen").Split('x');
         if (screen.Length != 2 || !int.TryParse(screen[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(screen[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w <= 0 || h <= 0)
+            || !int.TryParse(screen[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
             throw new ReplayFormatException("the replay's \"screen\" is not a size such as 540x960");
+        }
+        if (w is < MinScreenSide or > MaxScreenSide || h is < MinScreenSide or > MaxScreenSide)
+        {
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture,
+                $"the replay's screen {w}x{h} is not one the game plays on ({MinScreenSide} to {MaxScreenSide} pixels a side)"));
         }
         return new ReplayStartup
         {
@@ -97,6 +133,10 @@ internal sealed class ReplayStartup
             WorldSeed = Number("world-seed"),
             ScreenWidth = w,
             ScreenHeight = h,
+            Language = file["language"],
+            DeveloperMode = file["dev"] == "1",
+            DebugTaps = file["debug-taps"] is { } taps && int.TryParse(taps, NumberStyles.None, CultureInfo.InvariantCulture, out var t) ? t : 0,
+            DebugTapGap = file["debug-tap-gap"] is { } gap && float.TryParse(gap, NumberStyles.Float, CultureInfo.InvariantCulture, out var g) && float.IsFinite(g) ? g : 0f,
             Section = file["section"],
             SaveText = file["save"],
             PreferencesText = file["prefs"],
@@ -106,9 +146,9 @@ internal sealed class ReplayStartup
     /// <summary>Why this run cannot be played back by this build with content <paramref name="contentHash"/>, or none when it can.</summary>
     public string? Refusal(string contentHash)
     {
-        if (Build != BuildIdentity.Current)
+        if (BuildRefusal() is { } build)
         {
-            return $"the replay was recorded by Emberline {Build}, and this is Emberline {BuildIdentity.Current}; only the build that recorded it can play it back";
+            return build;
         }
         if (Content != contentHash)
         {
@@ -116,6 +156,30 @@ internal sealed class ReplayStartup
         }
         return null;
     }
+
+    /// <summary>
+    /// The device a playback runs on: the recorded language and developer mode, and the
+    /// developer menu's taps as recorded, with no access code whatever the environment holds.
+    /// </summary>
+    public WorldOptions WorldOptions(string dataDirectory, IReadOnlyList<ILogSink> logSinks, PlatformInfo? host) => new()
+    {
+        DataDirectory = dataDirectory,
+        Seed = WorldSeed,
+        LogSinks = logSinks,
+        Platform = new PlatformInfo { Language = Language ?? host?.Language ?? new PlatformInfo().Language, IsDeveloperMode = DeveloperMode },
+        Environment = name => name switch
+        {
+            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable => DebugTaps.ToString(CultureInfo.InvariantCulture),
+            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
+            _ => null,
+        },
+        RethrowCallbackExceptions = false,
+        ReadOnlyStorage = true,
+    };
+
+    /// <summary>Why this build cannot play the run back, whatever the content; none when it can.</summary>
+    public string? BuildRefusal() => Build == BuildIdentity.Current ? null
+        : $"the replay was recorded by Emberline {Build}, and this is Emberline {BuildIdentity.Current}; only the build that recorded it can play it back";
 
     /// <summary>Puts the save and preference files of the start into <paramref name="directory"/>, for a playback world to start from.</summary>
     public void WriteDataFolder(string directory)

@@ -30,6 +30,11 @@ public sealed class SdkEventLog
             world.Log.Error($"The event log name \"{fileName}\" is refused: it must be a relative path inside the data folder. \"{DefaultFileName}\" is used instead.");
             path = world.Storage.ResolveInside(DefaultFileName);
         }
+        if (path is not null)
+        {
+            // The older lines move to NAME.1: both are this log's alone.
+            world.Storage.Reserve(Path.GetRelativePath(world.Storage.DataDirectory, path), "the game's event log", keptRuns: 2);
+        }
     }
 
     public string? FilePath => path;
@@ -87,7 +92,7 @@ public sealed class SdkEventLog
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
-            using (var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            using (var file = FileRules.OpenToWrite(path, append: true))
             {
                 file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             }

@@ -137,7 +137,7 @@ public static class AmbianceBuilder
         };
         foreach (var c in theme.SpecialColors)
         {
-            ambiance.specialColors.Add(new SpecialColorDef { id = c.Id, color = c.Color, colorAdd = c.ColorAdd, colorEmission = c.ColorEmission });
+            ambiance.specialColors.Add(new SpecialColorDef { id = c.Id, color = c.Color, colorAdd = c.ColorAdd, colorEmission = c.ColorEmission, texture = c.Texture is { } surface ? GroundSurfaceBuilder.Get(surface) : null });
         }
         return ambiance;
     }

@@ -35,9 +35,16 @@ internal static class BeaconTemplateBuilder
         TemplateParts.Piece(unlit.Transform, "Beam", MeshBuilders.Cylinder(0.16f * size, 5f, 8, colour), look.BeaconBeam, new Vector3(0f, (PillarHeight + 2.8f) * size, 0f));
         Ring(unlit.Transform, colour, look);
         beacon.unlitObj = unlit;
+        // While it waits, its ring turns slowly and its light breathes.
+        var waiting = unlit.AddComponent<IdleMotion>();
+        waiting.spinSpeed = 20f;
+        waiting.pulse = 0.1f;
 
         var lit = TemplateParts.Child(root.Transform, "Lit", Vector3.Zero);
-        TemplateParts.Piece(lit.Transform, "Glow", MeshBuilders.Sphere(0.3f * size, 8, 5, GameLook.FireYellow), look.BeaconGlow, new Vector3(0f, (PillarHeight + 0.25f) * size, 0f));
+        var glow = TemplateParts.Piece(lit.Transform, "Glow", MeshBuilders.Sphere(0.3f * size, 8, 5, GameLook.FireYellow), look.BeaconGlow, new Vector3(0f, (PillarHeight + 0.25f) * size, 0f));
+        var burning = glow.GameObject.AddComponent<IdleMotion>();
+        burning.pulse = 0.2f;
+        burning.pulseRate = 1.6f;
         // A steady flame of its own size: it must not hide the runner going past.
         var flame = TemplateParts.Fire(lit.Transform, "Flame", look.Fire, 0.2f * size, 30f);
         flame.Transform.LocalPosition = new Vector3(0f, (PillarHeight + 0.3f) * size, 0f);

@@ -15,8 +15,9 @@ internal static class CameraRigBuilder
     // enough that the metres ahead of it stay in view (the sky past a near finish too) and the
     // chasers behind it stay above the HUD's bottom rows, while the beacons near it stay below
     // the top ones.
-    private static readonly Vector3 CameraOffset = new(0f, 13.5f, -10f);
-    private const float CameraPitch = 49f;
+    internal static readonly Vector3 CameraOffset = new(0f, 13.5f, -10f);
+    internal const float CameraPitch = 49f;
+    private static readonly Vector3 AirOffset = new(0f, 2.5f, 5f);
 
     public static CamController Build(Transform parent)
     {
@@ -36,6 +37,10 @@ internal static class CameraRigBuilder
         animator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
         holder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = animator;
         cam.cam = camera;
+        // The place's air floats around the view, a little ahead of the runner.
+        var air = new GameObject("Air", rig.Transform);
+        air.Transform.LocalPosition = AirOffset;
+        air.AddComponent<AmbiancePrefabSpawner>().prefabId = SceneryTemplateBuilder.Air;
         return cam;
     }
 }

@@ -37,6 +37,8 @@ public static class ContentBuilder
         templates.Register(RunnerId, runner);
         templates.Register(EnemyId, EnemyTemplateBuilder.Build(world, look, g.Ai, effects.EnemyBurning));
         PropLookBuilder.Build(world, look);
+        SceneryLookBuilder.Build(world, look);
+        AirLookBuilder.Build(world);
         var defaultLooks = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var (kind, prop) in g.Props)
         {

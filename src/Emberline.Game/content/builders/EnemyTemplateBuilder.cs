@@ -50,6 +50,10 @@ internal static class EnemyTemplateBuilder
         slump.speed = 1.6f;
         slump.Enabled = false;
         ai.deathScaler = slump;
+        var motion = root.AddComponent<EnemyMotion>();
+        motion.figure = figure.Transform;
+        motion.ai = ai;
+        motion.body = body;
         var fx = TemplateParts.Fire(root.Transform, "Burn", look.Fire, Radius, 30f);
         fx.Looping = false;
         fx.Duration = 0.8f;

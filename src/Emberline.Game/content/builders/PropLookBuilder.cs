@@ -16,11 +16,12 @@ public static class PropLookBuilder
     private const float BeyondDepth = 3.2f;
     private const float BeyondSize = 700f;
 
-    private enum Shape { Box, Cylinder, Cone, Sphere }
+    internal enum Shape { Box, Cylinder, Cone, Sphere, Pebble }
 
-    private readonly record struct Part(Shape Shape, Vector3 Size, Vector3 At, string Hex, bool Glows = false);
+    /// <summary>One low-poly piece of a look: its shape at unit size scaled by <see cref="Size"/>, its place and colour.</summary>
+    internal readonly record struct Part(Shape Shape, Vector3 Size, Vector3 At, string Hex, bool Glows = false);
 
-    private static Part P(Shape s, float x, float y, float z, float px, float py, float pz, string hex, bool glows = false) =>
+    internal static Part P(Shape s, float x, float y, float z, float px, float py, float pz, string hex, bool glows = false) =>
         new(s, new Vector3(x, y, z), new Vector3(px, py, pz), hex, glows);
 
     private static readonly Dictionary<string, Part[]> Looks = new(StringComparer.Ordinal)
@@ -74,6 +75,9 @@ public static class PropLookBuilder
         ["night-sea"] = [P(Shape.Sphere, 16f, 5f, 12f, -36f, 0.5f, 24f, "#1c2440"), P(Shape.Sphere, 12f, 4f, 10f, 36f, 0.5f, 6f, "#202a48"), P(Shape.Sphere, 6f, 6f, 6f, 40f, 40f, 140f, "#f2efd8", true)],
     };
 
+    /// <summary>The pieces of a prop look, for scenery that shows the same thing elsewhere.</summary>
+    internal static Part[] PartsOf(string name) => Looks[name];
+
     /// <summary>Every look an ambiance can name.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. Looks.Keys, .. Beyond.Keys];
 
@@ -118,19 +122,27 @@ public static class PropLookBuilder
         for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
-            Color.TryParseHex(part.Hex, out var colour);
-            var mesh = part.Shape switch
-            {
-                Shape.Box => MeshBuilders.Box(Vector3.One, colour),
-                Shape.Cylinder => MeshBuilders.Cylinder(0.5f, 1f, 8, colour),
-                Shape.Cone => MeshBuilders.Cone(0.5f, 1f, 7, colour),
-                _ => MeshBuilders.Sphere(0.5f, 9, 6, colour),
-            };
+            var mesh = PartMesh(part);
             var at = sheet is not null ? part.At + new Vector3(0f, -BeyondDepth, 0f) : part.At;
             var piece = TemplateParts.Piece(root.Transform, $"Piece {i + 1}", mesh, part.Glows ? look.PropGlow : look.Prop, at);
             piece.Transform.LocalScale = part.Size;
         }
         templates.Register(TemplatePrefix + name, root);
         return root;
+    }
+
+    /// <summary>The unit-size mesh of a piece in its colour; the piece's size scales it.</summary>
+    internal static Mesh PartMesh(Part part)
+    {
+        Color.TryParseHex(part.Hex, out var colour);
+        return part.Shape switch
+        {
+            Shape.Box => MeshBuilders.Box(Vector3.One, colour),
+            Shape.Cylinder => MeshBuilders.Cylinder(0.5f, 1f, 8, colour),
+            Shape.Cone => MeshBuilders.Cone(0.5f, 1f, 7, colour),
+            // A rougher ball of few faces, for the small things scattered by the dozen.
+            Shape.Pebble => MeshBuilders.Sphere(0.5f, 6, 3, colour),
+            _ => MeshBuilders.Sphere(0.5f, 9, 6, colour),
+        };
     }
 }

@@ -43,6 +43,9 @@ internal static class RunnerTemplateBuilder
         TemplateParts.Piece(pack.Transform, "Tank", MeshBuilders.Cylinder(0.2f, 0.55f, 8, GameLook.RunnerPack), look.Runner, new Vector3(0f, 0f, -0.1f));
         TemplateParts.Piece(pack.Transform, "Oil", MeshBuilders.Sphere(0.12f, 8, 5, GameLook.OilViolet), look.Oil, new Vector3(0f, 0.33f, -0.1f));
         player.scaledBackPack = pack.Transform;
+        var motion = root.AddComponent<RunnerMotion>();
+        motion.figure = figure.Transform;
+        motion.body = body;
         var skin = root.AddComponent<RunnerSkin>();
         skin.figure = figure.Transform;
         skin.pack = pack.Transform;

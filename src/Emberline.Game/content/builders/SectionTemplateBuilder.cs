@@ -24,6 +24,7 @@ internal static class SectionTemplateBuilder
         var ground = root.AddComponent<GroundGenerator>();
         ground.width = width;
         ground.lenght = length;
+        ground.surfaceSpan = GroundSurfaceBuilder.Span * tileSize;
         for (var r = 0; r < length; r++)
         {
             var y = length - 1 - r;
@@ -63,6 +64,7 @@ internal static class SectionTemplateBuilder
         {
             BeaconTemplateBuilder.BuildInto(root.Transform, t.Kind, gameplay.Targets[t.Kind], look, new Vector3(t.X * tileSize, 0f, t.Z * tileSize), targetLitFx);
         }
+        SceneryTemplateBuilder.BuildInto(root.Transform, file, tileSize);
         // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
         var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
         beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;

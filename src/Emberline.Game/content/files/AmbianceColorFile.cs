@@ -5,4 +5,5 @@ public sealed class AmbianceColorFile
     public string? Color { get; set; }
     public string? ColorAdd { get; set; }
     public string? ColorEmission { get; set; }
+    public string? Texture { get; set; }
 }

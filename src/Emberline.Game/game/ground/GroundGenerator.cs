@@ -22,6 +22,9 @@ public sealed class GroundGenerator : CoreBehaviour
     public bool isVisible = true;
     public List<GroundTile> tiles = new();
 
+    /// <summary>How far, in world units, one picture of the ground's surface reaches; 0 keeps each tile's own mapping.</summary>
+    public float surfaceSpan;
+
     private GroundTile?[,]? cache;
 
     public Transform? StartPos { get; private set; }
@@ -276,6 +279,10 @@ public sealed class GroundGenerator : CoreBehaviour
             piece.GameObject.SetActive(false);
         }
         var merged = Mesh.Combine(entries, "Ground");
+        if (surfaceSpan > 0f)
+        {
+            LaySurface(merged, surfaceSpan);
+        }
         var filter = GameObject.AddComponent<MeshFilter>();
         filter.SharedMesh = merged;
         var renderer = GameObject.AddComponent<MeshRenderer>();
@@ -284,6 +291,24 @@ public sealed class GroundGenerator : CoreBehaviour
             renderer.SharedMaterial = mat;
         }
         GameObject.AddComponent<AmbianceSpecialColor>().id = "ground";
+    }
+
+    /// <summary>
+    /// Maps the ground's surface picture straight down on the tops and across the sides, in the
+    /// section's space, so it runs on from tile to tile with no seam.
+    /// </summary>
+    private static void LaySurface(Mesh mesh, float span)
+    {
+        var positions = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = new Vector2[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = positions[i] / span;
+            var n = i < normals.Length ? normals[i] : Vector3.UnitY;
+            uv[i] = MathF.Abs(n.Y) > 0.5f ? new Vector2(p.X, p.Z) : MathF.Abs(n.X) > MathF.Abs(n.Z) ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
+        }
+        mesh.Uv = uv;
     }
 
     private List<GroundTile> FullValidTiles()

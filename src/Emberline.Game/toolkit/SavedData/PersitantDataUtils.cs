@@ -106,11 +106,16 @@ public static class PersitantDataUtils
     }
 
     /// <summary>Writes <paramref name="obj"/> over the file at the full <paramref name="path"/>; what went wrong, or none. Nothing is logged.</summary>
-    public static string? Write<T>(string path, T obj, World world)
+    public static string? Write<T>(string path, T obj, World world) => Write(obj, json => world.Storage.WriteAllTextAtomic(path, json));
+
+    /// <summary>Writes <paramref name="obj"/> over one of the data folder's own files; what went wrong, or none. Nothing is logged.</summary>
+    public static string? Write<T>(OwnedFile file, T obj) => Write(obj, file.WriteAllText);
+
+    private static string? Write<T>(T obj, Action<string> write)
     {
         try
         {
-            world.Storage.WriteAllTextAtomic(path, JsonSerializer.Serialize(obj, JsonOptions));
+            write(JsonSerializer.Serialize(obj, JsonOptions));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException or ArgumentException)

@@ -17,6 +17,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
     private string dataPath = DefaultDataPath;
     private DataType? savedData;
     private bool dataPathRefused;
+    private OwnedFile? file;
 
     /// <summary>Fired before every write of the file.</summary>
     public event Action? onStoredPlayerDataUpdated;
@@ -62,7 +63,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             }
         }
         var path = PersitantDataUtils.GetFullPersitantPath(EffectiveDataPath(), World);
-        var problem = path is null ? "the save file is not inside the data folder" : PersitantDataUtils.Write(path, data, World);
+        var problem = path is null ? "the save file is not inside the data folder" : PersitantDataUtils.Write(OwnFile(path), data);
         if (problem is not null && IsSaved)
         {
             World.Log.Error($"{path ?? DataPath} could not be written: {problem}", this);
@@ -72,6 +73,16 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             World.Log.Info($"{path} is written again: progress is saved.", this);
         }
         SetSaved(problem);
+    }
+
+    /// <summary>The save file as this controller's own: nothing else in the game may write over it.</summary>
+    private OwnedFile OwnFile(string fullPath)
+    {
+        if (file is null || file.Path != fullPath)
+        {
+            file = World.Storage.Own(Path.GetRelativePath(World.Storage.DataDirectory, fullPath), "the game's save file");
+        }
+        return file;
     }
 
     /// <summary>The record as the file holds it now, or none when there is no readable file.</summary>
@@ -123,6 +134,7 @@ public class SavedDataController<DataType> : Component where DataType : class, n
             World.Log.Error($"The save file \"{subPath}\" leads out of the data folder {World.Storage.DataDirectory}; progress is not saved.", this);
             return savedData;
         }
+        OwnFile(fullPath);
         if (World.Storage.IsWritable && !World.Storage.IsReadOnly)
         {
             RemoveLeftoverTemporaryFiles(fullPath);

@@ -83,13 +83,15 @@ public sealed class DebugMenuTemplate : InterfaceLayout
         var panel = Card("Debug Code", parent, new Vector2(0f, -870f), new Vector2(1000f, 300f));
         var p = panel.Transform;
         Text("Prompt", p, new Vector2(0f, -20f), new Vector2(940f, 60f), "ACCESS CODE", 40f);
-        var fieldObject = Node("Code", p, Top, new Vector2(-150f, -110f), new Vector2(600f, 130f));
+        var fieldObject = Node("Access Code", p, Top, new Vector2(-150f, -110f), new Vector2(600f, 130f));
         Panel(fieldObject, UIPalette.Card, ImageShape.RoundedRectangle, 24f);
         var field = fieldObject.AddComponent<InputField>();
         var shown = Label(Stretch("Text", fieldObject.Transform, 16f), null, 52f, UIPalette.Ink);
         shown.Alignment = TextAlignment.MiddleLeft;
         field.TextComponent = shown;
         field.CharacterLimit = DebugAccessConfig.MaxCodeLength;
+        // The code typed is never recorded in a replay.
+        field.Secret = true;
         opener.passInput = field;
         opener.passSumbitButton = CommandButton("Submit", p, new Vector2(320f, -110f), "OK", UIPalette.Leaf, UIDebugCommand.None, null);
         opener.passwordPanel = panel;

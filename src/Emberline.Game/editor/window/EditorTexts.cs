@@ -1,0 +1,76 @@
+/// <summary>The keys of the section editor's texts; every one has a text in each language of the locales.</summary>
+public static class EditorTexts
+{
+    public const string TitleFormatKey = "EDITOR_TITLE_FORMAT";
+    public const string ToolSelectKey = "EDITOR_TOOL_SELECT";
+    public const string ToolGroundKey = "EDITOR_TOOL_GROUND";
+    public const string ToolHoleKey = "EDITOR_TOOL_HOLE";
+    public const string ToolBurnableKey = "EDITOR_TOOL_BURNABLE";
+    public const string ToolStartKey = "EDITOR_TOOL_START";
+    public const string ToolFinishKey = "EDITOR_TOOL_FINISH";
+    public const string ToolEnemiesKey = "EDITOR_TOOL_ENEMIES";
+    public const string ToolPropKey = "EDITOR_TOOL_PROP";
+    public const string ToolBeaconKey = "EDITOR_TOOL_BEACON";
+    public const string ToolPlatformKey = "EDITOR_TOOL_PLATFORM";
+    public const string UndoKey = "EDITOR_UNDO";
+    public const string RedoKey = "EDITOR_REDO";
+    public const string CopyKey = "EDITOR_COPY";
+    public const string PasteKey = "EDITOR_PASTE";
+    public const string DeleteKey = "EDITOR_DELETE";
+    public const string SnapKey = "EDITOR_SNAP";
+    public const string ViewKey = "EDITOR_VIEW";
+    public const string PlayKey = "EDITOR_PLAY";
+    public const string SaveKey = "EDITOR_SAVE";
+    public const string HelpKey = "EDITOR_HELP";
+    public const string CloseKey = "EDITOR_CLOSE";
+    public const string NothingSelectedKey = "EDITOR_NOTHING_SELECTED";
+    public const string SelectedFormatKey = "EDITOR_SELECTED_FORMAT";
+    public const string EnemiesFormatKey = "EDITOR_ENEMIES_FORMAT";
+    public const string PropFormatKey = "EDITOR_PROP_FORMAT";
+    public const string PlatformFormatKey = "EDITOR_PLATFORM_FORMAT";
+    public const string BeaconFormatKey = "EDITOR_BEACON_FORMAT";
+    public const string SectionKey = "EDITOR_SECTION";
+    public const string FieldDifficultyKey = "EDITOR_FIELD_DIFFICULTY";
+    public const string FieldColumnsKey = "EDITOR_FIELD_COLUMNS";
+    public const string FieldRowsKey = "EDITOR_FIELD_ROWS";
+    public const string FieldXKey = "EDITOR_FIELD_X";
+    public const string FieldZKey = "EDITOR_FIELD_Z";
+    public const string FieldXcountKey = "EDITOR_FIELD_XCOUNT";
+    public const string FieldZcountKey = "EDITOR_FIELD_ZCOUNT";
+    public const string FieldSpacingKey = "EDITOR_FIELD_SPACING";
+    public const string FieldActivationradiusKey = "EDITOR_FIELD_ACTIVATIONRADIUS";
+    public const string FieldKindKey = "EDITOR_FIELD_KIND";
+    public const string FieldWidthKey = "EDITOR_FIELD_WIDTH";
+    public const string FieldLengthKey = "EDITOR_FIELD_LENGTH";
+    public const string FieldMovexKey = "EDITOR_FIELD_MOVEX";
+    public const string FieldMovezKey = "EDITOR_FIELD_MOVEZ";
+    public const string FieldPeriodKey = "EDITOR_FIELD_PERIOD";
+    public const string NewKindFormatKey = "EDITOR_NEW_KIND_FORMAT";
+    public const string PlainEnemyKey = "EDITOR_PLAIN_ENEMY";
+    public const string LeftOutKey = "EDITOR_LEFT_OUT";
+    public const string ProblemsFormatKey = "EDITOR_PROBLEMS_FORMAT";
+    public const string NoProblemsKey = "EDITOR_NO_PROBLEMS";
+    public const string MoreFormatKey = "EDITOR_MORE_FORMAT";
+    public const string SavedFormatKey = "EDITOR_SAVED_FORMAT";
+    public const string SaveRefusedFormatKey = "EDITOR_SAVE_REFUSED_FORMAT";
+    public const string PlayRefusedFormatKey = "EDITOR_PLAY_REFUSED_FORMAT";
+    public const string NoFolderKey = "EDITOR_NO_FOLDER";
+    public const string NothingToUndoKey = "EDITOR_NOTHING_TO_UNDO";
+    public const string NothingToRedoKey = "EDITOR_NOTHING_TO_REDO";
+    public const string CopiedFormatKey = "EDITOR_COPIED_FORMAT";
+    public const string ClipboardEmptyKey = "EDITOR_CLIPBOARD_EMPTY";
+    public const string SnapOnKey = "EDITOR_SNAP_ON";
+    public const string SnapOffKey = "EDITOR_SNAP_OFF";
+    public const string ViewGameKey = "EDITOR_VIEW_GAME";
+    public const string ViewTopKey = "EDITOR_VIEW_TOP";
+    public const string HintSelectKey = "EDITOR_HINT_SELECT";
+    public const string HintPaintKey = "EDITOR_HINT_PAINT";
+    public const string HintStartKey = "EDITOR_HINT_START";
+    public const string HintPlaceKey = "EDITOR_HINT_PLACE";
+    public const string HelpTitleKey = "EDITOR_HELP_TITLE";
+    public const string HelpTextKey = "EDITOR_HELP_TEXT";
+    public const string PlayTestKey = "EDITOR_PLAY_TEST";
+
+    /// <summary>The key of a field's name on the side panel: "EDITOR_FIELD_" and its name in the section file, in capitals.</summary>
+    public static string FieldKey(string field) => "EDITOR_FIELD_" + field.ToUpperInvariant();
+}
