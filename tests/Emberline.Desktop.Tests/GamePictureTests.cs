@@ -13,19 +13,22 @@ public sealed class GamePictureTests
 {
     private const string BiggestSection = "ember-4";
 
-    public static TheoryData<string?, int, string[]> Scenes => new()
+    public static TheoryData<string?, int, int, int, string[]> Scenes => new()
     {
-        // A short meadow while it is played (it is won soon after): open sky past its finish.
-        { "meadow-2", 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // A short meadow while it is played (it is won soon after). Upright, the scenery past its
+        // finish and the HUD's top rows hide what lies beyond the field; on its side the picture
+        // is wide enough to show it beside the field.
+        { "meadow-2", 540, 960, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { "meadow-2", 960, 540, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
         // The biggest section, with groups still asleep beside the fire.
-        { BiggestSection, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { BiggestSection, 540, 960, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(string? section, int frames, string[] expected)
+    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(string? section, int width, int height, int frames, string[] expected)
     {
-        var (image, probe) = Shoot(540, 960, section, frames);
+        var (image, probe) = Shoot(width, height, section, frames);
         var level = probe.Section;
         Assert.Equal((probe.Width, probe.Height), (image.Width, image.Height));
         foreach (var kind in expected)

@@ -43,6 +43,69 @@ public class GroundTests
     }
 
     [Fact]
+    public void The_edge_rim_marks_every_side_with_a_drop_beyond_it_and_no_side_between_two_tiles()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var section = scene.Core.CurrentSection!;
+        var rim = section.Transform.Find("Edge Rim")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
+        var ground = section.Ground;
+        var size = ground.Def.tilesSize;
+        var vertices = rim.Vertices;
+        var triangles = rim.Triangles;
+        // A side is marked when the rim, seen from above, covers the ground just inside its middle.
+        bool Covered(Vector3 p)
+        {
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                if (Inside(p, vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        var checkedSides = 0;
+        for (var x = 0; x < ground.width; x++)
+        {
+            for (var y = 0; y < ground.lenght; y++)
+            {
+                if (!ground.IsTileFull(new TilePos(x, y)))
+                {
+                    continue;
+                }
+                // The middle of the tile is never under the rim.
+                Assert.False(Covered(ground.TilePosToLocal(x, y)), $"tile ({x}, {y}): rim over its middle");
+                foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    var drop = !ground.IsTileFull(new TilePos(x + dx, y + dy));
+                    var nearSide = ground.TilePosToLocal(x, y) + new Vector3(dx, 0f, dy) * (size * 0.45f);
+                    Assert.True(drop == Covered(nearSide), $"tile ({x}, {y}) toward ({dx}, {dy}): drop {drop}");
+                    checkedSides++;
+                }
+            }
+        }
+        Assert.Equal(11 * 4, checkedSides);
+        // It lies on the surface: no wall that could stop the runner.
+        Assert.All(vertices, v => Assert.InRange(v.Y, 0f, size * 0.05f));
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies inside the triangle seen from above (a triangle standing on edge covers nothing).</summary>
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Cross(Vector3 o, Vector3 u, Vector3 v) => (u.X - o.X) * (v.Z - o.Z) - (u.Z - o.Z) * (v.X - o.X);
+        var area = Cross(a, b, c);
+        if (MathF.Abs(area) < 1e-6f)
+        {
+            return false;
+        }
+        var s = Cross(p, a, b) / area;
+        var t = Cross(p, b, c) / area;
+        var u = Cross(p, c, a) / area;
+        return s >= 0f && t >= 0f && u >= 0f;
+    }
+
+    [Fact]
     public void Cells_over_holes_cannot_burn()
     {
         using var scene = GameScene.WithSection(Holes);
