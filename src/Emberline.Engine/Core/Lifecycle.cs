@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Emberline.Engine;
 
 /// <summary>
@@ -346,9 +348,25 @@ internal sealed class Lifecycle
 
     private void TearDown(GameObject go)
     {
-        foreach (var child in go.Transform.children.ToArray())
+        // The children as they stand now (a callback below may move one), in a rented array:
+        // every removal of an enemy or an effect comes through here.
+        var children = go.Transform.children;
+        var count = children.Count;
+        if (count > 0)
         {
-            TearDown(child.GameObject);
+            var standing = ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(standing);
+            try
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    TearDown(standing[i].GameObject);
+                }
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(standing, clearArray: true);
+            }
         }
         var comps = go.components;
         for (var i = comps.Count - 1; i >= 0; i--)

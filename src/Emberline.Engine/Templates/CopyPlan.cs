@@ -7,7 +7,7 @@ namespace Emberline.Engine;
 /// <summary>
 /// How to copy one component type's fields when a template is instantiated: plain values as
 /// they are, references into the copied tree remapped to their copies (lists and arrays element
-/// by element), events and delegates left empty. Computed once per type.
+/// by element), events, delegates and listener lists left empty. Computed once per type.
 /// </summary>
 internal sealed class CopyPlan
 {
@@ -36,7 +36,7 @@ internal sealed class CopyPlan
 
     private static FieldCopy Classify(Type type)
     {
-        if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerator).IsAssignableFrom(type) || type == typeof(Routine))
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerator).IsAssignableFrom(type) || type == typeof(Routine) || type == typeof(ListenerList))
         {
             return FieldCopy.Skip;
         }

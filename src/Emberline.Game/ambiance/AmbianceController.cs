@@ -29,7 +29,14 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
     private bool currentlyOnFire;
     private readonly string _debugSkyColorKey = "debug_sky_color";
 
-    public event Action? OnAmbianceChange;
+    // Every themed piece of a section listens, and pieces come and go all through play.
+    private readonly ListenerList ambianceChangeListeners = new();
+
+    public event Action? OnAmbianceChange
+    {
+        add => ambianceChangeListeners.Add(value);
+        remove => ambianceChangeListeners.Remove(value);
+    }
 
     /// <summary>The <see cref="debugColors"/> key that overrides the three sky colours.</summary>
     public string DebugSkyColorKey => _debugSkyColorKey;
@@ -141,7 +148,7 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
                 SetSky(used.skyColor1, used.skyColor2, used.skyColor3);
             }
         }
-        OnAmbianceChange?.Invoke();
+        ambianceChangeListeners.Invoke();
     }
 
     private void SetSky(Color c1, Color c2, Color c3)

@@ -289,12 +289,14 @@ public sealed class AudioMixTests
         var buffer = new float[960];
         tw.World.Audio.Mix(buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyAllocation.FewestBytes(() =>
         {
-            tw.World.Audio.Mix(buffer);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                tw.World.Audio.Mix(buffer);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

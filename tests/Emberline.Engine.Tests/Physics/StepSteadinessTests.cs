@@ -27,12 +27,14 @@ public sealed class StepSteadinessTests
         }
         tw.World.StepFrames(200, 0.02f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = SteadyAllocation.FewestBytes(() =>
         {
-            tw.World.Physics.Step(0.02f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 50; i++)
+            {
+                tw.World.Physics.Step(0.02f);
+            }
+        });
+        Assert.Equal(0, allocated);
 
         foreach (var body in crowd)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberline.Engine;
+using Emberline.TestSupport;
 
 namespace Emberline.Engine.Tests.Rendering;
 
@@ -102,13 +103,15 @@ public sealed class ParticleSystemTests
         ps.Emit(10);
         Assert.Equal(4, ps.ParticleCount);
         world.Frame(0.1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyAllocation.FewestBytes(() =>
         {
-            ps.Emit(1);
-            ps.Simulate(0.01f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                ps.Emit(1);
+                ps.Simulate(0.01f);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

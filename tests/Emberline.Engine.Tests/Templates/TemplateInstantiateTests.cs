@@ -41,7 +41,17 @@ public sealed class TemplateInstantiateTests
         public event Action? Changed;
         public Action? callback;
 
+        private readonly ListenerList crowd = new();
+
         public bool HasListeners => Changed is not null;
+
+        public int CrowdCount => crowd.Count;
+
+        public event Action? CrowdChanged
+        {
+            add => crowd.Add(value);
+            remove => crowd.Remove(value);
+        }
 
         public void Listen(Action a) => Changed += a;
     }
@@ -77,6 +87,7 @@ public sealed class TemplateInstantiateTests
         wiring.text = "seven";
         wiring.seen.Add(1);
         wiring.Listen(() => { });
+        wiring.CrowdChanged += () => { };
         wiring.callback = () => { };
 
         var copy = GameObject.Instantiate(template);
@@ -99,6 +110,8 @@ public sealed class TemplateInstantiateTests
         Assert.Equal(7, w.plain);
         Assert.Equal("seven", w.text);
         Assert.False(w.HasListeners);
+        Assert.Equal(0, w.CrowdCount);
+        Assert.Equal(1, wiring.CrowdCount);
         Assert.Null(w.callback);
         Assert.Empty(w.seen);
         Assert.Equal([sibling, null, childPart, sibling], wiring.parts);

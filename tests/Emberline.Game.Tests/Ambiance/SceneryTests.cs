@@ -1,5 +1,6 @@
 using Emberline.Engine;
 using Emberline.Game.Tests.Level;
+using Emberline.TestSupport;
 
 namespace Emberline.Game.Tests.Ambiance;
 
@@ -60,5 +61,36 @@ public sealed class SceneryTests
         var parked = scene.Game.Root.GetComponentsInChildren<SceneryPiece>(includeInactive: true).Where(p => !p.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(parked);
         Assert.All(parked, p => Assert.DoesNotContain(p, Shown(scene)));
+    }
+
+    [Fact]
+    public void Enemies_leave_a_section_full_of_scenery_without_garbage_and_the_pieces_left_still_follow_the_ambiance()
+    {
+        // Every scenery place and every enemy's flames listen to the ambiance: a removal must not
+        // cost the size of that crowd.
+        using var scene = new GameScene(withApplication: true);
+        scene.Core.debugForcedLevel = [GameTemplates.Of(scene.World).Section("ember-4")];
+        scene.Game.StartLevel(0);
+        // Past the ground's merge and the counters' first count.
+        scene.Frames(180);
+        var enemies = scene.Enemies.ToList();
+        Assert.True(enemies.Count > SteadyAllocation.DefaultRuns, $"{enemies.Count} enemies");
+        var next = 0;
+        void RemoveOne()
+        {
+            GameObject.Destroy(enemies[next++].GameObject);
+            scene.Frames(1);
+        }
+        RemoveOne();
+
+        var allocated = SteadyAllocation.FewestBytes(RemoveOne);
+
+        Assert.Equal(0, allocated);
+        var themed = scene.Core.CurrentSection!.GameObject.GetComponentsInChildren<AmbiantParticleColor>().Where(t => t.id == "fire").ToList();
+        Assert.NotEmpty(themed);
+        var ambiance = AmbianceController.Instance!;
+        ambiance.SetAmbianceIndex(ambiance.changeAmbianceSectionCount, onFire: false, forceReload: true);
+        var fire = ambiance.CurrentAmbiance!.GetSpecialColor("fire")!.color;
+        Assert.All(themed, t => Assert.Equal(fire, t.part!.StartColor));
     }
 }
