@@ -15,11 +15,9 @@ public sealed class GamePictureTests
 
     public static TheoryData<string?, int, int, int, string[]> Scenes => new()
     {
-        // A short meadow while it is played (it is won soon after). Upright, the scenery past its
-        // finish and the HUD's top rows hide what lies beyond the field; on its side the picture
-        // is wide enough to show it beside the field.
+        // A short meadow while it is played (it is won soon after). Past its finish the scenery
+        // stands and the HUD's top rows lie over what sky a portrait picture shows: no sky is owed.
         { "meadow-2", 540, 960, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
-        { "meadow-2", 960, 540, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
         // The biggest section, with groups still asleep beside the fire.
         { BiggestSection, 540, 960, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };

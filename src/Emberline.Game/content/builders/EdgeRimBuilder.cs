@@ -12,10 +12,11 @@ internal static class EdgeRimBuilder
     public static readonly Color Edge = new(0.16f, 0.1f, 0.22f);
     public static readonly Color Band = new(1f, 0.93f, 0.7f);
 
-    // Widths across the edge and thickness above the surface, as shares of a tile.
+    // Widths across the edge and thickness above the surface, as shares of a tile. The rim
+    // stays under the burning ground's overlay, so oil, fire and char lie over it as over the ground.
     private const float EdgeWidth = 0.04f;
     private const float BandWidth = 0.07f;
-    private const float Thickness = 0.012f;
+    private const float Thickness = 0.003f;
 
     /// <summary>The rim of the ground whose tiles <paramref name="isGround"/> tells, <paramref name="width"/> by <paramref name="length"/> tiles; none when no edge has a drop.</summary>
     public static Mesh? Build(int width, int length, float tileSize, Func<int, int, bool> isGround)
