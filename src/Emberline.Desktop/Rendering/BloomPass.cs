@@ -7,8 +7,9 @@ namespace Emberline.Desktop.Rendering;
 /// The scene's own texture and the glow of fire, emission and the finish: the scene is always
 /// drawn into a texture, so the window needs no multisampling of its own. With the glow, a
 /// bright pass keeps, at half size, what is both near full brightness and coloured (so a pale
-/// ground or a white sky does not bloom, a flame does); two blurs at a quarter size spread it;
-/// the composite adds it over the scene on the screen: six draws on top of the scene's own.
+/// ground or a white sky does not bloom, a flame does); a blur across and one down, at a quarter
+/// size, spread it (<see cref="GlowKernel"/>); the composite adds it over the scene on the
+/// screen: four draws on top of the scene's own.
 /// Without it the scene is copied to the screen in one. A small glow works at half those sizes.
 /// </summary>
 internal sealed class BloomPass : IDisposable
@@ -38,17 +39,23 @@ internal sealed class BloomPass : IDisposable
         }
         """;
 
-    private const string BlurSource = """
+    private const int MaxTaps = 24;
+
+    private static readonly string BlurSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 step;
+        uniform vec2 taps[{{MaxTaps}}];
+        uniform int tapCount;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.227;
-            c += (texture(texture0, fragTexCoord + step * 1.385).rgb + texture(texture0, fragTexCoord - step * 1.385).rgb) * 0.316;
-            c += (texture(texture0, fragTexCoord + step * 3.231).rgb + texture(texture0, fragTexCoord - step * 3.231).rgb) * 0.070;
+            vec3 c = vec3(0.0);
+            for (int i = 0; i < tapCount; i++)
+            {
+                c += texture(texture0, fragTexCoord + step * taps[i].x).rgb * taps[i].y;
+            }
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -69,10 +76,12 @@ internal sealed class BloomPass : IDisposable
         """;
 
     private readonly Shader bright;
-    private readonly Shader blur;
+    private readonly Shader blurAcross;
+    private readonly Shader blurDown;
     private readonly Shader composite;
     private readonly int brightTexel;
-    private readonly int blurStep;
+    private readonly int acrossStep;
+    private readonly int downStep;
     private readonly int compositeBloom;
     private readonly int compositeStrength;
     private RenderTexture2D scene;
@@ -86,10 +95,10 @@ internal sealed class BloomPass : IDisposable
     public BloomPass()
     {
         bright = Raylib.LoadShaderFromMemory(null, BrightSource);
-        blur = Raylib.LoadShaderFromMemory(null, BlurSource);
+        blurAcross = LoadBlur(GlowKernel.Horizontal, out acrossStep);
+        blurDown = LoadBlur(GlowKernel.Vertical, out downStep);
         composite = Raylib.LoadShaderFromMemory(null, CompositeSource);
         brightTexel = Raylib.GetShaderLocation(bright, "texel");
-        blurStep = Raylib.GetShaderLocation(blur, "step");
         compositeBloom = Raylib.GetShaderLocation(composite, "bloom");
         compositeStrength = Raylib.GetShaderLocation(composite, "strength");
     }
@@ -118,22 +127,34 @@ internal sealed class BloomPass : IDisposable
         var spread = small ? 2f : 1f;
         Raylib.SetShaderValue(bright, brightTexel, new Vector2(spread / width, spread / height), ShaderUniformDataType.Vec2);
         Into(half, bright, scene);
-        Blur(blurA, half, new Vector2(1f / half.Texture.Width, 0f));
-        Blur(blurB, blurA, new Vector2(0f, 1f / blurA.Texture.Height));
-        Blur(blurA, blurB, new Vector2(2f / blurB.Texture.Width, 0f));
-        Blur(blurB, blurA, new Vector2(0f, 2f / blurA.Texture.Height));
+        Raylib.SetShaderValue(blurAcross, acrossStep, new Vector2(1f / half.Texture.Width, 0f), ShaderUniformDataType.Vec2);
+        Into(blurA, blurAcross, half);
+        Raylib.SetShaderValue(blurDown, downStep, new Vector2(0f, 1f / blurA.Texture.Height), ShaderUniformDataType.Vec2);
+        Into(blurB, blurDown, blurA);
         Raylib.BeginShaderMode(composite);
         Raylib.SetShaderValueTexture(composite, compositeBloom, blurB.Texture);
         Raylib.SetShaderValue(composite, compositeStrength, Strength, ShaderUniformDataType.Float);
         Draw(scene, width, height);
         Raylib.EndShaderMode();
-        return 6;
+        return 4;
     }
 
-    private void Blur(RenderTexture2D target, RenderTexture2D source, Vector2 step)
+    private static Shader LoadBlur((float Offset, float Weight)[] kernel, out int stepLocation)
     {
-        Raylib.SetShaderValue(blur, blurStep, step, ShaderUniformDataType.Vec2);
-        Into(target, blur, source);
+        if (kernel.Length > MaxTaps)
+        {
+            throw new InvalidOperationException($"The glow's blur reads at most {MaxTaps} taps, not {kernel.Length}.");
+        }
+        var shader = Raylib.LoadShaderFromMemory(null, BlurSource);
+        stepLocation = Raylib.GetShaderLocation(shader, "step");
+        var taps = new Vector2[kernel.Length];
+        for (var i = 0; i < taps.Length; i++)
+        {
+            taps[i] = new Vector2(kernel[i].Offset, kernel[i].Weight);
+        }
+        Raylib.SetShaderValueV(shader, Raylib.GetShaderLocation(shader, "taps"), taps, ShaderUniformDataType.Vec2, taps.Length);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tapCount"), taps.Length, ShaderUniformDataType.Int);
+        return shader;
     }
 
     private static void Into(RenderTexture2D target, Shader shader, RenderTexture2D source)
@@ -185,7 +206,8 @@ internal sealed class BloomPass : IDisposable
     {
         Release();
         Raylib.UnloadShader(bright);
-        Raylib.UnloadShader(blur);
+        Raylib.UnloadShader(blurAcross);
+        Raylib.UnloadShader(blurDown);
         Raylib.UnloadShader(composite);
     }
 }

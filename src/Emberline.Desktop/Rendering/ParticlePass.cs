@@ -5,17 +5,16 @@ using Raylib_cs;
 namespace Emberline.Desktop.Rendering;
 
 /// <summary>
-/// Every particle and blob shadow of the frame, from one atlas (<see cref="ParticleAtlas"/>), in
-/// three submissions: what lies on the ground (shadows, pools), drawn under the ground overlays;
-/// then the alpha-blended systems and the smoke the flames give off; then the additive group
-/// (flames, their sparks and the other glowing systems). Quads read the depth of the scene but do not write it. The glow goes
-/// last: flames burning on a pool of oil rise above it, so the oil must never veil them.
+/// Every particle and blob shadow of the frame, from one atlas (<see cref="ParticleAtlas"/>),
+/// written into batches of quads (<see cref="ParticleBatch"/>), in three submissions: what lies
+/// on the ground (shadows, pools), drawn before the ground overlays and over them, for it writes
+/// its depth; then the alpha-blended systems and the smoke the flames give off; then the additive
+/// group (flames, their sparks and the other glowing systems). Rising quads read the depth of the
+/// scene but do not write it. The glow goes last: flames burning on a pool of oil rise above it,
+/// so the oil must never veil them.
 /// </summary>
 internal sealed class ParticlePass : IDisposable
 {
-    private const int Quads = 0x0007;
-    // rlgl's default batch holds 8192 quads; a larger group is flushed once more per batch.
-    private const int QuadsPerBatch = 8192;
     // Lying quads float this far over their height, so they never sink into the ground they lie on.
     private const float GroundLift = 0.025f;
     private const float FlameWidth = 1.0f;
@@ -27,10 +26,11 @@ internal sealed class ParticlePass : IDisposable
     private static readonly Vector4 SparkColor = new(1f, 0.72f, 0.28f, 1f);
 
     private readonly ParticleAtlas atlas = new();
+    private readonly ParticleBatch batch = new();
     private Vector3 right;
     private Vector3 up;
     private Vector3 flameUp;
-    private int quads;
+    private int submitted;
 
     /// <summary>
     /// Draws what lies on the ground: the blob shadows and the ground-aligned systems; call
@@ -42,7 +42,10 @@ internal sealed class ParticlePass : IDisposable
         Begin(BlendMode.Alpha);
         AddShadows(registry.Shadows);
         AddSystems(registry.ParticleSystems, additive: false, lying: true);
-        return Finish(End());
+        // What lies on the ground is drawn writing the depth it lies at, so the ground overlays
+        // drawn next stay under a pool or a shadow: the pool keeps its own gloss over the wet look.
+        Finish(0);
+        return End();
     }
 
     /// <summary>Draws what rises from it: the alpha systems, the flames' smoke, then everything that glows. Returns the draw submissions made.</summary>
@@ -80,17 +83,14 @@ internal sealed class ParticlePass : IDisposable
     private void Begin(BlendMode blend)
     {
         Raylib.BeginBlendMode(blend);
-        Rlgl.SetTexture(atlas.Texture.Id);
-        Rlgl.Begin(Quads);
-        quads = 0;
+        submitted = 0;
     }
 
     private int End()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        submitted += batch.Draw(atlas.Texture);
         Raylib.EndBlendMode();
-        return quads == 0 ? 0 : (quads + QuadsPerBatch - 1) / QuadsPerBatch;
+        return submitted;
     }
 
     private void AddShadows(IReadOnlyList<BlobShadow> shadows)
@@ -223,12 +223,12 @@ internal sealed class ParticlePass : IDisposable
 
     private void Quad(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector4 rect, Vector4 color)
     {
-        Rlgl.Color4ub(GpuMeshCache.ToByte(color.X), GpuMeshCache.ToByte(color.Y), GpuMeshCache.ToByte(color.Z), GpuMeshCache.ToByte(color.W));
-        Corner(centre - axisX - axisY, rect.X, rect.W);
-        Corner(centre + axisX - axisY, rect.Z, rect.W);
-        Corner(centre + axisX + axisY, rect.Z, rect.Y);
-        Corner(centre - axisX + axisY, rect.X, rect.Y);
-        quads++;
+        if (batch.IsFull)
+        {
+            submitted += batch.Draw(atlas.Texture);
+        }
+        batch.Add(centre - axisX - axisY, centre + axisX - axisY, centre + axisX + axisY, centre - axisX + axisY, rect,
+            GpuMeshCache.ToByte(color.X), GpuMeshCache.ToByte(color.Y), GpuMeshCache.ToByte(color.Z), GpuMeshCache.ToByte(color.W));
     }
 
     private static Engine.Color Tint(ParticleSystem ps) =>
@@ -238,11 +238,9 @@ internal sealed class ParticlePass : IDisposable
 
     private static bool IsAdditive(ParticleSystem ps) => ps.Material?.Kind != ShadingKind.ParticleAlpha;
 
-    private static void Corner(Vector3 p, float u, float v)
+    public void Dispose()
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        batch.Dispose();
+        atlas.Dispose();
     }
-
-    public void Dispose() => atlas.Dispose();
 }

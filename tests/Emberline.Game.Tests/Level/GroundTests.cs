@@ -173,6 +173,46 @@ public class GroundTests
     }
 
     [Fact]
+    public void The_merged_ground_shows_every_top_and_a_side_exactly_where_it_borders_a_hole_or_the_edge_and_nothing_underneath()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var ground = scene.Core.CurrentSection!.Ground;
+        scene.World.StepFrames(5, 0.02f);
+        var mesh = ground.GetComponent<MeshFilter>()!.SharedMesh!;
+        var size = ground.Def.tilesSize;
+        var tops = new HashSet<(int X, int Y)>();
+        var sides = new HashSet<(int X, int Y, int Dx, int Dy)>();
+        var triangles = mesh.Triangles;
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var normal = mesh.Normals[triangles[t]];
+            var middle = (mesh.Vertices[triangles[t]] + mesh.Vertices[triangles[t + 1]] + mesh.Vertices[triangles[t + 2]]) / 3f;
+            Assert.True(normal.Y > -0.5f, $"a face turned down at {middle}: the camera never sees one");
+            // A point a little inside the face names the tile it belongs to.
+            var outward = new Vector3(normal.X, 0f, normal.Z);
+            var inside = middle - outward * (0.2f * size);
+            var tile = ((int)MathF.Floor(inside.X / size), (int)MathF.Floor(inside.Z / size));
+            var fromCentre = Vector3.Dot(middle - ground.TilePosToLocal(tile.Item1, tile.Item2), outward);
+            if (normal.Y > 0.5f)
+            {
+                tops.Add(tile);
+            }
+            else if (fromCentre >= 0.49f * size)
+            {
+                // The slab's own outline; the rock under it is narrower and may show between tiles.
+                sides.Add((tile.Item1, tile.Item2, (int)MathF.Round(normal.X), (int)MathF.Round(normal.Z)));
+            }
+        }
+        var full = ground.tiles.Where(t => t.full).Select(t => (t.x, t.y)).ToHashSet();
+        var open = full.SelectMany(t => new[] { (0, 1), (0, -1), (1, 0), (-1, 0) }
+            .Where(d => !full.Contains((t.x + d.Item1, t.y + d.Item2)))
+            .Select(d => (t.x, t.y, d.Item1, d.Item2))).ToHashSet();
+        Assert.Equal(full.OrderBy(t => t), tops.OrderBy(t => t));
+        Assert.Equal(open.OrderBy(s => s), sides.OrderBy(s => s));
+    }
+
+    [Fact]
     public void The_cache_grows_to_hold_tiles_past_the_width_and_lookups_outside_give_nothing()
     {
         using var scene = new GameScene();
