@@ -365,7 +365,9 @@ internal sealed class Lifecycle
             }
             finally
             {
-                ArrayPool<Transform>.Shared.Return(standing, clearArray: true);
+                // Only the first count slots were written: clear those, not the whole rented array.
+                Array.Clear(standing, 0, count);
+                ArrayPool<Transform>.Shared.Return(standing);
             }
         }
         var comps = go.components;

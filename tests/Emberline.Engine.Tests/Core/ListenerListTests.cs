@@ -36,19 +36,24 @@ public sealed class ListenerListTests
         }
     }
 
-    [Fact]
-    public void Any_mix_of_joins_leaves_and_runs_calls_the_listeners_a_delegate_would_in_its_order()
+    [Theory]
+    // Few listeners, so the same one often joins twice and a leave must pick which copy goes;
+    // short sequences, and long ones with crowds that fill, empty and pack the slots again.
+    [InlineData(4, 40, 1, 1, 1)]
+    [InlineData(6, 600, 3, 2, 1)]
+    [InlineData(40, 600, 4, 3, 1)]
+    public void Any_mix_of_joins_leaves_and_runs_calls_the_listeners_a_delegate_would_in_its_order(int kinds, int steps, int joins, int leaves, int runs)
     {
         var random = new Random(20270101);
         for (var sequence = 0; sequence < 300; sequence++)
         {
             var twins = new Twins();
-            // Few listeners, so the same one often joins twice and a leave must pick which copy goes.
-            var listeners = Enumerable.Range(0, 4).Select(i => twins.Listener("L" + i)).ToArray();
-            for (var op = 0; op < 40; op++)
+            var listeners = Enumerable.Range(0, kinds).Select(i => twins.Listener("L" + i)).ToArray();
+            for (var op = 0; op < steps; op++)
             {
                 var listener = listeners[random.Next(listeners.Length)];
-                switch (random.Next(3))
+                var pick = random.Next(joins + leaves + runs);
+                switch (pick < joins ? 0 : pick < joins + leaves ? 1 : 2)
                 {
                     case 0:
                         twins.Add(listener);

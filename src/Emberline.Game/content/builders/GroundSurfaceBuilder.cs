@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberline.Engine;
 
 /// <summary>
@@ -43,7 +44,7 @@ public static class GroundSurfaceBuilder
         {
             if (!Made.TryGetValue(name, out var texture))
             {
-                texture = Paint("Ground " + name, pattern);
+                texture = Surface("Ground " + name, pattern);
                 Made[name] = texture;
             }
             return texture;
@@ -53,11 +54,19 @@ public static class GroundSurfaceBuilder
     /// <summary>
     /// Paints a pattern and brings its mean to <see cref="MeanBrightness"/>: a surface shows
     /// the ground's detail without darkening the ambiance's colour, so oil, fire and char keep
-    /// standing apart from the ground as they do on a plain one.
+    /// standing apart from the ground as they do on a plain one. The picture is painted when it
+    /// is first drawn, so a run without a window never paints one.
     /// </summary>
-    private static Texture Paint(string name, Func<float, float, Vector3> pattern)
+    private static Texture Surface(string name, Func<float, float, Vector3> pattern) =>
+        new(name, Size, Size, pixels => Fill(pixels, pattern));
+
+    /// <remarks>
+    /// Painting runs once, over every pixel: it and the patterns are compiled fully optimised at
+    /// once (the quick first compilation would run these loops several times slower).
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Fill(byte[] pixels, Func<float, float, Vector3> pattern)
     {
-        var texture = new Texture(name, Size, Size);
         var colours = new Vector3[Size * Size];
         var sum = 0f;
         for (var i = 0; i < colours.Length; i++)
@@ -70,16 +79,15 @@ public static class GroundSurfaceBuilder
         for (var i = 0; i < colours.Length; i++)
         {
             var c = Vector3.Clamp(colours[i] * gain, Vector3.Zero, Vector3.One) * 255f;
-            texture.Pixels[i * 4] = (byte)MathF.Round(c.X);
-            texture.Pixels[i * 4 + 1] = (byte)MathF.Round(c.Y);
-            texture.Pixels[i * 4 + 2] = (byte)MathF.Round(c.Z);
-            texture.Pixels[i * 4 + 3] = 255;
+            pixels[i * 4] = (byte)MathF.Round(c.X);
+            pixels[i * 4 + 1] = (byte)MathF.Round(c.Y);
+            pixels[i * 4 + 2] = (byte)MathF.Round(c.Z);
+            pixels[i * 4 + 3] = 255;
         }
-        texture.MarkChanged();
-        return texture;
     }
 
     // Clumps of darker and lighter grass, and blades: fine streaks leaning every way.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Grass(float u, float v)
     {
         var clumps = Noise(u, v, 4, 1) * 0.6f + Noise(u, v, 9, 2) * 0.4f;
@@ -90,6 +98,7 @@ public static class GroundSurfaceBuilder
     }
 
     // Pale ice with a web of fine cracks and frost gathered in patches.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Frost(float u, float v)
     {
         var (f1, f2) = Cells(u, v, 7, 11);
@@ -102,6 +111,7 @@ public static class GroundSurfaceBuilder
     }
 
     // Wind ripples: bands bent by a slow wobble, sharp on the lee side, and grains.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Sand(float u, float v)
     {
         var wobble = Noise(u, v, 3, 21) - 0.5f;
@@ -113,6 +123,7 @@ public static class GroundSurfaceBuilder
     }
 
     // Boggy ground: dark still puddles with a pale wet rim, and moss around them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Marsh(float u, float v)
     {
         var water = Noise(u, v, 3, 31) * 0.65f + Noise(u, v, 8, 32) * 0.35f;
@@ -128,6 +139,7 @@ public static class GroundSurfaceBuilder
     }
 
     // Dry earth in the evening: long drifts of dust, a few pebbles, hairline cracks.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Dust(float u, float v)
     {
         var drift = Noise(u, v * 0.25f + u * 0.1f, 6, 41) * 0.6f + Noise(u, v, 24, 42) * 0.4f;
@@ -139,11 +151,11 @@ public static class GroundSurfaceBuilder
     }
 
     // Worn cobbles with dark joints; a few stones hold a cold light of their own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 Cobbles(float u, float v)
     {
-        var (f1, f2) = Cells(u, v, 8, 51);
+        var (f1, f2, stone) = NearestCells(u, v, 8, 51);
         var joint = 1f - Math.Clamp((f2 - f1) * 14f, 0f, 1f);
-        var stone = CellValue(u, v, 8, 51);
         var value = 0.86f + 0.1f * stone - 0.24f * joint + 0.04f * (Noise(u, v, 64, 52) - 0.5f);
         var glow = stone > 0.9f ? (1f - joint) * 0.45f : 0f;
         return new Vector3(value, value + glow * 0.5f, value + glow);
@@ -152,6 +164,7 @@ public static class GroundSurfaceBuilder
     private static float Ridge(float n) => 1f - MathF.Abs(n * 2f - 1f);
 
     /// <summary>Smooth value noise that repeats every whole unit of u and v, <paramref name="period"/> lattice cells across.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Noise(float u, float v, int period, int salt)
     {
         var x = u * period;
@@ -160,9 +173,16 @@ public static class GroundSurfaceBuilder
         var y0 = (int)MathF.Floor(y);
         var fx = Smooth(x - x0);
         var fy = Smooth(y - y0);
-        float At(int i, int j) => Lattice(Wrap(i, period), Wrap(j, period), salt);
-        var top = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * fx;
-        var bottom = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * fx;
+        var left = Wrap(x0, period);
+        var right = Wrap(x0 + 1, period);
+        var near = Wrap(y0, period);
+        var far = Wrap(y0 + 1, period);
+        var a = Lattice(left, near, salt);
+        var b = Lattice(right, near, salt);
+        var c = Lattice(left, far, salt);
+        var d = Lattice(right, far, salt);
+        var top = a + (b - a) * fx;
+        var bottom = c + (d - c) * fx;
         return top + (bottom - top) * fy;
     }
 
@@ -173,24 +193,29 @@ public static class GroundSurfaceBuilder
         return (f1, f2);
     }
 
-    /// <summary>A value of the cell of the scatter <paramref name="u"/>, <paramref name="v"/> lies in.</summary>
-    private static float CellValue(float u, float v, int period, int salt) => NearestCells(u, v, period, salt).Value;
-
+    /// <summary>
+    /// <see cref="Cells"/>, with a value of the cell of the scatter <paramref name="u"/>,
+    /// <paramref name="v"/> lies in (the nearest point's).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (float F1, float F2, float Value) NearestCells(float u, float v, int period, int salt)
     {
         var x = u * period;
         var y = v * period;
         var cx = (int)MathF.Floor(x);
         var cy = (int)MathF.Floor(y);
+        Span<int> columns = [Wrap(cx - 1, period), Wrap(cx, period), Wrap(cx + 1, period)];
+        Span<int> rows = [Wrap(cy - 1, period), Wrap(cy, period), Wrap(cy + 1, period)];
         var f1 = float.MaxValue;
         var f2 = float.MaxValue;
-        var value = 0f;
+        var nearestColumn = 0;
+        var nearestRow = 0;
         for (var j = -1; j <= 1; j++)
         {
+            var wy = rows[j + 1];
             for (var i = -1; i <= 1; i++)
             {
-                var wx = Wrap(cx + i, period);
-                var wy = Wrap(cy + j, period);
+                var wx = columns[i + 1];
                 var px = cx + i + Lattice(wx, wy, salt);
                 var py = cy + j + Lattice(wx, wy, salt + 100);
                 var d = MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y)) / period;
@@ -198,7 +223,8 @@ public static class GroundSurfaceBuilder
                 {
                     f2 = f1;
                     f1 = d;
-                    value = Lattice(wx, wy, salt + 200);
+                    nearestColumn = wx;
+                    nearestRow = wy;
                 }
                 else if (d < f2)
                 {
@@ -206,10 +232,14 @@ public static class GroundSurfaceBuilder
                 }
             }
         }
-        return (f1, f2, value);
+        return (f1, f2, Lattice(nearestColumn, nearestRow, salt + 200));
     }
 
-    private static int Wrap(int i, int period) => ((i % period) + period) % period;
+    private static int Wrap(int i, int period)
+    {
+        var r = i % period;
+        return r < 0 ? r + period : r;
+    }
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
