@@ -90,6 +90,59 @@ public class GroundTests
         Assert.All(vertices, v => Assert.InRange(v.Y, 0f, size * 0.05f));
     }
 
+    private const string Open = """
+    {
+      "difficulty": 0,
+      "ground": ["##E##", "#####", "#####", "#####", "##S##"]
+    }
+    """;
+
+    /// <summary>
+    /// Where the runner stands (in the ground's space) and what the edge warning makes of it: the
+    /// middle of the side that glows, or none, and how strongly (1 on the edge, 0 at 2 m).
+    /// Tiles are 2 m; the hole of <see cref="Holes"/> lies at tile (1, 1), its top side at z = 4.
+    /// </summary>
+    public static TheoryData<string, string, float, float, float?, float?, float> Warnings => new()
+    {
+        // The middle tile above the hole: 1 m from the hole's side, its nearest drop.
+        { "above the hole", Holes, 3f, 5f, 3f, 4f, 0.5f },
+        // Near the hole's side, a little off its middle: that side, stronger.
+        { "at the hole's edge", Holes, 3.5f, 4.3f, 3f, 4f, 0.85f },
+        // Beside the field's end on the left: the outer side of tile (0, 2).
+        { "by the field's end", Holes, 0.6f, 5f, 0f, 5f, 0.7f },
+        // Far from any drop: nothing glows.
+        { "in the open", Open, 5f, 5f, null, null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Warnings))]
+    public void The_side_the_runner_nears_glows_more_the_nearer_it_is(string where, string layout, float x, float z, float? sideX, float? sideZ, float strength)
+    {
+        using var scene = GameScene.WithSection(layout);
+        scene.Core.Warmup(0);
+        var section = scene.Core.CurrentSection!;
+        var warning = section.GetComponentInChildren<EdgeWarning>()!;
+        scene.Frames(1);
+        scene.Runner.Transform.Position = section.Ground.Transform.Position + new Vector3(x, 0.5f, z);
+        scene.Frames(1);
+        var runnerAt = scene.Runner.Transform.Position - section.Ground.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(runnerAt.X, runnerAt.Z), new Vector2(x, z)) < 0.05f, $"{where}: the runner moved to {runnerAt}");
+        Assert.Equal(strength, warning.Strength, 2);
+        var glow = warning.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        Assert.Equal(strength > 0f, glow.GameObject.ActiveInHierarchy);
+        if (sideX is { } sx && sideZ is { } sz)
+        {
+            var side = warning.GlowingSide!.Value;
+            Assert.True(Vector2.Distance(new Vector2(side.X, side.Z), new Vector2(sx, sz)) < 1e-3f, $"{where}: the side at {side} glows");
+        }
+        else
+        {
+            Assert.Null(warning.GlowingSide);
+        }
+        // The glow stops nothing: no collider comes with it.
+        Assert.Empty(warning.GetComponentsInChildren<Collider>(includeInactive: true));
+    }
+
     /// <summary>Whether <paramref name="p"/> lies inside the triangle seen from above (a triangle standing on edge covers nothing).</summary>
     private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {

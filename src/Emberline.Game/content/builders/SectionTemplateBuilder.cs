@@ -72,6 +72,10 @@ internal static class SectionTemplateBuilder
         {
             TemplateParts.Piece(root.Transform, "Edge Rim", rim, look.Rim, Vector3.Zero);
         }
+        // And the side the runner nears glows as it comes close.
+        var warning = TemplateParts.Child(root.Transform, "Edge Warning", Vector3.Zero);
+        warning.AddComponent<EdgeWarning>();
+        TemplateParts.Piece(warning.Transform, "Glow", MeshBuilders.Plane(1f, 1f), look.Rim, Vector3.Zero);
         // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
         var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
         beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;
