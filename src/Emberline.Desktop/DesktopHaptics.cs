@@ -3,45 +3,39 @@ using Emberline.Engine;
 namespace Emberline.Desktop;
 
 /// <summary>
-/// Haptics of a desktop: a pulse becomes a short shake of the view, stronger and longer as the
-/// pulse is, and a rumble of the gamepad when one is connected. Very short pulses (a small
-/// vibration lasts 25 ms) are stretched so the shake can be seen at all.
+/// Haptics of a desktop: a pulse becomes a rumble of the gamepad, as strong and as long as the
+/// pulse asks. Without a gamepad nothing here can vibrate, and the game says so by hiding its
+/// switch. (The view's shake is the game's own effect, not a haptic.)
 /// </summary>
 internal sealed class DesktopHaptics : IHaptics
 {
-    /// <summary>Shake in world units of a pulse at full strength.</summary>
-    public const float FullShake = 0.35f;
-
-    private const float MinShakeSeconds = 0.12f;
-    private const float MaxShakeSeconds = 0.6f;
+    private const float MaxRumbleSeconds = 0.6f;
     // The strength that stands for the device's default: a firm pulse.
     private const float DefaultStrength = 1f;
 
-    private readonly CameraShake shake;
-    private readonly Action<float, float>? rumble;
+    private readonly Func<bool> padConnected;
+    private readonly Action<float, float> rumble;
 
-    /// <param name="shake">The view's shake.</param>
-    /// <param name="rumble">Rumbles the gamepad with a strength (0 to 1) for seconds, when one is connected; none without a pad.</param>
-    public DesktopHaptics(CameraShake shake, Action<float, float>? rumble)
+    /// <param name="padConnected">Whether a gamepad that can rumble is connected now.</param>
+    /// <param name="rumble">Rumbles the gamepad with a strength (0 to 1) for seconds.</param>
+    public DesktopHaptics(Func<bool> padConnected, Action<float, float> rumble)
     {
-        this.shake = shake;
+        this.padConnected = padConnected;
         this.rumble = rumble;
     }
 
-    public bool HasVibrator => true;
+    public bool HasVibrator => padConnected();
 
     public bool HasAmplitudeControl => true;
 
     public void OneShot(long milliseconds, int amplitude)
     {
-        if (milliseconds <= 0 || amplitude == 0)
+        if (milliseconds <= 0 || amplitude == 0 || !padConnected())
         {
             return;
         }
         var strength = amplitude == IHaptics.DefaultAmplitude ? DefaultStrength : Math.Clamp(amplitude, 1, IHaptics.MaxAmplitude) / (float)IHaptics.MaxAmplitude;
-        var seconds = milliseconds / 1000f;
-        shake.Kick(strength * FullShake, Math.Clamp(MinShakeSeconds + seconds, MinShakeSeconds, MaxShakeSeconds));
-        rumble?.Invoke(strength, Math.Min(seconds, MaxShakeSeconds));
+        rumble(strength, Math.Min(milliseconds / 1000f, MaxRumbleSeconds));
     }
 
     /// <summary>A pattern plays once as one pulse as long as its "on" parts, at their strongest amplitude.</summary>
@@ -65,7 +59,9 @@ internal sealed class DesktopHaptics : IHaptics
 
     public void Cancel()
     {
-        shake.Stop();
-        rumble?.Invoke(0f, 0f);
+        if (padConnected())
+        {
+            rumble(0f, 0f);
+        }
     }
 }

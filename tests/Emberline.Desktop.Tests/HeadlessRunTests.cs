@@ -71,7 +71,7 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         var screens = lines[^2];
         Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > FakeVideo > CoreGame > Victory > MainMenu", screens, StringComparison.Ordinal);
         Assert.Matches(SummaryLine(), lines[^1]);
-        Assert.Contains(", revives 1, caught 1, fell 0", lines[^1], StringComparison.Ordinal);
+        Assert.Contains(", revives 1, caught 1, fell 0, gentle off, ", lines[^1], StringComparison.Ordinal);
         // One death, the one sought: the revived attempt is won, as the screens say.
         Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }

@@ -42,7 +42,7 @@ public sealed class HudContrastTests
         var problems = new List<string>();
         foreach (var text in texts)
         {
-            var (behind, glyph, ratio) = Measure(image, text.Box);
+            var (behind, glyph, ratio) = Measure(image, text);
             if (ratio < MinContrast)
             {
                 problems.Add($"\"{text.Text}\" {ratio:0.00}:1 ({glyph} on {behind})");
@@ -51,17 +51,21 @@ public sealed class HudContrastTests
         Assert.True(problems.Count == 0, $"{ground} (level {level}): " + string.Join("; ", problems));
     }
 
+    /// <summary>How far round the box of a text's glyphs its surroundings are read, in pixels.</summary>
+    private const int Around = 4;
+
     /// <summary>
-    /// In a text's box: what lies behind it is the colour most of the box shows (its backdrop,
-    /// or the ground), the text is the pixel that stands out most from it; their contrast ratio.
+    /// Round a text's glyphs: what lies behind them is the colour most of the box shows (its
+    /// backdrop, or the ground), the text is the pixel that stands out most from it; their
+    /// contrast ratio.
     /// </summary>
-    private static ((int R, int G, int B) Behind, (int R, int G, int B) Glyph, double Ratio) Measure(PngImage image, float[] box)
+    private static ((int R, int G, int B) Behind, (int R, int G, int B) Glyph, double Ratio) Measure(PngImage image, ScreenProbeText text)
     {
-        var x0 = Math.Max(0, (int)MathF.Ceiling(box[0]));
-        var x1 = Math.Min(image.Width - 1, (int)(box[0] + box[2]) - 1);
+        var x0 = Math.Max(0, (int)MathF.Floor(text.X) - Around);
+        var x1 = Math.Min(image.Width - 1, (int)MathF.Ceiling(text.X + text.Width) + Around);
         // The probe's y runs up from the bottom; the picture's rows run down.
-        var y0 = Math.Max(0, image.Height - (int)(box[1] + box[3]));
-        var y1 = Math.Min(image.Height - 1, image.Height - 1 - (int)MathF.Ceiling(box[1]));
+        var y0 = Math.Max(0, image.Height - (int)MathF.Ceiling(text.Y + text.BoxHeight) - Around);
+        var y1 = Math.Min(image.Height - 1, image.Height - 1 - (int)MathF.Floor(text.Y) + Around);
         var counts = new Dictionary<(int, int, int), int>();
         for (var y = y0; y <= y1; y++)
         {

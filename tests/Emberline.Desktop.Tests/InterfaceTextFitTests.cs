@@ -6,8 +6,11 @@ namespace Emberline.Desktop.Tests;
 
 /// <summary>
 /// Every screen's texts, laid out by the interface pass with the system font's own advances,
-/// stay inside the window and clear of each other, in every shipped language, in a portrait
-/// and a landscape window: the main menu, play, the end screens, the shop and the milestones.
+/// stay inside the window, inside their own rectangles and clear of each other, in every shipped
+/// language, in a portrait and a landscape window, at each of the player's text sizes (the main
+/// menu, the settings' pages, play, the pause, the end screens, the shop and the milestones); and at
+/// 150 % every text is drawn half as tall again as at 100 %. On a settings page that scrolls, the
+/// rows are checked as laid out along the whole page: scrolling is how they are reached.
 /// </summary>
 public sealed class InterfaceTextFitTests
 {
@@ -24,7 +27,7 @@ public sealed class InterfaceTextFitTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Each_screen_keeps_its_texts_inside_the_window_and_apart(string language, int width, int height)
+    public void Each_screen_keeps_its_texts_inside_the_window_and_apart_at_every_text_size(string language, int width, int height)
     {
         var path = SystemFont.Find();
         if (path is null || FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is not { } font)
@@ -36,41 +39,31 @@ public sealed class InterfaceTextFitTests
         try
         {
             using var scene = new ShellScene(language, width, height);
-            var world = scene.World;
+            scene.World.TextMeasure = new FontTextMeasure(font);
             var pass = new UiPass(font);
             var problems = new List<string>();
-
-            Check(pass, world, width, height, "main menu", problems);
-            scene.Press("Start");
-            scene.Frames(30);
-            Check(pass, world, width, height, "in-game", problems);
-            scene.Game.Core.GameOver();
-            scene.Frames(30);
-            Check(pass, world, width, height, "game over", problems);
-            scene.Press("Retry Button");
-            scene.Frames(30);
-            scene.Press("Start");
-            scene.Frames(2);
-            scene.Game.Core.Win();
-            scene.Frames(30);
-            Check(pass, world, width, height, "victory", problems);
-            scene.Root.ShowMainMenu();
-            scene.Frames(30);
-            scene.Press("Shop Button");
-            scene.Frames(30);
-            // The longest lines the shop writes: the coins a dear look still needs, and a milestone's look.
-            scene.Root.shop!.Select("royal");
-            scene.Frames(2);
-            Check(pass, world, width, height, "shop, a dear look", problems);
-            scene.Root.shop.Select("knight");
-            scene.Frames(2);
-            Check(pass, world, width, height, "shop, a milestone's look", problems);
-            scene.Press("Back");
-            scene.Frames(30);
-            scene.Press("Milestones Button");
-            scene.Frames(30);
-            Check(pass, world, width, height, "milestones", problems);
-
+            var sizes = new Dictionary<float, Dictionary<(string, Text), float>>();
+            foreach (var scale in PlayerPreferences.TextScales)
+            {
+                PlayerPreferences.Instance!.TextScale = scale;
+                scene.Frames(3);
+                var seen = sizes[scale] = new();
+                foreach (var screen in Screens(scene))
+                {
+                    Check(pass, scene.World, width, height, $"{screen} at {scale:0.##}", problems, (screen, seen));
+                }
+            }
+            // Headings in display type (the logo, a screen's title) keep their size; every other text grows half again.
+            var display = scene.Root.GetComponent<Canvas>()!.DisplayTextSize;
+            foreach (var ((screen, text), size) in sizes[1f])
+            {
+                var expected = size * (text.FontSize >= display ? 1f : 1.5f);
+                if (sizes[1.5f].TryGetValue((screen, text), out var bigger) && MathF.Abs(bigger - expected) > 0.01f)
+                {
+                    problems.Add($"{screen}: \"{text.Value}\" is {size:0.0} px tall at 1 and {bigger:0.0} px at 1.5, expected {expected:0.0}");
+                }
+            }
+            Assert.True(sizes[1f].Keys.Intersect(sizes[1.5f].Keys).Count() > 20, "too few texts seen at both sizes");
             Assert.True(problems.Count == 0, $"{language} {width}x{height}:\n" + string.Join("\n", problems));
         }
         finally
@@ -127,17 +120,81 @@ public sealed class InterfaceTextFitTests
         }
     }
 
-    private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems)
+    /// <summary>Brings up each screen in turn, as a player gets to it, and names it once it shows.</summary>
+    private static IEnumerable<string> Screens(ShellScene scene)
+    {
+        yield return "main menu";
+        var settings = scene.Root.mainMenu!.settings!;
+        scene.Root.mainMenu.OpenSettings();
+        scene.Frames(20);
+        foreach (var page in Enum.GetValues<SettingsPage>())
+        {
+            settings.pages!.Open(page);
+            scene.Frames(3);
+            yield return $"settings {page}";
+        }
+        settings.Hide();
+        scene.Frames(20);
+        scene.Press("Start");
+        scene.Frames(30);
+        yield return "in-game";
+        scene.Root.coreGame!.TryQuit();
+        scene.Frames(20);
+        yield return "pause";
+        scene.Root.coreGame.pause!.Resume();
+        scene.Frames(20);
+        scene.Game.Core.GameOver();
+        scene.Frames(30);
+        yield return "game over";
+        scene.Press("Retry Button");
+        scene.Frames(30);
+        scene.Press("Start");
+        scene.Frames(2);
+        scene.Game.Core.Win();
+        scene.Frames(30);
+        yield return "victory";
+        scene.Game.Application!.App.Quit();
+        scene.Frames(30);
+        scene.Press("Shop Button");
+        scene.Frames(30);
+        // The longest lines the shop writes: the coins a dear look still needs, and a milestone's look.
+        scene.Root.shop!.Select("royal");
+        scene.Frames(2);
+        yield return "shop, a dear look";
+        scene.Root.shop.Select("knight");
+        scene.Frames(2);
+        yield return "shop, a milestone's look";
+        scene.Press("Back");
+        scene.Frames(30);
+        scene.Press("Milestones Button");
+        scene.Frames(30);
+        yield return "milestones";
+        scene.Press("Back");
+        scene.Frames(30);
+    }
+
+    private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems, (string Screen, Dictionary<(string, Text), float> Sizes) seen)
     {
         var boxes = new List<UiTextBox>();
         pass.Measure(world, width, height, boxes);
+        // What a card covers is not seen: only the card's own texts count.
+        boxes.RemoveAll(b => b.Hidden);
         Assert.True(boxes.Count > 0, $"the {screen} shows no text");
         foreach (var box in boxes)
         {
+            seen.Sizes[(seen.Screen, box.Text)] = box.Size;
             var e = box.Extent;
-            if (e.X < -0.5f || e.Y < -0.5f || e.X + e.Width > width + 0.5f || e.Y + e.Height > height + 0.5f)
+            // A list that scrolls holds its rows below its window: they must only stay within its sides.
+            var scrolled = box.Clip is not null;
+            if (e.X < -0.5f || e.X + e.Width > width + 0.5f || (!scrolled && (e.Y < -0.5f || e.Y + e.Height > height + 0.5f)))
             {
                 problems.Add($"{screen}: \"{box.Text.Value}\" at {Show(e)} leaves the window");
+            }
+            var r = box.Rect;
+            var slack = MathF.Max(2f, box.Size * 0.1f);
+            if (e.Y < r.Y - slack || e.Y + e.Height > r.Y + r.Height + slack || e.X < r.X - slack || e.X + e.Width > r.X + r.Width + slack)
+            {
+                problems.Add($"{screen}: \"{box.Text.Value}\" at {Show(e)} runs out of its box {Show(r)}");
             }
         }
         for (var i = 0; i < boxes.Count; i++)
@@ -149,6 +206,12 @@ public sealed class InterfaceTextFitTests
                 if (IsShadow(boxes[i], boxes[j]))
                 {
                     continue;
+                }
+                // Rows of a scrolling list meet what lies outside it only where its window shows them.
+                if (!Equals(boxes[i].Clip, boxes[j].Clip))
+                {
+                    a = Seen(boxes[i]);
+                    b = Seen(boxes[j]);
                 }
                 // A pixel of touching is not an overlap.
                 var overlapX = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
@@ -168,6 +231,17 @@ public sealed class InterfaceTextFitTests
         return a.Text.Value == b.Text.Value &&
             MathF.Abs(a.Extent.X - b.Extent.X) <= near && MathF.Abs(a.Extent.Y - b.Extent.Y) <= near &&
             MathF.Abs(a.Extent.Width - b.Extent.Width) <= near && MathF.Abs(a.Extent.Height - b.Extent.Height) <= near;
+    }
+
+    private static Rectangle Seen(UiTextBox box)
+    {
+        if (box.Clip is not { } c)
+        {
+            return box.Extent;
+        }
+        var e = box.Extent;
+        var top = MathF.Max(e.Y, c.Y);
+        return new Rectangle(e.X, top, e.Width, MathF.Max(0f, MathF.Min(e.Y + e.Height, c.Y + c.Height) - top));
     }
 
     private static string Show(Rectangle r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";

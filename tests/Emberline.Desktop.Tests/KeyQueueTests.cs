@@ -92,12 +92,33 @@ public sealed class KeyQueueTests
         for (var frame = 0; frame < 3; frame++)
         {
             sample.Take(keys);
-            finger.Update(DeviceInput.KeyDirection(keys, sample), Vector2.Zero, width, height);
+            finger.Update(DeviceInput.KeyDirection(keys, sample, new InputBindings()), Vector2.Zero, 1f, VirtualFinger.ReachOfHeight, width, height);
             seen.Add((finger.IsDown, finger.Position));
         }
 
         Assert.Equal((true, centre), seen[0]);
         Assert.Equal((true, centre + new Vector2(VirtualFinger.ReachOfHeight * height, 0f)), seen[1]);
         Assert.False(seen[2].Down);
+    }
+
+    [Fact]
+    public void A_rebound_key_steers_and_the_key_it_replaced_does_not()
+    {
+        var bindings = new InputBindings();
+        Assert.Equal(BindingOutcome.Bound, bindings.BindKey(InputAction.SteerRight, 0, Key.L, out _));
+        var keys = new FakeKeys();
+        var sample = new KeyboardSample();
+        Vector2 Steer(KeyboardKey held)
+        {
+            keys.Held.Clear();
+            keys.Held.Add(held);
+            sample.Take(keys);
+            return DeviceInput.KeyDirection(keys, sample, bindings);
+        }
+
+        Assert.Equal(Vector2.UnitX, Steer(KeyboardKey.L));
+        Assert.Equal(Vector2.Zero, Steer(KeyboardKey.Right));
+        // The other key of the action stays.
+        Assert.Equal(Vector2.UnitX, Steer(KeyboardKey.D));
     }
 }

@@ -112,7 +112,7 @@ internal sealed class AttemptReport : IHostFrameHook
     {
         Console.WriteLine("screens: " + bot.ScreensLine);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}{Causes()}, looks owned {game.SavedLooksOwned}, milestones {game.MilestonesReached}"));
+            $"autopilot: levels won {won}/{attempts ?? attempt}, kills {game.Kills}, coins {game.Coins}, deaths {game.Deaths}, frames {frames}, saved level {game.SavedLevel}, saved currency {game.SavedCurrency}, targets {targets}, sections {sections}, best score {game.SavedBestScore}, level seconds median {Median(wonSeconds):0.0}, revives {revives}{Causes()}, gentle {(game.Gentle ? "on" : "off")}, looks owned {game.SavedLooksOwned}, milestones {game.MilestonesReached}"));
     }
 
     /// <summary>The game overs by cause, each as ", word count", every cause said even at 0: they add up to the deaths.</summary>

@@ -36,9 +36,7 @@ internal sealed class HeadlessVariant : IHostVariant
 
     public int? Open() => null;
 
-    public void Attach(World world)
-    {
-    }
+    public void Attach(World world) => world.TextMeasure = Rendering.FontTextMeasure.OfSystemFont();
 
     // The fixed clock runs ahead of any piece still being written: waiting keeps a run's sound the same every time.
     public void Started(World world, GameSurface? game) => game?.WaitForMusic();

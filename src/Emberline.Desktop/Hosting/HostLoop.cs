@@ -49,6 +49,7 @@ internal sealed class HostLoop
         return new PlatformInfo
         {
             Language = options.Language ?? system.Language,
+            LanguageChosenForRun = options.Language is not null,
             IsDeveloperMode = options.DeveloperMode,
         };
     }

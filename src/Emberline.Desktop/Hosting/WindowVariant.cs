@@ -11,8 +11,8 @@ namespace Emberline.Desktop.Hosting;
 /// The host loop in a native window: a resizable portrait window with vsync (and no multisampling:
 /// the scene is drawn into a texture first) at 60
 /// frames per second; each frame feeds the real frame time and the devices into the world and
-/// draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder; Escape belongs to
-/// the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N frames of exactly
+/// draws it. F11 toggles fullscreen, F12 saves a screenshot in the data folder (unless the player
+/// bound other keys or pad buttons to them); Escape belongs to the game as its back key. With <c>--screenshot FILE --frames N</c> it draws N frames of exactly
 /// 1/60 s and saves the last one. The window keeps its size, place and fullscreen between runs,
 /// and a window that loses its focus or is minimised during play asks the in-game quit question.
 /// </summary>
@@ -23,7 +23,6 @@ internal sealed class WindowVariant : IHostVariant
     private const float MinFrameTime = 1e-4f;
 
     private readonly CommandLine options;
-    private readonly CameraShake shake = new();
     private readonly DeviceInput devices = new();
     private WorldRenderer? renderer;
     private DesktopAudioOutput? output;
@@ -31,6 +30,7 @@ internal sealed class WindowVariant : IHostVariant
     private World? world;
     private WindowPlacement? placement;
     private float delta;
+    private bool screenshotWanted;
     private int width;
     private int height;
 
@@ -89,7 +89,9 @@ internal sealed class WindowVariant : IHostVariant
     {
         this.world = world;
         // Before the scene, so that a pulse of the very first warm-up is felt.
-        world.Haptics = new DesktopHaptics(shake, Rumble);
+        world.Haptics = new DesktopHaptics(static () => Raylib.IsGamepadAvailable(0), Rumble);
+        world.TextMeasure = new FontTextMeasure(renderer!.Ui.Font);
+        world.Window = new RaylibWindowMode();
         Raylib.SetExitKey(KeyboardKey.Null);
         placement = new WindowPlacement(world.Preferences, options);
     }
@@ -97,6 +99,10 @@ internal sealed class WindowVariant : IHostVariant
     public void Started(World world, GameSurface? game)
     {
         this.game = game;
+        if (game is not null)
+        {
+            devices.SteeringReach = game.SteeringReach;
+        }
         // The game states its frame rate when its scene is made; the demo leaves it to the host.
         // The renderer's costs pace the frames after timing each swap; raylib must not wait inside it.
         Raylib.SetTargetFPS(0);
@@ -118,36 +124,38 @@ internal sealed class WindowVariant : IHostVariant
     {
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        devices.Write(input, width, height, fingerFromDevices: finger, keysSteer: world is null || !EventSystem.Of(world).NavigationActive);
+        var bindings = world is null ? new InputBindings() : InputBindings.Of(world);
+        var steering = world is null || !(EventSystem.Of(world).NavigationActive || bindings.Capturing);
+        devices.Write(input, width, height, bindings, fingerFromDevices: finger, keysSteer: steering);
         // Nothing is played unseen: a window that loses its focus or is minimised tells the game,
         // which asks the quit question during play. A bot or a picture run is watched by nobody.
         if (!options.Autopilot && options.ScreenshotPath is null)
         {
             input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         }
-        if (devices.KeysThisFrame.Pressed(KeyboardKey.F11))
+        // A key being bound in the settings is only bound.
+        if (!bindings.Capturing && devices.Pressed(input, bindings, InputAction.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
+        screenshotWanted = !bindings.Capturing && devices.Pressed(input, bindings, InputAction.Screenshot);
     }
 
     public bool Present(World world, int frame, bool last)
     {
         output?.Pump();
-        shake.Advance(delta);
         var camera = Camera.MainOf(world);
         var view = camera is not null ? CameraView.Of(camera) : CameraView.Fallback;
-        view = view.Moved(shake.Offset(view));
 
         Raylib.BeginDrawing();
         renderer!.Draw(world, view, width, height);
         var saveTo = last && options.ScreenshotPath is { } wanted ? wanted
-            : devices.KeysThisFrame.Pressed(KeyboardKey.F12) ? ScreenshotPathIn(world.Storage.DataDirectory)
+            : screenshotWanted ? ScreenshotPathIn(world.Storage.DataDirectory)
             : null;
         var saved = saveTo is null || SaveScreen(world.Storage, saveTo);
         if (saved && last && saveTo is not null && options.ProbePath is { } probe)
         {
-            ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame));
+            ScreenProbe.Write(world.Storage, probe, ScreenProbe.Collect(game?.View, view, width, height, frame, DrawnTexts(world)));
         }
         Raylib.EndDrawing();
         renderer.Costs.EndFrame();
@@ -188,12 +196,24 @@ internal sealed class WindowVariant : IHostVariant
         }
     }
 
-    private static void Rumble(float strength, float seconds)
+    private static void Rumble(float strength, float seconds) => Raylib.SetGamepadVibration(0, strength, strength, seconds);
+
+    /// <summary>The interface's texts as the frame just drawn shows them, in pixels from the bottom-left corner; a text scrolled out of its list or under a card is not seen.</summary>
+    private List<ScreenProbeText> DrawnTexts(World world)
     {
-        if (Raylib.IsGamepadAvailable(0))
+        var boxes = new List<UiTextBox>();
+        renderer!.Ui.Measure(world, width, height, boxes);
+        var texts = new List<ScreenProbeText>();
+        foreach (var box in boxes)
         {
-            Raylib.SetGamepadVibration(0, strength, strength, seconds);
+            var e = box.Extent;
+            if (box.Hidden || (box.Clip is { } clip && (e.Y >= clip.Y + clip.Height || e.Y + e.Height <= clip.Y)))
+            {
+                continue;
+            }
+            texts.Add(new ScreenProbeText(box.Text.PlainValue, box.Size, e.X, height - (e.Y + e.Height), e.Width, e.Height));
         }
+        return texts;
     }
 
     private static string ScreenshotPathIn(string dataDirectory) =>

@@ -16,22 +16,6 @@ internal sealed class DeviceInput
 {
     private const int Gamepad = 0;
 
-    private static readonly (KeyboardKey Device, Key Engine)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.R, Key.R), (KeyboardKey.Q, Key.Q), (KeyboardKey.U, Key.U),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
-        (KeyboardKey.Z, Key.Z), (KeyboardKey.Y, Key.Y), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V),
-        (KeyboardKey.G, Key.G), (KeyboardKey.P, Key.P), (KeyboardKey.F1, Key.F1),
-        (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal),
-        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8),
-        (KeyboardKey.Nine, Key.Digit9), (KeyboardKey.Zero, Key.Digit0),
-    ];
-
     // Either key of a pair: the engine has one key for both.
     private static readonly (KeyboardKey Left, KeyboardKey Right, Key Engine)[] Pairs =
     [
@@ -60,9 +44,13 @@ internal sealed class DeviceInput
     /// <summary>The keyboard as this frame's <see cref="Write"/> took it: the host's own keys (F11, F12) read their presses here.</summary>
     public KeyboardSample KeysThisFrame { get; } = new();
 
+    /// <summary>How far from its centre the virtual finger reaches at full push, as a fraction of the screen height: the rim of the game's joystick.</summary>
+    public float SteeringReach { get; set; } = VirtualFinger.ReachOfHeight;
+
     /// <summary>Writes this frame's devices; without <paramref name="fingerFromDevices"/> finger 0 is left to another writer (the autopilot).</summary>
-    /// <param name="keysSteer">False while a menu takes the focus: the arrows and WASD then make no finger.</param>
-    public void Write(InputState input, int width, int height, bool fingerFromDevices = true, bool keysSteer = true)
+    /// <param name="bindings">Which keys and pad buttons steer, and how strongly.</param>
+    /// <param name="keysSteer">False while a menu takes the focus or a key is being bound: the steering keys then make no finger.</param>
+    public void Write(InputState input, int width, int height, InputBindings bindings, bool fingerFromDevices = true, bool keysSteer = true)
     {
         input.SetScreenSize(width, height);
         var mouse = Flip(Raylib.GetMousePosition(), height);
@@ -85,7 +73,8 @@ internal sealed class DeviceInput
         {
             return;
         }
-        virtualFinger.Update(keysSteer ? KeyDirection(keys, KeysThisFrame) : Vector2.Zero, StickDirection(), width, height);
+        var push = keysSteer ? KeyDirection(keys, KeysThisFrame, bindings) + PadDirection(input, bindings) : Vector2.Zero;
+        virtualFinger.Update(push, StickDirection(), bindings.SteeringSensitivity / 100f, SteeringReach, width, height);
         bool down;
         Vector2 position;
         if (Raylib.GetTouchPointCount() > 0)
@@ -119,7 +108,7 @@ internal sealed class DeviceInput
     public void WriteKeys(InputState input)
     {
         KeysThisFrame.Take(keys);
-        foreach (var (device, key) in Keys)
+        foreach (var (device, key) in DesktopKeys.All)
         {
             if (KeysThisFrame.Pressed(device))
             {
@@ -140,13 +129,46 @@ internal sealed class DeviceInput
 
     private static Vector2 Flip(Vector2 raylibPosition, int height) => new(raylibPosition.X, height - raylibPosition.Y);
 
-    /// <summary>The direction the arrows and WASD give this frame; a key tapped since the last frame counts as held for it.</summary>
-    public static Vector2 KeyDirection(IKeySource keys, KeyboardSample sample)
+    /// <summary>The direction the steering keys give this frame; a key tapped since the last frame counts as held for it.</summary>
+    public static Vector2 KeyDirection(IKeySource keys, KeyboardSample sample, InputBindings bindings)
     {
-        bool Held(KeyboardKey a, KeyboardKey b) => sample.HeldOrPressed(keys, a) || sample.HeldOrPressed(keys, b);
-        var x = (Held(KeyboardKey.Right, KeyboardKey.D) ? 1f : 0f) - (Held(KeyboardKey.Left, KeyboardKey.A) ? 1f : 0f);
-        var y = (Held(KeyboardKey.Up, KeyboardKey.W) ? 1f : 0f) - (Held(KeyboardKey.Down, KeyboardKey.S) ? 1f : 0f);
-        return new Vector2(x, y);
+        bool Held(InputAction action)
+        {
+            for (var slot = 0; slot < InputBindings.KeySlots; slot++)
+            {
+                var key = DesktopKeys.Device(bindings.KeyOf(action, slot));
+                if (key != KeyboardKey.Null && sample.HeldOrPressed(keys, key))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        return Axes(Held(InputAction.SteerRight), Held(InputAction.SteerLeft), Held(InputAction.SteerUp), Held(InputAction.SteerDown));
+    }
+
+    /// <summary>The direction the pad's steering buttons (the D-pad unless rebound) give this frame, from the buttons just written.</summary>
+    private static Vector2 PadDirection(InputState input, InputBindings bindings)
+    {
+        bool Held(InputAction action) => bindings.PadOf(action) is { } button && input.GetButton(button);
+        return Axes(Held(InputAction.SteerRight), Held(InputAction.SteerLeft), Held(InputAction.SteerUp), Held(InputAction.SteerDown));
+    }
+
+    private static Vector2 Axes(bool right, bool left, bool up, bool down) =>
+        new((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
+
+    /// <summary>Whether what is bound to <paramref name="action"/> (a key, or a pad button) was pressed since the last frame: the host's own keys.</summary>
+    public bool Pressed(InputState input, InputBindings bindings, InputAction action)
+    {
+        for (var slot = 0; slot < InputBindings.KeySlots; slot++)
+        {
+            var key = DesktopKeys.Device(bindings.KeyOf(action, slot));
+            if (key != KeyboardKey.Null && KeysThisFrame.Pressed(key))
+            {
+                return true;
+            }
+        }
+        return bindings.PadOf(action) is { } button && input.GetButtonDown(button);
     }
 
     private static Vector2 StickDirection()

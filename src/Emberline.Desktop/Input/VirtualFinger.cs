@@ -15,7 +15,7 @@ internal sealed class VirtualFinger
     /// <summary>Stick deflections below this count as rest.</summary>
     public const float StickDeadZone = 0.2f;
 
-    /// <summary>Reach of the finger from the centre, as a fraction of the screen height.</summary>
+    /// <summary>Reach of the finger at full push from the centre, as a fraction of the screen height, where no game says its joystick's.</summary>
     public const float ReachOfHeight = 0.2f;
 
     // The direction the finger went down with, until it has reached out along it once.
@@ -31,9 +31,11 @@ internal sealed class VirtualFinger
 
     /// <summary>
     /// Takes this frame's direction (x right, y up the screen; keys give unit steps, a stick its
-    /// deflection) and says where the finger is.
+    /// deflection) and says where the finger is: out along the direction by <paramref name="reach"/>
+    /// of the screen height at full push, the push scaled by <paramref name="sensitivity"/> (1 as
+    /// given; at 0.5 a key pushes halfway, at 2 half a stick's deflection pushes all the way).
     /// </summary>
-    public void Update(Vector2 keys, Vector2 stick, int width, int height)
+    public void Update(Vector2 keys, Vector2 stick, float sensitivity, float reach, int width, int height)
     {
         if (stick.Length() < StickDeadZone)
         {
@@ -62,6 +64,11 @@ internal sealed class VirtualFinger
         {
             direction = Vector2.Normalize(direction);
         }
-        Position = centre + direction * (ReachOfHeight * height);
+        direction *= sensitivity;
+        if (direction.Length() > 1f)
+        {
+            direction = Vector2.Normalize(direction);
+        }
+        Position = centre + direction * (reach * height);
     }
 }

@@ -14,7 +14,7 @@ namespace Emberline.Desktop.Rendering;
 internal sealed class QualityStep
 {
     /// <summary>0 keeps full quality however slow the frames; anything else lets the step act; on when absent.</summary>
-    public const string Preference = "autoQuality";
+    public const string Preference = DisplayPreferences.AutoQuality;
 
     // Frames slower than this, a second long, take one step down.
     internal const double SlowFrameMilliseconds = 1000.0 / 60.0 * 1.2;

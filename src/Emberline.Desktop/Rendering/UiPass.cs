@@ -25,8 +25,12 @@ internal sealed class UiPass : IDisposable
     // Made with the window; a pass that only measures draws nothing.
     private readonly UiShapes? shapes;
     private int height;
+    // The canvas being drawn, whose text size its texts follow.
+    private Canvas? drawing;
     private int submissions;
     private List<UiTextBox>? measured;
+    // The window of the scrolling list being drawn, if any (window pixels, top-left origin).
+    private Rectangle? clipRect;
     // The text field being edited, whose shown text gets the caret.
     private InputField? editing;
 
@@ -72,6 +76,8 @@ internal sealed class UiPass : IDisposable
     public void Measure(World world, int windowWidth, int windowHeight, List<UiTextBox> into)
     {
         measured = into;
+        var first = into.Count;
+        covers.Clear();
         try
         {
             Draw(world, windowWidth, windowHeight);
@@ -80,6 +86,31 @@ internal sealed class UiPass : IDisposable
         {
             measured = null;
         }
+        for (var i = first; i < into.Count; i++)
+        {
+            if (HiddenByLater(into[i].Extent, i - first))
+            {
+                into[i] = into[i] with { Hidden = true };
+            }
+        }
+    }
+
+    // Opaque images met while measuring, with how many texts had been measured before each.
+    private readonly List<(Rectangle Rect, int TextsBefore)> covers = new();
+
+    private bool HiddenByLater(Rectangle e, int textIndex)
+    {
+        foreach (var (r, before) in covers)
+        {
+            // A card over the text's middle hides it: what may show of it beyond the card's edge is not read.
+            var cx = e.X + e.Width * 0.5f;
+            var cy = e.Y + e.Height * 0.5f;
+            if (before > textIndex && r.X <= cx && r.Y <= cy && r.X + r.Width >= cx && r.Y + r.Height >= cy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Draws the world's interface into a window of the given size; returns the draw submissions made.</summary>
@@ -90,12 +121,14 @@ internal sealed class UiPass : IDisposable
         submissions = 0;
         canvases.Clear();
         editing = null;
+        clipRect = null;
         Canvas.GetRootCanvasesInDrawOrder(world, canvases);
         var scale = 1f;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             canvas.UpdateLayout();
+            drawing = canvas;
             DrawTree(canvas.Transform, canvas.ScaleFactor);
             scale = canvas.ScaleFactor;
         }
@@ -127,22 +160,39 @@ internal sealed class UiPass : IDisposable
                 DrawGraphic(g, scale);
             }
         }
-        var clip = measured is null && go.GetComponent<RectMask>() is { Enabled: true } mask ? mask.RectTransform.GetScreenRect() : (Rect?)null;
-        if (clip is { } c)
+        Rectangle? outerClip = clipRect;
+        var mask = go.GetComponent<RectMask>() is { Enabled: true } m ? m.RectTransform.GetScreenRect() : (Rect?)null;
+        if (mask is { } c)
         {
-            // Flushed first, so what was batched before the list is not clipped with it.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.BeginScissorMode((int)c.X, (int)(height - (c.Y + c.Height)), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            var r = new Rectangle(c.X, height - (c.Y + c.Height), c.Width, c.Height);
+            clipRect = outerClip is { } o ? Intersect(o, r) : r;
+            if (measured is null)
+            {
+                // Flushed first, so what was batched before the list is not clipped with it.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginScissorMode((int)c.X, (int)(height - (c.Y + c.Height)), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             DrawTree(children[i], scale);
         }
-        if (clip is not null)
+        if (mask is not null)
         {
-            Raylib.EndScissorMode();
+            clipRect = outerClip;
+            if (measured is null)
+            {
+                Raylib.EndScissorMode();
+            }
         }
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(0f, MathF.Min(a.X + a.Width, b.X + b.Width) - x), MathF.Max(0f, MathF.Min(a.Y + a.Height, b.Y + b.Height) - y));
     }
 
     private void DrawGraphic(Graphic g, float scale)
@@ -158,6 +208,9 @@ internal sealed class UiPass : IDisposable
         {
             case Image image when measured is null:
                 DrawImage(image, rect, scale, g.Color.WithAlpha(alpha));
+                break;
+            case Image image when image.Color.A * alpha >= 0.95f && image.FillAmount >= 1f && image.Shape is ImageShape.Rectangle or ImageShape.RoundedRectangle:
+                covers.Add((rect, measured!.Count));
                 break;
             case Text text:
                 DrawText(text, rect, scale, alpha);
@@ -198,6 +251,12 @@ internal sealed class UiPass : IDisposable
             case ImageShape.RoundedRectangle:
                 shapes!.RoundedRectangle(rect, image.CornerRadius * scale, c);
                 break;
+            case ImageShape.Check:
+                shapes!.Check(rect, c);
+                break;
+            case ImageShape.Ring:
+                shapes!.Ring(rect, c);
+                break;
             default:
                 Raylib.DrawRectangleRec(rect, c);
                 break;
@@ -231,6 +290,7 @@ internal sealed class UiPass : IDisposable
 
     private void DrawText(Text text, Rectangle rect, float scale, float alpha)
     {
+        scale *= drawing?.ScaleOf(text.FontSize) ?? 1f;
         layout.Layout(text, Font, rect, scale, text.Color);
         var glyphs = layout.Glyphs;
         if (editing is { } field && ReferenceEquals(field.TextComponent, text) && measured is null)
@@ -243,7 +303,12 @@ internal sealed class UiPass : IDisposable
         }
         if (measured is not null)
         {
-            measured.Add(new UiTextBox(text, rect, layout.Extent));
+            var size = 0f;
+            for (var i = 0; i < glyphs.Length; i++)
+            {
+                size = MathF.Max(size, glyphs[i].Size);
+            }
+            measured.Add(new UiTextBox(text, rect, layout.Extent, size, clipRect));
             return;
         }
         for (var i = 0; i < glyphs.Length; i++)
@@ -295,7 +360,7 @@ internal sealed class UiPass : IDisposable
         submissions++;
     }
 
-    /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need.</summary>
+    /// <summary>Latin with its accents, Greek and Cyrillic: what the shipped languages need; and the arrows.</summary>
     internal static int[] Codepoints()
     {
         var list = new List<int>();
@@ -316,6 +381,8 @@ internal sealed class UiPass : IDisposable
             list.Add(c);
         }
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]);
+        // The arrow keys' names on the controls page.
+        list.AddRange([0x2190, 0x2191, 0x2192, 0x2193]);
         return list.ToArray();
     }
 

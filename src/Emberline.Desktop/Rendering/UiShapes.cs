@@ -68,6 +68,31 @@ internal sealed class UiShapes : IDisposable
         Corner(new Rectangle(half, half, half, half), new Rectangle(x + w - r, y + h - r, r, r), color);
     }
 
+    /// <summary>A tick inside <paramref name="rect"/>: a short stroke down to the lower third and a long one up to the top right, with round ends.</summary>
+    public void Check(Rectangle rect, Raylib_cs.Color color)
+    {
+        var size = MathF.Min(rect.Width, rect.Height);
+        var thick = size * 0.18f;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var left = centre + new Vector2(-0.34f, 0.02f) * size;
+        var bottom = centre + new Vector2(-0.1f, 0.26f) * size;
+        var top = centre + new Vector2(0.36f, -0.26f) * size;
+        Raylib.DrawLineEx(left, bottom, thick, color);
+        Raylib.DrawLineEx(bottom, top, thick, color);
+        foreach (var end in (ReadOnlySpan<Vector2>)[left, bottom, top])
+        {
+            Ellipse(new Rectangle(end.X - thick * 0.5f, end.Y - thick * 0.5f, thick, thick), color);
+        }
+    }
+
+    /// <summary>A circle's outline filling <paramref name="rect"/>, a tenth of its size thick.</summary>
+    public void Ring(Rectangle rect, Raylib_cs.Color color)
+    {
+        var outer = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        Raylib.DrawRing(centre, outer * 0.8f, outer, 0f, 360f, 64, color);
+    }
+
     private void Corner(Rectangle source, Rectangle target, Raylib_cs.Color color) =>
         Raylib.DrawTexturePro(disc, source, Grown(target, source), Vector2.Zero, 0f, color);
 

@@ -12,7 +12,7 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UiTextLayout
 {
-    private const float LineSpacing = 1.2f;
+    private const float LineSpacing = Text.LineSpacing;
     private const float LetterSpacing = 0.02f;
 
     private PlacedGlyph[] glyphs = new PlacedGlyph[256];
@@ -191,7 +191,8 @@ internal sealed unsafe class UiTextLayout
         }
     }
 
-    private static float Advance(Font font, int codepoint, float size)
+    /// <summary>How far the pen moves past <paramref name="codepoint"/> drawn at <paramref name="size"/> pixels, letter spacing included.</summary>
+    internal static float Advance(Font font, int codepoint, float size)
     {
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var advance = font.Glyphs[index].AdvanceX;

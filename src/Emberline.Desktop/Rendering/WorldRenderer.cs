@@ -41,9 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     public UiPass Ui { get; }
 
     /// <summary>The preference (in "prefs.json") that turns the glow off: 0 off, anything else on; on when absent.</summary>
-    public const string BloomPreference = "bloom";
-
-    private const int PreferenceReadInterval = 30;
+    public const string BloomPreference = DisplayPreferences.Bloom;
 
     /// <summary>What the frames cost; the host marks the frame's start and its swap.</summary>
     public RenderCosts Costs { get; } = new();
@@ -60,8 +58,8 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Whether this frame is drawn with the glow.</summary>
     public bool BloomOn { get; private set; }
 
-    private bool bloomWanted = true;
-    private bool qualityStepAllowed = true;
+    private bool bloomWanted;
+    private bool qualityStepAllowed;
 
     /// <summary>Draw submissions of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -110,11 +108,9 @@ internal sealed class WorldRenderer : IDisposable
 
     private void ReadPreferences(World world)
     {
-        if (frame % PreferenceReadInterval == 1)
-        {
-            bloomWanted = world.Preferences.GetInt(BloomPreference, 1) != 0;
-            qualityStepAllowed = world.Preferences.GetInt(QualityStep.Preference, 1) != 0;
-        }
+        // Read every frame (two lookups): a switch in the settings shows at once.
+        bloomWanted = DisplayPreferences.IsOn(world.Preferences, BloomPreference);
+        qualityStepAllowed = DisplayPreferences.IsOn(world.Preferences, QualityStep.Preference);
         Quality.Judge(Costs.RecentSeconds, Costs.RecentMedianMilliseconds, qualityStepAllowed && !ScreenshotRun, world.Log);
         BloomOn = bloomWanted;
         Costs.BloomOn = BloomOn;

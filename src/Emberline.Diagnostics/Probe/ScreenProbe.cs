@@ -30,10 +30,22 @@ public static class ScreenProbe
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    /// <summary>The probe of the frame just drawn from <paramref name="view"/>; an empty one without a game (the demo scene).</summary>
-    public static ScreenProbeReport Collect(GameView? game, in CameraView view, int width, int height, int frame)
+    /// <summary>
+    /// The probe of the frame just drawn from <paramref name="view"/>, with the interface's
+    /// <paramref name="texts"/> as drawn; only the texts without a game (the demo scene).
+    /// </summary>
+    public static ScreenProbeReport Collect(GameView? game, in CameraView view, int width, int height, int frame, IReadOnlyList<ScreenProbeText>? texts = null)
     {
         var points = new List<ScreenProbePoint>();
+        foreach (var t in texts ?? [])
+        {
+            points.Add(new ScreenProbePoint(ScreenProbeReport.Text, [], [t.X + t.Width * 0.5f, t.Y + t.BoxHeight * 0.5f, 0f])
+            {
+                Height = t.Height,
+                Text = t.Text,
+                Box = [t.X, t.Y, t.Width, t.BoxHeight],
+            });
+        }
         if (game is null)
         {
             return new ScreenProbeReport(frame, width, height, 0, null, 0f, points);
@@ -83,9 +95,6 @@ public static class ScreenProbe
                 scenery++;
             }
         }
-        var shown = new List<(string Text, Rect Box)>();
-        game.GetInterfaceTexts(shown);
-        var texts = shown.Select(t => new ScreenProbeText(t.Text, [t.Box.X, t.Box.Y, t.Box.Width, t.Box.Height])).ToList();
         return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, game.AmbianceName, texts);
     }
 

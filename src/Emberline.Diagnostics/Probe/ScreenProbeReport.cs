@@ -19,6 +19,9 @@ public sealed record ScreenProbeReport(int Frame, int Width, int Height, long Le
     /// <summary>The middle of a piece of the ambiance's scenery in view.</summary>
     public const string Scenery = "scenery";
 
+    /// <summary>A text of the interface, with its pixel height.</summary>
+    public const string Text = "text";
+
     /// <summary>Sampled cells: oiled and not burning; "fire" and "ground" samples share the kinds above.</summary>
     public const string Oil = "oil";
 

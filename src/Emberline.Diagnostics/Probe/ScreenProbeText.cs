@@ -1,4 +1,4 @@
 namespace Emberline.Diagnostics.Probe;
 
-/// <summary>A text of the interface in the drawn frame: what it says and its box, in pixels from the bottom-left corner (x, y, width, height).</summary>
-public sealed record ScreenProbeText(string Text, float[] Box);
+/// <summary>A text the interface drew: its words, the pixel size of its glyphs, and the box its glyphs cover (pixels from the bottom-left corner).</summary>
+public readonly record struct ScreenProbeText(string Text, float Height, float X, float Y, float Width, float BoxHeight);

@@ -11,8 +11,8 @@ namespace Emberline.Diagnostics.Staging;
 /// with the camera straight down on the runner (ground under every text of the HUD). With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
-/// the settings opened from the main menu; the shop and the milestones (<see cref="LooksStage"/>).
-/// It asks the game's staging to bring each screen up.
+/// the settings opened from the main menu, on their first page or on the page named; the shop
+/// and the milestones (<see cref="LooksStage"/>). It asks the game's staging to bring each screen up.
 /// </summary>
 public sealed class ScreenStage
 {
@@ -31,7 +31,11 @@ public sealed class ScreenStage
     public const string MenuFocus = "menu-focus";
     public const string Settings = "settings";
 
-    public static readonly string[] Names = [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, InGameFromAbove, .. LooksStage.Names];
+    /// <summary>The settings opened on one of their pages: "settings-" and the page's name.</summary>
+    public const string SettingsPagePrefix = "settings-";
+
+    public static readonly string[] Names =
+        [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, InGameFromAbove, .. LooksStage.Names, .. GameStaging.SettingsPages.Select(p => SettingsPagePrefix + p)];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -64,7 +68,7 @@ public sealed class ScreenStage
         {
             return;
         }
-        if (screen is MenuFocus or DeveloperMenu or Settings)
+        if (screen is MenuFocus or DeveloperMenu or Settings || screen.StartsWith(SettingsPagePrefix, StringComparison.Ordinal))
         {
             StageMainMenu();
             return;
@@ -109,6 +113,10 @@ public sealed class ScreenStage
         else if (screen == Settings)
         {
             game.Staging.ShowSettings();
+        }
+        else if (screen.StartsWith(SettingsPagePrefix, StringComparison.Ordinal))
+        {
+            game.Staging.ShowSettings(screen[SettingsPagePrefix.Length..]);
         }
         else
         {

@@ -74,6 +74,12 @@ public sealed class World : IDisposable
     /// <summary>The device's haptic output; silent until the host or a test sets its own.</summary>
     public IHaptics Haptics { get; set; } = new SilentHaptics();
 
+    /// <summary>The game's window, for the settings' fullscreen switch; none until the host sets its own.</summary>
+    public IWindowMode Window { get; set; } = new NoWindow();
+
+    /// <summary>How wide the interface's texts are drawn; an estimate until the host sets the measure of its font.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
+
     public Storage Storage { get; }
 
     public ResourceStore Resources { get; }

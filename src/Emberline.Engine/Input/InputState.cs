@@ -20,7 +20,7 @@ namespace Emberline.Engine;
 /// </remarks>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Digit0 + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
     private const int ButtonCount = (int)PadButton.RightShoulder + 1;
 
     private readonly List<Finger> fingers = new(4);

@@ -1,9 +1,12 @@
 namespace Emberline.Engine;
 
 /// <summary>
-/// The keys the game, the section editor and the host listen to. Escape is the back key;
-/// <see cref="Control"/> and <see cref="Shift"/> stand for either key of the pair. New keys go
-/// at the end: replays name keys, and the order is the tables' index.
+/// The keys of a keyboard the game, the section editor and the host know, by the name on the key
+/// (the letters, the digits of the top row, the function keys, the keypad). Escape is the back
+/// key; the others do what the player's bindings make them do. <see cref="Control"/> and
+/// <see cref="Shift"/> stand for either key of the pair (the editor's chords); the left and right
+/// keys also have names of their own. New keys go at the end: replays name keys, and the order is
+/// the tables' index.
 /// </summary>
 public enum Key
 {
@@ -48,4 +51,62 @@ public enum Key
     Digit8,
     Digit9,
     Digit0,
+    B,
+    E,
+    F,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    T,
+    X,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    Insert,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    LeftBracket,
+    RightBracket,
+    Semicolon,
+    Apostrophe,
+    Comma,
+    Period,
+    Slash,
+    Backslash,
+    Grave,
+    Keypad0,
+    Keypad1,
+    Keypad2,
+    Keypad3,
+    Keypad4,
+    Keypad5,
+    Keypad6,
+    Keypad7,
+    Keypad8,
+    Keypad9,
+    KeypadEnter,
+    KeypadAdd,
+    KeypadSubtract,
+    KeypadMultiply,
+    KeypadDivide,
+    KeypadDecimal,
 }

@@ -9,6 +9,9 @@ public class PlatformInfo
     /// <summary>The device language as an English name ("English", "French"), from the UI culture.</summary>
     public virtual string Language { get; init; } = LanguageOf(CultureInfo.CurrentUICulture);
 
+    /// <summary>Whether <see cref="Language"/> was chosen for this run (on the command line): it wins over the language the player chose in the game.</summary>
+    public bool LanguageChosenForRun { get; init; }
+
     /// <summary>Two-letter ISO code of the device language ("en", "fr").</summary>
     public virtual string LanguageCode { get; init; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 

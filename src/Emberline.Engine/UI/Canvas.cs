@@ -28,6 +28,36 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, on top, and takes the pointer first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>The smallest and largest <see cref="TextScale"/>.</summary>
+    public const float MinTextScale = 0.5f;
+    public const float MaxTextScale = 3f;
+
+    private float textScale = 1f;
+
+    /// <summary>
+    /// How much larger than their font size the texts below this canvas are drawn (the player's
+    /// text size); layouts that make room for bigger text read it too. Kept within
+    /// <see cref="MinTextScale"/> and <see cref="MaxTextScale"/>.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, MinTextScale, MaxTextScale) : textScale;
+    }
+
+    /// <summary>
+    /// Texts whose font size is at least this (headings in display type: a logo, a screen's title)
+    /// keep their size whatever the <see cref="TextScale"/>: they are read at a glance already and
+    /// would only crowd the screen.
+    /// </summary>
+    public float DisplayTextSize { get; set; } = float.MaxValue;
+
+    /// <summary>How much larger than <paramref name="fontSize"/> a text of that size is drawn on this canvas.</summary>
+    public float ScaleOf(float fontSize) => fontSize >= DisplayTextSize ? 1f : textScale;
+
+    /// <summary>How much larger than its font size <paramref name="text"/> is drawn on its canvas; 1 outside any canvas.</summary>
+    public static float TextScaleOf(Text text) => text.GetComponentInParent<Canvas>()?.ScaleOf(text.FontSize) ?? 1f;
+
     /// <summary>Canvas units to pixels, as of the last placement.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

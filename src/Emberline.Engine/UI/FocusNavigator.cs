@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Emberline.Engine;
 
 /// <summary>
-/// The keys' and the gamepad's way through the interface: a focus that the arrow keys or the
-/// D-pad move to the nearest control in that direction, that Enter or the pad's A operates, and
+/// The keys' and the gamepad's way through the interface: a focus that the steering keys and
+/// buttons (the arrows, WASD, the D-pad unless rebound) move to the nearest control in that
+/// direction, that the confirm key or button (Enter, Space, the pad's A) operates, and
 /// that the host draws as a highlight once a key or pad button has moved it. Only controls a
 /// finger could reach take the focus: the topmost target at their centre must be theirs (a veil
 /// or a card over a screen keeps its controls out), or, inside a scroll view, the view's own.
@@ -69,9 +70,15 @@ internal sealed class FocusNavigator
             // The text field being edited takes the arrows and Enter itself.
             return;
         }
+        var bindings = InputBindings.Of(world);
+        if (bindings.Capturing)
+        {
+            // A key being bound is the binding's, not the focus's.
+            return;
+        }
         var input = world.Input;
-        var direction = Direction(input);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButton.A);
+        var direction = Direction(input, bindings);
+        var submit = bindings.Pressed(input, InputAction.Confirm);
         if (direction == Vector2.Zero && !submit)
         {
             return;
@@ -98,21 +105,22 @@ internal sealed class FocusNavigator
         }
     }
 
-    private static Vector2 Direction(InputState input)
+    /// <summary>The way the steering keys and buttons point this frame: the focus moves as the runner would.</summary>
+    private static Vector2 Direction(InputState input, InputBindings bindings)
     {
-        if (input.GetKeyDown(Key.Up) || input.GetButtonDown(PadButton.DPadUp))
+        if (bindings.Pressed(input, InputAction.SteerUp))
         {
             return Vector2.UnitY;
         }
-        if (input.GetKeyDown(Key.Down) || input.GetButtonDown(PadButton.DPadDown))
+        if (bindings.Pressed(input, InputAction.SteerDown))
         {
             return -Vector2.UnitY;
         }
-        if (input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButton.DPadLeft))
+        if (bindings.Pressed(input, InputAction.SteerLeft))
         {
             return -Vector2.UnitX;
         }
-        if (input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButton.DPadRight))
+        if (bindings.Pressed(input, InputAction.SteerRight))
         {
             return Vector2.UnitX;
         }

@@ -6,6 +6,9 @@ namespace Emberline.Engine;
 /// </summary>
 public class Text : Graphic
 {
+    /// <summary>A line's height as a multiple of its size: the room between lines is part of it.</summary>
+    public const float LineSpacing = 1.2f;
+
     private string content = string.Empty;
     private float fontSize = 48f;
     private List<TextRun>? runs;

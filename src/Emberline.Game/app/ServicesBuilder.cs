@@ -6,7 +6,7 @@ using VEK.GameToolkit.Ads;
 
 /// <summary>
 /// Builds the scene's long-lived service objects from the shipped content: the save file keeper,
-/// the player's settings, the A/B cohorts and features, the publisher facade, the rating pages and
+/// the player's settings and preferences, the A/B cohorts and features, the publisher facade, the rating pages and
 /// the analytics reporter.
 /// Their references are set before the object becomes active, so every creation step sees them.
 /// </summary>
@@ -33,6 +33,7 @@ public static class ServicesBuilder
         var settings = root.AddComponent<AppSettings>();
         settings.savedDataController = saved;
         settings.AudioManager = audioManager;
+        root.AddComponent<PlayerPreferences>();
         var cohorts = root.AddComponent<ToolkitABCohortProvider>();
         cohorts.cohortsDef = cohortsDef;
         var features = root.AddComponent<ABFeaturesController>();

@@ -101,8 +101,24 @@ public sealed class GameStaging
         return true;
     }
 
-    /// <summary>Opens the settings over the main menu, as its gear button would.</summary>
+    /// <summary>Opens the settings over the main menu, as its gear button would, on its first page.</summary>
     public void ShowSettings() => screens.mainMenu?.OpenSettings();
+
+    /// <summary>The names of the settings' pages, in the card's order: "sound", "controls", "display", "accessibility", "language".</summary>
+    public static IReadOnlyList<string> SettingsPages { get; } = Enum.GetNames<SettingsPage>().Select(n => n.ToLowerInvariant()).ToArray();
+
+    /// <summary>Opens the settings over the main menu on the page named <paramref name="page"/> (one of <see cref="SettingsPages"/>), as its arrows would turn to it.</summary>
+    public bool ShowSettings(string page)
+    {
+        var index = SettingsPages.ToList().IndexOf(page);
+        if (index < 0 || screens.mainMenu?.settings?.pages is not { } pages)
+        {
+            return false;
+        }
+        ShowSettings();
+        pages.Open((SettingsPage)index);
+        return true;
+    }
 
     /// <summary>Unlocks the developer menu and opens it on its list of cohorts.</summary>
     public void ShowDeveloperMenu()

@@ -167,6 +167,14 @@ public sealed class GameSurface
         return Application.SavedData.SaveBeforeClosing();
     }
 
+    /// <summary>How far a finger must move from where it went down to run at full speed, as a fraction of the screen height: the rim of the runner's joystick.</summary>
+    public float SteeringReach =>
+        GameTemplates.Of(World).FindObject(ContentBuilder.RunnerId)?.GetComponentInChildren<JoystickController>(includeInactive: true)?.maxScreenRatio
+        ?? JoystickController.DefaultMaxScreenRatio;
+
+    /// <summary>Whether the run plays in gentle mode (enemies slower, revives without a video).</summary>
+    public bool Gentle => PlayAssist.Of(World).Gentle;
+
     /// <summary>Whether the player has the sound switched on.</summary>
     public bool SoundOn => Application.Settings.AudioEnabled;
 

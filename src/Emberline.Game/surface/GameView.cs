@@ -109,30 +109,6 @@ public sealed class GameView
         }
     }
 
-    /// <summary>
-    /// Fills <paramref name="into"/> with every interface text drawn now that says something, and
-    /// its box on the screen (pixels, bottom-left origin): what a check of the texts' contrast reads.
-    /// </summary>
-    public void GetInterfaceTexts(List<(string Text, Rect Box)> into)
-    {
-        into.Clear();
-        canvases.Clear();
-        Canvas.GetRootCanvasesInDrawOrder(game.World, canvases);
-        foreach (var canvas in canvases)
-        {
-            canvas.UpdateLayout();
-            texts.Clear();
-            canvas.GameObject.GetComponentsInChildren(texts);
-            foreach (var text in texts)
-            {
-                if (text.Enabled && text.Draws && text.EffectiveAlpha > 0.5f && !string.IsNullOrWhiteSpace(text.PlainValue))
-                {
-                    into.Add((text.PlainValue, text.RectTransform.GetScreenRect()));
-                }
-            }
-        }
-    }
-
     private void Positions<T>(List<T> found, List<Vector3> into) where T : Component
     {
         into.Clear();

@@ -57,6 +57,8 @@ public static class GameUIBuilder
         var root = world.Templates.Create("UI");
         var canvas = root.AddComponent<Canvas>();
         _ = canvas.RectTransform;
+        // The logo and the screens' titles are large already: the player's text size leaves them be.
+        canvas.DisplayTextSize = UIPalette.TitleSize;
         var wholeInterface = root.AddComponent<CanvasGroup>();
         // The root controller wakes before the menus controller: screens are set up before any is shown.
         var rootController = root.AddComponent<UIRootController>();

@@ -18,6 +18,7 @@ public class UIRootController : Component
     public UIMilestones? milestones;
 
     private UIMenusController? menus;
+    private Canvas? canvas;
 
     /// <summary>Raised with the screen's object name when a switch shows another screen than the one shown.</summary>
     public event Action<string>? onScreenShown;
@@ -31,6 +32,8 @@ public class UIRootController : Component
     protected override void Awake()
     {
         menus = GetComponent<UIMenusController>();
+        canvas = GetComponent<Canvas>();
+        ApplyTextScale();
         foreach (var menu in GetComponentsInChildren<UIMenu>(includeInactive: true))
         {
             menu.appController = appController;
@@ -52,6 +55,17 @@ public class UIRootController : Component
     }
 
     protected override void Start() => ShowMainMenu();
+
+    /// <summary>The player's text size, followed at once: the texts and every layout that makes room for them read it from the canvas.</summary>
+    protected override void Update() => ApplyTextScale();
+
+    private void ApplyTextScale()
+    {
+        if (canvas is not null && PlayerPreferences.Instance is { } preferences && preferences.Exists())
+        {
+            canvas.TextScale = preferences.TextScale;
+        }
+    }
 
     protected override void OnDestroy()
     {

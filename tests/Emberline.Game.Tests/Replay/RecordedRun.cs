@@ -19,9 +19,14 @@ internal sealed class RecordedRun : IDisposable
     private bool fingerDown;
 
     /// <param name="debugAccess">The installation's developer-menu settings file, written to the data folder first.</param>
-    public RecordedRun(int seed = 1, string? debugAccess = null)
+    /// <param name="preferences">The preference file (prefs.json), written to the data folder first.</param>
+    public RecordedRun(int seed = 1, string? debugAccess = null, string? preferences = null)
     {
         Directory.CreateDirectory(folder);
+        if (preferences is not null)
+        {
+            File.WriteAllText(Path.Combine(folder, PreferenceStore.FileName), preferences);
+        }
         if (debugAccess is not null)
         {
             File.WriteAllText(Path.Combine(folder, VEK.GameToolkit.UI.DebugAccessConfig.FileName), debugAccess);

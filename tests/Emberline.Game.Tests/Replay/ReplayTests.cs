@@ -211,6 +211,25 @@ public sealed class ReplayTests
         Assert.Equal(secretFrame, playback.Playback.Frames);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_header_says_whether_the_run_was_gentle_and_the_playback_plays_it_so(bool gentle)
+    {
+        string replay;
+        using (var run = new RecordedRun(preferences: $$"""{ "{{PlayerPreferences.GentleModeKey}}": {{(gentle ? 1 : 0)}} }"""))
+        {
+            run.Play(attempts: 3, deathEvery: 2);
+            replay = run.Text;
+        }
+        Assert.Contains(gentle ? "\ngentle 1\n" : "\ngentle 0\n", replay, StringComparison.Ordinal);
+
+        using var playback = Start(replay);
+        Assert.Equal(gentle, PlayAssist.Of(playback.Game.World).Gentle);
+        playback.PlayToEnd();
+        Assert.Null(playback.Playback.Difference);
+    }
+
     private static PlaybackGame Start(string replay)
     {
         var playback = PlaybackGame.Start(GameReplay.Parse(replay), Content.Value, [], null, out var refusal);

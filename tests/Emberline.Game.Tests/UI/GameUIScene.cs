@@ -13,9 +13,20 @@ public sealed class GameUIScene : IDisposable
 
     /// <param name="developerMode">As with --dev: rewarded videos play on the fake video screen, the developer menu starts unlocked.</param>
     /// <param name="debugAccess">The installation's developer-menu settings file, written to the data folder before the scene is built.</param>
-    public GameUIScene(string language = "English", VEK.GameToolkit.SFX? clickSound = null, bool developerMode = false, string? debugAccess = null)
+    /// <param name="preferences">The preference file (prefs.json) written to the data folder before the scene is built.</param>
+    /// <param name="languageForRun">As with --language: the language wins over the one chosen in the game.</param>
+    public GameUIScene(string language = "English", VEK.GameToolkit.SFX? clickSound = null, bool developerMode = false, string? debugAccess = null,
+        string? preferences = null, bool languageForRun = false, IHaptics? haptics = null)
     {
-        test = new TestWorld(platform: new PlatformInfo { Language = language, IsDeveloperMode = developerMode });
+        test = new TestWorld(platform: new PlatformInfo { Language = language, IsDeveloperMode = developerMode, LanguageChosenForRun = languageForRun });
+        if (preferences is not null)
+        {
+            File.WriteAllText(Path.Combine(test.DataDirectory, PreferenceStore.FileName), preferences);
+        }
+        if (haptics is not null)
+        {
+            test.World.Haptics = haptics;
+        }
         if (debugAccess is not null)
         {
             File.WriteAllText(Path.Combine(test.DataDirectory, DebugAccessConfig.FileName), debugAccess);

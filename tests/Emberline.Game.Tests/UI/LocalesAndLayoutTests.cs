@@ -158,9 +158,9 @@ public sealed class LocalesAndLayoutTests
                 Assert.True(Math.Min(rect.Width, rect.Height) >= Math.Min(width, height) * 0.06f, where);
                 Assert.False(Overlap(rect, coinCounter.GetScreenRect()), where + " lies under the coin counter");
             }
-            if (menu.Transform.Find("Level Badge") is { } badge)
+            if (menu.GetComponentsInChildren<RectTransform>().FirstOrDefault(r => r.Name == "Level Badge") is { } badge)
             {
-                Assert.False(Overlap(badge.GameObject.GetComponent<RectTransform>()!.GetScreenRect(), coinCounter.GetScreenRect()), $"{menu.Name} level at {width}x{height}");
+                Assert.False(Overlap(badge.GetScreenRect(), coinCounter.GetScreenRect()), $"{menu.Name} level at {width}x{height}");
             }
         }
     }

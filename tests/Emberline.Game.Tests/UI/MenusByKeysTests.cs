@@ -4,7 +4,8 @@ namespace Emberline.Game.Tests.UI;
 
 /// <summary>
 /// The menus worked with the keyboard alone, or with a gamepad alone: the main menu, the
-/// settings, the in-game quit question (the pause) and the question whether to leave the game.
+/// settings (from the main menu and from the pause, their pages and a rebinding), the in-game quit
+/// question (the pause) and the question whether to leave the game.
 /// </summary>
 public sealed class MenusByKeysTests : IDisposable
 {
@@ -52,7 +53,7 @@ public sealed class MenusByKeysTests : IDisposable
         Press(device, "left");
         Assert.Equal(volume - slider.StepSize, slider.Value, 4);
         Assert.Same(slider, Events.Focused);
-        Press(device, "up");
+        // The music slider's neighbour above is the sound switch (nothing here can vibrate, so the rumble row is hidden).
         Press(device, "up");
         Assert.Equal("Switch", Focused);
         Assert.Equal("Sound", Events.Focused!.Transform.Parent!.Name);
@@ -105,6 +106,84 @@ public sealed class MenusByKeysTests : IDisposable
         Assert.Equal(["MainMenu", "CoreGame", "MainMenu"], scene.Screens);
         Assert.Equal(scene.Core.GS_WARMUP, scene.Core.GameStateMachine.CurrentState);
     }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void From_the_pause_the_device_alone_opens_the_settings_turns_their_pages_rebinds_a_control_and_comes_back(string device)
+    {
+        var pause = device == "keys" ? "back" : "pause";
+        scene.Tap("Start");
+        scene.Frames(20);
+        Press(device, pause);
+        Press(device, "down");
+        Press(device, "down");
+        Assert.Equal("Settings", Focused);
+        Press(device, "enter");
+        var settings = (UISettings)scene.Menus.popupStack[^1];
+        Assert.Equal("Settings", settings.Name);
+        Assert.Equal(SettingsPage.Sound, settings.pages!.Current);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+
+        // Up from the page's first row is the pager; its right arrow turns to the next page.
+        for (var i = 0; i < 6 && Focused is not ("Next Page" or "Previous Page"); i++)
+        {
+            Press(device, "up");
+        }
+        if (Focused == "Previous Page")
+        {
+            Press(device, "right");
+        }
+        Assert.Equal("Next Page", Focused);
+        Press(device, "enter");
+        Assert.Equal(SettingsPage.Controls, settings.pages.Current);
+        if (device == "pad")
+        {
+            // The shoulder buttons turn the pages too.
+            scene.World.Input.TapButton(PadButton.RightShoulder);
+            scene.Frames(2);
+            Assert.Equal(SettingsPage.Display, settings.pages.Current);
+            scene.World.Input.TapButton(PadButton.LeftShoulder);
+            scene.Frames(2);
+            Assert.Equal(SettingsPage.Controls, settings.pages.Current);
+        }
+
+        // Down from the pager to the first action's slots; the device's own slot waits for the next press and binds it.
+        var controls = settings.controls!;
+        var bindings = InputBindings.Of(scene.World);
+        Press(device, "down");
+        var slot = device == "keys" ? 0 : UIControlsSettings.PadSlot;
+        for (var i = 0; i < 4 && !IsSlot(controls, InputAction.SteerUp, slot); i++)
+        {
+            Press(device, device == "keys" ? "left" : "right");
+        }
+        Assert.True(IsSlot(controls, InputAction.SteerUp, slot), $"focus on {Focused}");
+        Press(device, "enter");
+        Assert.Equal((int)InputAction.SteerUp * (UIControlsSettings.PadSlot + 1) + slot, controls.Capturing);
+        if (device == "keys")
+        {
+            scene.World.Input.TapKey(Key.I);
+            scene.Frames(2);
+            Assert.Equal(Key.I, bindings.KeyOf(InputAction.SteerUp, 0));
+        }
+        else
+        {
+            scene.World.Input.TapButton(PadButton.Y);
+            scene.Frames(2);
+            Assert.Equal(PadButton.Y, bindings.PadOf(InputAction.SteerUp));
+        }
+        Assert.Equal(-1, controls.Capturing);
+
+        // Back closes the settings and leaves the game paused; back again resumes it.
+        Press(device, "back");
+        Assert.Equal("Pause", scene.Menus.popupStack[^1].Name);
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+        Press(device, pause);
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+        Assert.Equal(scene.Core.GS_STARTED, scene.Core.GameStateMachine.CurrentState);
+    }
+
+    private bool IsSlot(UIControlsSettings controls, InputAction action, int slot) =>
+        controls.actions[(int)action]!.faces[slot]!.Transform.Parent!.GameObject == Events.Focused?.GameObject;
 
     [Theory]
     [MemberData(nameof(Devices))]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Emberline.Engine;
 
 /// <summary>
@@ -46,6 +48,9 @@ internal sealed class ReplayStartup
     /// <summary>The preference file's text at the start, or none when there was no file.</summary>
     public string? PreferencesText { get; init; }
 
+    /// <summary>Whether the run started in gentle mode (enemies slower, revives without a video): said in the header for anyone reading it, and kept by the playback.</summary>
+    public bool Gentle { get; init; }
+
     /// <summary>
     /// Reads the start of a run about to begin: call it after the host's own settings (a level,
     /// a section) and before the first frame. A new player's cohort is drawn here, from its
@@ -75,6 +80,7 @@ internal sealed class ReplayStartup
                 ? System.Text.Json.JsonSerializer.Serialize(application.SavedData.SavedData, VEK.GameToolkit.PersitantDataUtils.JsonOptions)
                 : world.Storage.TryReadAllText(Path.Combine(world.Storage.DataDirectory, ServicesBuilder.SaveFileName)),
             PreferencesText = world.Preferences.Snapshot(),
+            Gentle = PlayAssist.Of(world).Gentle,
         };
     }
 
@@ -93,6 +99,7 @@ internal sealed class ReplayStartup
         yield return new("dev", DeveloperMode ? "1" : "0");
         yield return new("debug-taps", DebugTaps.ToString(CultureInfo.InvariantCulture));
         yield return new("debug-tap-gap", DebugTapGap.ToString("R", CultureInfo.InvariantCulture));
+        yield return new("gentle", Gentle ? "1" : "0");
         if (Section is not null)
         {
             yield return new("section", Section);
@@ -140,6 +147,7 @@ internal sealed class ReplayStartup
             Section = file["section"],
             SaveText = file["save"],
             PreferencesText = file["prefs"],
+            Gentle = file["gentle"] == "1",
         };
     }
 
@@ -189,9 +197,22 @@ internal sealed class ReplayStartup
         {
             File.WriteAllText(Path.Combine(directory, ServicesBuilder.SaveFileName), SaveText);
         }
-        if (PreferencesText is not null)
+        File.WriteAllText(Path.Combine(directory, PreferenceStore.FileName), PreferencesWithGentle());
+    }
+
+    /// <summary>The preference file to start the playback from: the recorded one with the header's gentle mode, or the recorded text as it was when it does not read (a damaged file is part of the start).</summary>
+    private string PreferencesWithGentle()
+    {
+        JsonObject preferences;
+        try
         {
-            File.WriteAllText(Path.Combine(directory, PreferenceStore.FileName), PreferencesText);
+            preferences = PreferencesText is null ? new JsonObject() : JsonNode.Parse(PreferencesText) as JsonObject ?? throw new JsonException();
         }
+        catch (JsonException)
+        {
+            return PreferencesText!;
+        }
+        preferences[PlayerPreferences.GentleModeKey] = Gentle ? 1 : 0;
+        return preferences.ToJsonString();
     }
 }

@@ -36,6 +36,7 @@ internal static class CameraRigBuilder
         animator.AddParameter(GameEffects.ShakeTrigger, AnimatorParameterType.Trigger);
         animator.AddParameter(GameEffects.FlashTrigger, AnimatorParameterType.Trigger);
         holder.AddComponent<VEK.GameToolkit.FXCamAnimator>().animator = animator;
+        holder.AddComponent<CameraShake>().Animator = animator;
         cam.cam = camera;
         // The place's air floats around the view, a little ahead of the runner.
         var air = new GameObject("Air", rig.Transform);

@@ -9,7 +9,7 @@ internal static class EnemyTemplateBuilder
     public const float Height = 0.8f;
 
     public static GameObject Build(World world, GameLook look, EnemyContent def, FX? burningFx) =>
-        Build(world, look, "Enemy", def.Speed, def.ActivationRadius, GameLook.EnemyRed, 1f, burningFx);
+        Build(world, look, "Enemy", def.Speed, def.ActivationRadius, GameLook.EnemyRed, EnemyPalette.ColorBlindEnemy, 1f, burningFx);
 
     /// <summary>
     /// An enemy of a kind: the common figure in the kind's colour and size, with the kind's
@@ -17,7 +17,7 @@ internal static class EnemyTemplateBuilder
     /// </summary>
     public static GameObject BuildKind(World world, GameLook look, string name, EnemyKindContent kind, FX? burningFx, GameSounds? sounds)
     {
-        var root = Build(world, look, $"Enemy {name}", kind.Speed, kind.ActivationRadius, kind.Color, kind.Size, burningFx);
+        var root = Build(world, look, $"Enemy {name}", kind.Speed, kind.ActivationRadius, kind.Color, EnemyPalette.ColorBlindKind, kind.Size, burningFx);
         var ai = root.GetComponent<AI>()!;
         var behaviour = (EnemyBehaviour)root.AddComponent(kind.Behaviour);
         behaviour.ai = ai;
@@ -25,7 +25,7 @@ internal static class EnemyTemplateBuilder
         return root;
     }
 
-    private static GameObject Build(World world, GameLook look, string name, float speed, float activationRadius, Color colour, float size, FX? burningFx)
+    private static GameObject Build(World world, GameLook look, string name, float speed, float activationRadius, Color colour, Color colorBlindColour, float size, FX? burningFx)
     {
         var root = world.Templates.Create(name);
         var (body, driver, animator) = TemplateParts.CharacterBody(root, Radius * size, Height * size);
@@ -42,6 +42,10 @@ internal static class EnemyTemplateBuilder
         var figure = TemplateParts.Child(root.Transform, "Figure", Vector3.Zero);
         figure.Transform.LocalScale = new Vector3(size);
         ai.mainRenderer = TemplateParts.Piece(figure.Transform, "Body", MeshBuilders.Capsule(Radius, Height, 6, 2, colour), look.Enemy, new Vector3(0f, Height * 0.5f, 0f));
+        var palette = root.AddComponent<EnemyPalette>();
+        palette.body = ai.mainRenderer.GetComponent<MeshFilter>();
+        palette.standard = palette.body!.SharedMesh;
+        palette.colorBlind = MeshBuilders.Capsule(Radius, Height, 6, 2, colorBlindColour);
         TemplateParts.Piece(figure.Transform, "Horns", MeshBuilders.Cone(0.08f, 0.16f, 4, GameLook.Charcoal), look.Enemy, new Vector3(0f, Height + 0.05f, 0f));
         // The charred figure slumps a moment after it starts burning.
         var slump = figure.AddComponent<ChangeScale>();

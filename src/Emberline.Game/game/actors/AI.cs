@@ -40,6 +40,7 @@ public sealed class AI : CoreBehaviour
     public bool isActive;
 
     private bool destroyRaised;
+    private PlayAssist? assist;
 
     public event Action? onDie;
 
@@ -50,6 +51,7 @@ public sealed class AI : CoreBehaviour
 
     protected override void Awake()
     {
+        assist = PlayAssist.Of(World);
         // The death scale animation waits for the kill.
         if (deathScaler is not null)
         {
@@ -143,11 +145,11 @@ public sealed class AI : CoreBehaviour
         {
             Transform.Forward = dir;
         }
-        var s = speed;
+        var s = speed * assist!.ChaseSpeedFactor;
         if (dead)
         {
             var ai = CoreDef.ai;
-            s = speed * ai.dyingSpeedRatio.Evaluate((Time.Time - dyingTime) / ai.dyingDuration);
+            s *= ai.dyingSpeedRatio.Evaluate((Time.Time - dyingTime) / ai.dyingDuration);
         }
         characterController?.SetVelocity(dir * s);
         anim?.SetFloat(RunningSpeedHash, speed);

@@ -55,6 +55,7 @@ public static class EffectTemplateBuilder
         var ring = Burst(fx.Transform, "Ring", look.Fire, 36, lifetime: 0.8f, speed: 3.5f, size: 0.3f, GameLook.FireYellow, radius: 0.3f, angle: 88f, gravity: 0f);
         ring.ColorOverLifetime = GameLook.FireGradient();
         fx.particlesArray = [sparks, ring];
+        fx.GameObject.AddComponent<SoftFlash>().systems = [sparks, ring];
         return fx;
     }
 
@@ -80,6 +81,7 @@ public static class EffectTemplateBuilder
         var column = Burst(fx.Transform, "Column", look.Fire, 24, lifetime: 0.9f, speed: 3f, size: 0.5f, GameLook.FireYellow, radius: 0.4f, angle: 15f, gravity: -0.3f);
         column.ColorOverLifetime = GameLook.FireGradient();
         fx.particlesArray = [blast, column];
+        fx.GameObject.AddComponent<SoftFlash>().systems = [blast, column];
         return fx;
     }
 
@@ -94,6 +96,7 @@ public static class EffectTemplateBuilder
         ring.ColorOverLifetime = GameLook.FireGradient();
         ring.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
         fx.particlesArray = [fountain, ring];
+        fx.GameObject.AddComponent<SoftFlash>().systems = [fountain, ring];
         return fx;
     }
 

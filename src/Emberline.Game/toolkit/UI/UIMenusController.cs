@@ -37,8 +37,8 @@ public class UIMenusController : Component
 
     protected override void Update()
     {
-        var input = World.Input;
-        if (!(input.BackReleased || input.GetButtonUp(PadButton.Start)) || popupStack.Count == 0)
+        // Escape and the pad's B always, and what the player bound to pause (the pad's Start unless rebound).
+        if (!InputBindings.Of(World).BackReleased(World.Input) || popupStack.Count == 0)
         {
             return;
         }

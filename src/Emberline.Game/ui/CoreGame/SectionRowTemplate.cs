@@ -43,6 +43,11 @@ public static class SectionRowTemplate
         number.SetActive(false);
         Label(number, null, UIPalette.SmallSize, UIPalette.Ink);
         section.levelCont = number;
+        look.number = number;
+        // Drawn after the number, so on top of it where they meet.
+        look.mark = Panel(Node("Mark", go.Transform, Centre, Vector2.Zero, new Vector2(50f)), UIPalette.White, ImageShape.Check);
+        look.mark.RaycastTarget = false;
+        look.mark.GameObject.SetActive(false);
         section.levelTxt = number.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return section;
     }

@@ -27,6 +27,7 @@ public sealed class GameOverTemplate : InterfaceLayout
         var cause = Node("Cause", t, Top, new Vector2(0f, -560f), new Vector2(940f, 120f));
         Panel(cause, UIPalette.Ink.WithAlpha(0.8f), ImageShape.RoundedRectangle, 60f).RaycastTarget = false;
         var line = Label(Stretch("Text", cause.Transform, 10f), null, UIPalette.LabelSize, UIPalette.White);
+        FitToText(cause, line, 30f, taller: true);
         menu.causeLine = cause;
         menu.cause = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
 
@@ -42,8 +43,9 @@ public sealed class GameOverTemplate : InterfaceLayout
         menu.retryCont = retry;
         Button("Retry Button", retry.Transform, Centre, Vector2.Zero, new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "RETRY", UIPalette.Ember,
             menu, UIScreenAction.Retry, symbol: "retry");
-        Button("Watch Replay", t, Bottom, new Vector2(0f, 170f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
+        var replay = Button("Watch Replay", t, Bottom, new Vector2(0f, 170f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
             menu, UIScreenAction.WatchReplay, UIPalette.LabelSize, symbol: "replay");
+        FitToText(replay.GameObject, LabelOf(replay), 30f, UIPalette.WideButtonWidth);
         return menu;
     }
 }

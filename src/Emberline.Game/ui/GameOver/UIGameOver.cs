@@ -5,8 +5,8 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The game-over screen: a line that says why the attempt ended, as its death was told, then,
-/// after the interstitial, a timed revive offer (watch an advertisement) when one is possible,
-/// else the retry button. The back key answers as the screen stands: it
+/// after the interstitial, a timed revive offer (watch an advertisement; in gentle mode no video
+/// is needed) when one is possible, else the retry button. The back key answers as the screen stands: it
 /// waits out the interstitial, turns the offer down, and otherwise leaves as retry does.
 /// </summary>
 public class UIGameOver : UIMenu
@@ -56,7 +56,8 @@ public class UIGameOver : UIMenu
     private void ShowRespawn()
     {
         showTime = Time.RealTime;
-        var offer = appController?.coreGame?.CanRevive() == true && MetaVantle.Instance?.IsRewardedVideoAvailable() == true;
+        // In gentle mode the revive needs no video, so it is offered whenever the attempt allows one.
+        var offer = appController?.coreGame?.CanRevive() == true && (PlayAssist.Of(World).Gentle || MetaVantle.Instance?.IsRewardedVideoAvailable() == true);
         retryCont?.SetActive(!offer);
         respawnCont?.SetActive(offer);
         respawnGauge?.QuickResetToLevel(0, 1f);
@@ -81,6 +82,11 @@ public class UIGameOver : UIMenu
 
     public void Revive()
     {
+        if (PlayAssist.Of(World).Gentle)
+        {
+            appController?.coreGame?.Revive();
+            return;
+        }
         var vantle = MetaVantle.Instance;
         if (vantle is null)
         {

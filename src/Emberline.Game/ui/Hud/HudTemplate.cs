@@ -46,6 +46,8 @@ public sealed class HudTemplate : InterfaceLayout
         var total = Counter("Total", counter.Transform, Left, new Vector2(IconInset + IconSize + 15f, 0f), new Vector2(CounterWidth - IconSize - 45f, 100f), null, UIPalette.LabelSize, UIPalette.Gold,
             incDuration: 0.5f, delay: 0.4f);
         total.GetComponent<Text>()!.Alignment = TextAlignment.MiddleLeft;
+        // The pill widens leftwards for a longer total or a bigger text; the icon keeps its left end.
+        FitToText(counter, total.GetComponent<Text>()!, 15f, 520f, reserved: IconInset + IconSize);
         coins.coinsCounter = total;
 
         // Coins and their target share one full-screen layer, so the flight's local positions agree.

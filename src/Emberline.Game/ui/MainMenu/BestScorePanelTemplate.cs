@@ -5,6 +5,8 @@ using static UIParts;
 /// <summary>The best-score panel: a dark pill with a gold trophy and the best score in gold; the main menu shows one.</summary>
 public static class BestScorePanelTemplate
 {
+    public const float MaxWidth = 1000f;
+
     public static UIBestScorePanel Build(Transform parent) => Build(parent, Centre, Vector2.Zero);
 
     public static UIBestScorePanel Build(Transform parent, Vector2 anchor, Vector2 position)
@@ -15,6 +17,8 @@ public static class BestScorePanelTemplate
         Panel(Node("Trophy", go.Transform, Left, new Vector2(26f, 0f), new Vector2(100f)), UIPalette.Gold, ImageShape.Trophy).RaycastTarget = false;
         var panel = go.AddComponent<UIBestScorePanel>();
         panel.scoreCounter = Counter("Score", go.Transform, Left, new Vector2(130f, 0f), new Vector2(410f, 120f), "BEST_FORMAT", UIPalette.LabelSize, UIPalette.Gold);
+        // The badge keeps the left end; the pill widens for a longer word or a bigger text.
+        FitToText(go, panel.scoreCounter.GetComponent<Text>()!, 20f, MaxWidth, reserved: 110f);
         return panel;
     }
 }

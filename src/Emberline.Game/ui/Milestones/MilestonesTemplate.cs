@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberline.Engine;
 using VEK.GameToolkit;
+using VEK.GameToolkit.UI;
 using static UIParts;
 
 /// <summary>
@@ -42,11 +43,22 @@ public sealed class MilestonesTemplate : InterfaceLayout
         var menu = Screen<UIMilestones>(ScreenName, parent);
         var t = menu.Transform;
         Panel(Stretch("Page", t), Page, ImageShape.Rectangle, 0f).GameObject.AddComponent<UIInputBlocker>();
-        Label("Title", t, Top, new Vector2(0f, -180f), new Vector2(1000f, 140f), "MILESTONES", UIPalette.TitleSize * 0.8f, UIPalette.Gold);
-        menu.summary = Label("Summary", t, Top, new Vector2(0f, -330f), new Vector2(1000f, 90f), null, UIPalette.LabelSize, UIPalette.White)
-            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        // The title over the count reached, each as tall as its words; the list fills what is left above Back.
+        var heading = Node("Heading", t, Top, new Vector2(0f, -180f), new Vector2(1000f, 0f));
+        heading.AddComponent<UIFlow>().spacing = 10f;
+        var title = Label("Title", heading.Transform, Top, Vector2.Zero, new Vector2(1000f, 140f), "MILESTONES", UIPalette.TitleSize * 0.8f, UIPalette.Gold);
+        FitToText(title.GameObject, title, 0f, taller: true);
+        var summary = Label("Summary", heading.Transform, Top, Vector2.Zero, new Vector2(1000f, 90f), null, UIPalette.LabelSize, UIPalette.White);
+        FitToText(summary.GameObject, summary, 0f, taller: true);
+        menu.summary = summary.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var back = Button("Back", t, Bottom, new Vector2(0f, 140f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
+        FitToText(back.GameObject, LabelOf(back), LabelInset, taller: true);
         var height = 1920f + ListTop - ListBottom;
         var viewObject = Node("List", t, Top, new Vector2(0f, ListTop), new Vector2(ListWidth, height));
+        var fill = viewObject.AddComponent<UIFillBetween>();
+        fill.above = heading.GetComponent<RectTransform>();
+        fill.below = back.GetComponent<RectTransform>();
+        fill.gap = 40f;
         viewObject.AddComponent<UINonDrawingGraphic>();
         viewObject.AddComponent<RectMask>();
         var scroll = viewObject.AddComponent<ScrollView>();
@@ -56,8 +68,9 @@ public sealed class MilestonesTemplate : InterfaceLayout
         scroll.Content = content;
         menu.list = content;
         menu.view = scroll.Viewport;
+        // The rows stack, each as tall as its line's words.
+        content.GameObject.AddComponent<UIFlow>().spacing = 16f;
         menu.rowTemplate = Row(world, menu.rowHeight);
-        Button("Back", t, Bottom, new Vector2(0f, 140f), new Vector2(UIPalette.ButtonWidth, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
         return menu;
     }
 
@@ -80,6 +93,14 @@ public sealed class MilestonesTemplate : InterfaceLayout
         row.bar = bar;
         var line = Label("Line", face.Transform, Left, new Vector2(30f, 8f), new Vector2(ListWidth - 60f, rowHeight - 50f), null, UIPalette.SmallSize * 1.2f, UIPalette.White);
         line.Alignment = TextAlignment.MiddleLeft;
+        // As tall as the row, which grows with the line's words (the bar keeps its foot).
+        line.GetComponent<RectTransform>()!.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 8f), new Vector2(ListWidth - 60f, -50f));
+        var fit = go.AddComponent<UITextFit>();
+        fit.label = line;
+        fit.fitHeight = true;
+        fit.wrapWidth = ListWidth - 60f;
+        fit.minHeight = rowHeight - 16f;
+        fit.padding = new Vector2(0f, 50f);
         line.RichText = true;
         row.line = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return row;

@@ -74,12 +74,12 @@ public class UIMilestones : UIMenu
             var row = GameObject.Instantiate(rowTemplate, list.Transform);
             row.Name = "Milestone " + milestones[i].Id;
             row.milestoneId = milestones[i].Id;
-            row.GetComponent<RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0f, -i * rowHeight);
             // The keys start at the top of the list; the back key leaves.
             row.GetComponent<Button>()!.FocusFirst = i == 0;
             rows.Add(row);
         }
-        list.SizeDelta = new System.Numerics.Vector2(list.SizeDelta.X, milestones.Count * rowHeight);
+        // The list's stack places the rows, each as tall as its line needs, and takes their height.
+        list.GetComponent<VEK.GameToolkit.UI.UIFlow>()?.LayOut();
     }
 
     /// <summary>Rows out of the list's window draw nothing: a long list costs what its window shows.</summary>

@@ -5,9 +5,11 @@ using VEK.GameToolkit.Localization;
 using VEK.GameToolkit.UI;
 
 /// <summary>
-/// The settings over the main menu: the sound switch with the music and effects volumes, the
-/// vibration switch, the privacy button when consent applies, the version. Showing it counts as
-/// the player's visit to the settings.
+/// The settings over the main menu or the pause, in pages. Its first page holds the sound switch
+/// with the music and effects volumes, the vibration switch (shown only where something can
+/// vibrate: on a desktop, a controller that rumbles) and the privacy button when consent applies;
+/// the version stands at its foot. Showing it counts as the player's visit to the settings and
+/// opens its first page.
 /// </summary>
 public class UISettings : UIMenu
 {
@@ -17,6 +19,13 @@ public class UISettings : UIMenu
     public Slider? musicSlider;
     public Slider? effectsSlider;
     public GameObject? gdprButton;
+
+    /// <summary>The row of the vibration switch, hidden while nothing can vibrate.</summary>
+    public GameObject? vibrationRow;
+    public TextWrapper? musicValue;
+    public TextWrapper? effectsValue;
+    public UISettingsPages? pages;
+    public UIControlsSettings? controls;
 
     public override void OnSetup()
     {
@@ -35,6 +44,7 @@ public class UISettings : UIMenu
     public override void Show()
     {
         base.Show();
+        pages?.Open(SettingsPage.Sound);
         if (AppSettings.Instance is { } settings && settings.Exists() && !settings.SettingsVisited)
         {
             settings.SettingsVisited = true;
@@ -43,6 +53,7 @@ public class UISettings : UIMenu
         {
             version.text = VersionUtils.GetVersionData(World).GetVersionLongName();
         }
+        ShowVolumes();
         gdprButton?.SetActive(false);
         MetaVantle.Instance?.RequestGdprApplicability(applies =>
         {
@@ -52,6 +63,9 @@ public class UISettings : UIMenu
             }
         });
     }
+
+    /// <summary>A controller plugged in or out while the card is open shows or hides its switch.</summary>
+    protected override void Update() => vibrationRow?.SetActive(World.Haptics.HasVibrator);
 
     public void ToggleVibrate(bool on)
     {
@@ -75,6 +89,7 @@ public class UISettings : UIMenu
         {
             settings.MusicVolume = (int)MathF.Round(volume);
         }
+        ShowVolumes();
     }
 
     public void SetEffectsVolume(float volume)
@@ -83,7 +98,25 @@ public class UISettings : UIMenu
         {
             settings.EffectsVolume = (int)MathF.Round(volume);
         }
+        ShowVolumes();
     }
 
     public void ShowGdpr() => MetaVantle.Instance?.ShowGDPRSettings();
+
+    /// <summary>The back key cancels a key being bound before it closes the card.</summary>
+    public override bool OnBack() => (controls.IsLive() && controls.CancelCapture()) || base.OnBack();
+
+    private void ShowVolumes()
+    {
+        ShowPercent(musicValue, musicSlider);
+        ShowPercent(effectsValue, effectsSlider);
+    }
+
+    private static void ShowPercent(TextWrapper? text, Slider? slider)
+    {
+        if (text.IsLive() && slider is not null)
+        {
+            text.text = LocalizationManager.Instance?.LocalizeFormat("PERCENT_FORMAT", (int)slider.Value) ?? "";
+        }
+    }
 }

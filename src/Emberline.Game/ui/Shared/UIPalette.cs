@@ -32,4 +32,7 @@ public static class UIPalette
     public const float ButtonWidth = 620f;
     public const float ButtonHeight = 170f;
     public const float IconButton = 150f;
+
+    /// <summary>How wide a button may grow for its words: the width of a portrait screen, less its margins.</summary>
+    public const float WideButtonWidth = 1000f;
 }

@@ -34,6 +34,14 @@ public static class UIParts
         return go;
     }
 
+    /// <summary>A row as wide as its parent, hung from the parent's top, <paramref name="height"/> tall (for a <see cref="UIFlow"/> to stack).</summary>
+    public static GameObject Row(string name, Transform parent, float height)
+    {
+        var row = new GameObject(name, parent);
+        row.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, height));
+        return row;
+    }
+
     public static Image Panel(GameObject go, Color color, ImageShape shape = ImageShape.RoundedRectangle, float radius = 48f)
     {
         var image = go.AddComponent<Image>();
@@ -91,7 +99,10 @@ public static class UIParts
     {
         var go = Node(name, parent, anchor, position, size);
         var radius = Math.Min(size.X, size.Y) * 0.5f;
-        Panel(Node("Shadow", go.Transform, Centre, new Vector2(0f, -14f), size), UIPalette.Shadow, shape, radius).RaycastTarget = false;
+        // The shadow follows the face when a layout makes the button taller.
+        var shadow = Stretch("Shadow", go.Transform);
+        shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -14f);
+        Panel(shadow, UIPalette.Shadow, shape, radius).RaycastTarget = false;
         var faceObject = Stretch("Face", go.Transform);
         var face = Panel(faceObject, color, shape, radius);
         face.Symbol = symbol;
@@ -105,22 +116,52 @@ public static class UIParts
         binding.action = action;
         if (key is not null)
         {
-            Label(Stretch("Label", faceObject.Transform, 12f), key, fontSize, UIPalette.White);
+            Label(Stretch("Label", faceObject.Transform, LabelInset), key, fontSize, UIPalette.White);
         }
         return button;
     }
 
-    /// <summary>A labelled switch: a pill that reads green when on, with a crossed mark while off.</summary>
-    public static Toggle Toggle(string name, Transform parent, Vector2 position, string key, string symbol, UIMenuBase menu, UIScreenAction action)
+    /// <summary>How far inside its face a button's label lies.</summary>
+    public const float LabelInset = 12f;
+
+    /// <summary>A button in a row of its own, centred, as tall as its label's lines need and the row with it.</summary>
+    public static Button RowButton(string name, Transform parent, string key, Color color, UIMenuBase menu, UIScreenAction action, float fontSize,
+        float width = UIPalette.ButtonWidth, float height = UIPalette.ButtonHeight)
     {
-        var row = Node(name, parent, Top, position, new Vector2(760f, 170f));
-        Label(Node("Label", row.Transform, Left, new Vector2(0f, 0f), new Vector2(420f, 150f)), key, UIPalette.LabelSize, UIPalette.Ink)
-            .Alignment = TextAlignment.MiddleLeft;
-        var pill = Node("Switch", row.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        var row = Row(name + " Row", parent, height);
+        var button = Button(name, row.Transform, Centre, Vector2.Zero, new Vector2(width, height), key, color, menu, action, fontSize);
+        FitRow(row, StretchedToRow(button), width - 2f * LabelInset, height);
+        return button;
+    }
+
+    /// <summary>Makes a button as tall as its row (so it grows with it) and gives its label.</summary>
+    public static Text StretchedToRow(Button button)
+    {
+        var own = button.GameObject.GetComponent<RectTransform>()!;
+        own.Set(own.AnchorMin with { Y = 0f }, own.AnchorMax with { Y = 1f }, own.Pivot, own.AnchoredPosition, new Vector2(own.SizeDelta.X, 0f));
+        return LabelOf(button);
+    }
+
+    /// <summary>Grows <paramref name="row"/> with the lines <paramref name="label"/> wraps into at <paramref name="wrapWidth"/>, never below <paramref name="height"/>.</summary>
+    public static UITextFit FitRow(GameObject row, Text label, float wrapWidth, float height)
+    {
+        var fit = row.AddComponent<UITextFit>();
+        fit.label = label;
+        fit.fitHeight = true;
+        fit.wrapWidth = wrapWidth;
+        fit.minHeight = height;
+        fit.padding = new Vector2(0f, 40f);
+        return fit;
+    }
+
+    /// <summary>A switch: a pill that reads green when on, its knob at the right, and red with the knob at the left while off.</summary>
+    public static Toggle Switch(string name, Transform parent, Vector2 anchor, Vector2 position, string symbol, UIMenuBase menu, UIScreenAction action)
+    {
+        var pill = Node(name, parent, anchor, position, SwitchSize);
         var face = Panel(pill, UIPalette.Leaf, ImageShape.RoundedRectangle, 75f);
         face.Symbol = symbol;
         Knob(pill.Transform, new Vector2(1f, 0.5f), new Vector2(-15f, 0f));
-        var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, new Vector2(300f, 150f)), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
+        var off = Panel(Node("Off", pill.Transform, Centre, Vector2.Zero, SwitchSize), UIPalette.Berry, ImageShape.RoundedRectangle, 75f);
         off.Symbol = symbol + "-off";
         off.RaycastTarget = false;
         Knob(off.Transform, new Vector2(0f, 0.5f), new Vector2(15f, 0f));
@@ -135,19 +176,18 @@ public static class UIParts
         return toggle;
     }
 
+    public static readonly Vector2 SwitchSize = new(300f, 150f);
+
     /// <summary>
-    /// A labelled volume slider, 0 to 100 in notches of 5: a dark track filled in green up to the
-    /// value, with a white knob at it. The touch area is taller than the track, for a thumb.
+    /// A slider, 0 to 100 in notches of 5 unless its range is set again: a dark track filled in
+    /// green up to the value, with a white knob at it. The touch area is taller than the track, for a thumb.
     /// </summary>
-    public static Slider Slider(string name, Transform parent, Vector2 position, string key, UIMenuBase menu, UIScreenAction action)
+    public static Slider SliderBar(string name, Transform parent, Vector2 anchor, Vector2 position, float width, UIMenuBase menu, UIScreenAction action)
     {
-        var row = Node(name, parent, Top, position, new Vector2(760f, 150f));
-        Label(Node("Label", row.Transform, Left, Vector2.Zero, new Vector2(300f, 130f)), key, UIPalette.LabelSize, UIPalette.Ink)
-            .Alignment = TextAlignment.MiddleLeft;
-        var area = Node("Slider", row.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(420f, 130f));
+        var area = Node(name, parent, anchor, position, new Vector2(width, 130f));
         // An invisible face takes the touch over the whole row height.
         Panel(area, new Color(1f, 1f, 1f, 0f), ImageShape.Rectangle, 0f);
-        var track = Node("Track", area.Transform, Centre, Vector2.Zero, new Vector2(420f, 36f));
+        var track = Node("Track", area.Transform, Centre, Vector2.Zero, new Vector2(width, 36f));
         Panel(track, UIPalette.Track, ImageShape.RoundedRectangle, 18f).RaycastTarget = false;
         var fill = Panel(Stretch("Fill", track.Transform), UIPalette.Leaf, ImageShape.RoundedRectangle, 18f);
         fill.RaycastTarget = false;
@@ -202,6 +242,40 @@ public static class UIParts
         go.AddComponent<UIMenuFader>();
         return menu;
     }
+
+    /// <summary>
+    /// Makes <paramref name="box"/> grow with the text it holds at the player's text size and in
+    /// every language: wider up to <paramref name="maxWidth"/> (a pill; none keeps its width), and
+    /// with <paramref name="taller"/> as tall as the lines the text wraps into. It never shrinks
+    /// below its authored size. A text inside the box is stretched over it, <paramref name="inset"/>
+    /// inside it on the left and right (and <paramref name="reserved"/> more on the left, for an icon).
+    /// </summary>
+    public static UITextFit FitToText(GameObject box, Text label, float inset, float maxWidth = 0f, bool taller = false, float reserved = 0f)
+    {
+        var size = box.GetComponent<RectTransform>()!.SizeDelta;
+        if (!ReferenceEquals(label.GameObject, box))
+        {
+            label.GetComponent<RectTransform>()!.Set(Vector2.Zero, Vector2.One, Centre, new Vector2(reserved * 0.5f, 0f), new Vector2(-2f * inset - reserved, 0f));
+        }
+        var fit = box.AddComponent<UITextFit>();
+        fit.label = label;
+        fit.padding = new Vector2(2f * inset + reserved, 16f);
+        if (maxWidth > 0f)
+        {
+            fit.fitWidth = true;
+            fit.minWidth = size.X;
+            fit.maxWidth = maxWidth;
+        }
+        if (taller)
+        {
+            fit.fitHeight = true;
+            fit.minHeight = size.Y;
+        }
+        return fit;
+    }
+
+    /// <summary>The label of a button made by <see cref="Button(string, Transform, Vector2, Vector2, Vector2, string?, Color, UIMenuBase, UIScreenAction, float, ImageShape, string)"/>.</summary>
+    public static Text LabelOf(Button button) => button.Transform.Find("Face")!.Find("Label")!.GameObject.GetComponent<Text>()!;
 
     /// <summary>A bar: a dark track with a fill image driven by a gauge.</summary>
     public static UIIncrementableGauge Gauge(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color fill, float speed)

@@ -23,4 +23,6 @@ public enum UIScreenAction
     OpenMilestones,
     Back,
     BuyOrEquip,
+    PreviousSettingsPage,
+    NextSettingsPage,
 }

@@ -77,6 +77,12 @@ public class UIScreenButton : Component
             case (UIScreenAction.ShowGdpr, UISettings settings):
                 settings.ShowGdpr();
                 break;
+            case (UIScreenAction.PreviousSettingsPage, UISettings settings):
+                settings.pages?.Previous();
+                break;
+            case (UIScreenAction.NextSettingsPage, UISettings settings):
+                settings.pages?.Next();
+                break;
             case (UIScreenAction.WatchReplay, UIMenu):
                 GetComponentInParent<UIRootController>()?.WatchReplay();
                 break;

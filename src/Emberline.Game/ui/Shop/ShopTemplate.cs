@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberline.Engine;
 using VEK.GameToolkit;
+using VEK.GameToolkit.UI;
 using static UIParts;
 
 /// <summary>
@@ -39,34 +40,48 @@ public sealed class ShopTemplate : InterfaceLayout
         var blocker = Stretch("Blocker", t);
         blocker.AddComponent<UINonDrawingGraphic>();
         blocker.AddComponent<UIInputBlocker>();
-        Label("Title", t, Top, new Vector2(0f, -110f), new Vector2(600f, 140f), "SHOP", UIPalette.TitleSize * 0.8f, UIPalette.Gold);
+        var title = Label("Title", t, Top, new Vector2(0f, -110f), new Vector2(1000f, 140f), "SHOP", UIPalette.TitleSize * 0.8f, UIPalette.Gold);
+        FitToText(title.GameObject, title, 0f, taller: true);
         var stage = menu.GameObject.AddComponent<ShopStage>();
         ShopStageTemplate.Build(world, stage);
         menu.stage = stage;
         stage.previewArea = Node("Preview Area", t, Top, new Vector2(0f, -220f), new Vector2(900f, 640f)).GetComponent<RectTransform>();
-        menu.lookName = Label("Look Name", t, Top, new Vector2(0f, -870f), new Vector2(900f, 100f), null, UIPalette.ButtonTextSize, UIPalette.White)
-            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        menu.note = Label("Note", t, Top, new Vector2(0f, -960f), new Vector2(1000f, 70f), null, UIPalette.SmallSize, UIPalette.Card)
-            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
-        stage.gridView = Grid(world, t, menu);
-        Button("Back", t, Bottom, new Vector2(-330f, 140f), new Vector2(340f, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
-        var action = Button("Action", t, Bottom, new Vector2(190f, 140f), new Vector2(600f, UIPalette.ButtonHeight), null, UIPalette.Ember, menu, UIScreenAction.BuyOrEquip);
+        // The look's name over its note, each as tall as its words; the grid fills what is left above the buttons.
+        var look = Node("Look", t, Top, new Vector2(0f, -870f), new Vector2(1000f, 0f));
+        look.AddComponent<UIFlow>();
+        var name = Label("Look Name", look.Transform, Top, Vector2.Zero, new Vector2(900f, 100f), null, UIPalette.ButtonTextSize, UIPalette.White);
+        FitToText(name.GameObject, name, 0f, taller: true);
+        menu.lookName = name.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var note = Label("Note", look.Transform, Top, Vector2.Zero, new Vector2(1000f, 70f), null, UIPalette.SmallSize, UIPalette.Card);
+        FitToText(note.GameObject, note, 0f, taller: true);
+        menu.note = note.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var buttons = Node("Buttons", t, Bottom, new Vector2(0f, 140f), new Vector2(1000f, UIPalette.ButtonHeight));
+        buttons.AddComponent<UIRowHeight>().minHeight = UIPalette.ButtonHeight;
+        stage.gridView = Grid(world, t, menu, look.GetComponent<RectTransform>()!, buttons.GetComponent<RectTransform>()!);
+        var back = Button("Back", buttons.Transform, Bottom, new Vector2(-300f, 0f), new Vector2(400f, UIPalette.ButtonHeight), "BACK", UIPalette.Berry, menu, UIScreenAction.Back);
+        FitToText(back.GameObject, LabelOf(back), LabelInset, taller: true);
+        var action = Button("Action", buttons.Transform, Bottom, new Vector2(220f, 0f), new Vector2(560f, UIPalette.ButtonHeight), null, UIPalette.Ember, menu, UIScreenAction.BuyOrEquip);
         menu.action = action;
         var face = action.Transform.Find("Face")!;
         menu.actionFace = face.GetComponent<Image>();
         var coin = Node("Coin", face, Left, new Vector2(40f, 0f), new Vector2(80f));
         Panel(coin, UIPalette.Gold, ImageShape.Circle).RaycastTarget = false;
         menu.actionCoin = coin;
-        menu.actionLabel = Label(Node("Label", face, Centre, new Vector2(40f, 0f), new Vector2(480f, 150f)), null, UIPalette.LabelSize, UIPalette.White)
-            .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
+        var actionLabel = Label(Node("Label", face, Centre, new Vector2(40f, 0f), new Vector2(480f, 150f)), null, UIPalette.LabelSize, UIPalette.White);
+        // The coin keeps the left end; the button grows upward with the lines of its words.
+        FitToText(action.GameObject, actionLabel, LabelInset, taller: true, reserved: 120f);
+        menu.actionLabel = actionLabel.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return menu;
     }
 
-    /// <summary>The window the grid scrolls in; its tiles are laid out when the shop learns the looks.</summary>
-    private static RectTransform Grid(World world, Transform t, UIShop menu)
+    /// <summary>The window the grid scrolls in, between the look's lines and the buttons; its tiles are laid out when the shop learns the looks.</summary>
+    private static RectTransform Grid(World world, Transform t, UIShop menu, RectTransform above, RectTransform below)
     {
         var height = 1920f + GridTop - GridBottom;
         var view = Node("Grid", t, Top, new Vector2(0f, GridTop), new Vector2(GridWidth, height));
+        var fill = view.AddComponent<UIFillBetween>();
+        fill.above = above;
+        fill.below = below;
         view.AddComponent<UINonDrawingGraphic>();
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollView>();

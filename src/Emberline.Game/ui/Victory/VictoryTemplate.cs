@@ -29,13 +29,19 @@ public sealed class VictoryTemplate : InterfaceLayout
         var menu = Screen<UIVictory>(ScreenName, parent);
         Veil(menu.Transform);
         var t = menu.Transform;
-        Label("Title", t, Top, new Vector2(0f, -250f), new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);
-        menu.levelCounter = Counter("Level", t, Top, new Vector2(0f, -440f), new Vector2(700f, 110f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.White);
-        Label("Score Label", t, Top, new Vector2(0f, -580f), new Vector2(600f, 70f), "SCORE", UIPalette.LabelSize * 0.8f, UIPalette.White);
-        menu.scoreCounter = Counter("Score", t, Top, new Vector2(0f, -645f), new Vector2(700f, 150f), null, UIPalette.TitleSize, UIPalette.White, incDuration: 0.8f, delay: 0.3f);
-        var best = Node("Best", t, Top, new Vector2(0f, -800f), new Vector2(520f, 90f));
+        // The summary stacks from the top: a line that grows with a bigger text pushes the ones below down.
+        var summary = Node("Summary", t, Top, new Vector2(0f, -160f), new Vector2(1040f, 0f));
+        summary.AddComponent<UIFlow>().spacing = 30f;
+        Label("Title", summary.Transform, Top, Vector2.Zero, new Vector2(1040f, 180f), "LEVEL_COMPLETE", UIPalette.TitleSize, UIPalette.Gold);
+        menu.levelCounter = Counter("Level", summary.Transform, Top, Vector2.Zero, new Vector2(700f, 110f), "LEVEL_FORMAT", UIPalette.ButtonTextSize, UIPalette.White);
+        Grows(menu.levelCounter.GameObject);
+        var label = Label("Score Label", summary.Transform, Top, Vector2.Zero, new Vector2(600f, 60f), "SCORE", UIPalette.LabelSize * 0.8f, UIPalette.White);
+        Grows(label.GameObject);
+        menu.scoreCounter = Counter("Score", summary.Transform, Top, Vector2.Zero, new Vector2(700f, 130f), null, UIPalette.TitleSize, UIPalette.White, incDuration: 0.8f, delay: 0.3f);
+        var best = Node("Best", summary.Transform, Top, Vector2.Zero, new Vector2(520f, 90f));
         Panel(best, UIPalette.Berry, ImageShape.RoundedRectangle, 55f).RaycastTarget = false;
-        Label(Stretch("Label", best.Transform), "NEW_BEST", UIPalette.LabelSize, UIPalette.White);
+        var bestLabel = Label(Stretch("Label", best.Transform), "NEW_BEST", UIPalette.LabelSize, UIPalette.White);
+        FitToText(best, bestLabel, 30f, UIPalette.WideButtonWidth, taller: true);
         menu.best = best;
         menu.bestGap = Label("Best Gap", t, Top, new Vector2(0f, -800f), new Vector2(900f, 90f), null, UIPalette.LabelSize * 0.8f, UIPalette.Gold)
             .GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
@@ -44,9 +50,20 @@ public sealed class VictoryTemplate : InterfaceLayout
             UIPalette.Ember, menu, UIScreenAction.CollectAndContinue, symbol: "coin").GameObject;
         menu.continueNoCoins = Button("Continue", t, Bottom, new Vector2(0f, 330f), new Vector2(UIPalette.MainButtonWidth, UIPalette.MainButtonHeight), "CONTINUE",
             UIPalette.Teal, menu, UIScreenAction.Continue).GameObject;
-        Button("Watch Replay", t, Bottom, new Vector2(0f, 150f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
+        var replay = Button("Watch Replay", t, Bottom, new Vector2(0f, 150f), new Vector2(UIPalette.ButtonWidth, 130f), "WATCH_REPLAY", UIPalette.Track,
             menu, UIScreenAction.WatchReplay, UIPalette.LabelSize, symbol: "replay");
+        FitToText(replay.GameObject, LabelOf(replay), 30f, UIPalette.WideButtonWidth);
         return menu;
+    }
+
+    /// <summary>A line of the summary that grows with its text: its own box.</summary>
+    private static void Grows(GameObject line)
+    {
+        var fit = line.AddComponent<UITextFit>();
+        fit.label = line.GetComponent<Text>();
+        fit.fitHeight = true;
+        fit.minHeight = line.GetComponent<RectTransform>()!.SizeDelta.Y;
+        fit.padding = new Vector2(0f, 10f);
     }
 
     private static UIValueForGaugeMultiply BuildMultiplier(Transform parent, UIVictory menu)

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Emberline.Engine;
+
+namespace VEK.GameToolkit.UI;
+
+/// <summary>
+/// Sizes its rectangle to the text it holds, at the player's text size and in the current
+/// language: wide enough for the text on one line (a pill, a button), or tall enough for the
+/// lines it wraps into at its width (a row of a list), never below the authored minimum. It
+/// fits again whenever the text, its size or the text scale changes.
+/// </summary>
+public class UITextFit : Component
+{
+    /// <summary>The text measured; its rectangle follows this one (stretched inside it).</summary>
+    public Text? label;
+
+    /// <summary>Room around the text: left and right together, top and bottom together.</summary>
+    public Vector2 padding = new(60f, 20f);
+
+    public bool fitWidth;
+    public float minWidth;
+    public float maxWidth = float.MaxValue;
+
+    public bool fitHeight;
+    public float minHeight;
+
+    /// <summary>The width the text may use when only the height fits; by default this rectangle's width less the padding.</summary>
+    public float wrapWidth;
+
+    /// <summary>More texts side by side in the same rectangle (the buttons of one line): the height fits the one that wraps into most lines.</summary>
+    public Text?[] besides = [];
+
+    // A text measured as just filling its width may still be wrapped where it is drawn (sums of
+    // many small advances differ in the last digits): widths are fitted with this much to spare.
+    private const float Slack = 0.02f;
+
+    private string? fittedText;
+    private float fittedSize = -1f;
+    private float fittedWidth = -1f;
+    private ITextMeasure? fittedWith;
+    private string?[] besidesFitted = [];
+
+    private bool BesidesChanged()
+    {
+        if (besidesFitted.Length != besides.Length)
+        {
+            besidesFitted = new string?[besides.Length];
+            return true;
+        }
+        for (var i = 0; i < besides.Length; i++)
+        {
+            if (!ReferenceEquals(besides[i]?.Value, besidesFitted[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    protected override void LateUpdate() => Fit();
+
+    /// <summary>Fits at once if anything changed since the last fit.</summary>
+    public void Fit()
+    {
+        if (label is null || GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+        var size = label.FontSize * Canvas.TextScaleOf(label);
+        var width = rect.Size.X;
+        if (ReferenceEquals(label.Value, fittedText) && size == fittedSize && (fitWidth || width == fittedWidth) && ReferenceEquals(World.TextMeasure, fittedWith) && !BesidesChanged())
+        {
+            return;
+        }
+        var text = label.PlainValue;
+        var measure = World.TextMeasure;
+        var delta = rect.SizeDelta;
+        if (fitWidth)
+        {
+            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, size) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
+            delta.X += wanted - width;
+            width = wanted;
+        }
+        if (fitHeight)
+        {
+            // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
+            var room = (wrapWidth > 0f ? wrapWidth : width - padding.X) / (1f + Slack);
+            var lines = Math.Max(1, TextLines.Count(measure, text, size, room));
+            foreach (var other in besides)
+            {
+                if (other is not null)
+                {
+                    lines = Math.Max(lines, TextLines.Count(measure, other.PlainValue, other.FontSize * Canvas.TextScaleOf(other), room));
+                }
+            }
+            var wanted = Math.Max(minHeight, lines * size * Text.LineSpacing + padding.Y);
+            delta.Y += wanted - rect.Size.Y;
+        }
+        rect.SizeDelta = delta;
+        fittedText = label.Value;
+        fittedWith = measure;
+        if (besidesFitted.Length != besides.Length)
+        {
+            besidesFitted = new string?[besides.Length];
+        }
+        for (var i = 0; i < besides.Length; i++)
+        {
+            besidesFitted[i] = besides[i]?.Value;
+        }
+        fittedSize = size;
+        fittedWidth = width;
+    }
+}
