@@ -62,8 +62,10 @@ public sealed class CoreGameTemplate : InterfaceLayout
         percent.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
         var scorePill = Node("Score", t, TopRight, new Vector2(-40f, -RowTwoTop), new Vector2(ScoreWidth, RowTwoHeight));
         Panel(scorePill, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
-        Label("Score Label", scorePill.Transform, Left, new Vector2(25f, 0f), new Vector2(125f, 70f), "SCORE", UIPalette.SmallSize * 0.8f, UIPalette.Gold)
-            .Alignment = TextAlignment.MiddleLeft;
+        var scoreLabel = Label("Score Label", scorePill.Transform, Left, new Vector2(25f, 0f), new Vector2(125f, 70f), "SCORE", UIPalette.SmallSize * 0.8f, UIPalette.Gold);
+        scoreLabel.Alignment = TextAlignment.MiddleLeft;
+        // A bigger text size makes the label taller inside its pill.
+        FitToText(scoreLabel.GameObject, scoreLabel, 0f, taller: true);
         var score = menu.score = Counter("Score Value", scorePill.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(ScoreWidth - 175f, 80f), null,
             UIPalette.SmallSize * 1.3f, UIPalette.White);
         score.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
@@ -78,6 +80,7 @@ public sealed class CoreGameTemplate : InterfaceLayout
         var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 165f), new Vector2(860f, 76f));
         Panel(panel, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
         var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
+        FitToText(panel, line, 30f, UIPalette.WideButtonWidth, taller: true);
         var targets = panel.AddComponent<UISectionTargets>();
         targets.text = line.GetComponent<VEK.GameToolkit.Localization.TextWrapper>();
         return targets;

@@ -26,7 +26,7 @@ public sealed class HudTemplate : InterfaceLayout
     }
 
     public static readonly Vector2 CounterOffset = new(-40f, -40f);
-    public const float CounterWidth = 420f;
+    public const float CounterWidth = 300f;
     public const float IconInset = 15f;
     public const float IconSize = 90f;
 
