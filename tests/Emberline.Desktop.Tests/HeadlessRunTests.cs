@@ -76,6 +76,18 @@ public sealed partial class HeadlessRunTests(ITestOutputHelper output) : IDispos
         Assert.Equal("1", SummaryLine().Match(lines[^1]).Groups[4].Value);
     }
 
+    [Fact]
+    public void In_gentle_mode_a_bot_that_dies_once_is_revived_without_a_video_and_the_summary_says_the_run_was_gentle()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), """{ "gentleMode": 1 }""");
+        var result = Run("--headless", "--autopilot", "--autopilot-deaths", "1", "--levels", "1", "--data-dir", folder);
+
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("screens: MainMenu > CoreGame > GameOver > CoreGame > ", lines[^2], StringComparison.Ordinal);
+        Assert.Contains(", revives 1, caught 1, fell 0, gentle on, ", lines[^1], StringComparison.Ordinal);
+    }
+
     [GeneratedRegex(@", deaths (\d+), .*, revives \d+, caught (\d+), fell (\d+)(, |$)")]
     private static partial Regex Causes();
 

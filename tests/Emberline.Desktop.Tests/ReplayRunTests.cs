@@ -34,9 +34,9 @@ public sealed partial class ReplayRunTests : IDisposable
     {
         var replay = Path.Combine(folder, "run.replay");
         var data = Path.Combine(folder, "data");
-        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "4", "--data-dir", data, "--record-replay", replay);
+        var recorded = Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "5", "--data-dir", data, "--record-replay", replay);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
-        Assert.Matches(@"levels won \d+/4, .*deaths [1-9]", recorded.Output);
+        Assert.Matches(@"levels won \d+/5, .*deaths [1-9]", recorded.Output);
         var frames = FramesIn(replay);
 
         var played = Run([], "--headless", "--replay", replay);
@@ -44,9 +44,73 @@ public sealed partial class ReplayRunTests : IDisposable
 
         var summary = Summary(played);
         Assert.Equal(frames, summary.Frames);
-        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 4, LastLine(played));
+        Assert.True(summary.Hashes >= 1 && summary.Mismatches == 0 && summary.Attempts >= 5, LastLine(played));
         Assert.Equal(0, played.ExitCode);
+        // The run had no developer taps set, and its playback has nothing to warn of either.
+        Assert.DoesNotContain("[warning]", played.Error + kept.Error, StringComparison.Ordinal);
         Assert.Equal(0, Summary(kept).Mismatches);
+    }
+
+    [Fact]
+    public void The_last_attempt_is_kept_alone_and_plays_back_from_what_it_inherited()
+    {
+        var whole = Path.Combine(folder, "run.replay");
+        var data = Path.Combine(folder, "data");
+        Assert.Equal(0, Run([], "--headless", "--autopilot", "--autopilot-deaths", "2", "--levels", "6", "--data-dir", data, "--record-replay", whole).ExitCode);
+        var kept = Path.Combine(data, "replays", "last-attempt.replay");
+
+        var played = Run([], "--headless", "--replay", kept);
+
+        AssertKeptAlone(kept, whole, played, maxBytes: 300 * 1024);
+    }
+
+    [Fact]
+    [Trait("Category", "Long")]
+    public void After_thirty_levels_the_last_attempt_is_kept_small_and_plays_back_alone()
+    {
+        var whole = Path.Combine(folder, "run.replay");
+        var data = Path.Combine(folder, "data");
+        Assert.Equal(0, HostProcess.Run(["--headless", "--autopilot", "--levels", "30", "--data-dir", data, "--record-replay", whole], new Dictionary<string, string?>(), TimeSpan.FromMinutes(20)).ExitCode);
+        var kept = Path.Combine(data, "replays", "last-attempt.replay");
+
+        var played = Run([], "--headless", "--replay", kept);
+
+        AssertKeptAlone(kept, whole, played, maxBytes: 300 * 1024);
+    }
+
+    /// <summary>
+    /// The kept file is small, holds one attempt from its warm-up (its start written in its
+    /// header), and plays back matching every check, in no more frames than that attempt took in
+    /// the whole run, from the frame after its warm-up to the next warm-up or the run's end.
+    /// </summary>
+    private static void AssertKeptAlone(string kept, string whole, HostProcess.Result played, long maxBytes)
+    {
+        Assert.InRange(new FileInfo(kept).Length, 1, maxBytes);
+        var summary = Summary(played);
+        Assert.True(summary.Mismatches == 0 && played.ExitCode == 0, LastLine(played));
+        Assert.InRange(summary.Attempts, 1, 2);
+        Assert.Equal(FramesIn(kept), summary.Frames);
+        var start = File.ReadLines(kept).First(l => l.StartsWith("attempt-check ", StringComparison.Ordinal))["attempt-check ".Length..];
+        var frame = 0;
+        var startFrame = -1;
+        var nextStart = -1;
+        foreach (var line in File.ReadLines(whole).SkipWhile(l => l != "---").Skip(1))
+        {
+            if (line.Length > 0 && line[0] != '!')
+            {
+                frame++;
+            }
+            else if (line.StartsWith("!attempt ", StringComparison.Ordinal))
+            {
+                if (startFrame >= 0 && nextStart < 0)
+                {
+                    nextStart = frame;
+                }
+                startFrame = startFrame < 0 && line == Uri.UnescapeDataString(start) ? frame : startFrame;
+            }
+        }
+        Assert.True(startFrame > 0, "the kept attempt's start is one of the run's");
+        Assert.InRange(summary.Frames, 1, (nextStart < 0 ? frame : nextStart) - startFrame);
     }
 
     [Fact]

@@ -1,11 +1,10 @@
 using Emberline.Desktop.Hosting;
-using Emberline.Desktop.Replay;
 using Emberline.Engine;
 
 namespace Emberline.Desktop.Tests;
 
 /// <summary>
-/// "Watch replay" on an end screen plays the last attempt in the open window, from that
+/// "Watch replay" on an end screen plays the last attempt in the open window, alone from that
 /// attempt's warm-up, in a world of its own; Escape leaves it and the run's own game goes on
 /// where it was. A window-like host without a window stands in for the real one.
 /// </summary>
@@ -36,12 +35,11 @@ public sealed class WatchReplayTests : IDisposable
         var live = window.Presented[0].World;
         var watched = window.Presented.Where(p => p.World != live).ToList();
         Assert.Single(watched.Select(p => p.World).Distinct());
-        // The frames before the attempt's warm-up run ahead, many a shown frame; from there on the
-        // attempt is shown frame by frame until Escape.
-        Assert.True(window.WatchFrom > 60, $"the kept replay is watched from frame {window.WatchFrom}");
-        var reached = watched.FindIndex(p => p.Frame + 1 >= window.WatchFrom);
-        Assert.InRange(reached, 0, (int)(window.WatchFrom / ReplayPlaybackHook.MinCatchUpFrames) + 1);
-        var shown = watched.Skip(reached).ToList();
+        // The second attempt alone, from where the run stood as it was warmed up, shown frame by
+        // frame until Escape: its clock goes on from the run's.
+        Assert.True(window.WatchedIsAttempt, "the watched replay is the last attempt's own");
+        var shown = watched;
+        Assert.InRange(shown[0].Frame, 60, window.WatchedFrom);
         Assert.InRange(shown.Count, ScriptedWindow.WatchedFrames, ScriptedWindow.WatchedFrames + 3);
         Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.Equal(pair.First.Frame + 1, pair.Second.Frame));
         // Back on the run's own world, on the end screen the replay was asked from.
@@ -78,8 +76,8 @@ public sealed class WatchReplayTests : IDisposable
 
         public int WatchedFrom { get; private set; }
 
-        /// <summary>The kept replay's watch-from frame, read when the replay was asked for.</summary>
-        public long WatchFrom { get; private set; }
+        /// <summary>Whether the kept replay, read when it was asked for, is one attempt's alone.</summary>
+        public bool WatchedIsAttempt { get; private set; }
 
         public string? WatchedScreen { get; private set; }
 
@@ -131,7 +129,7 @@ public sealed class WatchReplayTests : IDisposable
             if (!ReferenceEquals(game, liveGame))
             {
                 BadgeWatched ??= badge?.title?.text;
-                watchedShown += world.Time.FrameCount + 1 >= WatchFrom ? 1 : 0;
+                watchedShown++;
                 return true;
             }
             BadgeLive |= badge is not null;
@@ -142,7 +140,7 @@ public sealed class WatchReplayTests : IDisposable
             {
                 WatchedScreen = liveGame.CurrentScreen;
                 WatchedFrom = world.Time.FrameCount;
-                WatchFrom = GameReplay.Read(kept, out _)?.WatchFrom ?? 0;
+                WatchedIsAttempt = GameReplay.Read(kept, out _)?.IsAttempt ?? false;
                 watch.Press();
             }
             else if (WatchedScreen is not null && ScreenAfterWatching is null)

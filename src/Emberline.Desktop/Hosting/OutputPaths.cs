@@ -30,9 +30,12 @@ internal static class OutputPaths
         {
             if (path is not null && storage.WriteRefusal(path) is { } why)
             {
-                return $"{option} {path} cannot be written: {why}; name another file.";
+                return Refused(option, path, why);
             }
         }
         return null;
     }
+
+    /// <summary>The line that says <paramref name="option"/>'s <paramref name="path"/> cannot be written, and why.</summary>
+    public static string Refused(string option, string path, string why) => $"{option} {path} cannot be written: {why}; name another file.";
 }

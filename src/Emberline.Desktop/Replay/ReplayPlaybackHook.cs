@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Emberline.Desktop.Hosting;
 using Emberline.Engine;
 
@@ -8,20 +7,15 @@ namespace Emberline.Desktop.Replay;
 /// Plays a replay back through the host loop: the recorded input goes into the world's input
 /// before each frame and the recorded frame time steps it, the devices writing elsewhere. In
 /// the window Space steps through the speeds (1×, 2×, 4×: that many recorded frames a shown
-/// frame), Escape leaves, and the frames before the replay's watch-from mark run unseen first;
-/// a badge over the picture says it is a replay, its speed and those keys.
+/// frame) and Escape leaves; a badge over the picture says it is a replay, its speed and those
+/// keys. A replay of one attempt begins with that attempt's warm-up.
 /// Its summary is what the run says last, once its world is closed.
 /// </summary>
 internal sealed class ReplayPlaybackHook : IHostFrameHook
 {
     private static readonly int[] Speeds = [1, 2, 4];
-    // Running ahead to the watched attempt takes at least this many frames a shown frame, and
-    // more while the window would still answer.
-    public const int MinCatchUpFrames = 8;
-    private const double CatchUpMilliseconds = 30;
 
     private readonly GameReplay replay;
-    private readonly long watchFrom;
     private readonly bool interactive;
     private GameReplayPlayback? playback;
     private GameSurface? shown;
@@ -29,11 +23,10 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     private bool left;
     private bool pending;
 
-    /// <summary>The playback of <paramref name="replay"/>; <paramref name="interactive"/> in a window, where its keys work and it starts showing from the watch-from mark.</summary>
+    /// <summary>The playback of <paramref name="replay"/>; <paramref name="interactive"/> in a window, where its keys work.</summary>
     public ReplayPlaybackHook(GameReplay replay, bool interactive)
     {
         this.replay = replay;
-        watchFrom = interactive ? replay.WatchFrom : 0;
         this.interactive = interactive;
     }
 
@@ -80,16 +73,9 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
                 shown?.ShowReplayBadge(Speeds[speed]);
             }
         }
-        if (playback.Frames + 1 < watchFrom)
+        for (var i = 1; i < Speeds[speed] && !playback.Finished; i++)
         {
-            CatchUp(world, playback);
-        }
-        else
-        {
-            for (var i = 1; i < Speeds[speed] && !playback.Finished; i++)
-            {
-                PlayOne(world, playback);
-            }
+            PlayOne(world, playback);
         }
         pending = !playback.Finished;
         // Once everything is played the loop's last frame runs with no time and no input.
@@ -117,17 +103,6 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
         }
         playback.Dispose();
         return playback.Mismatches == 0 ? 0 : 1;
-    }
-
-    /// <summary>Runs frames unseen on the way to the watched attempt, for a moment, so the window keeps answering.</summary>
-    private void CatchUp(World world, GameReplayPlayback playback)
-    {
-        var started = Stopwatch.GetTimestamp();
-        for (var run = 0; playback.Frames + 1 < watchFrom && !playback.Finished
-            && (run < MinCatchUpFrames || Stopwatch.GetElapsedTime(started).TotalMilliseconds < CatchUpMilliseconds); run++)
-        {
-            PlayOne(world, playback);
-        }
     }
 
     private static void PlayOne(World world, GameReplayPlayback playback)

@@ -5,8 +5,8 @@ namespace Emberline.Desktop.Replay;
 
 /// <summary>
 /// Records the run as a replay: the game keeps the last attempt's replay in its data folder,
-/// and with <c>--record-replay FILE</c> the whole run is written to FILE when it ends. In a
-/// window the screens' "Watch replay" asks the loop to show the last attempt.
+/// and with <c>--record-replay FILE</c> the whole run is written as it goes and put in place as
+/// FILE when it ends. In a window the screens' "Watch replay" asks the loop to show the last attempt.
 /// </summary>
 internal sealed class ReplayRecordingHook : IHostFrameHook
 {
@@ -27,7 +27,16 @@ internal sealed class ReplayRecordingHook : IHostFrameHook
         {
             return true;
         }
-        var started = game.RecordReplay(content, section);
+        GameReplayRecording started;
+        try
+        {
+            started = game.RecordReplay(content, section, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Emberline: {OutputPaths.Refused("--record-replay", path!, e.Message)}");
+            return false;
+        }
         recording = started;
         if (run.CanWatch)
         {
@@ -48,7 +57,7 @@ internal sealed class ReplayRecordingHook : IHostFrameHook
         var code = 0;
         if (path is not null)
         {
-            if (recording.Save(path))
+            if (recording.Finish())
             {
                 Console.WriteLine($"Emberline: replay of {recording.Frames} frames, {recording.Attempts} attempts and {recording.Hashes} hashes written to {Path.GetFullPath(path)}");
             }

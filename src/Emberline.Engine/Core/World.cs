@@ -176,6 +176,7 @@ public sealed class World : IDisposable
                 Time.EndPhysicsStep();
             }
         }
+        Time.EndPhysicsSteps();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.ResumeFrame();

@@ -333,6 +333,39 @@ public sealed class InputState
     }
 
     /// <summary>
+    /// The writes that bring a new input state to what this one holds between frames (its screen,
+    /// the pointer, the keys and pad buttons held, the fingers down, the focus): a replay of one
+    /// attempt starts its world's input from them, since what it records after are only changes.
+    /// </summary>
+    public List<InputOp> StandingWrites()
+    {
+        var writes = new List<InputOp> { InputOp.Screen(ScreenWidth, ScreenHeight) };
+        if (PointerPosition != Vector2.Zero || pointerHeld)
+        {
+            writes.Add(new InputOp(InputOpKind.Pointer, Position: PointerPosition, Held: pointerHeld));
+        }
+        for (var i = 0; i < KeyCount; i++)
+        {
+            if (keyHeld[i])
+            {
+                writes.Add(new InputOp(InputOpKind.Key, Held: true, Key: (Key)i));
+            }
+        }
+        foreach (var f in fingers)
+        {
+            if (f.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled))
+            {
+                writes.Add(new InputOp(InputOpKind.FingerDown, f.Id, f.Position));
+            }
+        }
+        if (!HasFocus)
+        {
+            writes.Add(new InputOp(InputOpKind.Focus, Held: false));
+        }
+        return writes;
+    }
+
+    /// <summary>
     /// Turns this frame's input into the state the next frame starts from. The world does it at
     /// the end of each frame; a host that keeps an input state of its own calls it itself.
     /// </summary>

@@ -166,26 +166,11 @@ public static class ReplayReader
         return new ReplayFrame(dt, ops);
     }
 
-    private static ReplayCheck ParseCheck(string line, int lineNumber)
-    {
-        var tokens = line[1..].Split(' ');
-        if (!ReplayText.IsName(tokens[0]))
-        {
-            throw new ReplayFormatException(lineNumber, $"\"{Shorten(tokens[0])}\" is not a check's kind");
-        }
-        var check = new ReplayCheck(tokens[0]);
-        for (var i = 1; i < tokens.Length; i++)
-        {
-            var eq = tokens[i].IndexOf('=');
-            var value = eq < 0 ? null : ReplayText.Unescape(tokens[i][(eq + 1)..]);
-            if (eq <= 0 || !ReplayText.IsName(tokens[i][..eq]) || value is null)
-            {
-                throw new ReplayFormatException(lineNumber, $"\"{Shorten(tokens[i])}\" is not a check field (name=value)");
-            }
-            check.Add(tokens[i][..eq], value);
-        }
-        return check;
-    }
+    private static ReplayCheck ParseCheck(string line, int lineNumber) =>
+        ReplayText.TryParseCheck(line, out var check, out var bad) ? check
+        : throw new ReplayFormatException(lineNumber, bad == 0
+            ? $"\"{Shorten(line[1..].Split(' ')[0])}\" is not a check's kind"
+            : $"\"{Shorten(line[1..].Split(' ')[bad])}\" is not a check field (name=value)");
 
     private static ReplayFormatException TooLong(LineCursor lines, string what, int limit) =>
         new(lines.Number, $"{what} of {lines.Length} bytes, more than the limit of {limit}");

@@ -243,6 +243,35 @@ public static class ReplayText
         return true;
     }
 
+    /// <summary>Reads a check line written by <see cref="FormatCheck"/>; false when it is not one.</summary>
+    public static bool TryParseCheck(string line, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ReplayCheck? check) => TryParseCheck(line, out check, out _);
+
+    /// <summary>The same, with the token (0 for the kind) that is not what a check line holds.</summary>
+    public static bool TryParseCheck(string line, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ReplayCheck? check, out int badToken)
+    {
+        check = null;
+        badToken = 0;
+        var tokens = line.StartsWith('!') ? line[1..].Split(' ') : [""];
+        if (!IsName(tokens[0]))
+        {
+            return false;
+        }
+        var parsed = new ReplayCheck(tokens[0]);
+        for (var i = 1; i < tokens.Length; i++)
+        {
+            var eq = tokens[i].IndexOf('=');
+            var value = eq < 0 ? null : Unescape(tokens[i][(eq + 1)..]);
+            if (eq <= 0 || !IsName(tokens[i][..eq]) || value is null)
+            {
+                badToken = i;
+                return false;
+            }
+            parsed.Add(tokens[i][..eq], value);
+        }
+        check = parsed;
+        return true;
+    }
+
     /// <summary>"!kind name=value …", values escaped.</summary>
     public static string FormatCheck(ReplayCheck check)
     {

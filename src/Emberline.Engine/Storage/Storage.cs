@@ -207,45 +207,43 @@ public sealed class Storage : IDisposable
         {
             return;
         }
+        using var file = Create(path, writer);
+        file.Stream.Write(bytes);
+        file.Commit();
+    }
+
+    /// <summary>
+    /// Starts writing a whole file at <paramref name="path"/> out of sight, to be put in place by
+    /// <see cref="AtomicFile.Commit"/> (a replay written as a run goes); throws
+    /// <see cref="IOException"/> saying why when <see cref="WriteRefusal"/> refuses the path. In a
+    /// storage that never writes, a file in the data folder is written nowhere.
+    /// </summary>
+    public AtomicFile CreateAtomic(string path) => Create(path, writer: null);
+
+    private AtomicFile Create(string path, OwnedFile? writer)
+    {
         if (Refusal(path, writer) is { } refused)
         {
             throw new IOException(refused);
         }
         var full = FileRules.Resolved(path);
+        if (IsReadOnly && Inside(path))
+        {
+            return AtomicFile.Nowhere(full);
+        }
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
         // A long name is shortened so the temporary name stays within the system's limit.
         var name = Path.GetFileName(full);
         var stem = name.Length <= MaxTemporaryStem ? name : name[..(char.IsHighSurrogate(name[MaxTemporaryStem - 1]) ? MaxTemporaryStem - 1 : MaxTemporaryStem)];
         var temp = Path.Combine(folder, $".{stem}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
-        var made = false;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                made = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke(temp);
-            // Looked at again just before: a link or a device put there meanwhile is not replaced.
-            if (FileRules.NotWritable(FileFacts.Of(full)) is { } now)
-            {
-                throw new IOException($"{path} {now}");
-            }
-            File.Move(temp, full, overwrite: true);
+            return new AtomicFile(full, temp, () => FileRules.NotWritable(FileFacts.Of(full)) is { } why ? $"{path} {why}" : null, BeforeRename, log);
         }
         catch (IOException e) when (e.Message.Contains(temp, StringComparison.Ordinal))
         {
-            // The temporary name means nothing to a player: say what happened to the file itself.
             throw new IOException(e.Message.Replace($" : '{temp}'", "", StringComparison.Ordinal).Replace(temp, full, StringComparison.Ordinal), e);
-        }
-        finally
-        {
-            if (made)
-            {
-                RemoveTemporary(temp);
-            }
         }
     }
 
@@ -321,18 +319,6 @@ public sealed class Storage : IDisposable
     }
 
     private string NotSaving() => $"{Problem}; the game plays without saving progress or settings.";
-
-    private void RemoveTemporary(string temp)
-    {
-        try
-        {
-            File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Temporary file {temp} was left behind: {e.Message}");
-        }
-    }
 
     private static string Printable(string text) => text.Replace("\0", "\\0", StringComparison.Ordinal);
 }

@@ -93,12 +93,35 @@ public sealed class EngineTime
     /// <summary>Game time left over after this frame's physics steps.</summary>
     public float Accumulator => (float)accumulator;
 
+    /// <summary>The clocks as they stood when this frame began, before its time was added.</summary>
+    public EngineClock FrameStart { get; private set; }
+
+    /// <summary>Whether this frame's physics steps have run (false from the frame's start until they have).</summary>
+    public bool PhysicsStepsDone { get; private set; }
+
+    /// <summary>
+    /// Sets every clock to <paramref name="clock"/>, between frames: the next frame goes on from
+    /// there as the frame after it did. For a replay of one attempt, started in a new world.
+    /// </summary>
+    public void Resume(EngineClock clock)
+    {
+        gameTime = clock.GameTime;
+        fixedTime = clock.FixedTime;
+        realTime = clock.RealTime;
+        accumulator = clock.Accumulator;
+        TimeScale = clock.TimeScale;
+        FrameCount = clock.FrameCount;
+        PhysicsStepCount = clock.PhysicsStepCount;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)
         {
             realDelta = 0f;
         }
+        FrameStart = new EngineClock(gameTime, fixedTime, realTime, accumulator, timeScale, FrameCount, PhysicsStepCount);
+        PhysicsStepsDone = false;
         FrameCount++;
         unscaledDeltaTime = realDelta;
         realTime += realDelta;
@@ -129,4 +152,6 @@ public sealed class EngineTime
     }
 
     internal void EndPhysicsStep() => InPhysicsStep = false;
+
+    internal void EndPhysicsSteps() => PhysicsStepsDone = true;
 }

@@ -46,6 +46,12 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
 
     public AmbianceDef? CurrentAmbianceToUse => CurrentAmbiance;
 
+    /// <summary>The level index the ambiance was last applied for, and whether on fire; what the next level's warm-up finds.</summary>
+    public (int Index, bool OnFire) Applied => (currentAmbianceIdx, currentlyOnFire);
+
+    /// <summary>The ambiance forced on every level (the developer menu's), if any.</summary>
+    public AmbianceDef? Forced => forcedAmbiance;
+
     public Material? SkyMat { get; private set; }
 
     public IReadOnlyDictionary<string, Material>? SpecialMats { get; private set; }

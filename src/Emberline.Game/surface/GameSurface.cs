@@ -72,9 +72,11 @@ public sealed class GameSurface
     /// <summary>
     /// Starts recording this run as a replay, from now: call it after the saved level and a forced
     /// <paramref name="section"/> are set and before the first frame. <paramref name="content"/>
-    /// is the content the run was started from.
+    /// is the content the run was started from; the whole run goes to <paramref name="runPath"/>
+    /// when it is given (put in place by <see cref="GameReplayRecording.Finish"/>). Throws
+    /// <see cref="IOException"/> saying why when that file cannot be written.
     /// </summary>
-    public GameReplayRecording RecordReplay(GameContentResult content, string? section) => new(Game, content.Hash, section);
+    public GameReplayRecording RecordReplay(GameContentResult content, string? section, string? runPath = null) => new(Game, content.Hash, section, runPath);
 
     /// <summary>A screen came up (its object name: "MainMenu", "CoreGame", "GameOver", "Victory").</summary>
     public event Action<string>? onScreenShown;

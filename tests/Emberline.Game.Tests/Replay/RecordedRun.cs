@@ -17,6 +17,7 @@ internal sealed class RecordedRun : IDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
     private bool fingerDown;
+    private bool attemptEnded;
 
     /// <param name="debugAccess">The installation's developer-menu settings file, written to the data folder first.</param>
     /// <param name="preferences">The preference file (prefs.json), written to the data folder first.</param>
@@ -36,7 +37,8 @@ internal sealed class RecordedRun : IDisposable
         Game = GameBootstrap.Load(World, hashing, seed, withApplication: true);
         World.MakeCurrent();
         Bot = new AutopilotScreens(GameSurface.For(Game), World.Input);
-        Recorder = new GameReplayRecording(Game, hashing.Hash(), null);
+        Recorder = new GameReplayRecording(Game, ReplayStartup.Capture(Game, hashing.Hash(), null), keepRunInMemory: true) { KeepLastAttempt = true };
+        Game.onAttemptEnded += _ => attemptEnded = true;
     }
 
     public World World { get; }
@@ -51,6 +53,9 @@ internal sealed class RecordedRun : IDisposable
 
     public string Text => Recorder.Text;
 
+    /// <summary>Each attempt's replay of its own, as it stood when the attempt ended.</summary>
+    public List<string> AttemptReplays { get; } = new();
+
     /// <summary>Plays until <paramref name="attempts"/> attempts have ended and their end screen was left.</summary>
     public void Play(int attempts, int deathEvery)
     {
@@ -63,6 +68,11 @@ internal sealed class RecordedRun : IDisposable
             Bot.Advance(FrameTime);
             World.Frame(FrameTime);
             Recorder.EndFrame(FrameTime);
+            if (attemptEnded)
+            {
+                attemptEnded = false;
+                AttemptReplays.Add(Recorder.AttemptReplay());
+            }
             attemptFrames = Game.IsPlaying ? attemptFrames + 1 : 0;
             if (attemptFrames > MaxAttemptFrames)
             {
@@ -82,6 +92,7 @@ internal sealed class RecordedRun : IDisposable
         write?.Invoke(World.Input);
         World.Frame(FrameTime);
         Recorder.EndFrame(FrameTime);
+        attemptEnded = false;
     }
 
     public void Dispose()

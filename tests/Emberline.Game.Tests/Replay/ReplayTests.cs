@@ -86,28 +86,41 @@ public sealed class ReplayTests
     }
 
     [Fact]
-    public void The_last_attempts_replay_is_kept_in_the_data_folder_marked_from_its_warm_up()
+    public void Every_attempt_plays_back_alone_from_what_it_inherited_and_the_last_is_kept_in_the_data_folder()
     {
-        string kept;
-        long secondWarmup;
+        string kept, whole;
+        List<string> attempts;
         using (var run = new RecordedRun())
         {
-            run.Play(attempts: 2, deathEvery: 2);
-            secondWarmup = run.Recorder.LastAttemptFrame;
+            run.Play(attempts: 8, deathEvery: 3);
+            Assert.InRange(run.Game.Deaths, 2, 7);
             kept = File.ReadAllText(Path.Combine(run.DataFolder, GameReplayRecording.LastAttemptFile));
+            attempts = run.AttemptReplays;
+            whole = run.Text;
+            // Only the attempt in play is held: the one warmed up as the run stopped.
+            Assert.True(run.Recorder.AttemptFrames < run.Recorder.Frames / 8, $"{run.Recorder.AttemptFrames} of {run.Recorder.Frames} frames held");
         }
-        var file = ReplayReader.Read(new StringReader(kept));
 
-        // The second attempt's end wrote it; the third warm-up (after its game over) came later.
-        Assert.Equal(2, file.Frames.Sum(f => f.Checks.Count(c => c.Kind == ReplayObserver.AttemptKind)));
-        var watchFrom = long.Parse(file[GameReplayRecording.WatchFromField]!, CultureInfo.InvariantCulture);
-        Assert.Contains(file.Frames.ElementAt((int)watchFrom - 1).Checks, c => c.Kind == ReplayObserver.AttemptKind);
-        Assert.True(watchFrom < secondWarmup, "the run went on to warm up a third attempt after the kept file");
-        using var playback = Start(kept);
-        playback.PlayToEnd();
-        Assert.Equal(0, playback.Playback.Mismatches);
-        Assert.Equal(1, playback.Game.Deaths);
-        Assert.Equal(watchFrom, GameReplay.Parse(kept).WatchFrom);
+        Assert.Equal(8, attempts.Count);
+        Assert.Equal(attempts[^1], kept);
+        var wholeFrames = ReplayReader.Read(new StringReader(whole)).FrameCount;
+        var frames = 0;
+        foreach (var (text, index) in attempts.Select((t, i) => (t, i)))
+        {
+            var file = ReplayReader.Read(new StringReader(text));
+            // The first attempt begins the run; every later one starts from what it inherited.
+            Assert.Equal(index > 0, file["attempt-clock"] is not null);
+            Assert.DoesNotContain(file.Frames.Skip(1), f => f.Checks.Any(c => c.Kind == ReplayObserver.AttemptKind));
+            using var playback = Start(text);
+            playback.PlayToEnd();
+            Assert.True(playback.Playback.Mismatches == 0, $"attempt {index + 1}: {playback.Playback.Difference}");
+            Assert.Equal(1, playback.Playback.Attempts);
+            Assert.Equal(1, playback.Game.AttemptsEnded);
+            Assert.Equal(file.FrameCount, playback.Playback.Frames);
+            frames += file.FrameCount;
+        }
+        // Each attempt from its warm-up to its end: together no more than the whole run.
+        Assert.InRange(frames, wholeFrames / 2, wholeFrames);
     }
 
     [Theory]
@@ -226,6 +239,26 @@ public sealed class ReplayTests
 
         using var playback = Start(replay);
         Assert.Equal(gentle, PlayAssist.Of(playback.Game.World).Gentle);
+        playback.PlayToEnd();
+        Assert.Null(playback.Playback.Difference);
+    }
+
+    [Fact]
+    public void An_attempt_begun_after_gentle_mode_was_turned_on_plays_back_gentle_alone()
+    {
+        string kept;
+        using (var run = new RecordedRun())
+        {
+            run.Play(attempts: 2, deathEvery: 0);
+            // As the settings' switch does, before the next attempt is drawn.
+            run.World.Slots.Get<VEK.GameToolkit.UniqueInstanceSlot<PlayerPreferences>>().Instance!.GentleMode = true;
+            run.Play(attempts: 4, deathEvery: 0);
+            kept = run.AttemptReplays[3];
+        }
+        Assert.StartsWith("gentle 1", kept.Split('\n').First(l => l.StartsWith("gentle ", StringComparison.Ordinal)), StringComparison.Ordinal);
+
+        using var playback = Start(kept);
+        Assert.True(PlayAssist.Of(playback.Game.World).Gentle);
         playback.PlayToEnd();
         Assert.Null(playback.Playback.Difference);
     }

@@ -132,6 +132,36 @@ public sealed class SettingsPagesTests
         Assert.Contains("\"autoQuality\":0", kept, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_page_taller_than_the_card_shows_a_bar_whose_thumb_follows_the_scroll_and_a_page_that_fits_shows_none()
+    {
+        using var scene = new GameUIScene();
+        var settings = OpenOn(scene, SettingsPage.Controls);
+        // The bar follows the page as it was laid out in the frame before.
+        scene.Frames(1);
+        var bars = scene.Root.GetComponentsInChildren<VEK.GameToolkit.UI.UIScrollBar>(includeInactive: true);
+        var bar = bars.Single(b => b.view!.GameObject.ActiveInHierarchy);
+        var view = bar.view!;
+        Assert.True(view.MaxOffset > 0f);
+        Assert.All(bars.Where(b => b != bar), b => Assert.False(b.thumb!.Enabled));
+        Assert.True(bar.thumb!.Enabled && bar.track!.Enabled);
+        var track = bar.track.RectTransform.GetScreenRect();
+        var thumb = () => bar.thumb.RectTransform.GetScreenRect();
+        // At the top, the thumb starts at the track's top and is as long against it as the view against the page.
+        Assert.Equal(track.Max.Y, thumb().Max.Y, 2);
+        Assert.Equal(view.Viewport!.Size.Y / view.Content!.Size.Y, thumb().Size.Y / track.Size.Y, 3);
+
+        view.Offset = view.MaxOffset;
+        scene.Frames(1);
+        Assert.Equal(track.Min.Y, thumb().Min.Y, 2);
+
+        // The display page fits: its bar is not drawn.
+        settings.pages!.Open(SettingsPage.Display);
+        scene.Frames(2);
+        Assert.False(bar.thumb.Enabled);
+        Assert.All(bars, b => Assert.False(b.thumb!.Enabled));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

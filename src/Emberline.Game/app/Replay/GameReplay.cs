@@ -15,7 +15,6 @@ public sealed class GameReplay
     {
         this.file = file;
         this.startup = startup;
-        WatchFrom = long.TryParse(file[GameReplayRecording.WatchFromField], NumberStyles.None, CultureInfo.InvariantCulture, out var from) ? from : 0;
     }
 
     /// <summary>The level generator's seed of the run.</summary>
@@ -33,8 +32,8 @@ public sealed class GameReplay
 
     public int FrameCount => file.FrameCount;
 
-    /// <summary>The frame a viewer starts showing from (the last attempt's warm-up in a kept replay); 0 for the whole run.</summary>
-    public long WatchFrom { get; }
+    /// <summary>Whether this is the replay of one attempt of a run, started from what it inherited, rather than of a whole run.</summary>
+    public bool IsAttempt => startup.Attempt is not null;
 
     /// <summary>Reads the replay at <paramref name="path"/>; none, with the reason in <paramref name="problem"/>, when it cannot be read.</summary>
     public static GameReplay? Read(string path, out string? problem)
@@ -81,13 +80,16 @@ public sealed class GameReplay
     /// </summary>
     public GameReplayPlayback? Play(GameSurface game, out string? problem)
     {
-        if (Section is { } id && !game.ForceSection(id))
-        {
-            problem = $"the replay's first attempt plays the section \"{id}\", which this content does not have";
-            return null;
-        }
         problem = null;
         game.World.Input.SetScreenSize(ScreenWidth, ScreenHeight);
-        return new GameReplayPlayback(game.Game, file);
+        if (startup.Attempt is { } attempt)
+        {
+            problem = attempt.ResumeIn(game.Game);
+        }
+        else if (Section is { } id && !game.ForceSection(id))
+        {
+            problem = $"the replay's first attempt plays the section \"{id}\", which this content does not have";
+        }
+        return problem is null ? new GameReplayPlayback(game.Game, file, startup.Attempt) : null;
     }
 }

@@ -17,14 +17,24 @@ public sealed class GameReplayPlayback : IDisposable
     private readonly ReplayObserver observer;
     private readonly List<ReplayCheck> expected = new();
     private ReplayFrame? current;
+    private readonly List<ReplayCheck> seen = new();
+    private ReplayCheck? startToMatch;
+    private float sceneStartTime;
+    private bool sceneStarting;
     private int next;
 
-    internal GameReplayPlayback(GameBootstrap game, ReplayFile file)
+    /// <summary>A playback of <paramref name="file"/>; for the replay of one attempt, <paramref name="attempt"/> says how it started.</summary>
+    internal GameReplayPlayback(GameBootstrap game, ReplayFile file, AttemptStart? attempt = null)
     {
         this.game = game;
         this.file = file;
         frames = file.Frames.GetEnumerator();
         observer = new ReplayObserver(game);
+        // The run warmed the attempt up in the frame before its first, which a new world plays
+        // again to start its scene in, and to warm the attempt up where the run did.
+        startToMatch = attempt?.Check;
+        sceneStarting = attempt is not null;
+        sceneStartTime = attempt?.FrameTime ?? 0f;
     }
 
     /// <summary>Frames played so far.</summary>
@@ -51,6 +61,11 @@ public sealed class GameReplayPlayback : IDisposable
     /// <summary>Writes the next frame's recorded input into the world's input and returns its frame time, for the host to run the frame with.</summary>
     public float BeginFrame()
     {
+        if (sceneStarting)
+        {
+            return sceneStartTime;
+        }
+        game.Core.ReleaseHeldWarmup();
         frames.MoveNext();
         var frame = current = frames.Current;
         var input = game.World.Input;
@@ -70,6 +85,13 @@ public sealed class GameReplayPlayback : IDisposable
     /// <summary>Checks the frame just run against the recording: what it showed against what was recorded after it.</summary>
     public void EndFrame()
     {
+        if (sceneStarting)
+        {
+            sceneStarting = false;
+            MatchStart(observer.Pending.ToList());
+            observer.ClearPending();
+            return;
+        }
         var frame = current!;
         next++;
         expected.Clear();
@@ -85,7 +107,17 @@ public sealed class GameReplayPlayback : IDisposable
                 expected.Add(check);
             }
         }
-        var seen = observer.Pending;
+        seen.Clear();
+        seen.AddRange(observer.Pending);
+        if (startToMatch is not null)
+        {
+            MatchStart(seen);
+            if (startToMatch is not null)
+            {
+                Compare(startToMatch, null);
+                startToMatch = null;
+            }
+        }
         for (var i = 0; i < Math.Max(expected.Count, seen.Count) && Difference is null; i++)
         {
             Compare(i < expected.Count ? expected[i] : null, i < seen.Count ? seen[i] : null);
@@ -96,6 +128,19 @@ public sealed class GameReplayPlayback : IDisposable
             Hashes++;
             Compare(hash, PlayStateHash.Of(game));
         }
+    }
+
+    /// <summary>Compares the attempt's warm-up, once it is among <paramref name="seen"/>, with the recorded start, and takes it out of them.</summary>
+    private void MatchStart(List<ReplayCheck> seen)
+    {
+        var warmedUp = seen.FindIndex(c => c.Kind == ReplayObserver.AttemptKind);
+        if (startToMatch is not { } start || warmedUp < 0)
+        {
+            return;
+        }
+        startToMatch = null;
+        Compare(start, seen[warmedUp]);
+        seen.RemoveAt(warmedUp);
     }
 
     public void Dispose()

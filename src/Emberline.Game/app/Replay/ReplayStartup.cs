@@ -8,7 +8,7 @@ using Emberline.Engine;
 /// was played with, the seeds, the screen size, a section forced on the first attempt, and the
 /// save and preference files as the game held them. A playback starts a world from exactly this.
 /// </summary>
-internal sealed class ReplayStartup
+internal sealed record ReplayStartup
 {
     /// <summary>The smallest and largest screen side a replay is played on, in pixels.</summary>
     public const int MinScreenSide = 64;
@@ -41,6 +41,9 @@ internal sealed class ReplayStartup
 
     /// <summary>The section template the first attempt plays instead of its drawn ones, if any.</summary>
     public string? Section { get; init; }
+
+    /// <summary>For a replay of one attempt: what that attempt inherited from the run before it; none for a whole run.</summary>
+    public AttemptStart? Attempt { get; init; }
 
     /// <summary>The save file's text at the start, or none when there was no file.</summary>
     public string? SaveText { get; init; }
@@ -112,7 +115,24 @@ internal sealed class ReplayStartup
         {
             yield return new("prefs", PreferencesText);
         }
+        if (Attempt is not null)
+        {
+            foreach (var field in Attempt.Fields())
+            {
+                yield return field;
+            }
+        }
     }
+
+    /// <summary>The start of a replay of one attempt of this run: the run's build, seeds and device, and the attempt's own save, preferences and inheritance.</summary>
+    public ReplayStartup ForAttempt(AttemptStart attempt) => this with
+    {
+        SaveText = attempt.SaveText,
+        PreferencesText = attempt.PreferencesText,
+        Gentle = attempt.Gentle,
+        Section = null,
+        Attempt = attempt,
+    };
 
     /// <summary>The start written in <paramref name="file"/>'s header; fails with <see cref="ReplayFormatException"/> when a value is missing or malformed.</summary>
     public static ReplayStartup From(ReplayFile file)
@@ -148,6 +168,7 @@ internal sealed class ReplayStartup
             SaveText = file["save"],
             PreferencesText = file["prefs"],
             Gentle = file["gentle"] == "1",
+            Attempt = AttemptStart.From(file),
         };
     }
 
@@ -177,8 +198,9 @@ internal sealed class ReplayStartup
         Platform = new PlatformInfo { Language = Language ?? host?.Language ?? new PlatformInfo().Language, IsDeveloperMode = DeveloperMode },
         Environment = name => name switch
         {
-            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable => DebugTaps.ToString(CultureInfo.InvariantCulture),
-            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
+            // A run with no taps set gave none: 0 would be read as a value out of bounds, and warned of.
+            VEK.GameToolkit.UI.DebugAccessConfig.TapsVariable when DebugTaps > 0 => DebugTaps.ToString(CultureInfo.InvariantCulture),
+            VEK.GameToolkit.UI.DebugAccessConfig.GapVariable when DebugTapGap > 0 => DebugTapGap.ToString("R", CultureInfo.InvariantCulture),
             _ => null,
         },
         RethrowCallbackExceptions = false,
@@ -193,11 +215,14 @@ internal sealed class ReplayStartup
     public void WriteDataFolder(string directory)
     {
         Directory.CreateDirectory(directory);
-        if (SaveText is not null)
+        foreach (var (name, text) in new[] { (ServicesBuilder.SaveFileName, SaveText), (PreferenceStore.FileName, PreferencesWithGentle()) })
         {
-            File.WriteAllText(Path.Combine(directory, ServicesBuilder.SaveFileName), SaveText);
+            if (text is not null)
+            {
+                using var file = FileRules.OpenToWrite(Path.Combine(directory, name), append: false);
+                file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            }
         }
-        File.WriteAllText(Path.Combine(directory, PreferenceStore.FileName), PreferencesWithGentle());
     }
 
     /// <summary>The preference file to start the playback from: the recorded one with the header's gentle mode, or the recorded text as it was when it does not read (a damaged file is part of the start).</summary>

@@ -29,6 +29,8 @@ public sealed class CoreController : CoreBehaviour
     private SectionRun? run;
     private readonly AttemptRules rules;
     private readonly List<AI> spawned = new();
+    private bool holdNextWarmup;
+    private long? heldWarmup;
 
     public CoreController()
     {
@@ -36,6 +38,9 @@ public sealed class CoreController : CoreBehaviour
     }
 
     public event Action? onWarmup;
+
+    /// <summary>Fired as a warm-up begins, before the level's generator is seeded: the run stands as the last attempt left it.</summary>
+    public event Action? onWarmupStarting;
     public event Action? onGameStarted;
     public event Action? onGameWon;
     public event Action? onGameOver;
@@ -88,6 +93,31 @@ public sealed class CoreController : CoreBehaviour
 
     public IReadOnlyList<Section> CurrentLevelPrefabs => plan.Sections;
 
+    /// <summary>The level plan as the next warm-up finds it: what an attempt inherits of the levels before it.</summary>
+    internal LevelPlanState PlanState => plan.State;
+
+    /// <summary>Puts the level plan back as it stood before a recorded attempt, for a replay of that attempt in a new world.</summary>
+    internal void ResumePlan(LevelPlanState state) => plan.Resume(state);
+
+    /// <summary>
+    /// Keeps the next warm-up asked for until <see cref="ReleaseHeldWarmup"/>: a replay of one
+    /// attempt lets a new world's scene start first, then warms the attempt up between two
+    /// frames, where the recorded run did.
+    /// </summary>
+    internal void HoldNextWarmup() => holdNextWarmup = true;
+
+    /// <summary>Runs the warm-up held back, if one was asked for; whether one ran.</summary>
+    internal bool ReleaseHeldWarmup()
+    {
+        if (heldWarmup is not { } levelIdx)
+        {
+            return false;
+        }
+        heldWarmup = null;
+        Warmup(levelIdx);
+        return true;
+    }
+
     /// <summary>The targets of the current section, lit or not.</summary>
     public IReadOnlyList<Beacon> SectionTargets => Run.Beacons;
 
@@ -124,6 +154,13 @@ public sealed class CoreController : CoreBehaviour
     /// <summary>Seeds the level's generator (a retry of the same level reuses the seed) and warms the level up.</summary>
     public void Warmup(long levelIdx)
     {
+        if (holdNextWarmup)
+        {
+            holdNextWarmup = false;
+            heldWarmup = levelIdx;
+            return;
+        }
+        onWarmupStarting?.Invoke();
         plan.Reseed(levelIdx, CoreDef.GetProgression());
         GameStateMachine.SetState(GS_WARMUP);
     }

@@ -68,6 +68,20 @@ internal sealed class LevelPlan
         LevelIdx = levelIdx;
     }
 
+    /// <summary>The plan as the next warm-up finds it.</summary>
+    public LevelPlanState State => new(random.State, Seed, LevelIdx, sections.ToArray(), sectionsToAvoid?.ToArray());
+
+    /// <summary>Puts the plan back as <paramref name="state"/> says, for a replay of one attempt in a new world.</summary>
+    public void Resume(LevelPlanState state)
+    {
+        random = new WorldRandom(0) { State = state.Random };
+        Seed = state.Seed;
+        LevelIdx = state.LevelIdx;
+        sections.Clear();
+        sections.AddRange(state.Sections);
+        sectionsToAvoid = state.SectionsToAvoid is null ? null : new List<Section>(state.SectionsToAvoid);
+    }
+
     /// <summary>Draws the level's sections; <paramref name="forced"/>, when given, stands in for its middle sections.</summary>
     public void Generate(CoreDef def, List<Section>? forced)
     {

@@ -9,7 +9,7 @@ using static UIParts;
 /// The rows the settings pages are made of. Each row is as wide as the page and as tall as its
 /// texts need at the player's text size, and the page stacks them, so a bigger text or a longer
 /// language pushes the rows below down instead of running into them; a page taller than the card
-/// scrolls.
+/// scrolls, with a bar beside it that says so.
 /// </summary>
 public static class SettingsRows
 {
@@ -25,6 +25,9 @@ public static class SettingsRows
     // A choice's tick takes the room at the left of its face.
     private const float TickRoom = 64f;
     private const float TickSize = 52f;
+    // Half-way across the card's margin beside the page.
+    private const float ScrollBarGap = 30f;
+    private const float ScrollBarWidth = 12f;
 
     /// <summary>A page of the card filling <paramref name="body"/>: a view that scrolls its stack of rows.</summary>
     public static Transform Page(string name, Transform body)
@@ -40,7 +43,21 @@ public static class SettingsRows
         var view = page.AddComponent<ScrollView>();
         view.Viewport = page.GetComponent<RectTransform>();
         view.Content = content.GetComponent<RectTransform>();
+        ScrollBar(name, body, view);
         return content.Transform;
+    }
+
+    /// <summary>In the card's margin right of the page (outside the page's clip), the bar that shows a page goes on below.</summary>
+    private static void ScrollBar(string name, Transform body, ScrollView view)
+    {
+        var bar = new GameObject(name + " Scroll Bar", body);
+        bar.AddComponent<RectTransform>().Set(new Vector2(1f, 0f), Vector2.One, new Vector2(0.5f), new Vector2(ScrollBarGap, 0f), new Vector2(ScrollBarWidth, -20f));
+        var scroll = bar.AddComponent<UIScrollBar>();
+        scroll.view = view;
+        scroll.track = Panel(bar, UIPalette.Track.WithAlpha(0.35f), ImageShape.RoundedRectangle, ScrollBarWidth * 0.5f);
+        scroll.track.RaycastTarget = false;
+        scroll.thumb = Panel(Stretch("Thumb", bar.Transform), UIPalette.Ink.WithAlpha(0.55f), ImageShape.RoundedRectangle, ScrollBarWidth * 0.5f);
+        scroll.thumb.RaycastTarget = false;
     }
 
     /// <summary>A row of the page's width, <paramref name="height"/> tall until a fit makes it taller.</summary>
