@@ -183,5 +183,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         mesh.Colors[i * 4 + 3] = ToByte(color.A);
     }
 
+    /// <summary>
+    /// Lets go of a mesh whose arrays were made with raylib's allocator: once uploaded, raylib
+    /// unloads it with its arrays; before that there is no GPU side to unload (nor, maybe, a
+    /// window), so only the arrays are freed.
+    /// </summary>
+    internal static void Release(Raylib_cs.Mesh mesh)
+    {
+        if (mesh.VaoId != 0)
+        {
+            Raylib.UnloadMesh(mesh);
+            return;
+        }
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+    }
+
     internal static byte ToByte(float c) => (byte)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);
 }

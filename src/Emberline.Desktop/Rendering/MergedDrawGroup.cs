@@ -247,17 +247,5 @@ internal sealed unsafe class MergedDrawGroup : IDisposable
         dirtyTo = Math.Max(dirtyTo, member.First + member.VertexCount - 1);
     }
 
-    public void Dispose()
-    {
-        if (mesh.VaoId != 0)
-        {
-            Raylib.UnloadMesh(mesh);
-            return;
-        }
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
-    }
+    public void Dispose() => GpuMeshCache.Release(mesh);
 }

@@ -107,16 +107,8 @@ internal sealed unsafe class ParticleBatch : IDisposable
 
     public void Dispose()
     {
-        if (mesh.VaoId != 0)
-        {
-            // The atlas is the pass's own: only the material's map list goes with the batch.
-            Raylib.MemFree(material.Maps);
-            Raylib.UnloadMesh(mesh);
-            return;
-        }
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
+        // The atlas is the pass's own: only the material's map list goes with the batch.
+        Raylib.MemFree(material.Maps);
+        GpuMeshCache.Release(mesh);
     }
 }

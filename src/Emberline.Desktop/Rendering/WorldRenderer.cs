@@ -30,6 +30,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergedDrawGroup> mergedThisFrame = new();
     private readonly List<Engine.Material> mergedUnused = new();
+    private readonly List<TranslucentDraw> translucentThisFrame = new();
+    private readonly List<TranslucentDraw> overEffectsThisFrame = new();
     private long frame;
 
     public WorldRenderer()
@@ -83,17 +85,16 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(ToCamera3D(view));
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: false, overEffects: false);
+        calls += DrawOpaque(registry.Renderers, frustum);
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
             calls += sky.Draw(skyMaterial, view, width, height);
         }
         calls += particles.DrawLying(registry, view);
         calls += overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: true, overEffects: false);
+        calls += DrawTranslucent();
         calls += particles.DrawRising(registry, view);
-        // Last, what must stay seen inside a fire: the flames never write depth, so it covers them.
-        calls += DrawMeshes(registry.Renderers, frustum, translucent: false, overEffects: true);
+        calls += DrawOverEffects();
         Raylib.EndMode3D();
         calls += bloom.EndScene(BloomOn);
 
@@ -131,17 +132,19 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the opaque surfaces, or the see-through ones (a colour alpha below one, or a
-    /// particle material on a mesh) after them, blended and without writing depth.
+    /// Draws the opaque surfaces of the renderers in view (small ones merged by material) and
+    /// keeps their see-through ones (a colour alpha below one, or a particle material on a mesh)
+    /// for <see cref="DrawTranslucent"/>: the renderers are walked and culled once a frame.
     /// </summary>
-    private int DrawMeshes(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum, bool translucent, bool overEffects)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
     {
         var calls = 0;
-        var blend = -1;
+        translucentThisFrame.Clear();
+        overEffectsThisFrame.Clear();
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            if (!renderer.IsActiveAndEnabled || renderer.DrawOverEffects != overEffects)
+            if (!renderer.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -162,45 +165,85 @@ internal sealed class WorldRenderer : IDisposable
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = renderer.GetSharedMaterial(s);
-                if (material is null || IsTranslucent(material) != translucent)
+                if (material is null)
                 {
                     continue;
                 }
-                if (translucent)
+                if (IsTranslucent(material))
                 {
-                    var wanted = material.Kind == ShadingKind.ParticleAdditive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
-                    if (wanted != blend)
-                    {
-                        if (blend < 0)
-                        {
-                            Rlgl.DisableDepthMask();
-                        }
-                        else
-                        {
-                            Raylib.EndBlendMode();
-                        }
-                        Raylib.BeginBlendMode((BlendMode)wanted);
-                        blend = wanted;
-                    }
+                    translucentThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
+                    continue;
                 }
-                if (!translucent && mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
+                if (renderer.DrawOverEffects)
+                {
+                    overEffectsThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
+                    continue;
+                }
+                if (mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
                 {
                     continue;
                 }
-                var shading = SetSurface(material);
-                foreach (var chunk in gpu.SubMeshes[s])
-                {
-                    Raylib.DrawMesh(chunk, shading, model);
-                    calls++;
-                }
+                calls += DrawSubMesh(gpu, s, material, model);
             }
+        }
+        return calls + FlushMerged();
+    }
+
+    /// <summary>The see-through sub-meshes the opaque pass found in view, in the same order, each blend switched only where it changes; they read the depth but do not write it.</summary>
+    private int DrawTranslucent()
+    {
+        var calls = 0;
+        var blend = -1;
+        foreach (var draw in translucentThisFrame)
+        {
+            var wanted = draw.Material.Kind == ShadingKind.ParticleAdditive ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+            if (wanted != blend)
+            {
+                if (blend < 0)
+                {
+                    Rlgl.DisableDepthMask();
+                }
+                else
+                {
+                    Raylib.EndBlendMode();
+                }
+                Raylib.BeginBlendMode((BlendMode)wanted);
+                blend = wanted;
+            }
+            calls += DrawSubMesh(draw.Gpu, draw.SubMesh, draw.Material, draw.Model);
         }
         if (blend >= 0)
         {
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
-        return calls + FlushMerged();
+        translucentThisFrame.Clear();
+        return calls;
+    }
+
+    /// <summary>
+    /// Last, the opaque surfaces that must stay seen inside a fire: the flames never write depth,
+    /// so these cover them (what stands in front of them still hides them).
+    /// </summary>
+    private int DrawOverEffects()
+    {
+        var calls = 0;
+        foreach (var draw in overEffectsThisFrame)
+        {
+            calls += DrawSubMesh(draw.Gpu, draw.SubMesh, draw.Material, draw.Model);
+        }
+        overEffectsThisFrame.Clear();
+        return calls;
+    }
+
+    private int DrawSubMesh(GpuMesh gpu, int subMesh, Engine.Material material, in Matrix4x4 model)
+    {
+        var shading = SetSurface(material);
+        foreach (var chunk in gpu.SubMeshes[subMesh])
+        {
+            Raylib.DrawMesh(chunk, shading, model);
+        }
+        return gpu.SubMeshes[subMesh].Length;
     }
 
     /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
