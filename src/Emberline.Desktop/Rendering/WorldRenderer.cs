@@ -29,6 +29,9 @@ internal sealed class WorldRenderer : IDisposable
     private FrameLight frameLight;
     private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergedDrawGroup> mergedThisFrame = new();
+    // The figures drawn over the effects merge apart from the rest, to be drawn after the flames.
+    private readonly Dictionary<Engine.Material, MergedDrawGroup> mergedOver = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MergedDrawGroup> mergedOverThisFrame = new();
     private readonly List<Engine.Material> mergedUnused = new();
     private readonly List<TranslucentDraw> translucentThisFrame = new();
     private readonly List<TranslucentDraw> overEffectsThisFrame = new();
@@ -102,7 +105,8 @@ internal sealed class WorldRenderer : IDisposable
         // Hand raylib's pending batch to GL now, so a screenshot taken next reads the whole frame.
         Rlgl.DrawRenderBatchActive();
         meshes.EvictUnused(frame);
-        ReleaseUnusedMerged();
+        ReleaseUnusedMerged(merged);
+        ReleaseUnusedMerged(mergedOver);
         DrawCalls = calls;
         Costs.RecordDraw(calls, Stopwatch.GetElapsedTime(started).TotalMicroseconds);
     }
@@ -176,17 +180,20 @@ internal sealed class WorldRenderer : IDisposable
                 }
                 if (renderer.DrawOverEffects)
                 {
-                    overEffectsThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
+                    if (mesh.VertexCount > MergedMeshMaxVertices || !MergeInto(mergedOver, mergedOverThisFrame, material, renderer, mesh, s, localToWorld))
+                    {
+                        overEffectsThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
+                    }
                     continue;
                 }
-                if (mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
+                if (mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(merged, mergedThisFrame, material, renderer, mesh, s, localToWorld))
                 {
                     continue;
                 }
                 calls += DrawSubMesh(gpu, s, material, model);
             }
         }
-        return calls + FlushMerged();
+        return calls + FlushMerged(mergedThisFrame);
     }
 
     /// <summary>The see-through sub-meshes the opaque pass found in view, in the same order, each blend switched only where it changes; they read the depth but do not write it.</summary>
@@ -233,7 +240,7 @@ internal sealed class WorldRenderer : IDisposable
             calls += DrawSubMesh(draw.Gpu, draw.SubMesh, draw.Material, draw.Model);
         }
         overEffectsThisFrame.Clear();
-        return calls;
+        return calls + FlushMerged(mergedOverThisFrame);
     }
 
     private int DrawSubMesh(GpuMesh gpu, int subMesh, Engine.Material material, in Matrix4x4 model)
@@ -247,12 +254,13 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
-    private bool MergeInto(Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
+    private bool MergeInto(Dictionary<Engine.Material, MergedDrawGroup> groups, List<MergedDrawGroup> thisFrame, Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh,
+        int subMesh, in Matrix4x4 localToWorld)
     {
-        if (!merged.TryGetValue(material, out var group))
+        if (!groups.TryGetValue(material, out var group))
         {
             group = new MergedDrawGroup(material);
-            merged[material] = group;
+            groups[material] = group;
         }
         var first = group.IsEmpty;
         if (!group.Add(renderer, mesh, subMesh, mesh.GetTriangles(subMesh), localToWorld))
@@ -261,28 +269,28 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (first)
         {
-            mergedThisFrame.Add(group);
+            thisFrame.Add(group);
         }
         group.LastUsedFrame = frame;
         return true;
     }
 
-    private int FlushMerged()
+    private int FlushMerged(List<MergedDrawGroup> thisFrame)
     {
         var calls = 0;
-        foreach (var group in mergedThisFrame)
+        foreach (var group in thisFrame)
         {
             group.Flush(SetSurface(group.Material));
             calls++;
         }
-        mergedThisFrame.Clear();
+        thisFrame.Clear();
         return calls;
     }
 
     /// <summary>Lets go of the merged draws of materials no longer drawn (a past level's theme).</summary>
-    private void ReleaseUnusedMerged()
+    private void ReleaseUnusedMerged(Dictionary<Engine.Material, MergedDrawGroup> groups)
     {
-        foreach (var (material, group) in merged)
+        foreach (var (material, group) in groups)
         {
             if (frame - group.LastUsedFrame > ReleaseMergedAfterFrames)
             {
@@ -291,8 +299,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         foreach (var material in mergedUnused)
         {
-            merged[material].Dispose();
-            merged.Remove(material);
+            groups[material].Dispose();
+            groups.Remove(material);
         }
         mergedUnused.Clear();
     }
@@ -331,11 +339,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var group in merged.Values)
+        foreach (var group in merged.Values.Concat(mergedOver.Values))
         {
             group.Dispose();
         }
         merged.Clear();
+        mergedOver.Clear();
         Ui.Dispose();
         particles.Dispose();
         overlays.Dispose();
