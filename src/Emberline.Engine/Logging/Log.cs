@@ -7,6 +7,9 @@ public sealed class Log : IDisposable
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
+    /// <summary>Whether any sink takes the lines: a line made only to be logged need not be made when none does.</summary>
+    public bool IsHeard => sinks.Count > 0;
+
     public void Info(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Info, message, context));
 
     public void Warning(string message, EngineObject? context = null) => Write(new LogEntry(LogLevel.Warning, message, context));

@@ -6,11 +6,11 @@ namespace Emberline.Engine;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<MeshRenderer> renderers = new(256);
-    private readonly List<ParticleSystem> particleSystems = new(32);
-    private readonly List<Light> lights = new(2);
-    private readonly List<BlobShadow> shadows = new(128);
-    private readonly List<GroundOverlay> overlays = new(2);
+    private readonly RegisteredList<MeshRenderer> renderers = new(256);
+    private readonly RegisteredList<ParticleSystem> particleSystems = new(32);
+    private readonly RegisteredList<Light> lights = new(2);
+    private readonly RegisteredList<BlobShadow> shadows = new(128);
+    private readonly RegisteredList<GroundOverlay> overlays = new(2);
 
     public static RenderRegistry Of(World world) => world.Slots.Get<RenderRegistry>();
 
@@ -25,31 +25,23 @@ public sealed class RenderRegistry
     /// <summary>The first enabled light, the one the scene is lit by.</summary>
     public Light? MainLight => lights.Count > 0 ? lights[0] : null;
 
-    internal void Add(MeshRenderer r) => AddOnce(renderers, r);
+    internal void Add(MeshRenderer r) => renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => renderers.Remove(r);
 
-    internal void Add(ParticleSystem p) => AddOnce(particleSystems, p);
+    internal void Add(ParticleSystem p) => particleSystems.Add(p);
 
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
-    internal void Add(Light l) => AddOnce(lights, l);
+    internal void Add(Light l) => lights.Add(l);
 
     internal void Remove(Light l) => lights.Remove(l);
 
-    internal void Add(BlobShadow s) => AddOnce(shadows, s);
+    internal void Add(BlobShadow s) => shadows.Add(s);
 
     internal void Remove(BlobShadow s) => shadows.Remove(s);
 
-    internal void Add(GroundOverlay o) => AddOnce(overlays, o);
+    internal void Add(GroundOverlay o) => overlays.Add(o);
 
     internal void Remove(GroundOverlay o) => overlays.Remove(o);
-
-    private static void AddOnce<T>(List<T> list, T item)
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
-    }
 }

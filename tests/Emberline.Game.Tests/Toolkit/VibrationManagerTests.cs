@@ -130,6 +130,27 @@ public class VibrationManagerTests
     }
 
     [Fact]
+    public void Dropped_requests_in_a_world_whose_log_no_one_reads_make_no_lines()
+    {
+        // The log on, but no sink: a spreading fill asks every step, and each drop would make a line.
+        using var world = new World(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N")), ReadOnlyStorage = true });
+        world.MakeCurrent();
+        Assert.True(LogEnabled);
+        Vibrate(VibrationType.BIG);
+
+        var allocated = SteadyAllocation.FewestBytes(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                Vibrate(VibrationType.SMALL);
+                Vibrate(VibrationType.MEDIUM);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_switches_belong_to_the_world_and_start_at_their_defaults()
     {
         using (var first = new TestWorld())

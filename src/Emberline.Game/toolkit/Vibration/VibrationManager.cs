@@ -19,7 +19,8 @@ public static class VibrationManager
         BIG = 2,
     }
 
-    private static readonly string[] VibrateLines = ["Vibrate SMALL", "Vibrate MEDIUM", "Vibrate BIG"];
+    private static readonly string[] TypeNames = ["SMALL", "MEDIUM", "BIG"];
+    private static readonly string[] VibrateLines = [.. TypeNames.Select(name => "Vibrate " + name)];
 
     private static VibrationState State =>
         (World.Current ?? throw new InvalidOperationException("No current world.")).Slots.Get<VibrationState>();
@@ -66,7 +67,8 @@ public static class VibrationManager
         var elapsed = now - state.lastVibrationFrameTime;
         if (elapsed < state.MinDelay && state.lastVibrationType >= type)
         {
-            if (state.LogEnabled)
+            // Every step of a spreading fill lands here: the line is made only for a log that is read.
+            if (state.LogEnabled && world.Log.IsHeard)
             {
                 world.Log.Info(string.Format(
                     CultureInfo.InvariantCulture,
@@ -95,5 +97,6 @@ public static class VibrationManager
         }
     }
 
-    private static string NameOf(VibrationType type) => type.ToString();
+    private static string NameOf(VibrationType type) =>
+        type is >= VibrationType.SMALL and <= VibrationType.BIG ? TypeNames[(int)type] : type.ToString();
 }
