@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Emberline.TestSupport;
 
 namespace Emberline.Desktop.Tests;
 
@@ -88,7 +89,7 @@ public sealed partial class CommandLineTests
     [Fact]
     public void The_readme_lists_every_option_of_the_table_as_it_is()
     {
-        var readme = File.ReadAllLines(Path.Combine(RepositoryRoot(), "README.md"));
+        var readme = File.ReadAllLines(Path.Combine(RepositoryFolder.Root, "README.md"));
         var start = Array.IndexOf(readme, "## Options");
         Assert.True(start >= 0, "README.md has no \"## Options\" section");
         var listed = readme.Skip(start + 1).TakeWhile(line => !line.StartsWith("## ", StringComparison.Ordinal))
@@ -96,15 +97,5 @@ public sealed partial class CommandLineTests
         var expected = CommandLine.Table.Select(row => $"| `{row.Usage}` | {row.Description} |").ToList();
 
         Assert.True(expected.SequenceEqual(listed), "README.md's options should read:\n" + string.Join("\n", expected));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
-        {
-            directory = directory.Parent;
-        }
-        return directory?.FullName ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,5 +1,7 @@
+using System.Text.RegularExpressions;
 using Emberline.Desktop.Hosting;
 using Emberline.Engine;
+using Emberline.TestSupport;
 
 namespace Emberline.Desktop.Tests;
 
@@ -33,6 +35,23 @@ public sealed class HostLoopSeamTests : IDisposable
         List<IHostFrameHook> hooks = hook.OwnsInput ? [hook] : [.. Program.PlayHooks(options), hook];
         Assert.Equal(0, new HostLoop(options, variant, hooks).Run());
         return File.ReadAllText(Path.Combine(data, "save.json"));
+    }
+
+    [Fact]
+    public void The_loop_and_its_sessions_name_no_hook_Program_composes()
+    {
+        var hooks = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IHostFrameHook).IsAssignableFrom(t) && t is { IsInterface: false, IsAbstract: false })
+            .Select(t => t.Name)
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.Contains("BotHook", hooks);
+        Assert.Contains("ReplayRecordingHook", hooks);
+        foreach (var file in new[] { "HostLoop.cs", "HostSession.cs" })
+        {
+            var code = Regex.Replace(File.ReadAllText(RepositoryFolder.Path("src/Emberline.Desktop/Hosting/" + file)), @"//.*", "");
+            var named = Regex.Matches(code, @"\w+").Select(m => m.Value).Where(hooks.Contains).Distinct().ToList();
+            Assert.True(named.Count == 0, $"{file} names the hooks {string.Join(", ", named)}");
+        }
     }
 
     [Fact]

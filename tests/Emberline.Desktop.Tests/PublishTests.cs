@@ -1,3 +1,4 @@
+using Emberline.TestSupport;
 namespace Emberline.Desktop.Tests;
 
 /// <summary>The published Linux folder is the whole game: it plays with no .NET on the machine's path.</summary>
@@ -25,7 +26,7 @@ public sealed class PublishTests : IDisposable
             return;
         }
         var published = Path.Combine(folder, "emberline");
-        var project = Path.Combine(RepositoryRoot(), "src", "Emberline.Desktop");
+        var project = Path.Combine(RepositoryFolder.Root, "src", "Emberline.Desktop");
         var publish = HostProcess.RunProgram("dotnet", ["publish", project, "-c", "Release", "-r", "linux-x64", "-o", published], new Dictionary<string, string?>(), TimeSpan.FromMinutes(10));
         Assert.True(publish.ExitCode == 0, publish.Output + publish.Error);
         Assert.True(File.Exists(Path.Combine(published, "emberline.desktop")));
@@ -38,15 +39,5 @@ public sealed class PublishTests : IDisposable
 
         Assert.True(play.ExitCode == 0, play.Output + play.Error);
         Assert.Contains("autopilot: levels won ", play.Output, StringComparison.Ordinal);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
-        {
-            directory = directory.Parent;
-        }
-        return directory?.FullName ?? throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
     }
 }

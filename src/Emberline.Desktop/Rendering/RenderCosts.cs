@@ -40,9 +40,6 @@ internal sealed class RenderCosts
     /// <summary>Frames seen, counted or not.</summary>
     public long Frames => frames;
 
-    /// <summary>Frames counted so far.</summary>
-    public long Counted => counted;
-
     /// <summary>Whether bloom was on when the figures were printed.</summary>
     public bool BloomOn { get; set; }
 

@@ -55,9 +55,6 @@ public sealed class Autopilot
         play.onRevived += () => fleeUntil = play.GameTime + FleeSeconds;
     }
 
-    /// <summary>Whether the bot is running into an enemy now.</summary>
-    public bool SeekingDeath => seekingDeath;
-
     private void OnAttemptStarted()
     {
         // A revive goes on with the same attempt and does not start another.

@@ -19,7 +19,6 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private bool loop;
     private bool playOnAwake = true;
-    private bool mute;
     private float spatialBlend;
     private float stereoPan;
     private AudioMixerGroup? outputAudioMixerGroup;
@@ -76,12 +75,6 @@ public sealed class AudioSource : Component
     {
         get => playOnAwake;
         set => playOnAwake = value;
-    }
-
-    public bool Mute
-    {
-        get => mute;
-        set => mute = value;
     }
 
     /// <summary>0 is fully two-dimensional; kept as authored, the mix has no positional sound.</summary>
@@ -271,7 +264,7 @@ public sealed class AudioSource : Component
     internal void MixInto(Span<float> output, int frames, float listenerGain)
     {
         var groupGain = outputAudioMixerGroup?.EffectiveGain ?? 1f;
-        var target = mute ? 0f : volume * groupGain * listenerGain;
+        var target = volume * groupGain * listenerGain;
         var left = stereoPan > 0f ? target * (1f - stereoPan) : target;
         var right = stereoPan < 0f ? target * (1f + stereoPan) : target;
         if (voice.Active && !paused)

@@ -44,21 +44,6 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Frames the world has mixed since it started.</summary>
     public long FramesMixed { get; private set; }
 
-    public int PlayingSourceCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var s in sources)
-            {
-                if (s.IsPlaying)
-                {
-                    n++;
-                }
-            }
-            return n;
-        }
-    }
 
     public void AddTap(IAudioTap tap)
     {

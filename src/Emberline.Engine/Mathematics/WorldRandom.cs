@@ -90,15 +90,4 @@ public sealed class WorldRandom
         var span = (ulong)((long)max - min);
         return (int)(min + (long)(NextUInt() * span >> 32));
     }
-
-    /// <summary>A uniform point in the unit disc.</summary>
-    public System.Numerics.Vector2 InsideUnitCircle
-    {
-        get
-        {
-            var angle = Value * MathF.Tau;
-            var radius = MathF.Sqrt(Value);
-            return new System.Numerics.Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-        }
-    }
 }

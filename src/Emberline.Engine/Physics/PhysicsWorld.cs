@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld
     private readonly BodyIntegrator integrator;
     private readonly ContactDispatch dispatch;
     private readonly ContactSolver solver;
-    private int solverIterations = 1;
+    /// <summary>Contact passes per step; more settles crowds and stacks faster at a price.</summary>
+    private const int SolverIterations = 1;
 
     internal PhysicsWorld(World world)
     {
@@ -42,13 +43,6 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Acceleration of every body that uses gravity.</summary>
     public Vector3 Gravity { get; set; } = StandardGravity;
-
-    /// <summary>Contact passes per step; more settles crowds and stacks faster at a price.</summary>
-    public int SolverIterations
-    {
-        get => solverIterations;
-        set => solverIterations = Math.Clamp(value, 1, 16);
-    }
 
     /// <summary>
     /// Whether moved transforms are pushed to the physics before every query. Bodies here read
@@ -104,7 +98,7 @@ public sealed partial class PhysicsWorld
         broadPhase.SyncStatics();
         integrator.ReadPoses();
         integrator.IntegrateAll(dt, Gravity, solver);
-        solver.Solve(solverIterations);
+        solver.Solve(SolverIterations);
         integrator.WriteBack();
         dispatch.Dispatch();
     }

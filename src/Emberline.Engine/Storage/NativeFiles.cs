@@ -14,7 +14,6 @@ internal static unsafe partial class NativeFiles
     public const int NotFound = 2;
     public const int WouldBlock = 11;
     public const int IsFolder = 21;
-    public const int NoReader = 6;
     public const int TooManyLinks = 40;
     public const int NotAFolder = 20;
     public const int AccessDenied = 13;

@@ -111,7 +111,4 @@ public sealed class ItemField<T> : IItemField
         }
         return write(item, number);
     }
-
-    /// <summary>The item with the field set to <paramref name="value"/> (none leaves an optional field out).</summary>
-    public T WithValue(T item, float? value) => write(item, value);
 }

@@ -21,12 +21,8 @@ public sealed class SectionHistory
 
     public int UndoCount => undo.Count;
 
-    public int RedoCount => redo.Count;
-
     /// <summary>The label of the step that undo would take back, if any.</summary>
     public string? NextUndo => undo.Last?.Value.Label;
-
-    public string? NextRedo => redo.Count > 0 ? redo.Peek().Label : null;
 
     /// <summary>Keeps the inverse of a new edit; what could be redone is gone.</summary>
     public void Done(SectionEdit inverse)

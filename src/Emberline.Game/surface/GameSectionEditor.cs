@@ -15,10 +15,9 @@ public sealed class GameSectionEditor
         this.editor = editor;
     }
 
-    /// <summary>The exit codes of a script: a file that could not be written; a line that will not read or cannot be done; a problem that stands.</summary>
+    /// <summary>The exit codes of a script that did not get through: a file that could not be written; a line that will not read or cannot be done.</summary>
     public const int ScriptWriteFailedExit = SectionScript.WriteFailedExit;
     public const int ScriptRefusedExit = SectionScript.RefusedExit;
-    public const int ScriptProblemsExit = SectionScript.ProblemsExit;
 
     public string Name => editor.Document.Name;
 
@@ -27,9 +26,6 @@ public sealed class GameSectionEditor
 
     /// <summary>The editor's window was closed by its Close button.</summary>
     public event Action? onClose;
-
-    /// <summary>The state of the editor's window, once it is open: for tests that check what a play-test leaves.</summary>
-    internal EditorState? WindowState => window?.State;
 
     /// <summary>Whether <paramref name="name"/> can name a section file (lower-case letters, digits, '-' and '_').</summary>
     public static bool IsSectionName(string? name) => GameContentLoader.IsSectionName(name);

@@ -113,10 +113,8 @@ public sealed class GameSurface
 
     public string? CurrentSection => Game.Core.CurrentSection?.Name;
 
-    /// <summary>Enemies of the level in play, and how many of them have been burnt.</summary>
+    /// <summary>Enemies of the level in play.</summary>
     public int EnemiesInLevel => Game.Core.AiToKillLevel;
-
-    public int EnemiesKilled => Game.Core.AiKilledLevel;
 
     /// <summary>Kills, coins, wins and deaths over every attempt since the start.</summary>
     public int Kills => Game.Kills;

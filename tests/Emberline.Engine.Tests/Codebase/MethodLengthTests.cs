@@ -10,10 +10,8 @@ public sealed class MethodLengthTests(ITestOutputHelper output)
     [Fact]
     public void No_method_in_src_runs_over_80_lines()
     {
-        var root = Path.Combine(RepositoryRoot(), "src");
-        var members = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !IsBuildOutput(root, f))
-            .SelectMany(f => MethodLengthScanner.Scan(Path.GetRelativePath(root, f), File.ReadAllText(f)))
+        var members = ShippedSources.Read()
+            .SelectMany(f => MethodLengthScanner.Scan(f.File, f.Text))
             .OrderByDescending(m => m.Lines)
             .ToList();
         Assert.NotEmpty(members);
@@ -50,23 +48,5 @@ public sealed class MethodLengthTests(ITestOutputHelper output)
     {
         var source = "class A {\n static readonly int[] T =\n {\n" + string.Concat(Enumerable.Repeat("  1,\n", 200)) + " };\n}";
         Assert.Empty(MethodLengthScanner.Scan("a.cs", source));
-    }
-
-    private static bool IsBuildOutput(string root, string file)
-    {
-        var parts = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar);
-        return parts.Contains("obj") || parts.Contains("bin");
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Emberline.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("Emberline.sln not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,6 +1,7 @@
 using Emberline.Diagnostics.Bot;
 using Emberline.Engine;
 using Emberline.Game.Tests.Level;
+using Emberline.TestSupport;
 
 namespace Emberline.Game.Tests.Editor;
 
@@ -110,12 +111,7 @@ public sealed class SectionScriptTests : IDisposable
     [Fact]
     public void The_readme_lists_every_word_of_the_scripts_as_it_is()
     {
-        var directory = new DirectoryInfo(AppContext.BaseDirectory);
-        while (directory is not null && !File.Exists(Path.Combine(directory.FullName, "Emberline.sln")))
-        {
-            directory = directory.Parent;
-        }
-        var readme = File.ReadAllLines(Path.Combine(directory!.FullName, "README.md"));
+        var readme = File.ReadAllLines(RepositoryFolder.Path("README.md"));
         var start = Array.IndexOf(readme, "## Section editor");
         Assert.True(start >= 0, "README.md has no \"## Section editor\" section");
         var listed = readme.Skip(start + 1).TakeWhile(line => !line.StartsWith("## ", StringComparison.Ordinal))

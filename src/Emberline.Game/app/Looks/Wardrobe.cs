@@ -11,7 +11,6 @@ public sealed class Wardrobe : UniqueInstance<Wardrobe>
 {
     public const string EquippedKey = "Emberline_EquippedSkin";
 
-    /// <summary>Authored.</summary>
     public AppController? app;
 
     /// <summary>Another look was equipped (its id).</summary>

@@ -31,9 +31,6 @@ public sealed class MilestoneProgress
         Load();
     }
 
-    /// <summary>The milestones reached, in the order they were reached (ids this build does not know included).</summary>
-    public IReadOnlyList<string> Reached => reached;
-
     public long Count(MilestoneCount what) => counts.TryGetValue(what.ToString(), out var n) ? n : 0;
 
     public void Add(MilestoneCount what, long amount = 1)

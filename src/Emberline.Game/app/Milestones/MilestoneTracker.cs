@@ -10,7 +10,6 @@ using VEK.GameToolkit;
 /// </summary>
 public sealed class MilestoneTracker : UniqueInstance<MilestoneTracker>
 {
-    /// <summary>Authored.</summary>
     public AppController? app;
 
     /// <summary>How many ambiances there are to visit.</summary>

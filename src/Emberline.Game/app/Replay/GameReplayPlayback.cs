@@ -40,8 +40,6 @@ public sealed class GameReplayPlayback : IDisposable
     /// <summary>Frames played so far.</summary>
     public int Frames => next;
 
-    public int TotalFrames => file.FrameCount;
-
     public int Attempts { get; private set; }
 
     public int Hashes { get; private set; }

@@ -10,9 +10,6 @@ internal static class PlayStateHash
 {
     public const string Kind = "hash";
 
-    /// <summary>The parts of the play state, in the order a difference is reported.</summary>
-    public static readonly string[] Parts = ["state", "runner", "enemies", "grid", "score", "coins", "saved"];
-
     public static ReplayCheck Of(GameBootstrap game)
     {
         var core = game.Core;
