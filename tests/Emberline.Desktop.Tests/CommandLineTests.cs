@@ -6,8 +6,8 @@ namespace Emberline.Desktop.Tests;
 public sealed partial class CommandLineTests
 {
     [Theory]
-    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, game-over-fell, victory, fake-video, developer-menu, menu-focus, settings, pause, shop, shop-purchase, milestones, milestone-toast, settings-sound, settings-controls, settings-display, settings-accessibility, settings-language")]
-    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, game-over-fell, victory, fake-video, developer-menu, menu-focus, settings, pause, shop, shop-purchase, milestones, milestone-toast, settings-sound, settings-controls, settings-display, settings-accessibility, settings-language")]
+    [InlineData(new[] { "--screen", "credits" }, "--screen takes one of main-menu, in-game, game-over, game-over-fell, victory, fake-video, developer-menu, menu-focus, settings, pause, in-game-from-above, shop, shop-purchase, milestones, milestone-toast, settings-sound, settings-controls, settings-display, settings-accessibility, settings-language")]
+    [InlineData(new[] { "--screen" }, "--screen takes one of main-menu, in-game, game-over, game-over-fell, victory, fake-video, developer-menu, menu-focus, settings, pause, in-game-from-above, shop, shop-purchase, milestones, milestone-toast, settings-sound, settings-controls, settings-display, settings-accessibility, settings-language")]
     [InlineData(new[] { "--language", "Klingon" }, "--language takes a language's English name, such as French")]
     [InlineData(new[] { "--section" }, "--section takes a section id")]
     [InlineData(new[] { "--probe" }, "--probe takes a file name")]

@@ -13,19 +13,20 @@ public sealed class GamePictureTests
 {
     private const string BiggestSection = "ember-4";
 
-    public static TheoryData<string?, int, string[]> Scenes => new()
+    public static TheoryData<string?, int, int, int, string[]> Scenes => new()
     {
-        // A short meadow while it is played (it is won soon after): open sky past its finish.
-        { "meadow-2", 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground, ScreenProbeReport.Sky] },
+        // A short meadow while it is played (it is won soon after). Past its finish the scenery
+        // stands and the HUD's top rows lie over what sky a portrait picture shows: no sky is owed.
+        { "meadow-2", 540, 960, 240, [ScreenProbeReport.Runner, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
         // The biggest section, with groups still asleep beside the fire.
-        { BiggestSection, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
+        { BiggestSection, 540, 960, 150, [ScreenProbeReport.Runner, ScreenProbeReport.Enemy, ScreenProbeReport.Fire, ScreenProbeReport.Ground] },
     };
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(string? section, int frames, string[] expected)
+    public void The_autopilot_picture_shows_runner_enemies_fire_ground_and_sky_where_the_camera_projects_them(string? section, int width, int height, int frames, string[] expected)
     {
-        var (image, probe) = Shoot(540, 960, section, frames);
+        var (image, probe) = Shoot(width, height, section, frames);
         var level = probe.Section;
         Assert.Equal((probe.Width, probe.Height), (image.Width, image.Height));
         foreach (var kind in expected)
@@ -59,6 +60,32 @@ public sealed class GamePictureTests
                     break;
             }
         }
+    }
+
+    [WindowFact]
+    public void Inside_a_large_fire_the_runner_keeps_its_own_colours()
+    {
+        // Level 6 (the night) on seed 1: at this frame the bot stands in the middle of the fire it closed.
+        var (image, probe) = Shoot(540, 960, section: null, frames: 300, level: 5);
+        var runner = Assert.Single(probe.Points, p => p.Kind == ScreenProbeReport.Runner);
+        var cx = (int)runner.Screen[0];
+        var cy = image.Height - 1 - (int)runner.Screen[1];
+        // A ring round the runner's feet, a little wider than the runner: mostly flames.
+        var ring = Enumerable.Range(0, 36).Select(i => i * MathF.PI / 18f)
+            .Select(a => image.At(Math.Clamp(cx + (int)(MathF.Cos(a) * 70f), 0, image.Width - 1), Math.Clamp(cy + 55 + (int)(MathF.Sin(a) * 45f), 0, image.Height - 1)))
+            .ToList();
+        Assert.True(ring.Count(c => c.R > 200 && c.R > c.B + 100) >= ring.Count / 2, $"the runner is not inside a fire: {Show(ring)}");
+        // The whole body keeps its own colours, down to the feet: drawn over the flames, none of their orange is added to it.
+        var body = new List<(int R, int G, int B)>();
+        for (var dy = -8; dy <= 34; dy += 2)
+        {
+            for (var dx = -10; dx <= 10; dx += 2)
+            {
+                body.Add(image.At(cx + dx, cy + dy));
+            }
+        }
+        var washed = body.Where(c => c.R > 180 && c.R > c.B + 80).ToList();
+        Assert.True(washed.Count <= body.Count / 20, $"{washed.Count} of {body.Count} pixels of the runner are washed in flame: {Show(washed)}");
     }
 
     [WindowFact]

@@ -72,6 +72,54 @@ public sealed class InterfaceTextFitTests
         }
     }
 
+    [Theory]
+    [InlineData("French", 540, 960)]
+    [InlineData("German", 540, 960)]
+    [InlineData("English", 960, 540)]
+    public void Seven_digit_numbers_stay_inside_their_pills_on_the_in_game_screen(string language, int width, int height)
+    {
+        var path = SystemFont.Find();
+        if (path is null || FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is not { } font)
+        {
+            Assert.False(VirtualScreen.IsCi, "no TrueType font found through fontconfig");
+            return;
+        }
+        try
+        {
+            using var scene = new ShellScene(language, width, height);
+            scene.Press("Start");
+            scene.Frames(30);
+            var screen = scene.Root.coreGame!;
+            var numbers = new[] { screen.level!, screen.score!, scene.Root.hud!.uiCoins!.coinsCounter! };
+            foreach (var counter in numbers)
+            {
+                counter.Init(9_999_999);
+            }
+            scene.Frames(1);
+            var boxes = new List<UiTextBox>();
+            new UiPass(font).Measure(scene.World, width, height, boxes);
+            var problems = new List<string>();
+            foreach (var counter in numbers)
+            {
+                var box = boxes.Single(b => ReferenceEquals(b.Text.GameObject, counter.GameObject));
+                Assert.Contains("9999999", box.Text.Value, StringComparison.Ordinal);
+                // The pill is the counter's parent; its rectangle counted from the top, as the boxes are.
+                var pill = counter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+                var (top, bottom) = (height - pill.Y - pill.Height, height - pill.Y);
+                var e = box.Extent;
+                if (e.X < pill.X || e.X + e.Width > pill.X + pill.Width || e.Y < top || e.Y + e.Height > bottom)
+                {
+                    problems.Add($"\"{box.Text.Value}\" at {Show(e)} leaves its pill ({pill.X:0},{top:0} {pill.Width:0}x{pill.Height:0})");
+                }
+            }
+            Assert.True(problems.Count == 0, $"{language} {width}x{height}: " + string.Join("; ", problems));
+        }
+        finally
+        {
+            FontMetrics.Unload(font);
+        }
+    }
+
     /// <summary>Brings up each screen in turn, as a player gets to it, and names it once it shows.</summary>
     private static IEnumerable<string> Screens(ShellScene scene)
     {

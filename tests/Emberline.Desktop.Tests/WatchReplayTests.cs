@@ -47,6 +47,9 @@ public sealed class WatchReplayTests : IDisposable
         Assert.NotEmpty(after);
         Assert.Equal(window.WatchedFrom + 1, after[0].Frame);
         Assert.Equal(window.WatchedScreen, window.ScreenAfterWatching);
+        // The watched attempt wears the replay badge at its first speed; the run's own play never does.
+        Assert.Equal("REPLAY 1×", window.BadgeWatched);
+        Assert.False(window.BadgeLive);
     }
 
     /// <summary>
@@ -112,14 +115,24 @@ public sealed class WatchReplayTests : IDisposable
             }
         }
 
+        /// <summary>What the replay badge said over the watched attempt, and whether the run's own world ever showed it.</summary>
+        public string? BadgeWatched { get; private set; }
+
+        public bool BadgeLive { get; private set; }
+
         public bool Present(World world, int frame, bool last)
         {
             Presented.Add((world, world.Time.FrameCount));
+            var badges = new List<UIReplayBadge>();
+            world.Scene.FindAll(badges, includeInactive: true);
+            var badge = badges.SingleOrDefault(b => b.badge is { ActiveInHierarchy: true });
             if (!ReferenceEquals(game, liveGame))
             {
+                BadgeWatched ??= badge?.title?.text;
                 watchedShown++;
                 return true;
             }
+            BadgeLive |= badge is not null;
             var screen = liveGame!.CurrentScreen;
             endScreens += screen != lastScreen && screen is "GameOver" or "Victory" ? 1 : 0;
             lastScreen = screen;

@@ -29,8 +29,12 @@ internal sealed class WorldRenderer : IDisposable
     private FrameLight frameLight;
     private readonly Dictionary<Engine.Material, MergedDrawGroup> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergedDrawGroup> mergedThisFrame = new();
+    // The figures drawn over the effects merge apart from the rest, to be drawn after the flames.
+    private readonly Dictionary<Engine.Material, MergedDrawGroup> mergedOver = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MergedDrawGroup> mergedOverThisFrame = new();
     private readonly List<Engine.Material> mergedUnused = new();
     private readonly List<TranslucentDraw> translucentThisFrame = new();
+    private readonly List<TranslucentDraw> overEffectsThisFrame = new();
     private long frame;
 
     public WorldRenderer()
@@ -97,6 +101,7 @@ internal sealed class WorldRenderer : IDisposable
         overlays.Draw(registry.GroundOverlays, world.Time.Time, frameLight, Quality.PlainGround);
         DrawTranslucent();
         particles.DrawRising(registry, view);
+        DrawOverEffects();
         Raylib.EndMode3D();
         bloom.EndScene(BloomOn);
         // The scene's last quads go to GL before the interface's are counted.
@@ -109,7 +114,8 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls = (int)(GlDrawCounter.Calls - callsBefore);
         InterfaceDrawCalls = (int)(GlDrawCounter.Calls - interfaceBefore);
         meshes.EvictUnused(frame);
-        ReleaseUnusedMerged();
+        ReleaseUnusedMerged(merged);
+        ReleaseUnusedMerged(mergedOver);
         var cpu = Stopwatch.GetElapsedTime(started).TotalMicroseconds;
         if (GlDrawCounter.Counting)
         {
@@ -153,6 +159,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, in ViewFrustum frustum)
     {
         translucentThisFrame.Clear();
+        overEffectsThisFrame.Clear();
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -186,14 +193,22 @@ internal sealed class WorldRenderer : IDisposable
                     translucentThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
                     continue;
                 }
-                if (mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(material, renderer, mesh, s, localToWorld))
+                if (renderer.DrawOverEffects)
+                {
+                    if (mesh.VertexCount > MergedMeshMaxVertices || !MergeInto(mergedOver, mergedOverThisFrame, material, renderer, mesh, s, localToWorld))
+                    {
+                        overEffectsThisFrame.Add(new TranslucentDraw(gpu, s, material, model));
+                    }
+                    continue;
+                }
+                if (mesh.VertexCount <= MergedMeshMaxVertices && MergeInto(merged, mergedThisFrame, material, renderer, mesh, s, localToWorld))
                 {
                     continue;
                 }
                 DrawSubMesh(gpu, s, material, model);
             }
         }
-        FlushMerged();
+        FlushMerged(mergedThisFrame);
     }
 
     /// <summary>The see-through sub-meshes the opaque pass found in view, in the same order, each blend switched only where it changes; they read the depth but do not write it.</summary>
@@ -226,6 +241,20 @@ internal sealed class WorldRenderer : IDisposable
         translucentThisFrame.Clear();
     }
 
+    /// <summary>
+    /// Last, the opaque surfaces that must stay seen inside a fire: the flames never write depth,
+    /// so these cover them (what stands in front of them still hides them).
+    /// </summary>
+    private void DrawOverEffects()
+    {
+        foreach (var draw in overEffectsThisFrame)
+        {
+            DrawSubMesh(draw.Gpu, draw.SubMesh, draw.Material, draw.Model);
+        }
+        overEffectsThisFrame.Clear();
+        FlushMerged(mergedOverThisFrame);
+    }
+
     private void DrawSubMesh(GpuMesh gpu, int subMesh, Engine.Material material, in Matrix4x4 model)
     {
         var shading = SetSurface(material);
@@ -236,12 +265,13 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Shows a small mesh in its material's merged draw; false when that draw is full.</summary>
-    private bool MergeInto(Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh, int subMesh, in Matrix4x4 localToWorld)
+    private bool MergeInto(Dictionary<Engine.Material, MergedDrawGroup> groups, List<MergedDrawGroup> thisFrame, Engine.Material material, MeshRenderer renderer, Engine.Mesh mesh,
+        int subMesh, in Matrix4x4 localToWorld)
     {
-        if (!merged.TryGetValue(material, out var group))
+        if (!groups.TryGetValue(material, out var group))
         {
             group = new MergedDrawGroup(material);
-            merged[material] = group;
+            groups[material] = group;
         }
         var first = group.IsEmpty;
         if (!group.Add(renderer, mesh, subMesh, mesh.GetTriangles(subMesh), localToWorld))
@@ -250,25 +280,25 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (first)
         {
-            mergedThisFrame.Add(group);
+            thisFrame.Add(group);
         }
         group.LastUsedFrame = frame;
         return true;
     }
 
-    private void FlushMerged()
+    private void FlushMerged(List<MergedDrawGroup> thisFrame)
     {
-        foreach (var group in mergedThisFrame)
+        foreach (var group in thisFrame)
         {
             group.Flush(SetSurface(group.Material));
         }
-        mergedThisFrame.Clear();
+        thisFrame.Clear();
     }
 
     /// <summary>Lets go of the merged draws of materials no longer drawn (a past level's theme).</summary>
-    private void ReleaseUnusedMerged()
+    private void ReleaseUnusedMerged(Dictionary<Engine.Material, MergedDrawGroup> groups)
     {
-        foreach (var (material, group) in merged)
+        foreach (var (material, group) in groups)
         {
             if (frame - group.LastUsedFrame > ReleaseMergedAfterFrames)
             {
@@ -277,8 +307,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         foreach (var material in mergedUnused)
         {
-            merged[material].Dispose();
-            merged.Remove(material);
+            groups[material].Dispose();
+            groups.Remove(material);
         }
         mergedUnused.Clear();
     }
@@ -317,11 +347,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var group in merged.Values)
+        foreach (var group in merged.Values.Concat(mergedOver.Values))
         {
             group.Dispose();
         }
         merged.Clear();
+        mergedOver.Clear();
         Ui.Dispose();
         particles.Dispose();
         overlays.Dispose();

@@ -7,7 +7,8 @@ namespace Emberline.Desktop.Replay;
 /// Plays a replay back through the host loop: the recorded input goes into the world's input
 /// before each frame and the recorded frame time steps it, the devices writing elsewhere. In
 /// the window Space steps through the speeds (1×, 2×, 4×: that many recorded frames a shown
-/// frame) and Escape leaves. A replay of one attempt begins with that attempt's warm-up.
+/// frame) and Escape leaves; a badge over the picture says it is a replay, its speed and those
+/// keys. A replay of one attempt begins with that attempt's warm-up.
 /// Its summary is what the run says last, once its world is closed.
 /// </summary>
 internal sealed class ReplayPlaybackHook : IHostFrameHook
@@ -17,6 +18,7 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
     private readonly GameReplay replay;
     private readonly bool interactive;
     private GameReplayPlayback? playback;
+    private GameSurface? shown;
     private int speed;
     private bool left;
     private bool pending;
@@ -48,6 +50,11 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
             Console.Error.WriteLine($"Emberline: {problem}.");
             return false;
         }
+        if (interactive)
+        {
+            shown = game;
+            game.ShowReplayBadge(Speeds[speed]);
+        }
         return true;
     }
 
@@ -63,6 +70,7 @@ internal sealed class ReplayPlaybackHook : IHostFrameHook
             if (devices.GetKeyDown(Key.Space))
             {
                 speed = (speed + 1) % Speeds.Length;
+                shown?.ShowReplayBadge(Speeds[speed]);
             }
         }
         for (var i = 1; i < Speeds[speed] && !playback.Finished; i++)

@@ -25,6 +25,8 @@ public static class ScreenProbe
     private const float SkyDistance = 500f;
     private const float AheadStep = 0.25f;
     private const float MaxAhead = 30f;
+    // How far from a piece of scenery, in screen heights, a point must be to count as open sky.
+    private const float SceneryClearance = 0.2f;
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -76,7 +78,7 @@ public static class ScreenProbe
             scene.OnScreen(bare, out var s);
             Add(ScreenProbeReport.Ground, bare, s);
         }
-        if (game.Ground is { } field && OpenSky(field, view, width, height, scene.Covers) is { } sky)
+        if (game.Ground is { } field && OpenSky(field, view, width, height, scene.Covers, scene.Scenery) is { } sky)
         {
             Add(ScreenProbeReport.Sky, sky, view.WorldToScreen(sky, width, height));
         }
@@ -93,7 +95,7 @@ public static class ScreenProbe
                 scenery++;
             }
         }
-        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, game.AmbianceName);
+        return new ScreenProbeReport(frame, width, height, game.LevelIndex, game.SectionName, AheadVisible(scene), points, game.AmbianceName, texts);
     }
 
     public static void Write(Storage storage, string path, ScreenProbeReport report) =>
@@ -244,8 +246,11 @@ public static class ScreenProbe
     /// A point far along a ray through the top row of the picture that meets no ground: above
     /// the horizon, or past the section's edge where the field ends. Null when ground fills the top.
     /// </summary>
-    private static Vector3? OpenSky(GameViewGround ground, CameraView view, int width, int height, List<Rect> covers)
+    private static Vector3? OpenSky(GameViewGround ground, CameraView view, int width, int height, List<Rect> covers, List<Vector3> scenery)
     {
+        // Scenery beyond the field (islands, hills, trees) stands where the sky would be: no sky near any of it.
+        var clear = SceneryClearance * height;
+        var sceneryOnScreen = scenery.Select(p => view.WorldToScreen(p, width, height)).Where(p => p.Z > 0f).Select(p => new Vector2(p.X, p.Y)).ToList();
         var size = ground.TileSize;
         var groundHeight = ground.Transform.Position.Y;
         // A border wall or prop may stand on the field's edge: look a little way past it.
@@ -256,7 +261,8 @@ public static class ScreenProbe
             {
                 var x = width * i / 6f;
                 var y = height - ScreenMargin - row * height * 0.05f;
-                if (!covers.Exists(r => r.Contains(new Vector2(x, y))) && SkyAt(x, y) is { } sky)
+                var at = new Vector2(x, y);
+                if (!covers.Exists(r => r.Contains(at)) && !sceneryOnScreen.Exists(p => Vector2.Distance(p, at) < clear) && SkyAt(x, y) is { } sky)
                 {
                     return sky;
                 }

@@ -4,9 +4,11 @@ namespace Emberline.Diagnostics.Probe;
 /// What a screenshot shows and where, written next to it so a check can sample the picture at
 /// the right pixels. <see cref="AheadVisible"/> is how far along the field's forward axis, from
 /// the runner's feet, the ground stays in the picture (in metres, up to a limit);
-/// <see cref="Ambiance"/> names the ambiance on screen by its file's name.
+/// <see cref="Ambiance"/> names the ambiance on screen by its file's name; <see cref="Texts"/>
+/// are the interface's texts drawn in it.
 /// </summary>
-public sealed record ScreenProbeReport(int Frame, int Width, int Height, long Level, string? Section, float AheadVisible, IReadOnlyList<ScreenProbePoint> Points, string? Ambiance = null)
+public sealed record ScreenProbeReport(int Frame, int Width, int Height, long Level, string? Section, float AheadVisible, IReadOnlyList<ScreenProbePoint> Points,
+    string? Ambiance = null, IReadOnlyList<ScreenProbeText>? Texts = null)
 {
     public const string Runner = "runner";
     public const string Enemy = "enemy";

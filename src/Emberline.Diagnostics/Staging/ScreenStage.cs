@@ -7,7 +7,8 @@ namespace Emberline.Diagnostics.Staging;
 /// there: the main menu as the game opens, the in-game screen after start, the victory screen
 /// when the attempt just started ends at once, the game-over screen when its runner meets the
 /// nearest enemy or the fall below the ground (the same contact that ends a played attempt, so
-/// the screen says the cause it would say in play), the pause opened in play. With <c>--dev</c>, the fake
+/// the screen says the cause it would say in play), the pause opened in play, the in-game screen
+/// with the camera straight down on the runner (ground under every text of the HUD). With <c>--dev</c>, the fake
 /// video of a revive taken on the game-over screen, and the developer menu opened on the main
 /// menu with its list of cohorts; the main menu with the keys' focus shown, as after one arrow key;
 /// the settings opened from the main menu, on their first page or on the page named; the shop
@@ -20,6 +21,10 @@ public sealed class ScreenStage
     public const string GameOver = "game-over";
     public const string GameOverFell = "game-over-fell";
     public const string Pause = "pause";
+    public const string InGameFromAbove = "in-game-from-above";
+
+    /// <summary>How high above the runner the camera of <see cref="InGameFromAbove"/> looks down from, in metres: the picture is all ground.</summary>
+    public const float FromAboveHeight = 7f;
     public const string Victory = "victory";
     public const string FakeVideo = "fake-video";
     public const string DeveloperMenu = "developer-menu";
@@ -30,7 +35,7 @@ public sealed class ScreenStage
     public const string SettingsPagePrefix = "settings-";
 
     public static readonly string[] Names =
-        [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, .. LooksStage.Names, .. GameStaging.SettingsPages.Select(p => SettingsPagePrefix + p)];
+        [MainMenu, InGame, GameOver, GameOverFell, Victory, FakeVideo, DeveloperMenu, MenuFocus, Settings, Pause, InGameFromAbove, .. LooksStage.Names, .. GameStaging.SettingsPages.Select(p => SettingsPagePrefix + p)];
 
     private readonly string screen;
     private readonly GameSurface game;
@@ -90,6 +95,10 @@ public sealed class ScreenStage
         else if (screen == Pause)
         {
             game.Staging.ShowPause();
+        }
+        else if (screen == InGameFromAbove)
+        {
+            game.Staging.LookStraightDown(FromAboveHeight);
         }
         // The fake video waits for the game-over screen's offer (above).
         done = screen != FakeVideo;

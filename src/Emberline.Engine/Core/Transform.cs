@@ -14,6 +14,9 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixStamp = NoWorldMatrix;
+    private const long NoWorldMatrix = -1;
 
     /// <summary>
     /// Rises whenever this transform's local placement or parent changes; physics compares it
@@ -197,12 +200,22 @@ public sealed class Transform : Component
         return parent is null ? v : parent.TransformVector(v);
     }
 
+    /// <summary>
+    /// The world matrix, kept from its last computation until any transform of the world changes
+    /// (the world's change clock moves), so a frame's drawing builds each ancestor's matrix once.
+    /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return parent is null ? local : local * parent.LocalToWorldMatrix;
+            var latest = changes.Latest;
+            if (worldMatrixStamp != latest)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = parent is null ? local : local * parent.LocalToWorldMatrix;
+                worldMatrixStamp = latest;
+            }
+            return worldMatrix;
         }
     }
 

@@ -51,6 +51,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// Drawn after the scene's effects instead of before them (still hidden by what stands in
+    /// front of it): a figure the player must never lose in a fire keeps its own colours inside
+    /// the flames.
+    /// </summary>
+    public bool DrawOverEffects { get; set; }
+
     /// <summary>Drawn in a sorted order key (set by authored sorting data); lower first.</summary>
     public int SortingOrder { get; set; }
 

@@ -48,6 +48,18 @@ public sealed class GameStaging
         return true;
     }
 
+    /// <summary>
+    /// Turns the camera to look straight down on the runner from <paramref name="height"/> metres,
+    /// so that the ground of the section lies under every text of the interface: what the HUD is
+    /// read against at its hardest.
+    /// </summary>
+    public void LookStraightDown(float height)
+    {
+        var camera = game.Camera.Transform;
+        camera.LocalPosition = new Vector3(0f, height, 0f);
+        camera.LocalRotation = Emberline.Engine.Mathx.Euler(90f, 0f, 0f);
+    }
+
     /// <summary>Opens the pause over the play, as the pause button would.</summary>
     public void ShowPause() => screens.coreGame?.TryQuit();
 

@@ -280,6 +280,9 @@ public sealed class GameSurface
         return true;
     }
 
+    /// <summary>Shows the badge that says the window plays a replay, at <paramref name="speed"/> recorded frames a shown frame; 0 hides it.</summary>
+    public void ShowReplayBadge(int speed) => screens.GetComponentInChildren<UIReplayBadge>(includeInactive: true)?.Show(speed);
+
     /// <summary>
     /// During play, opens the pause, which holds the game still until the player resumes or
     /// leaves; the pause for a window that lost its focus. False when nothing is being played or

@@ -12,6 +12,7 @@ public sealed class GameView
     private readonly GameBootstrap game;
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
+    private readonly List<Text> texts = new();
     private readonly List<BurnableProp> props = new();
     private readonly List<WinZone> zones = new();
     private readonly List<SceneryPiece> scenery = new();

@@ -43,6 +43,122 @@ public class GroundTests
     }
 
     [Fact]
+    public void The_edge_rim_marks_every_side_with_a_drop_beyond_it_and_no_side_between_two_tiles()
+    {
+        using var scene = GameScene.WithSection(Holes);
+        scene.Core.Warmup(0);
+        var section = scene.Core.CurrentSection!;
+        var rim = section.Transform.Find("Edge Rim")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
+        var ground = section.Ground;
+        var size = ground.Def.tilesSize;
+        var vertices = rim.Vertices;
+        var triangles = rim.Triangles;
+        // A side is marked when the rim, seen from above, covers the ground just inside its middle.
+        bool Covered(Vector3 p)
+        {
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                if (Inside(p, vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        var checkedSides = 0;
+        for (var x = 0; x < ground.width; x++)
+        {
+            for (var y = 0; y < ground.lenght; y++)
+            {
+                if (!ground.IsTileFull(new TilePos(x, y)))
+                {
+                    continue;
+                }
+                // The middle of the tile is never under the rim.
+                Assert.False(Covered(ground.TilePosToLocal(x, y)), $"tile ({x}, {y}): rim over its middle");
+                foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    var drop = !ground.IsTileFull(new TilePos(x + dx, y + dy));
+                    var nearSide = ground.TilePosToLocal(x, y) + new Vector3(dx, 0f, dy) * (size * 0.45f);
+                    Assert.True(drop == Covered(nearSide), $"tile ({x}, {y}) toward ({dx}, {dy}): drop {drop}");
+                    checkedSides++;
+                }
+            }
+        }
+        Assert.Equal(11 * 4, checkedSides);
+        // It lies on the surface: no wall that could stop the runner.
+        Assert.All(vertices, v => Assert.InRange(v.Y, 0f, size * 0.05f));
+    }
+
+    private const string Open = """
+    {
+      "difficulty": 0,
+      "ground": ["##E##", "#####", "#####", "#####", "##S##"]
+    }
+    """;
+
+    /// <summary>
+    /// Where the runner stands (in the ground's space) and what the edge warning makes of it: the
+    /// middle of the side that glows, or none, and how strongly (1 on the edge, 0 at 2 m).
+    /// Tiles are 2 m; the hole of <see cref="Holes"/> lies at tile (1, 1), its top side at z = 4.
+    /// </summary>
+    public static TheoryData<string, string, float, float, float?, float?, float> Warnings => new()
+    {
+        // The middle tile above the hole: 1 m from the hole's side, its nearest drop.
+        { "above the hole", Holes, 3f, 5f, 3f, 4f, 0.5f },
+        // Near the hole's side, a little off its middle: that side, stronger.
+        { "at the hole's edge", Holes, 3.5f, 4.3f, 3f, 4f, 0.85f },
+        // Beside the field's end on the left: the outer side of tile (0, 2).
+        { "by the field's end", Holes, 0.6f, 5f, 0f, 5f, 0.7f },
+        // Far from any drop: nothing glows.
+        { "in the open", Open, 5f, 5f, null, null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Warnings))]
+    public void The_side_the_runner_nears_glows_more_the_nearer_it_is(string where, string layout, float x, float z, float? sideX, float? sideZ, float strength)
+    {
+        using var scene = GameScene.WithSection(layout);
+        scene.Core.Warmup(0);
+        var section = scene.Core.CurrentSection!;
+        var warning = section.GetComponentInChildren<EdgeWarning>()!;
+        scene.Frames(1);
+        scene.Runner.Transform.Position = section.Ground.Transform.Position + new Vector3(x, 0.5f, z);
+        scene.Frames(1);
+        var runnerAt = scene.Runner.Transform.Position - section.Ground.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(runnerAt.X, runnerAt.Z), new Vector2(x, z)) < 0.05f, $"{where}: the runner moved to {runnerAt}");
+        Assert.Equal(strength, warning.Strength, 2);
+        var glow = warning.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        Assert.Equal(strength > 0f, glow.GameObject.ActiveInHierarchy);
+        if (sideX is { } sx && sideZ is { } sz)
+        {
+            var side = warning.GlowingSide!.Value;
+            Assert.True(Vector2.Distance(new Vector2(side.X, side.Z), new Vector2(sx, sz)) < 1e-3f, $"{where}: the side at {side} glows");
+        }
+        else
+        {
+            Assert.Null(warning.GlowingSide);
+        }
+        // The glow stops nothing: no collider comes with it.
+        Assert.Empty(warning.GetComponentsInChildren<Collider>(includeInactive: true));
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies inside the triangle seen from above (a triangle standing on edge covers nothing).</summary>
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        static float Cross(Vector3 o, Vector3 u, Vector3 v) => (u.X - o.X) * (v.Z - o.Z) - (u.Z - o.Z) * (v.X - o.X);
+        var area = Cross(a, b, c);
+        if (MathF.Abs(area) < 1e-6f)
+        {
+            return false;
+        }
+        var s = Cross(p, a, b) / area;
+        var t = Cross(p, b, c) / area;
+        var u = Cross(p, c, a) / area;
+        return s >= 0f && t >= 0f && u >= 0f;
+    }
+
+    [Fact]
     public void Cells_over_holes_cannot_burn()
     {
         using var scene = GameScene.WithSection(Holes);

@@ -101,6 +101,24 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void On_a_section_left_by_its_beacons_the_bar_follows_the_beacons_lit_not_the_kills()
+    {
+        using var scene = new GameScene(withApplication: true);
+        scene.Start();
+        var screen = scene.Game.Application!.UI.coreGame!;
+        var first = scene.Core.SectionTargets.OrderBy(t => t.Transform.Position.Z).First().Transform.Position;
+        scene.FingerDown();
+        scene.Walk(SectionSequenceTests.Loop(new Vector2(first.X, first.Z), 2.1f));
+        scene.Frames(1);
+
+        // One beacon of two lit, and not an enemy burnt: the first level's enemies sleep through it.
+        Assert.Equal(0, scene.Core.AiKilledLevel);
+        Assert.Equal((2, 1), (scene.Core.SectionTargets.Count, scene.Core.SectionTargetsLeft));
+        Assert.Equal(0.5f, screen.progressionGauge!.targetValue);
+        Assert.Equal(50, screen.progressionGaugePercent!.targetValue);
+    }
+
+    [Fact]
     public void The_first_levels_hints_teach_steering_then_loops_and_once_seen_stay_away()
     {
         using var scene = new GameScene(withApplication: true);

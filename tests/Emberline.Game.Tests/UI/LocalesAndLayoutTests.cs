@@ -63,7 +63,7 @@ public sealed class LocalesAndLayoutTests
         var template = GameUIBuilder.BuildTemplate(tw.World, null);
 
         Assert.Equal(
-            ["Flying Coins", "MainMenu", "CoreGame", "Shop", "Milestones", "GameOver", "Victory", "HUD", "Milestone Toast", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Debug", "DebugList"],
+            ["Flying Coins", "MainMenu", "CoreGame", "Shop", "Milestones", "GameOver", "Victory", "HUD", "Milestone Toast", "Pause", "Settings", "QuitConfirm", "QuitGameConfirm", "Replay", "Debug", "DebugList"],
             template.Transform.Children.Select(c => c.GameObject.Name));
         var root = template.GetComponent<UIRootController>()!;
         Assert.Equal(["MainMenu", "CoreGame", "GameOver", "Victory", "HUD", "Shop", "Milestones"],

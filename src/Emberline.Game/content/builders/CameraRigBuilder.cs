@@ -11,9 +11,11 @@ internal static class CameraRigBuilder
 {
     public const float FieldOfView = 50f;
     public static readonly Color Background = new(0.55f, 0.8f, 0.98f);
-    // The runner stands a little below the middle of the picture, portrait or landscape, so the
-    // metres ahead of it stay in view.
-    internal static readonly Vector3 CameraOffset = new(0f, 11f, -7.5f);
+    // The runner stands near the middle of the picture, portrait or landscape, seen from high
+    // enough that the metres ahead of it stay in view (the sky past a near finish too) and the
+    // chasers behind it stay above the HUD's bottom rows, while the beacons near it stay below
+    // the top ones.
+    internal static readonly Vector3 CameraOffset = new(0f, 13.5f, -10f);
     internal const float CameraPitch = 49f;
     private static readonly Vector3 AirOffset = new(0f, 2.5f, 5f);
 

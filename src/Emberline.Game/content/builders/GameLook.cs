@@ -43,6 +43,8 @@ public sealed class GameLook
         Sunlight = new Material("Sunlight", ShadingKind.Unlit) { Color = Color.White };
         GroundGlow = new Material("Ground Glow", ShadingKind.Unlit) { Color = Color.White };
         Char = new Material("Char", ShadingKind.Unlit) { Color = Color.White };
+        // The rim along the ground's drops keeps its own two shades in any light.
+        Rim = new Material("Edge Rim", ShadingKind.Unlit) { Color = Color.White };
         // Beacons: a glow that reads at a distance, and a pale column of light that marks an unlit one.
         BeaconGlow = Lit("Beacon Glow", Color.White);
         BeaconGlow.SetColor(Material.EmissionColorProperty, new Color(0.55f, 0.45f, 0.15f));
@@ -86,6 +88,9 @@ public sealed class GameLook
 
     /// <summary>Carries the ambiance's char and ember colours to the ground's memory; never drawn.</summary>
     public Material Char { get; }
+
+    /// <summary>The rim that marks every edge of the ground with a drop beyond it.</summary>
+    public Material Rim { get; }
 
     /// <summary>Fire that rises from a yellow heart through orange into red, and fades.</summary>
     public static Gradient FireGradient() => new()

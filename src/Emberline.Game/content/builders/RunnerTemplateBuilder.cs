@@ -53,6 +53,11 @@ internal static class RunnerTemplateBuilder
         skin.current = SkinTemplateBuilder.Dress(worn, firstSkin, look);
         pack.Transform.LocalPosition = skin.current.packAnchor;
         skin.sparkle.color = skin.current.sparkleColor;
+        // The figure is drawn over the flames: inside a large burning area it keeps its own colours.
+        foreach (var piece in figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            piece.DrawOverEffects = true;
+        }
         var special = TemplateParts.Child(root.Transform, "Special Attack", new Vector3(0f, 0.03f, 0f));
         TemplateParts.Piece(special.Transform, "Disc", MeshBuilders.Cylinder(1f, 0.02f, 24, GameLook.FireOrange), look.Special, Vector3.Zero);
         player.specialTransform = special.Transform;

@@ -65,6 +65,17 @@ internal static class SectionTemplateBuilder
             BeaconTemplateBuilder.BuildInto(root.Transform, t.Kind, gameplay.Targets[t.Kind], look, new Vector3(t.X * tileSize, 0f, t.Z * tileSize), targetLitFx);
         }
         SceneryTemplateBuilder.BuildInto(root.Transform, file, tileSize);
+        // Every edge with a drop beyond it shows it, whatever the ground's colour.
+        var full = ground.tiles.Where(t => t.full).Select(t => (t.x, t.y)).ToHashSet();
+        bool IsGround(int x, int y) => full.Contains((x, y));
+        if (EdgeRimBuilder.Build(width, length, tileSize, IsGround) is { } rim)
+        {
+            TemplateParts.Piece(root.Transform, "Edge Rim", rim, look.Rim, Vector3.Zero);
+        }
+        // And the side the runner nears glows as it comes close.
+        var warning = TemplateParts.Child(root.Transform, "Edge Warning", Vector3.Zero);
+        warning.AddComponent<EdgeWarning>();
+        TemplateParts.Piece(warning.Transform, "Glow", MeshBuilders.Plane(1f, 1f), look.Rim, Vector3.Zero);
         // What lies beyond the slab is the ambiance's: water, dunes, ice or bog around the section.
         var beyond = TemplateParts.Child(root.Transform, "Beyond", new Vector3(width * tileSize * 0.5f, 0f, length * tileSize * 0.5f));
         beyond.AddComponent<AmbiancePrefabSpawner>().prefabId = AmbianceBuilder.BeyondId;

@@ -37,7 +37,8 @@ public static class SkinTemplateBuilder
         var meshes = parts.Merge(skin.Id);
         for (var i = 0; i < meshes.Count; i++)
         {
-            TemplateParts.Piece(root.Transform, $"Piece {i + 1}", meshes[i], look.Runner, Vector3.Zero);
+            // Worn by the runner, drawn over the flames like the rest of its figure.
+            TemplateParts.Piece(root.Transform, $"Piece {i + 1}", meshes[i], look.Runner, Vector3.Zero).DrawOverEffects = true;
         }
         var marker = root.AddComponent<SkinLook>();
         marker.skinId = skin.Id;

@@ -126,7 +126,17 @@ internal sealed class SectionRun
         var start = Section?.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");
         player.Transform.Position = start.Position;
         player.Setup(Section.BurnableGrid);
+        WarnOfEdges(Section, player);
         return player;
+    }
+
+    // The section's edges glow as this runner nears them.
+    private static void WarnOfEdges(Section section, Player player)
+    {
+        if (section.GameObject.GetComponentInChildren<EdgeWarning>() is { } warning)
+        {
+            warning.runner = player.Transform;
+        }
     }
 
     // The same runner carries on over the new section: placed on its start, standing still, its
@@ -140,6 +150,7 @@ internal sealed class SectionRun
         var start = section.Ground.StartPos ?? throw new InvalidOperationException("The section has no start tile.");
         player.MoveTo(start.Position);
         player.BindGrid(section.BurnableGrid);
+        WarnOfEdges(section, player);
         return player;
     }
 

@@ -4,10 +4,10 @@ using VEK.GameToolkit.UI;
 using static UIParts;
 
 /// <summary>
-/// The in-game screen: level, kill bar and percentage along the top, the score under them, the
-/// quit button; along the bottom, behind the runner where the field matters least, the row of
-/// section markers with the line that says how the section is left, and over them the first
-/// level's hints.
+/// The in-game screen: the pause button and the level along the top, under them the progress bar
+/// with its percentage and the score; along the bottom, behind the runner where the field matters
+/// least, the row of section markers with the line that says how the section is left, and over
+/// them the first level's hints. Every text stands on a dark backdrop of its own.
 /// </summary>
 public sealed class CoreGameTemplate : InterfaceLayout
 {
@@ -18,8 +18,12 @@ public sealed class CoreGameTemplate : InterfaceLayout
 
     public override int Order => InterfaceLayer.Screens + 1;
 
-    // From beside the pause button to short of the coin counter, in a portrait screen.
-    private const float LevelBadgeMaxWidth = 440f;
+    /// <summary>Where the second row of the top starts and how tall it is: the top rows end at their sum.</summary>
+    public const float RowTwoTop = 190f;
+    public const float RowTwoHeight = 90f;
+    private const float LevelWidth = 380f;
+    private const float ProgressWidth = 560f;
+    private const float ScoreWidth = 400f;
 
     /// <summary>The in-game screen with its pause and the quit question that leaving asks; the pause opens the settings card.</summary>
     public override void Lay(InterfaceBuild ui)
@@ -39,53 +43,42 @@ public sealed class CoreGameTemplate : InterfaceLayout
         var menu = Screen<UICoreGame>(ScreenName, parent);
         var t = menu.Transform;
         menu.quitConfirmPopup = quitConfirmPopup;
-        // Down the top of the screen, each line under the one before: a level badge that grows
-        // with a bigger text or a longer word pushes the bar and the score down.
-        var column = Stretch("Top", t);
-        column.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        column.AddComponent<UIFlow>().spacing = 10f;
-        var top = Row("Top Row", column.Transform, 0f);
-        top.AddComponent<UIRowHeight>();
-        var pause = Button("Pause Button", top.Transform, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
+        var pause = Button("Pause Button", t, TopLeft, new Vector2(40f, -40f), new Vector2(UIPalette.IconButton), null, UIPalette.Berry,
             menu, UIScreenAction.TryQuit, shape: ImageShape.Circle, symbol: "pause");
         Bars(pause, 2, upright: true);
         // In play the arrows and the D-pad steer; Escape and Start reach the pause instead.
         pause.Navigable = false;
-        // Beside the pause button, so that it grows with its words towards the middle and never reaches the coins.
-        var levelBadge = Node("Level Badge", top.Transform, TopLeft, new Vector2(220f, -45f), new Vector2(340f, 110f));
+        // Two rows along the top, every number on a dark pill of its own so it reads over any
+        // ground, with room for seven digits: level and coins (the HUD's) beside the pause, then
+        // the progress bar with its percentage and the score.
+        var levelBadge = Node("Level Badge", t, TopLeft, new Vector2(220f, -55f), new Vector2(LevelWidth, 110f));
         Panel(levelBadge, UIPalette.Ink, ImageShape.RoundedRectangle, 55f).RaycastTarget = false;
-        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(320f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.35f, UIPalette.Gold);
-        FitToText(levelBadge, menu.level.GetComponent<Text>()!, 20f, LevelBadgeMaxWidth, taller: true);
-        var bar = Row("Bar Row", column.Transform, 0f);
-        bar.AddComponent<UIRowHeight>();
-        menu.progressionGauge = Gauge("Kill Gauge", bar.Transform, Top, new Vector2(-60f, 0f), new Vector2(620f, 64f), UIPalette.Ember, 1.5f);
-        menu.progressionGaugePercent = Counter("Kill Percent", bar.Transform, Top, new Vector2(270f, 8f), new Vector2(200f, 80f), "PERCENT_FORMAT",
-            UIPalette.LabelSize * 0.8f, UIPalette.White, incDuration: 0.2f);
-        // Its left end stays beside the bar's.
-        var percent = menu.progressionGaugePercent.GetComponent<RectTransform>()!;
-        percent.Pivot = new Vector2(0f, 1f);
-        FitToText(percent.GameObject, menu.progressionGaugePercent.GetComponent<Text>()!, 0f, 260f);
-        // The score's label and number stack, so a bigger text pushes the number down.
-        var score = Node("Score Column", column.Transform, Top, Vector2.Zero, new Vector2(500f, 0f));
-        score.AddComponent<UIFlow>().spacing = -10f;
-        var label = Label("Score Label", score.Transform, Top, Vector2.Zero, new Vector2(400f, 60f), "SCORE", UIPalette.SmallSize, UIPalette.White);
-        FitToText(label.GameObject, label, 0f, taller: true);
-        menu.score = Counter("Score", score.Transform, Top, Vector2.Zero, new Vector2(500f, 110f), null, UIPalette.ButtonTextSize, UIPalette.White);
-        FitToText(menu.score.GameObject, menu.score.GetComponent<Text>()!, 0f, taller: true);
-        menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 70f));
+        menu.level = Counter("Level", levelBadge.Transform, Centre, Vector2.Zero, new Vector2(LevelWidth - 30f, 100f), "LEVEL_FORMAT", UIPalette.SmallSize * 1.1f, UIPalette.Gold);
+        var progress = Node("Progress", t, TopLeft, new Vector2(40f, -RowTwoTop), new Vector2(ProgressWidth, RowTwoHeight));
+        Panel(progress, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
+        menu.progressionGauge = Gauge("Kill Gauge", progress.Transform, Left, new Vector2(25f, 0f), new Vector2(ProgressWidth - 190f, 44f), UIPalette.Ember, 1.5f);
+        var percent = menu.progressionGaugePercent = Counter("Kill Percent", progress.Transform, new Vector2(1f, 0.5f), new Vector2(-15f, 0f), new Vector2(145f, 80f), "PERCENT_FORMAT",
+            UIPalette.SmallSize * 1.1f, UIPalette.White, incDuration: 0.2f);
+        percent.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
+        var scorePill = Node("Score", t, TopRight, new Vector2(-40f, -RowTwoTop), new Vector2(ScoreWidth, RowTwoHeight));
+        Panel(scorePill, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
+        var scoreLabel = Label("Score Label", scorePill.Transform, Left, new Vector2(25f, 0f), new Vector2(125f, 70f), "SCORE", UIPalette.SmallSize * 0.8f, UIPalette.Gold);
+        scoreLabel.Alignment = TextAlignment.MiddleLeft;
+        // A bigger text size makes the label taller inside its pill.
+        FitToText(scoreLabel.GameObject, scoreLabel, 0f, taller: true);
+        var score = menu.score = Counter("Score Value", scorePill.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(ScoreWidth - 175f, 80f), null,
+            UIPalette.SmallSize * 1.3f, UIPalette.White);
+        score.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
+        menu.sections = SectionRowTemplate.Build(world, t, Bottom, new Vector2(0f, 40f));
         menu.sectionTargets = Targets(t);
         menu.hints = HintTemplate.Build(t);
-        // The hints stand over the line that says how the section is left, however tall it grows.
-        var keep = menu.hints.panel!.AddComponent<UIKeepAbove>();
-        keep.edge = menu.hints.panel.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>();
-        keep.below = menu.sectionTargets.GetComponent<RectTransform>();
         return menu;
     }
 
     private static UISectionTargets Targets(Transform parent)
     {
-        var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 200f), new Vector2(860f, 90f));
-        Panel(panel, UIPalette.Ink.WithAlpha(0.7f), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
+        var panel = Node("Section Targets", parent, Bottom, new Vector2(0f, 165f), new Vector2(860f, 76f));
+        Panel(panel, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, 45f).RaycastTarget = false;
         var line = Label(Stretch("Text", panel.Transform, 10f), null, UIPalette.SmallSize, UIPalette.Gold);
         FitToText(panel, line, 30f, UIPalette.WideButtonWidth, taller: true);
         var targets = panel.AddComponent<UISectionTargets>();

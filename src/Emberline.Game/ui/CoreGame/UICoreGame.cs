@@ -4,7 +4,7 @@ using VEK.GameToolkit.UI;
 
 /// <summary>
 /// The in-game screen: the level, the score, the share of the level's enemies killed (bar and
-/// percentage) and the pause button. The back key (or a gamepad's Start) and a window that loses
+/// percentage; the beacons lit instead on a section left by lighting them) and the pause button. The back key (or a gamepad's Start) and a window that loses
 /// its focus pause too; leaving from the pause asks the quit question.
 /// </summary>
 public class UICoreGame : UIMenu
@@ -87,7 +87,7 @@ public class UICoreGame : UIMenu
         {
             AskPause(core);
         }
-        var ratio = KillRatio(core.AiKilledLevel, core.AiToKillLevel);
+        var ratio = ProgressRatio(core);
         progressionGauge?.SetTargetValue(ratio, 0);
         progressionGaugePercent?.SetTargetValue(KillPercent(ratio));
     }
@@ -109,6 +109,16 @@ public class UICoreGame : UIMenu
 
     /// <summary>The pause or the quit question is open over the play.</summary>
     public bool IsPaused => (pause.IsLive() && pause.IsOpen) || (quitConfirmPopup is { } popup && popup.GameObject.ActiveInHierarchy);
+
+    /// <summary>
+    /// What the bar follows: on a section whose way on is its beacons, the share of them lit;
+    /// elsewhere the share of the level's enemies killed.
+    /// </summary>
+    public static float ProgressRatio(CoreController core)
+    {
+        var beacons = core.SectionTargets.Count;
+        return beacons > 0 ? KillRatio(beacons - core.SectionTargetsLeft, beacons) : KillRatio(core.AiKilledLevel, core.AiToKillLevel);
+    }
 
     /// <summary>The share of the level's enemies killed; a section without enemies counts as cleared.</summary>
     public static float KillRatio(int killed, int toKill) => toKill <= 0 ? 1f : (float)killed / toKill;

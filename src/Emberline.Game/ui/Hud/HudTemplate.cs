@@ -71,13 +71,13 @@ public sealed class HudTemplate : InterfaceLayout
 
     public const string SaveWarningKey = "SAVE_FAILED";
 
-    /// <summary>Top left, clear of the coin counter: a short line on a dark strip, hidden while saves succeed.</summary>
+    /// <summary>Under the top rows, clear of the buttons and counters: a short line on a dark strip, hidden while saves succeed.</summary>
     private static UISaveWarning SaveWarning(Transform hud)
     {
         var warning = hud.GameObject.AddComponent<UISaveWarning>();
-        var note = Node("Save Warning", hud, TopLeft, new Vector2(40f, -60f), new Vector2(560f, 80f));
-        Panel(note, UIPalette.Track, ImageShape.RoundedRectangle, 40f).RaycastTarget = false;
-        Label("Text", note.Transform, Centre, Vector2.Zero, new Vector2(520f, 70f), SaveWarningKey, UIPalette.SmallSize, UIPalette.Berry);
+        var note = Node("Save Warning", hud, Top, new Vector2(0f, -CoreGameTemplate.RowTwoTop - CoreGameTemplate.RowTwoHeight - 20f), new Vector2(860f, 80f));
+        Panel(note, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, 40f).RaycastTarget = false;
+        Label("Text", note.Transform, Centre, Vector2.Zero, new Vector2(820f, 70f), SaveWarningKey, UIPalette.SmallSize, UIPalette.Warning);
         note.SetActive(false);
         warning.note = note;
         return warning;

@@ -15,6 +15,12 @@ public static class UIPalette
     public static readonly Color Shadow = new(0.16f, 0.1f, 0.22f, 0.35f);
     public static readonly Color White = Color.White;
 
+    /// <summary>A warning's words: a light rose that reads on the dark backdrop, where the berry of the buttons would not.</summary>
+    public static readonly Color Warning = new(1f, 0.55f, 0.6f);
+
+    /// <summary>How opaque the dark backdrop under a HUD text is: enough for gold on it to read over the lightest ground.</summary>
+    public const float BackdropAlpha = 0.9f;
+
     public const float TitleSize = 112f;
     public const float ButtonTextSize = 80f;
     public const float LabelSize = 62f;
