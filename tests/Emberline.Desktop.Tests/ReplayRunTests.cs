@@ -139,8 +139,10 @@ public sealed partial class ReplayRunTests : IDisposable
     {
         using var screen = VirtualScreen.Open();
         var replay = Path.Combine(folder, "window.replay");
-        var recorded = Run(Display(screen), "--autopilot", "--frames", "900", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay);
+        var recorded = Run(Display(screen), "--autopilot", "--frames", "900", "--width", "540", "--height", "960", "--data-dir", Path.Combine(folder, "data"), "--record-replay", replay);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
+        // The start says the window it was made in, so a window playback opens at that size.
+        Assert.Contains("screen 540x960", File.ReadLines(replay).TakeWhile(line => line != "---"));
 
         var played = Run([], "--headless", "--replay", replay);
 

@@ -94,6 +94,9 @@ internal sealed class WindowVariant : IHostVariant
         world.Window = new RaylibWindowMode();
         Raylib.SetExitKey(KeyboardKey.Null);
         placement = new WindowPlacement(world.Preferences, options);
+        // The world knows the window's size before anything records its start: a replay made in
+        // this window says this size, not the default one the first frame would have replaced.
+        world.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public void Started(World world, GameSurface? game)
