@@ -15,7 +15,10 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix;
-    private long worldMatrixStamp = NoWorldMatrix;
+    private long worldMatrixCheckedAt = NoWorldMatrix;
+    private long worldMatrixBuiltAt = NoWorldMatrix;
+    private long worldMatrixOwnStamp = NoWorldMatrix;
+    private long worldMatrixParentBuiltAt = NoWorldMatrix;
     private const long NoWorldMatrix = -1;
 
     /// <summary>
@@ -201,20 +204,30 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// The world matrix, kept from its last computation until any transform of the world changes
-    /// (the world's change clock moves), so a frame's drawing builds each ancestor's matrix once.
+    /// The world matrix, kept from its last computation while neither this transform nor any
+    /// ancestor has changed: unmoved objects keep theirs across frames, and once a transform has
+    /// been checked at the world's latest change, later reads return at once until the next one.
     /// </summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             var latest = changes.Latest;
-            if (worldMatrixStamp != latest)
+            if (worldMatrixCheckedAt == latest)
+            {
+                return worldMatrix;
+            }
+            var parentMatrix = parent is null ? Matrix4x4.Identity : parent.LocalToWorldMatrix;
+            var parentBuiltAt = parent?.worldMatrixBuiltAt ?? NoWorldMatrix;
+            if (worldMatrixOwnStamp != ChangeStamp || worldMatrixParentBuiltAt != parentBuiltAt)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                worldMatrix = parent is null ? local : local * parent.LocalToWorldMatrix;
-                worldMatrixStamp = latest;
+                worldMatrix = parent is null ? local : local * parentMatrix;
+                worldMatrixOwnStamp = ChangeStamp;
+                worldMatrixParentBuiltAt = parentBuiltAt;
+                worldMatrixBuiltAt = latest;
             }
+            worldMatrixCheckedAt = latest;
             return worldMatrix;
         }
     }
