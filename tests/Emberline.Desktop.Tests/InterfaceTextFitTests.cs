@@ -190,6 +190,13 @@ public sealed class InterfaceTextFitTests
             {
                 problems.Add($"{screen}: \"{box.Text.Value}\" at {Show(e)} leaves the window");
             }
+            // On the play's screen one word is never broken across lines (a label too narrow for its
+            // word at a larger text size).
+            var word = box.Text.Value;
+            if (screen.StartsWith("in-game", StringComparison.Ordinal) && word.Length > 1 && !word.Contains(' ') && !word.Contains('\n') && e.Height > box.Size * 1.8f)
+            {
+                problems.Add($"{screen}: \"{word}\" at {Show(e)} is broken across lines");
+            }
             var r = box.Rect;
             var slack = MathF.Max(2f, box.Size * 0.1f);
             if (e.Y < r.Y - slack || e.Y + e.Height > r.Y + r.Height + slack || e.X < r.X - slack || e.X + e.Width > r.X + r.Width + slack)

@@ -64,8 +64,8 @@ public sealed class CoreGameTemplate : InterfaceLayout
         Panel(scorePill, UIPalette.Ink.WithAlpha(UIPalette.BackdropAlpha), ImageShape.RoundedRectangle, RowTwoHeight * 0.5f).RaycastTarget = false;
         var scoreLabel = Label("Score Label", scorePill.Transform, Left, new Vector2(25f, 0f), new Vector2(125f, 70f), "SCORE", UIPalette.SmallSize * 0.8f, UIPalette.Gold);
         scoreLabel.Alignment = TextAlignment.MiddleLeft;
-        // A bigger text size makes the label taller inside its pill.
-        FitToText(scoreLabel.GameObject, scoreLabel, 0f, taller: true);
+        // A bigger text size or a longer word makes the label wider inside its pill, so the word stays whole.
+        FitToText(scoreLabel.GameObject, scoreLabel, 0f, maxWidth: 190f, taller: true);
         var score = menu.score = Counter("Score Value", scorePill.Transform, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(ScoreWidth - 175f, 80f), null,
             UIPalette.SmallSize * 1.3f, UIPalette.White);
         score.GetComponent<Text>()!.Alignment = TextAlignment.MiddleRight;
