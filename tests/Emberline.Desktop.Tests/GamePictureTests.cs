@@ -104,40 +104,22 @@ public sealed class GamePictureTests
     /// <summary>The bot's picture of <paramref name="frames"/> frames at seed 1, of a section alone or of a level, and its probe.</summary>
     internal static (PngImage Image, ScreenProbeReport Probe) Shoot(int width, int height, string? section, int frames, long? level = null)
     {
-        using var screen = VirtualScreen.Open();
-        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+        List<string> args = ["--autopilot", "--seed", "1", "--width", N(width), "--height", N(height), "--frames", N(frames)];
+        if (section is not null)
         {
-            var shot = Path.Combine(folder, "game.png");
-            var probePath = Path.Combine(folder, "game.json");
-            string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-            List<string> args = ["--autopilot", "--seed", "1", "--width", N(width), "--height", N(height),
-                "--frames", N(frames), "--screenshot", shot, "--probe", probePath, "--data-dir", folder];
-            if (section is not null)
-            {
-                args.AddRange(["--section", section]);
-            }
-            if (level is { } index)
-            {
-                args.AddRange(["--level", index.ToString(CultureInfo.InvariantCulture)]);
-            }
-            var result = HostProcess.Run(args,
-                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
-                TimeSpan.FromSeconds(180));
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-            var probe = ScreenProbe.Read(probePath);
-            Assert.NotNull(probe);
-            if (section is not null)
-            {
-                Assert.Equal(section, probe.Section);
-            }
-            return (PngImage.Load(shot), probe);
+            args.AddRange(["--section", section]);
         }
-        finally
+        if (level is { } index)
         {
-            Directory.Delete(folder, recursive: true);
+            args.AddRange(["--level", index.ToString(CultureInfo.InvariantCulture)]);
         }
+        var (image, probe) = ProbedPicture.Take(args);
+        if (section is not null)
+        {
+            Assert.Equal(section, probe.Section);
+        }
+        return (image, probe);
     }
 
     /// <summary>The pixels within <paramref name="radius"/> of a probed point, its own first (its screen y runs up, the file's rows down).</summary>

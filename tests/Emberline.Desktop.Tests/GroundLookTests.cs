@@ -70,28 +70,8 @@ public sealed class GroundLookTests
 
     private static (PngImage Image, ScreenProbeReport Probe) Shoot(int level, int frames)
     {
-        using var screen = VirtualScreen.Open();
-        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var shot = Path.Combine(folder, "game.png");
-            var probePath = Path.Combine(folder, "game.json");
-            string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-            List<string> args = ["--autopilot", "--seed", "1", "--level", N(level), "--section", Section, "--frames", N(frames), "--pour-oil",
-                "--screenshot", shot, "--probe", probePath, "--data-dir", folder];
-            var result = HostProcess.Run(args,
-                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
-                TimeSpan.FromSeconds(180));
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-            var probe = ScreenProbe.Read(probePath);
-            Assert.NotNull(probe);
-            return (PngImage.Load(shot), probe);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+        return ProbedPicture.Take(["--autopilot", "--seed", "1", "--level", N(level), "--section", Section, "--frames", N(frames), "--pour-oil"]);
     }
 
     private static Rgb Pixel(PngImage image, ScreenProbePoint point)

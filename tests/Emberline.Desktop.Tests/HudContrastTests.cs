@@ -99,28 +99,6 @@ public sealed class HudContrastTests
         int.Parse(hex.AsSpan(3, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
         int.Parse(hex.AsSpan(5, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture));
 
-    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int level)
-    {
-        using var screen = VirtualScreen.Open();
-        var folder = Path.Combine(Path.GetTempPath(), "emberline-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var shot = Path.Combine(folder, "hud.png");
-            var probePath = Path.Combine(folder, "hud.json");
-            var result = HostProcess.Run(
-                ["--screen", "in-game-from-above", "--level", level.ToString(CultureInfo.InvariantCulture), "--section", OpenSection,
-                    "--frames", "60", "--screenshot", shot, "--probe", probePath, "--data-dir", folder],
-                new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["WAYLAND_DISPLAY"] = null },
-                TimeSpan.FromSeconds(180));
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-            var probe = ScreenProbe.Read(probePath);
-            Assert.NotNull(probe);
-            return (PngImage.Load(shot), probe);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private static (PngImage Image, ScreenProbeReport Probe) Shoot(int level) =>
+        ProbedPicture.Take(["--screen", "in-game-from-above", "--level", level.ToString(CultureInfo.InvariantCulture), "--section", OpenSection, "--frames", "60"]);
 }
