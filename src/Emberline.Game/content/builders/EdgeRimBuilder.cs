@@ -24,7 +24,6 @@ internal static class EdgeRimBuilder
         var edge = MeshBuilders.Box(Vector3.One, Edge);
         var band = MeshBuilders.Box(Vector3.One, Band);
         var entries = new List<MeshCombineEntry>();
-        (int Dx, int Dy)[] sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
         for (var x = 0; x < width; x++)
         {
             for (var y = 0; y < length; y++)
@@ -34,7 +33,7 @@ internal static class EdgeRimBuilder
                     continue;
                 }
                 var centre = new Vector3((x + 0.5f) * tileSize, 0f, (y + 0.5f) * tileSize);
-                foreach (var (dx, dy) in sides)
+                foreach (var (dx, dy) in TileSides.All)
                 {
                     if (isGround(x + dx, y + dy))
                     {

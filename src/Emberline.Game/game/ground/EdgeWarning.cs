@@ -24,8 +24,6 @@ public sealed class EdgeWarning : Component
     /// <summary>The runner whose nearness makes an edge glow, handed over when it comes onto the section.</summary>
     public Transform? runner;
 
-    private static readonly (int Dx, int Dy)[] Sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
-
     private GroundGenerator? ground;
     private MeshRenderer? glow;
     private Material? material;
@@ -96,7 +94,7 @@ public sealed class EdgeWarning : Component
                 {
                     continue;
                 }
-                foreach (var (dx, dy) in Sides)
+                foreach (var (dx, dy) in TileSides.All)
                 {
                     if (ground.IsTileFull(new TilePos(x + dx, y + dy)))
                     {
