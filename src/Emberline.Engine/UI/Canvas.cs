@@ -111,7 +111,7 @@ public sealed class Canvas : Component
         CollectDrawn(Transform, results);
     }
 
-    /// <summary>Places the canvas on the screen and brings every rectangle below it up to date.</summary>
+    /// <summary>Places the canvas on the screen and brings every shown rectangle below it up to date.</summary>
     public void UpdateLayout()
     {
         UpdatePlacement();
@@ -176,12 +176,21 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Lays out the shown part of the tree: a hidden screen keeps its rectangles until it is shown
+    /// again and laid out with the rest, and whatever reads a rectangle's place on the screen
+    /// brings its own chain up to date first.
+    /// </summary>
     private static void LayOutChildren(Transform parent)
     {
         var children = parent.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
             child.GameObject.GetComponent<RectTransform>()?.Refresh();
             LayOutChildren(child);
         }
