@@ -69,6 +69,7 @@ internal sealed class WindowVariant : IHostVariant
         var (openWidth, openHeight) = OpeningSize is { } recorded
             ? (Math.Min(recorded.Width, CommandLine.DefaultWidth), Math.Min(recorded.Height, CommandLine.DefaultHeight))
             : (options.ScreenWidth, options.ScreenHeight);
+        SoftwareRasteriserThreads.Apply();
         Raylib.InitWindow(openWidth, openHeight, WindowLook.Title);
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())

@@ -12,6 +12,9 @@ namespace Emberline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Every surface is flat-shaded (a face's vertices share its normal), so the light worked at
+    // the vertices is the light of every pixel between them: the pixels only read the texture
+    // and mix in the fog, which stays worked per pixel (a wide plane's corners lie far apart in it).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,16 +24,25 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 mainColor;
+        uniform vec4 tintColor;
+        uniform float lighting;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec4 fragShade;
         void main()
         {
+            vec4 base = colDiffuse * vertexColor * mainColor * tintColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec3 light = mix(vec3(1.0), ambientColor + lightColor * facing, lighting);
+            fragShade = vec4(base.rgb * light, base.a);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,18 +51,10 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec4 fragShade;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 mainColor;
-        uniform vec4 tintColor;
         uniform vec3 addColor;
         uniform vec3 emissionColor;
-        uniform float lighting;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPosition;
@@ -58,17 +62,14 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor * mainColor * tintColor;
+            vec4 texel = texture(texture0, fragTexCoord);
         #else
-            vec4 base = colDiffuse * fragColor * mainColor * tintColor;
+            vec4 texel = vec4(1.0);
         #endif
-            vec3 n = normalize(fragNormal);
-            float facing = max(dot(n, -lightDirection), 0.0);
-            vec3 light = mix(vec3(1.0), ambientColor + lightColor * facing, lighting);
-            vec3 color = base.rgb * light + addColor + emissionColor;
+            vec3 color = texel.rgb * fragShade.rgb + addColor + emissionColor;
             float d = length(viewPosition - fragPosition) * fogDensity;
             float keep = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, color, keep), base.a);
+            finalColor = vec4(mix(fogColor, color, keep), texel.a * fragShade.a);
         }
         """;
 

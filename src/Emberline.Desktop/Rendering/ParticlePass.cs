@@ -26,10 +26,17 @@ internal sealed class ParticlePass : IDisposable
     private static readonly Vector4 SparkColor = new(1f, 0.72f, 0.28f, 1f);
 
     private readonly ParticleAtlas atlas = new();
-    private readonly ParticleBatch batch = new();
+    // Each of a frame's three draws writes buffers of its own: rewriting a buffer that a draw of
+    // the same frame still reads makes a software rasteriser finish everything drawn so far first.
+    private readonly ParticleBatch lyingBatch = new();
+    private readonly ParticleBatch risingBatch = new();
+    private readonly ParticleBatch glowBatch = new();
+    private ParticleBatch batch;
     private Vector3 right;
     private Vector3 up;
     private Vector3 flameUp;
+
+    public ParticlePass() => batch = lyingBatch;
 
     /// <summary>
     /// Draws what lies on the ground: the blob shadows and the ground-aligned systems; call
@@ -38,7 +45,7 @@ internal sealed class ParticlePass : IDisposable
     public void DrawLying(RenderRegistry registry, in CameraView view)
     {
         Prepare(view);
-        Begin(BlendMode.Alpha);
+        Begin(BlendMode.Alpha, lyingBatch);
         AddShadows(registry.Shadows);
         AddSystems(registry.ParticleSystems, additive: false, lying: true);
         // What lies on the ground is drawn writing the depth it lies at, so the ground overlays
@@ -51,11 +58,11 @@ internal sealed class ParticlePass : IDisposable
     public void DrawRising(RenderRegistry registry, in CameraView view)
     {
         Prepare(view);
-        Begin(BlendMode.Alpha);
+        Begin(BlendMode.Alpha, risingBatch);
         AddSystems(registry.ParticleSystems, additive: false, lying: false);
         AddSmoke(registry.ParticleSystems);
         End();
-        Begin(BlendMode.Additive);
+        Begin(BlendMode.Additive, glowBatch);
         AddSystems(registry.ParticleSystems, additive: true, lying: false);
         AddSystems(registry.ParticleSystems, additive: true, lying: true);
         AddSparks(registry.ParticleSystems);
@@ -79,7 +86,11 @@ internal sealed class ParticlePass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void Begin(BlendMode blend) => Raylib.BeginBlendMode(blend);
+    private void Begin(BlendMode blend, ParticleBatch into)
+    {
+        batch = into;
+        Raylib.BeginBlendMode(blend);
+    }
 
     private void End()
     {
@@ -234,7 +245,9 @@ internal sealed class ParticlePass : IDisposable
 
     public void Dispose()
     {
-        batch.Dispose();
+        lyingBatch.Dispose();
+        risingBatch.Dispose();
+        glowBatch.Dispose();
         atlas.Dispose();
     }
 }

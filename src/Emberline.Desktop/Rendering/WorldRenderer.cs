@@ -41,6 +41,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         Ui = new UiPass();
         GlDrawCounter.Install();
+        GlSubmit.Install();
     }
 
     /// <summary>The interface pass, drawn after the scene.</summary>
@@ -93,6 +94,9 @@ internal sealed class WorldRenderer : IDisposable
         SetFrameUniforms(settings, registry, view);
         var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
         DrawOpaque(registry.Renderers, frustum);
+        // The opaque scene is most of the frame's pixels: handed over now, it is filled while the
+        // effects are still being drawn.
+        GlSubmit.Now();
         if (settings.Skybox is { Kind: ShadingKind.Sky } skyMaterial)
         {
             sky.Draw(skyMaterial, view, width, height);

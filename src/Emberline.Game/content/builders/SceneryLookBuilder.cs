@@ -7,8 +7,8 @@ using static PropLookBuilder;
 /// The scenery an ambiance can name (its "specialPrefabs" for the ids of
 /// <see cref="SceneryTemplateBuilder"/>): small things growing on the ground, islands beside the
 /// slab with trees or rocks on them, islets deep in the holes. Each look is merged into one mesh
-/// (and one more for its glowing pieces), so a section's scenery costs the renderer almost
-/// nothing; every look is registered among the templates as "look-" and its name, pooled.
+/// (and one more for its glowing pieces) whose equal vertices are shared, so a section's scenery
+/// costs the renderer almost nothing; every look is registered among the templates as "look-" and its name, pooled.
 /// </summary>
 public static class SceneryLookBuilder
 {
@@ -104,7 +104,8 @@ public static class SceneryLookBuilder
         var entries = parts.Select(p => new MeshCombineEntry(PartMesh(p), Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.At))).ToList();
         if (entries.Count > 0)
         {
-            TemplateParts.Piece(parent, name, Mesh.Combine(entries, name), material, Vector3.Zero);
+            // Scenery is only ever seen from above: its faces turned to the ground are never drawn.
+            TemplateParts.Piece(parent, name, MeshCompaction.Compact(Mesh.Combine(entries, name), seenOnlyFromAbove: true), material, Vector3.Zero);
         }
     }
 }
