@@ -178,8 +178,7 @@ internal sealed class WorldRenderer : IDisposable
             }
             var gpu = meshes.Get(mesh, frame);
             var localToWorld = renderer.Transform.LocalToWorldMatrix;
-            var scale = renderer.Transform.LossyScale;
-            var radius = gpu.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var radius = gpu.BoundsRadius * LongestAxis(localToWorld);
             if (!frustum.MayContain(Vector3.Transform(gpu.BoundsCentre, localToWorld), radius))
             {
                 continue;
@@ -316,6 +315,11 @@ internal sealed class WorldRenderer : IDisposable
         }
         mergedUnused.Clear();
     }
+
+    /// <summary>How far the matrix stretches the most stretched of its axes: a sphere it places grows by no more.</summary>
+    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private static bool IsTranslucent(Engine.Material m) =>
         m.Kind is ShadingKind.ParticleAdditive or ShadingKind.ParticleAlpha || m.Color.A < 0.999f;
