@@ -6,8 +6,10 @@ namespace VEK.GameToolkit.UI;
 /// <summary>
 /// Sizes its rectangle to the text it holds, at the player's text size and in the current
 /// language: wide enough for the text on one line (a pill, a button), or tall enough for the
-/// lines it wraps into at its width (a row of a list), never below the authored minimum. It
-/// fits again whenever the text, its size or the text scale changes.
+/// lines it wraps into at its width (a row of a list), never below the authored minimum. A word
+/// is never broken across lines: a text whose longest word is wider than the room it has is drawn
+/// smaller, just enough for that word to fit. It fits again whenever the text, its size or the text
+/// scale changes.
 /// </summary>
 public class UITextFit : Component
 {
@@ -34,11 +36,17 @@ public class UITextFit : Component
     // many small advances differ in the last digits): widths are fitted with this much to spare.
     private const float Slack = 0.02f;
 
+    // A word is drawn on one line when it is no wider than its box; measured with this much to spare.
+    private const float WordSlack = 0.002f;
+
     private string? fittedText;
     private float fittedSize = -1f;
     private float fittedWidth = -1f;
     private ITextMeasure? fittedWith;
     private string?[] besidesFitted = [];
+
+    // Texts drawn smaller so that their longest word fits: the font size each was given, and the one it was shrunk to.
+    private readonly Dictionary<Text, (float Given, float Shrunk)> shrunk = new();
 
     private bool BesidesChanged()
     {
@@ -77,14 +85,25 @@ public class UITextFit : Component
         var delta = rect.SizeDelta;
         if (fitWidth)
         {
-            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, size) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
+            // As wide as the text at the size it was given, not at a size it was shrunk to for a narrower box.
+            var given = GivenFontSize(label);
+            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, given * Canvas.TextScaleOf(label, given)) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
             delta.X += wanted - width;
             width = wanted;
         }
+        var box = wrapWidth > 0f ? wrapWidth : width - padding.X;
+        size = FitLongestWord(label, measure, box / (1f + WordSlack));
+        foreach (var other in besides)
+        {
+            if (other is not null)
+            {
+                FitLongestWord(other, measure, box / (1f + WordSlack));
+            }
+        }
+        // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
+        var room = box / (1f + Slack);
         if (fitHeight)
         {
-            // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
-            var room = (wrapWidth > 0f ? wrapWidth : width - padding.X) / (1f + Slack);
             var lines = Math.Max(1, TextLines.Count(measure, text, size, room));
             foreach (var other in besides)
             {
@@ -109,5 +128,31 @@ public class UITextFit : Component
         }
         fittedSize = size;
         fittedWidth = width;
+    }
+
+    /// <summary>The font size <paramref name="text"/> was given, before any shrinking here (a size set on it since counts as given).</summary>
+    private float GivenFontSize(Text text) => shrunk.TryGetValue(text, out var was) && text.FontSize == was.Shrunk ? was.Given : text.FontSize;
+
+    /// <summary>
+    /// Draws <paramref name="text"/> at the size it was given, or smaller when its longest word
+    /// would not fit in <paramref name="room"/> at that size, so that no word is cut; returns the
+    /// size it is drawn at.
+    /// </summary>
+    private float FitLongestWord(Text text, ITextMeasure measure, float room)
+    {
+        var given = GivenFontSize(text);
+        var canvas = text.GetComponentInParent<Canvas>();
+        var drawn = given * (canvas?.ScaleOf(given) ?? 1f);
+        var widest = TextLines.WidestWord(measure, text.PlainValue, drawn);
+        if (widest <= room || room <= 0f)
+        {
+            text.FontSize = given;
+            shrunk.Remove(text);
+            return drawn;
+        }
+        var fitted = drawn * room / widest;
+        text.FontSize = canvas?.FontSizeDrawnAs(fitted) ?? fitted;
+        shrunk[text] = (given, text.FontSize);
+        return text.FontSize * (canvas?.ScaleOf(text.FontSize) ?? 1f);
     }
 }
