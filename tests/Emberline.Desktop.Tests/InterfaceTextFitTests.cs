@@ -184,7 +184,7 @@ public sealed class InterfaceTextFitTests
         Assert.True(boxes.Count > 0, $"the {screen} shows no text");
         foreach (var box in boxes)
         {
-            seen.Sizes[(seen.Screen, box.Text)] = (box.Size, WidestWord(world.TextMeasure, box) >= box.Rect.Width * 0.98f);
+            seen.Sizes[(seen.Screen, box.Text)] = (box.Size, WidestWord(world.TextMeasure, box) >= box.Rect.Width * 0.97f);
             var e = box.Extent;
             // A list that scrolls holds its rows below its window: they must only stay within its sides.
             var scrolled = box.Clip is not null;

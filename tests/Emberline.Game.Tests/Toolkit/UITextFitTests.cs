@@ -57,7 +57,7 @@ public sealed class UITextFitTests : IDisposable
     // Every word fits: drawn at the size given, times the text size.
     [InlineData("Short", 1f, Given, 40f)]
     [InlineData("Automatische Qualität", 1f, Given, 40f)]
-    [InlineData("Automatische Qualität", 1.25f, Given, 50f)]
+    [InlineData("Qualität", 1.5f, Given, 60f)]
     // "Automatische" is too wide at 150 %, "Lenkempfindlichkeit" already at 100 %: drawn smaller, the word just fitting.
     [InlineData("Automatische Qualität", 1.5f, Given, 0f)]
     [InlineData("Lenkempfindlichkeit", 1f, Given, 0f)]
@@ -75,7 +75,7 @@ public sealed class UITextFitTests : IDisposable
         }
         else
         {
-            Assert.InRange(WidestWord(label), Room * 0.99f, Room);
+            Assert.InRange(WidestWord(label), Room * 0.97f, Room);
         }
         // No more lines than words: none was cut.
         Assert.True(TextLines.Count(EstimatedTextMeasure.Instance, label.Value, Drawn(label), Room) <= label.Value.Split(' ').Length);
@@ -86,6 +86,8 @@ public sealed class UITextFitTests : IDisposable
     {
         Show("Lenkempfindlichkeit", 1.5f);
         var shrunk = Drawn(label);
+        // Its row keeps the height of a line at the size the text was given.
+        Assert.Equal(Given * 1.5f * Text.LineSpacing, fit.GetComponent<RectTransform>()!.Size.Y, 3);
         tw.World.StepFrames(10, 1f / 60f);
         Assert.Equal(shrunk, Drawn(label));
         // The same word at a smaller text size is drawn no smaller than it fits.
@@ -107,9 +109,11 @@ public sealed class UITextFitTests : IDisposable
         Show("MILESTONES", 1.5f);
         tw.World.StepFrames(3, 1f / 60f);
         Assert.Equal(Given * 1.5f, Drawn(beside), 3);
-        Assert.InRange(WidestWord(label), Room * 0.99f, Room);
+        Assert.InRange(WidestWord(label), Room * 0.97f, Room);
+        // One line each: as tall as the larger of the two.
+        Assert.Equal(Drawn(beside) * Text.LineSpacing, fit.GetComponent<RectTransform>()!.Size.Y, 3);
         beside.Value = "Errungenschaften";
         tw.World.StepFrames(3, 1f / 60f);
-        Assert.InRange(WidestWord(beside), Room * 0.99f, Room);
+        Assert.InRange(WidestWord(beside), Room * 0.97f, Room);
     }
 }

@@ -36,9 +36,6 @@ public class UITextFit : Component
     // many small advances differ in the last digits): widths are fitted with this much to spare.
     private const float Slack = 0.02f;
 
-    // A word is drawn on one line when it is no wider than its box; measured with this much to spare.
-    private const float WordSlack = 0.002f;
-
     private string? fittedText;
     private float fittedSize = -1f;
     private float fittedWidth = -1f;
@@ -86,33 +83,34 @@ public class UITextFit : Component
         if (fitWidth)
         {
             // As wide as the text at the size it was given, not at a size it was shrunk to for a narrower box.
-            var given = GivenFontSize(label);
-            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, given * Canvas.TextScaleOf(label, given)) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
+            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, GivenDrawnSize(label)) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
             delta.X += wanted - width;
             width = wanted;
         }
-        var box = wrapWidth > 0f ? wrapWidth : width - padding.X;
-        size = FitLongestWord(label, measure, box / (1f + WordSlack));
+        // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
+        var room = (wrapWidth > 0f ? wrapWidth : width - padding.X) / (1f + Slack);
+        size = FitLongestWord(label, measure, room);
         foreach (var other in besides)
         {
             if (other is not null)
             {
-                FitLongestWord(other, measure, box / (1f + WordSlack));
+                FitLongestWord(other, measure, room);
             }
         }
-        // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
-        var room = box / (1f + Slack);
         if (fitHeight)
         {
-            var lines = Math.Max(1, TextLines.Count(measure, text, size, room));
+            // As tall as the text whose lines take most height, and never less than a line at the size
+            // a text was given: one drawn smaller for its long word keeps the height of its neighbours.
+            var tallest = Math.Max(Math.Max(1, TextLines.Count(measure, text, size, room)) * size, GivenDrawnSize(label));
             foreach (var other in besides)
             {
                 if (other is not null)
                 {
-                    lines = Math.Max(lines, TextLines.Count(measure, other.PlainValue, other.FontSize * Canvas.TextScaleOf(other), room));
+                    var otherSize = other.FontSize * Canvas.TextScaleOf(other);
+                    tallest = Math.Max(tallest, Math.Max(TextLines.Count(measure, other.PlainValue, otherSize, room) * otherSize, GivenDrawnSize(other)));
                 }
             }
-            var wanted = Math.Max(minHeight, lines * size * Text.LineSpacing + padding.Y);
+            var wanted = Math.Max(minHeight, tallest * Text.LineSpacing + padding.Y);
             delta.Y += wanted - rect.Size.Y;
         }
         rect.SizeDelta = delta;
@@ -133,6 +131,12 @@ public class UITextFit : Component
     /// <summary>The font size <paramref name="text"/> was given, before any shrinking here (a size set on it since counts as given).</summary>
     private float GivenFontSize(Text text) => shrunk.TryGetValue(text, out var was) && text.FontSize == was.Shrunk ? was.Given : text.FontSize;
 
+    private float GivenDrawnSize(Text text)
+    {
+        var given = GivenFontSize(text);
+        return given * Canvas.TextScaleOf(text, given);
+    }
+
     /// <summary>
     /// Draws <paramref name="text"/> at the size it was given, or smaller when its longest word
     /// would not fit in <paramref name="room"/> at that size, so that no word is cut; returns the
@@ -150,7 +154,8 @@ public class UITextFit : Component
             shrunk.Remove(text);
             return drawn;
         }
-        var fitted = drawn * room / widest;
+        // A hair under the room, so that the word is counted (and drawn) on one line whatever the rounding.
+        var fitted = drawn * room / widest * 0.999f;
         text.FontSize = canvas?.FontSizeDrawnAs(fitted) ?? fitted;
         shrunk[text] = (given, text.FontSize);
         return text.FontSize * (canvas?.ScaleOf(text.FontSize) ?? 1f);
