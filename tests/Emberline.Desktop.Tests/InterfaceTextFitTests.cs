@@ -42,7 +42,7 @@ public sealed class InterfaceTextFitTests
             scene.World.TextMeasure = new FontTextMeasure(font);
             var pass = new UiPass(font);
             var problems = new List<string>();
-            var sizes = new Dictionary<float, Dictionary<(string, Text), float>>();
+            var sizes = new Dictionary<float, Dictionary<(string, Text), (float Size, bool WordFillsBox)>>();
             foreach (var scale in PlayerPreferences.TextScales)
             {
                 PlayerPreferences.Instance!.TextScale = scale;
@@ -53,14 +53,16 @@ public sealed class InterfaceTextFitTests
                     Check(pass, scene.World, width, height, $"{screen} at {scale:0.##}", problems, (screen, seen));
                 }
             }
-            // Headings in display type (the logo, a screen's title) keep their size; every other text grows half again.
+            // Headings in display type (the logo, a screen's title) keep their size; every other text grows half again,
+            // unless its longest word then fills its box: it grows as far as that word lets it, and never shrinks.
             var display = scene.Root.GetComponent<Canvas>()!.DisplayTextSize;
-            foreach (var ((screen, text), size) in sizes[1f])
+            foreach (var ((screen, text), (size, _)) in sizes[1f])
             {
                 var expected = size * (text.FontSize >= display ? 1f : 1.5f);
-                if (sizes[1.5f].TryGetValue((screen, text), out var bigger) && MathF.Abs(bigger - expected) > 0.01f)
+                if (sizes[1.5f].TryGetValue((screen, text), out var bigger) && MathF.Abs(bigger.Size - expected) > 0.01f
+                    && !(bigger.WordFillsBox && bigger.Size < expected && bigger.Size >= size - 0.01f))
                 {
-                    problems.Add($"{screen}: \"{text.Value}\" is {size:0.0} px tall at 1 and {bigger:0.0} px at 1.5, expected {expected:0.0}");
+                    problems.Add($"{screen}: \"{text.Value}\" is {size:0.0} px tall at 1 and {bigger.Size:0.0} px at 1.5, expected {expected:0.0}");
                 }
             }
             Assert.True(sizes[1f].Keys.Intersect(sizes[1.5f].Keys).Count() > 20, "too few texts seen at both sizes");
@@ -173,7 +175,7 @@ public sealed class InterfaceTextFitTests
         scene.Frames(30);
     }
 
-    private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems, (string Screen, Dictionary<(string, Text), float> Sizes) seen)
+    private static void Check(UiPass pass, World world, int width, int height, string screen, List<string> problems, (string Screen, Dictionary<(string, Text), (float, bool)> Sizes) seen)
     {
         var boxes = new List<UiTextBox>();
         pass.Measure(world, width, height, boxes);
@@ -182,7 +184,7 @@ public sealed class InterfaceTextFitTests
         Assert.True(boxes.Count > 0, $"the {screen} shows no text");
         foreach (var box in boxes)
         {
-            seen.Sizes[(seen.Screen, box.Text)] = box.Size;
+            seen.Sizes[(seen.Screen, box.Text)] = (box.Size, WidestWord(world.TextMeasure, box) >= box.Rect.Width * 0.97f);
             var e = box.Extent;
             // A list that scrolls holds its rows below its window: they must only stay within its sides.
             var scrolled = box.Clip is not null;
@@ -190,12 +192,10 @@ public sealed class InterfaceTextFitTests
             {
                 problems.Add($"{screen}: \"{box.Text.Value}\" at {Show(e)} leaves the window");
             }
-            // On the play's screen one word is never broken across lines (a label too narrow for its
-            // word at a larger text size).
-            var word = box.Text.Value;
-            if (screen.StartsWith("in-game", StringComparison.Ordinal) && word.Length > 1 && !word.Contains(' ') && !word.Contains('\n') && e.Height > box.Size * 1.8f)
+            // A word is never broken across lines: a box too narrow for its longest word at this text size.
+            if (WiderThanItsBox(world.TextMeasure, box) is { } word)
             {
-                problems.Add($"{screen}: \"{word}\" at {Show(e)} is broken across lines");
+                problems.Add($"{screen}: \"{word}\" of \"{box.Text.Value}\" at {Show(e)} is broken across lines in its box {Show(box.Rect)}");
             }
             var r = box.Rect;
             var slack = MathF.Max(2f, box.Size * 0.1f);
@@ -230,6 +230,14 @@ public sealed class InterfaceTextFitTests
             }
         }
     }
+
+    /// <summary>The first word of the box's text that is wider than the box, so that the layout cuts it; none when every word fits.</summary>
+    private static string? WiderThanItsBox(ITextMeasure measure, UiTextBox box) =>
+        Words(box).FirstOrDefault(word => word.Length > 1 && measure.Width(word, box.Size) > box.Rect.Width);
+
+    private static float WidestWord(ITextMeasure measure, UiTextBox box) => Words(box).Select(word => measure.Width(word, box.Size)).DefaultIfEmpty(0f).Max();
+
+    private static string[] Words(UiTextBox box) => box.Text.PlainValue.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries);
 
     /// <summary>The same words drawn a few pixels apart: a title's shadow, meant to lie under it.</summary>
     private static bool IsShadow(UiTextBox a, UiTextBox b)

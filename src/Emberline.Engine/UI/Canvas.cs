@@ -55,8 +55,15 @@ public sealed class Canvas : Component
     /// <summary>How much larger than <paramref name="fontSize"/> a text of that size is drawn on this canvas.</summary>
     public float ScaleOf(float fontSize) => fontSize >= DisplayTextSize ? 1f : textScale;
 
+    /// <summary>The font size a text takes to be drawn <paramref name="drawnSize"/> tall on this canvas (at most that tall).</summary>
+    public float FontSizeDrawnAs(float drawnSize) =>
+        drawnSize >= DisplayTextSize ? drawnSize : MathF.Min(drawnSize / textScale, MathF.BitDecrement(DisplayTextSize));
+
     /// <summary>How much larger than its font size <paramref name="text"/> is drawn on its canvas; 1 outside any canvas.</summary>
-    public static float TextScaleOf(Text text) => text.GetComponentInParent<Canvas>()?.ScaleOf(text.FontSize) ?? 1f;
+    public static float TextScaleOf(Text text) => TextScaleOf(text, text.FontSize);
+
+    /// <summary>How much larger than <paramref name="fontSize"/> <paramref name="text"/> would be drawn on its canvas at that font size; 1 outside any canvas.</summary>
+    public static float TextScaleOf(Text text, float fontSize) => text.GetComponentInParent<Canvas>()?.ScaleOf(fontSize) ?? 1f;
 
     /// <summary>Canvas units to pixels, as of the last placement.</summary>
     public float ScaleFactor { get; private set; } = 1f;

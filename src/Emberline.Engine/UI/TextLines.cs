@@ -32,6 +32,20 @@ public static class TextLines
         return widest;
     }
 
+    /// <summary>The widest word of <paramref name="text"/>: the narrowest width it wraps into without cutting a word.</summary>
+    public static float WidestWord(ITextMeasure measure, string text, float size)
+    {
+        var widest = 0f;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            foreach (var range in line.Split(' '))
+            {
+                widest = MathF.Max(widest, measure.Width(line[range], size));
+            }
+        }
+        return widest;
+    }
+
     private static int CountParagraph(ITextMeasure measure, ReadOnlySpan<char> paragraph, float size, float width)
     {
         var space = measure.Width(" ", size);

@@ -6,8 +6,10 @@ namespace VEK.GameToolkit.UI;
 /// <summary>
 /// Sizes its rectangle to the text it holds, at the player's text size and in the current
 /// language: wide enough for the text on one line (a pill, a button), or tall enough for the
-/// lines it wraps into at its width (a row of a list), never below the authored minimum. It
-/// fits again whenever the text, its size or the text scale changes.
+/// lines it wraps into at its width (a row of a list), never below the authored minimum. A word
+/// is never broken across lines: a text whose longest word is wider than the room it has is drawn
+/// smaller, just enough for that word to fit. It fits again whenever the text, its size or the text
+/// scale changes.
 /// </summary>
 public class UITextFit : Component
 {
@@ -39,6 +41,9 @@ public class UITextFit : Component
     private float fittedWidth = -1f;
     private ITextMeasure? fittedWith;
     private string?[] besidesFitted = [];
+
+    // Texts drawn smaller so that their longest word fits: the font size each was given, and the one it was shrunk to.
+    private readonly Dictionary<Text, (float Given, float Shrunk)> shrunk = new();
 
     private bool BesidesChanged()
     {
@@ -77,23 +82,35 @@ public class UITextFit : Component
         var delta = rect.SizeDelta;
         if (fitWidth)
         {
-            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, size) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
+            // As wide as the text at the size it was given, not at a size it was shrunk to for a narrower box.
+            var wanted = Math.Clamp(TextLines.WidestLine(measure, text, GivenDrawnSize(label)) * (1f + Slack) + padding.X, minWidth, Math.Max(minWidth, maxWidth));
             delta.X += wanted - width;
             width = wanted;
         }
+        // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
+        var room = (wrapWidth > 0f ? wrapWidth : width - padding.X) / (1f + Slack);
+        size = FitLongestWord(label, measure, room);
+        foreach (var other in besides)
+        {
+            if (other is not null)
+            {
+                FitLongestWord(other, measure, room);
+            }
+        }
         if (fitHeight)
         {
-            // Counted a little narrower than the room, so a line that only just fits is not wrapped where it is drawn.
-            var room = (wrapWidth > 0f ? wrapWidth : width - padding.X) / (1f + Slack);
-            var lines = Math.Max(1, TextLines.Count(measure, text, size, room));
+            // As tall as the text whose lines take most height, and never less than a line at the size
+            // a text was given: one drawn smaller for its long word keeps the height of its neighbours.
+            var tallest = Math.Max(Math.Max(1, TextLines.Count(measure, text, size, room)) * size, GivenDrawnSize(label));
             foreach (var other in besides)
             {
                 if (other is not null)
                 {
-                    lines = Math.Max(lines, TextLines.Count(measure, other.PlainValue, other.FontSize * Canvas.TextScaleOf(other), room));
+                    var otherSize = other.FontSize * Canvas.TextScaleOf(other);
+                    tallest = Math.Max(tallest, Math.Max(TextLines.Count(measure, other.PlainValue, otherSize, room) * otherSize, GivenDrawnSize(other)));
                 }
             }
-            var wanted = Math.Max(minHeight, lines * size * Text.LineSpacing + padding.Y);
+            var wanted = Math.Max(minHeight, tallest * Text.LineSpacing + padding.Y);
             delta.Y += wanted - rect.Size.Y;
         }
         rect.SizeDelta = delta;
@@ -109,5 +126,38 @@ public class UITextFit : Component
         }
         fittedSize = size;
         fittedWidth = width;
+    }
+
+    /// <summary>The font size <paramref name="text"/> was given, before any shrinking here (a size set on it since counts as given).</summary>
+    private float GivenFontSize(Text text) => shrunk.TryGetValue(text, out var was) && text.FontSize == was.Shrunk ? was.Given : text.FontSize;
+
+    private float GivenDrawnSize(Text text)
+    {
+        var given = GivenFontSize(text);
+        return given * Canvas.TextScaleOf(text, given);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> at the size it was given, or smaller when its longest word
+    /// would not fit in <paramref name="room"/> at that size, so that no word is cut; returns the
+    /// size it is drawn at.
+    /// </summary>
+    private float FitLongestWord(Text text, ITextMeasure measure, float room)
+    {
+        var given = GivenFontSize(text);
+        var canvas = text.GetComponentInParent<Canvas>();
+        var drawn = given * (canvas?.ScaleOf(given) ?? 1f);
+        var widest = TextLines.WidestWord(measure, text.PlainValue, drawn);
+        if (widest <= room || room <= 0f)
+        {
+            text.FontSize = given;
+            shrunk.Remove(text);
+            return drawn;
+        }
+        // A hair under the room, so that the word is counted (and drawn) on one line whatever the rounding.
+        var fitted = drawn * room / widest * 0.999f;
+        text.FontSize = canvas?.FontSizeDrawnAs(fitted) ?? fitted;
+        shrunk[text] = (given, text.FontSize);
+        return text.FontSize * (canvas?.ScaleOf(text.FontSize) ?? 1f);
     }
 }
