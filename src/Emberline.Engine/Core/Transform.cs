@@ -22,7 +22,8 @@ public sealed class Transform : Component
     private const long NoWorldMatrix = -1;
 
     /// <summary>
-    /// Rises whenever this transform's local placement or parent changes; physics compares it
+    /// Rises whenever this transform's local placement or parent changes (writing the value it
+    /// already holds changes nothing, so it does not rise); physics compares it
     /// along the parent chain to notice moved static colliders without recomputing them.
     /// </summary>
     internal long ChangeStamp { get; private set; }
@@ -38,6 +39,10 @@ public sealed class Transform : Component
         get => localPosition;
         set
         {
+            if (localPosition == value)
+            {
+                return;
+            }
             localPosition = value;
             ChangeStamp = NextChangeStamp();
         }
@@ -48,6 +53,10 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
+            if (localRotation == value)
+            {
+                return;
+            }
             localRotation = value;
             ChangeStamp = NextChangeStamp();
         }
@@ -58,6 +67,10 @@ public sealed class Transform : Component
         get => localScale;
         set
         {
+            if (localScale == value)
+            {
+                return;
+            }
             localScale = value;
             ChangeStamp = NextChangeStamp();
         }

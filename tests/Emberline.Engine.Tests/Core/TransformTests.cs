@@ -71,4 +71,34 @@ public sealed class TransformTests
         Assert.Same(first.Transform, parent.Transform.Find("first"));
         Assert.Null(parent.Transform.Find("third"));
     }
+
+    public static TheoryData<string> Members => new() { "position", "rotation", "scale" };
+
+    // Figures that stand still are posed every frame with the values they hold: nothing moved, so
+    // nothing that watches placements (cached matrices, static colliders, merged draws) may think so.
+    [Theory]
+    [MemberData(nameof(Members))]
+    public void Writing_the_value_held_changes_nothing_and_another_value_does(string member)
+    {
+        using var t = new TestWorld();
+        var transform = new GameObject("piece").Transform;
+        transform.LocalPosition = new Vector3(1, 2, 3);
+        transform.LocalRotation = Mathx.Euler(0, 30, 0);
+        transform.LocalScale = new Vector3(2, 2, 2);
+        void Write(bool same)
+        {
+            var k = same ? 0f : 1f;
+            switch (member)
+            {
+                case "position": transform.LocalPosition += new Vector3(k, 0, 0); break;
+                case "rotation": transform.LocalRotation = Mathx.Euler(0, 30 + 10 * k, 0); break;
+                default: transform.LocalScale += new Vector3(0, k, 0); break;
+            }
+        }
+        var before = transform.ChangeStamp;
+        Write(same: true);
+        Assert.Equal(before, transform.ChangeStamp);
+        Write(same: false);
+        Assert.True(transform.ChangeStamp > before, $"{member}: a new value must count as a change");
+    }
 }
