@@ -10,9 +10,9 @@ namespace Emberline.Game.Tests.Burning;
 /// </summary>
 public sealed class GroundMemoryTests
 {
-    private static (GridFixture Fixture, GroundMemory Memory, GroundOverlay Overlay) Make()
+    private static (GridFixture Fixture, GroundMemory Memory, GroundOverlay Overlay) Make(int width = 6, int height = 4)
     {
-        var f = new GridFixture(6, 4, burningDuration: 1f);
+        var f = new GridFixture(width, height, burningDuration: 1f);
         var holder = new GameObject("Ground Memory", f.Grid.Transform);
         var memory = holder.AddComponent<GroundMemory>();
         memory.grid = f.Grid;
@@ -74,5 +74,28 @@ public sealed class GroundMemoryTests
         f.Step(10);
         Assert.Equal(before, f.Where(c => c.oiled || c.burning || c.ignited));
         Assert.Equal(ends, f[3, 1].endBurnTime);
+    }
+
+    // A ground of 70 × 3 cells is passed in blocks of 32 and a tail of 18: a cell first and last in
+    // a block, one inside and one in the tail each show, and the cells around them stay untouched.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(31, 0)]
+    [InlineData(32, 0)]
+    [InlineData(45, 1)]
+    [InlineData(57, 2)]
+    [InlineData(69, 2)]
+    public void A_cell_anywhere_on_a_wide_ground_shows_when_it_takes_oil(int x, int y)
+    {
+        var (f, _, overlay) = Make(70, 3);
+        using var _ = f;
+        overlay.TakeChanges();
+        f.Grid.SetOiled(new Vector2Int(x, y));
+        f.Step();
+        Assert.Equal(new CellRect(x, y, x, y), overlay.TakeChanges());
+        Assert.Equal([255, 0, 0, 0], Texel(overlay, x, y));
+        f.Grid.SetBurning(new Vector2Int(x, y), 1f, true);
+        f.Step();
+        Assert.True(Texel(overlay, x, y)[1] > 0, "the burning cell glows");
     }
 }

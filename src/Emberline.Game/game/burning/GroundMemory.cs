@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Emberline.Engine;
 
 /// <summary>
@@ -55,13 +57,36 @@ public class GroundMemory : Component
         }
         lastShownTime = now;
         var flags = grid.CellFlags;
-        for (var i = 0; i < settled.Length; i++)
+        var count = Math.Min(settled.Length, flags.Length);
+        var i = 0;
+        // Most of a ground lies settled and dry: whole blocks of such cells are passed at once.
+        for (; i + Vector256<byte>.Count <= count; i += Vector256<byte>.Count)
+        {
+            if (!AllSettledAndDry(i, flags))
+            {
+                ShowUnsettled(i, i + Vector256<byte>.Count, flags, now);
+            }
+        }
+        ShowUnsettled(i, count, flags, now);
+    }
+
+    private bool AllSettledAndDry(int from, ReadOnlySpan<byte> flags)
+    {
+        var settledHere = Vector256.Create<byte>(MemoryMarshal.Cast<bool, byte>(settled.AsSpan(from, Vector256<byte>.Count)));
+        var flagsHere = Vector256.Create(flags.Slice(from, Vector256<byte>.Count));
+        var idle = Vector256.Equals(settledHere, Vector256<byte>.One) & Vector256.Equals(flagsHere & Vector256.Create(BurnableGrid.OiledOrBurning), Vector256<byte>.Zero);
+        return idle == Vector256<byte>.AllBitsSet;
+    }
+
+    private void ShowUnsettled(int from, int to, ReadOnlySpan<byte> flags, float now)
+    {
+        for (var i = from; i < to; i++)
         {
             if (settled[i] && (flags[i] & BurnableGrid.OiledOrBurning) == 0)
             {
                 continue;
             }
-            settled[i] = Show(grid._cells[i], i % size.X, i / size.X, now);
+            settled[i] = Show(grid!._cells[i], i % size.X, i / size.X, now);
         }
     }
 
