@@ -29,8 +29,7 @@ public sealed class InterfaceTextFitTests
     [MemberData(nameof(Cases))]
     public void Each_screen_keeps_its_texts_inside_the_window_and_apart_at_every_text_size(string language, int width, int height)
     {
-        var path = SystemFont.Find();
-        if (path is null || FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is not { } font)
+        if (FontMetrics.LoadSystemFont() is not { } font)
         {
             // The window then falls back to raylib's own font; only a CI machine must have one.
             Assert.False(VirtualScreen.IsCi, "no TrueType font found through fontconfig");
@@ -80,8 +79,7 @@ public sealed class InterfaceTextFitTests
     [InlineData("English", 960, 540)]
     public void Seven_digit_numbers_stay_inside_their_pills_on_the_in_game_screen(string language, int width, int height)
     {
-        var path = SystemFont.Find();
-        if (path is null || FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is not { } font)
+        if (FontMetrics.LoadSystemFont() is not { } font)
         {
             Assert.False(VirtualScreen.IsCi, "no TrueType font found through fontconfig");
             return;

@@ -66,7 +66,7 @@ public sealed class WindowScreenshotTests
             Assert.True(unfilled.R < 120, $"gauge beyond its fill {unfilled}");
 
             // The edited name field shows its caret right after its text, and nothing past it.
-            if (SystemFont.Find() is { } fontFile && FontMetrics.Load(fontFile, UiPass.FontPixelSize, UiPass.Codepoints()) is { } font)
+            if (FontMetrics.LoadSystemFont() is { } font)
             {
                 try
                 {

@@ -39,6 +39,10 @@ internal static unsafe class FontMetrics
         return new Font { BaseSize = pixelSize, GlyphCount = codepoints.Length, GlyphPadding = 0, Glyphs = glyphs, Recs = recs };
     }
 
+    /// <summary>The glyphs of the system's interface font (<see cref="SystemFont"/>) as the interface pass loads them, or null when none is found or read.</summary>
+    public static Font? LoadSystemFont() =>
+        SystemFont.Find() is { } path ? Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) : null;
+
     public static void Unload(Font font)
     {
         Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);

@@ -23,7 +23,7 @@ internal sealed class FontTextMeasure : ITextMeasure
     public static ITextMeasure OfSystemFont() => Metrics.Value;
 
     private static ITextMeasure LoadSystemMetrics() =>
-        SystemFont.Find() is { } path && FontMetrics.Load(path, UiPass.FontPixelSize, UiPass.Codepoints()) is { } metrics
+        FontMetrics.LoadSystemFont() is { } metrics
             ? new FontTextMeasure(metrics)
             : EstimatedTextMeasure.Instance;
 
